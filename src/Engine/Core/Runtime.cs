@@ -1,0 +1,124 @@
+using System.Numerics;
+using Gravelune.Engine.Audio;
+using Gravelune.Engine.Input;
+using Gravelune.Engine.Physics;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.Storage;
+using Gravelune.Engine.Tween;
+using Gravelune.Engine.UI;
+
+namespace Gravelune.Engine.Core;
+
+/// <summary>
+/// One running game: its clocks, objects, scenes, scheduler and engine services, and the order
+/// of a frame. Everything runs on the thread that calls <see cref="Frame"/>; other threads may
+/// only <see cref="MainThreadQueue.Post"/>.
+/// </summary>
+public sealed class Runtime
+{
+    int _nextObjectId;
+
+    public Runtime(int seed = 1)
+    {
+        Seed = seed;
+        Random = new Random(seed);
+        Time = new GameTime();
+        Scenes = new SceneManager(this);
+        Objects = new ObjectRegistry(this);
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Audio = new AudioSystem(this);
+        Input = new InputState();
+        Tweens = new Tweener(this);
+        Ui = new UiSystem(this);
+        Render = new RenderSettings();
+    }
+
+    public int Seed { get; }
+    /// <summary>The one random source of game logic, seeded so that headless runs repeat.</summary>
+    public Random Random { get; }
+    public GameTime Time { get; }
+    public ObjectRegistry Objects { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public Log Log { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public AudioSystem Audio { get; }
+    public InputState Input { get; }
+    public Tweener Tweens { get; }
+    public UiSystem Ui { get; }
+    public RenderSettings Render { get; }
+    /// <summary>The preference store; the host opens the real file, tests keep it in memory.</summary>
+    public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
+    /// <summary>Set while the process should end (quit requested by the game).</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// One frame, in this order: advance time, refresh controls, drain the main-thread queue,
+    /// fixed steps (components, physics, collision and trigger notifications), frame callbacks
+    /// in execution order, due scheduled calls and routines, late frame, tweens, sound, the
+    /// overlay pass, deferred destroys, and a pending scene switch. Drawing follows, outside.
+    /// </summary>
+    public void Frame(float realDelta)
+    {
+        Time.Advance(realDelta);
+        Input.Refresh(Time.RealTime);
+        Ui.ProcessPointer(Input.Pointer);
+        MainThread.Drain();
+
+        Objects.RunPendingStarts();
+        while (Time.TakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            Objects.RunFixedUpdate();
+            Scheduler.RunFixed();
+            Physics.Step(Time.FixedDeltaTime);
+            Physics.DispatchNotifications();
+            Time.InFixedStep = false;
+        }
+
+        Objects.RunPendingStarts();
+        Objects.RunUpdate();
+        Scheduler.RunDue();
+        Objects.RunLateUpdate();
+        Tweens.Update();
+        Audio.Update(Time.UnscaledDeltaTime);
+        Ui.Overlay.Clear();
+        Objects.RunGui();
+
+        Objects.ApplyDestroys();
+        Scenes.ApplyPendingSwitch();
+    }
+
+    // Object helpers in one place, so game code never needs to reach into the registry.
+
+    public GameObject? Find(string name) => Objects.Find(name);
+    public T? FindOfType<T>() where T : class => Objects.FindOfType<T>();
+
+    /// <summary>An inactive, unplayed object tree to copy with <see cref="Instantiate"/>.</summary>
+    public GameObject CreateTemplate(string name)
+    {
+        var go = new GameObject(this, name) { IsTemplate = true };
+        go.Scene = null;
+        return go;
+    }
+
+    /// <summary>Copies an object tree (a template or a live object) into the active scene.</summary>
+    public GameObject Instantiate(GameObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)
+    {
+        return Templates.Copy(this, original, parent, position, rotation);
+    }
+
+    /// <summary>Runs <paramref name="build"/> with waking deferred, so fields can be set before the first callback.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        Objects.BeginBuild();
+        try { return build(); }
+        finally { Objects.EndBuild(); }
+    }
+}

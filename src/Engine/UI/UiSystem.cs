@@ -1,0 +1,90 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
+using Gravelune.Engine.Rendering;
+
+namespace Gravelune.Engine.UI;
+
+/// <summary>
+/// Lays out and hit-tests the retained interface. Canvas units: the screen is 720 units high and
+/// as wide as its aspect makes it, so a 1280x720 window maps one unit to one pixel.
+/// </summary>
+public sealed class UiSystem
+{
+    public const float ReferenceHeight = 720f;
+    readonly Runtime _runtime;
+    Button? _pressed;
+    readonly List<UiElement> _scratch = new();
+
+    internal UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>Screen size in pixels; set by the window (and by tests), 1280x720 by default.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public float Scale => ScreenSize.Y / ReferenceHeight;
+    public UiRect ScreenRect => new(0, 0, ScreenSize.X / Scale, ReferenceHeight);
+    public Overlay Overlay { get; } = new();
+    /// <summary>True when the pointer went down over a button this frame, so gameplay ignores the press.</summary>
+    public bool PointerCaptured { get; private set; }
+    /// <summary>Raised for every button click; the sound of the interface listens here.</summary>
+    public event Action<Button>? AnyClicked;
+
+    internal void RaiseClicked(Button b) => AnyClicked?.Invoke(b);
+
+    public Vector2 ToCanvas(Vector2 screenPixels) => screenPixels / Scale;
+
+    /// <summary>Canvases in draw order, each followed by its visible elements depth-first.</summary>
+    public void CollectVisible(List<UiElement> into)
+    {
+        into.Clear();
+        var canvases = _runtime.Objects.FindAllOfType<Canvas>();
+        canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
+        foreach (var c in canvases) Walk(c.GameObject, into);
+
+        static void Walk(GameObject go, List<UiElement> list)
+        {
+            if (!go.ActiveInHierarchy) return;
+            foreach (var comp in go.Components)
+                if (comp is UiElement e && e.Enabled && !e.IsDestroyed) list.Add(e);
+            foreach (var child in go.Transform.Children) Walk(child.GameObject, list);
+        }
+    }
+
+    /// <summary>The topmost interactable button under a canvas point.</summary>
+    public Button? ButtonAt(Vector2 canvasPoint)
+    {
+        CollectVisible(_scratch);
+        for (int i = _scratch.Count - 1; i >= 0; i--)
+            if (_scratch[i] is Button b && b.Interactable && b.Rect.Contains(canvasPoint)) return b;
+        return null;
+    }
+
+    internal void ProcessPointer(PointerState pointer)
+    {
+        PointerCaptured = false;
+        if (pointer.ScreenSize.X > 0) ScreenSize = pointer.ScreenSize;
+        var at = ToCanvas(pointer.Position);
+        var hit = ButtonAt(at);
+        CollectVisible(_scratch);
+        foreach (var e in _scratch) if (e is Button b) { b.Hovered = b == hit; b.Held = b == _pressed && pointer.Down; }
+        if (pointer.Pressed) { _pressed = hit; PointerCaptured = hit != null; }
+        if (pointer.Released)
+        {
+            if (_pressed != null && _pressed == hit && !_pressed.IsDestroyed) _pressed.Click();
+            _pressed = null;
+        }
+    }
+}
+
+/// <summary>Shapes and text drawn for one frame by the immediate-mode overlay pass, in canvas units.</summary>
+public sealed class Overlay
+{
+    public enum Kind { Rect, Text, Circle, Line }
+    public readonly record struct Command(Kind Kind, UiRect Rect, Color Color, string? Text = null, float Size = 0, TextAlign Align = TextAlign.Left);
+    readonly List<Command> _commands = new();
+    public IReadOnlyList<Command> Commands => _commands;
+    internal void Clear() => _commands.Clear();
+    public void Rect(UiRect r, Color c) => _commands.Add(new Command(Kind.Rect, r, c));
+    public void Circle(Vector2 centre, float radius, Color c) => _commands.Add(new Command(Kind.Circle, new UiRect(centre.X - radius, centre.Y - radius, radius * 2, radius * 2), c));
+    public void Line(Vector2 a, Vector2 b, float width, Color c) => _commands.Add(new Command(Kind.Line, new UiRect(a.X, a.Y, b.X - a.X, b.Y - a.Y), c, Size: width));
+    public void Text(UiRect r, string text, float size, Color c, TextAlign align = TextAlign.Left) => _commands.Add(new Command(Kind.Text, r, c, text, size, align));
+}
