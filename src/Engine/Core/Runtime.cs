@@ -43,6 +43,7 @@ public sealed class Runtime
     public Scheduler Scheduler { get; }
     public MainThreadQueue MainThread { get; } = new();
     public Log Log { get; } = new();
+    public ServiceBag Services { get; } = new();
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
     public InputState Input { get; }
@@ -62,7 +63,7 @@ public sealed class Runtime
     /// One frame, in this order: advance time, refresh controls, drain the main-thread queue,
     /// fixed steps (components, physics, collision and trigger notifications), frame callbacks
     /// in execution order, due scheduled calls and routines, late frame, tweens, sound, the
-    /// overlay pass, deferred destroys, and a pending scene switch. Drawing follows, outside.
+    /// overlay pass, deferred destroys, saving watched preferences, and a pending scene switch. Drawing follows, outside.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -92,6 +93,7 @@ public sealed class Runtime
         Objects.RunGui();
 
         Objects.ApplyDestroys();
+        Prefs.SaveWatchedChanges();
         Scenes.ApplyPendingSwitch();
     }
 

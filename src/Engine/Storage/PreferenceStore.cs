@@ -29,6 +29,9 @@ public sealed class PreferenceStore
     /// <summary>The file the store saves to, or null for a store that lives only in memory.</summary>
     public string? FilePath { get; }
     public bool IsDirty { get; private set; }
+    /// <summary>Keys whose change is saved by the end of the frame (balances, purchases, grants).</summary>
+    public Func<string, bool> SaveSoon { get; set; } = _ => false;
+    bool _saveSoonPending;
     public int FlushCount { get; private set; }
     public IEnumerable<string> Keys => _values.Keys;
 
@@ -79,11 +82,19 @@ public sealed class PreferenceStore
         if (_values.TryGetValue(key, out var old) && old == e) return;
         _values[key] = e;
         IsDirty = true;
+        if (SaveSoon(key)) _saveSoonPending = true;
+    }
+
+    /// <summary>Flushes once if a <see cref="SaveSoon"/> key changed since the last flush; the runtime calls it each frame.</summary>
+    public void SaveWatchedChanges()
+    {
+        if (_saveSoonPending) Flush();
     }
 
     /// <summary>Writes the store to disk if anything changed since the last flush.</summary>
     public void Flush()
     {
+        _saveSoonPending = false;
         if (!IsDirty || FilePath == null) { IsDirty = false; return; }
         var json = Serialize();
         var tmp = FilePath + ".tmp";

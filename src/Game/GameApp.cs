@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text.Json;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Storage;
+using Gravelune.Game.Content;
+using Gravelune.Game.Mission;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game;
+
+/// <summary>How a run of the game is set up, from the command line or a test.</summary>
+public sealed record GameOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>Folder of the preference store; null uses the user's data folder, "" keeps it in memory.</summary>
+    public string? DataDir { get; init; }
+    /// <summary>"menu" or "mission".</summary>
+    public string Scene { get; init; } = "menu";
+    public int Mission { get; init; } = 1;
+}
+
+/// <summary>
+/// One game process: the runtime with both scenes registered, the store opened and the services
+/// set. The host (window or headless loop) calls <see cref="Frame"/> and finally <see cref="Shutdown"/>.
+/// </summary>
+public sealed class GameApp
+{
+    public Runtime Runtime { get; }
+    public GameOptions Options { get; }
+    public MissionTable Missions { get; }
+    public long Frames { get; private set; }
+
+    public GameApp(GameOptions options, IDevice? device = null)
+    {
+        Options = options;
+        Runtime = new Runtime(options.Seed);
+        Runtime.Log.Line += line => Console.Error.WriteLine(line);
+        Runtime.Prefs = options.DataDir == ""
+            ? PreferenceStore.InMemory()
+            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+        Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
+        Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
+        Runtime.Services.Set(new GameSettings());
+        Missions = MissionTable.Load();
+
+        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
+        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt => MissionScene.Build(rt, Missions));
+
+        if (options.Scene == "mission")
+        {
+            SelectMission(Math.Clamp(options.Mission, 1, Missions.Missions.Count));
+            Runtime.Scenes.Load(MissionScene.BuildIndex);
+        }
+        else Runtime.Scenes.Load(MenuScene.BuildIndex);
+    }
+
+    /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
+    static bool IsBalanceOrPurchase(string key) =>
+        key is StoredKeys.TotalDoller or StoredKeys.TotalMedal or StoredKeys.TotalGarnade or StoredKeys.TotalArmor
+            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor
+        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal);
+
+    void SelectMission(int mission)
+    {
+        var row = Missions.Missions[mission - 1];
+        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
+        PlayerPref.MissionName = row.Name;
+        PlayerPref.MissionTask = row.Task;
+        PlayerPref.TotalEnemy = row.Kills;
+        PlayerPref.IsComeFromMenu = true;
+        PlayerPref.IsReplayGame = false;
+    }
+
+    public void Frame(float realDelta)
+    {
+        Runtime.Frame(realDelta);
+        Frames++;
+    }
+
+    public void Shutdown() => Runtime.Prefs.Flush();
+
+    public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
+
+    /// <summary>The one-line summary printed when a run ends.</summary>
+    public Dictionary<string, object?> Status()
+    {
+        var gp = Mission;
+        return new Dictionary<string, object?>
+        {
+            ["frames"] = Frames,
+            ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
+            ["scene"] = Runtime.Scenes.Active?.BuildIndex == MissionScene.BuildIndex ? "mission" : "menu",
+            ["mission"] = PlayerPref.MissionNo,
+            ["killEnemy"] = PlayerPref.KillEnemy,
+            ["totalEnemy"] = PlayerPref.TotalEnemy,
+            ["state"] = gp?.State.ToString(),
+            ["clock"] = gp?.GPMain.TxtTime?.Text,
+            ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+        };
+    }
+
+    public static string ToJson(Dictionary<string, object?> status) => JsonSerializer.Serialize(status);
+}

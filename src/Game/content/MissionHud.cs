@@ -1,0 +1,199 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.UI;
+using Gravelune.Game.Mission;
+using static Gravelune.Engine.UI.UiFactory;
+
+namespace Gravelune.Game.Content;
+
+/// <summary>Builds the mission scene's interface and wires it into the controller on "GP_Manager".</summary>
+public static class MissionHud
+{
+    static readonly Color Ink = new(0.95f, 0.93f, 0.88f);
+    static readonly Color Muted = new(0.75f, 0.72f, 0.68f);
+    static readonly Color Ember = new(0.86f, 0.36f, 0.16f);
+    static readonly Color Moss = new(0.30f, 0.55f, 0.32f);
+    static readonly Color Steel = new(0.28f, 0.31f, 0.38f);
+    static readonly Color Glass = new(0.04f, 0.04f, 0.07f, 0.55f);
+    static readonly Color Dim = new(0.02f, 0.02f, 0.04f, 0.72f);
+
+    public static readonly string[] Hints =
+    {
+        "Aim for the head: a head shot counts double towards the quests.",
+        "Reload behind cover; walkers hear the click.",
+        "Armour makes you immune for 15 seconds after the first hit.",
+        "Crouch to steady your aim.",
+        "Cash buys health and ammunition in the field.",
+        "Runners are fast but fragile. Heavies take a full magazine.",
+    };
+
+    public static void Build(Runtime rt, GP_manager gp, ExtraItemADs offers, GP_animation banners, PauseMenu pause)
+    {
+        var hudCanvas = Canvas(rt, "HUD Canvas", 0);
+        var main = gp.GPMain;
+
+        // In-game layer: everything the player sees while fighting.
+        var fps = Screen(hudCanvas, "FPSMenu", Color.Clear);
+        main.FPSMenu = fps.GameObject;
+
+        // Health, top left.
+        var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(300, 44), Glass);
+        Image(healthBox, "Heart", Left, new Vector2(10, 0), new Vector2(26, 26), Ember, icon: "heart");
+        var power = Image(healthBox, "powerbar", Left, new Vector2(46, 0), new Vector2(190, 14), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
+        main.powerbar = power.GameObject;
+        main.PowerBar = power;
+        Image(power, "bar_simple", Left, Vector2.Zero, new Vector2(190, 14), Moss, ImageShape.RoundedRect);
+        var glow = Image(power, "bar_glow", Left, Vector2.Zero, new Vector2(190, 14), Ember, ImageShape.RoundedRect);
+        glow.GameObject.SetActive(false);
+        main.TxtHealth = Label(healthBox, "TxtHealth", "100", Right, new Vector2(-10, 0), new Vector2(50, 30), 22, TextAlign.Right, Ink, bold: true);
+        var warn = Label(fps, "healthanimation", "LOW HEALTH", TopLeft, new Vector2(24, 72), new Vector2(300, 24), 18, TextAlign.Left, Ember, bold: true);
+        warn.GameObject.SetActive(false);
+        main.healthanimation = warn.GameObject;
+
+        // Clock and kills, top centre.
+        var clock = Panel(fps, "ClockBox", Top, new Vector2(0, 18), new Vector2(260, 54), Glass);
+        Image(clock, "ClockIcon", Left, new Vector2(14, 0), new Vector2(22, 22), Muted, icon: "clock");
+        main.TxtTime = Label(clock, "TxtTime", "0:00", Left, new Vector2(42, 0), new Vector2(90, 40), 30, TextAlign.Left, Ink, bold: true);
+        Image(clock, "SkullIcon", Left, new Vector2(146, 0), new Vector2(22, 22), Muted, icon: "skull");
+        main.TxtKill = Label(clock, "TxtKill", "0/0", Left, new Vector2(174, 0), new Vector2(80, 40), 26, TextAlign.Left, Ink, bold: true);
+
+        // Balances, top right, left of the pause button.
+        var wallet = Panel(fps, "WalletBox", TopRight, new Vector2(-92, 22), new Vector2(220, 44), Glass);
+        Image(wallet, "CashIcon", Left, new Vector2(10, 0), new Vector2(22, 22), new Color(0.55f, 0.8f, 0.4f), icon: "cash");
+        main.TxtCash = Label(wallet, "TxtCash", "0", Left, new Vector2(38, 0), new Vector2(70, 30), 22, TextAlign.Left, Ink, bold: true);
+        Image(wallet, "MedalIcon", Left, new Vector2(116, 0), new Vector2(22, 22), new Color(0.95f, 0.75f, 0.25f), icon: "medal");
+        main.TxtMedal = Label(wallet, "TxtMedal", "0", Left, new Vector2(144, 0), new Vector2(70, 30), 22, TextAlign.Left, Ink, bold: true);
+
+        var pauseButton = Button(fps, "PauseButton", "", TopRight, new Vector2(-24, 22), new Vector2(52, 44), null, Steel);
+        Image(pauseButton, "PauseIcon", Centre, Vector2.Zero, new Vector2(20, 22), Ink, icon: "pause");
+
+        // Weapon state, bottom right.
+        var ammoBox = Panel(fps, "AmmoBox", BottomRight, new Vector2(-24, -24), new Vector2(250, 112), Glass);
+        Image(ammoBox, "AmmoIcon", TopLeft, new Vector2(14, 12), new Vector2(22, 30), Muted, icon: "ammo");
+        main.TxtAmmo = Label(ammoBox, "TxtAmmo", "0/0", TopLeft, new Vector2(44, 8), new Vector2(190, 40), 34, TextAlign.Left, Ink, bold: true);
+        main.TxtBulletLeft = Label(ammoBox, "TxtBulletLeft", "", TopRight, new Vector2(-12, 14), new Vector2(60, 30), 16, TextAlign.Right, Muted);
+        Image(ammoBox, "GrenadeIcon", BottomLeft, new Vector2(14, -14), new Vector2(24, 28), Muted, icon: "grenade");
+        main.TxtGarnade = Label(ammoBox, "TxtGarnade", "00", BottomLeft, new Vector2(44, -14), new Vector2(50, 30), 24, TextAlign.Left, Ink, bold: true);
+        Image(ammoBox, "ArmorIcon", BottomLeft, new Vector2(110, -14), new Vector2(24, 28), Muted, icon: "armor");
+        main.TxtArmor = Label(ammoBox, "TxtArmor", "00", BottomLeft, new Vector2(140, -14), new Vector2(40, 30), 24, TextAlign.Left, Ink, bold: true);
+        var gauge = Image(ammoBox, "ImgArmorTrack", BottomLeft, new Vector2(184, -22), new Vector2(52, 10), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
+        main.ImgArmor = Image(gauge, "ImgArmor", Left, Vector2.Zero, new Vector2(52, 10), new Color(0.4f, 0.7f, 0.95f), ImageShape.RoundedRect);
+        var glowArmor = Image(fps, "GlowArmor", BottomRight, new Vector2(-20, -20), new Vector2(258, 120), new Color(0.4f, 0.7f, 0.95f, 0.25f), ImageShape.RoundedRect);
+        glowArmor.GameObject.SetActive(false);
+        main.GlowArmor = glowArmor.GameObject;
+        main.ArmorAds = Button(fps, "ArmorAds", "GET ARMOUR", BottomRight, new Vector2(-24, -146), new Vector2(170, 36), null, Steel, 18).GameObject;
+
+        // Cross-hair, centre.
+        var cross = Image(fps, "crossHair1", Centre, Vector2.Zero, new Vector2(34, 34), Ink, ImageShape.Cross);
+        main.crossHair1 = cross.GameObject;
+        main.crossCentre = Image(fps, "crossCentre", Centre, Vector2.Zero, new Vector2(4, 4), Ink, ImageShape.Circle).GameObject;
+
+        // The on-screen controls group; the touch widgets live under it.
+        main.Menu = Screen(fps, "Menu", Color.Clear).GameObject;
+
+        BuildBanners(fps, banners);
+        BuildNotices(hudCanvas, gp, offers);
+        BuildCompletion(rt, gp);
+        BuildGameOver(rt, gp);
+        BuildPause(rt, gp, pause, pauseButton);
+    }
+
+    static void BuildBanners(Component parent, GP_animation banners)
+    {
+        var target = Panel(parent, "TargetTask", Top, new Vector2(0, 86), new Vector2(560, 46), new Color(0.45f, 0.12f, 0.08f, 0.85f));
+        banners.TxtTargetTask = Label(target, "TxtTargetTask", "", Centre, Vector2.Zero, new Vector2(540, 40), 20, color: Ink, bold: true);
+        target.GameObject.SetActive(false);
+        banners.TargetTask = target.GameObject;
+        var extra = Panel(parent, "ExtraTaskComplete", Top, new Vector2(0, 140), new Vector2(560, 46), new Color(0.12f, 0.35f, 0.16f, 0.85f));
+        banners.TxtExtraTaskComple = Label(extra, "TxtExtraTaskComple", "", Centre, Vector2.Zero, new Vector2(540, 40), 20, color: Ink, bold: true);
+        extra.GameObject.SetActive(false);
+        banners.ExtraTaskComplete = extra.GameObject;
+    }
+
+    static void BuildNotices(Component parent, GP_manager gp, ExtraItemADs offers)
+    {
+        var head = Panel(parent, "HeadShoot", Centre, new Vector2(0, -150), new Vector2(260, 54), new Color(0.55f, 0.08f, 0.06f, 0.85f));
+        Label(head, "Text", "HEADSHOT!", Centre, Vector2.Zero, new Vector2(250, 50), 32, color: Ink, bold: true);
+        head.GameObject.SetActive(false);
+        offers.HeadShoot = head.GameObject;
+
+        var enjoy = Panel(parent, "EnjoyingWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        Label(enjoy, "Title", "Enjoying Gravelune?", Top, new Vector2(0, 30), new Vector2(420, 50), 32, color: Ink, bold: true);
+        Button(enjoy, "Yes", "YES!", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), offers.RateusAnimate_in, Moss);
+        Button(enjoy, "No", "NOT REALLY", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.EnjoyingWindow_out, Steel);
+        enjoy.GameObject.SetActive(false);
+        offers.EnjoyingWindow = enjoy.GameObject;
+
+        var rate = Panel(parent, "RateusWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
+        Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
+        Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
+        rate.GameObject.SetActive(false);
+        offers.RateusWindow = rate.GameObject;
+    }
+
+    /// <summary>A full-screen end or pause page: dimmer, card, title and a hint line.</summary>
+    static (Panel card, Label hint) Page(Runtime rt, string name, string title, Color titleColor)
+    {
+        var canvas = Canvas(rt, name + " Canvas", 10);
+        var dim = Screen(canvas, name, Dim);
+        var card = Panel(dim, "Card", Centre, Vector2.Zero, new Vector2(560, 420), new Color(0.07f, 0.07f, 0.10f, 0.96f));
+        card.Border = titleColor.WithAlpha(0.8f);
+        Label(card, "Title", title, Top, new Vector2(0, 26), new Vector2(520, 56), 44, color: titleColor, bold: true);
+        var hint = Label(card, "Hint", "", Bottom, new Vector2(0, -104), new Vector2(500, 40), 17, color: Muted);
+        dim.GameObject.SetActive(false);
+        return (card, hint);
+    }
+
+    static void Row(Panel card, string name, string caption, float y, out Label value)
+    {
+        Label(card, name + "Caption", caption, Top, new Vector2(-80, y), new Vector2(200, 36), 24, TextAlign.Left, Muted);
+        value = Label(card, name, "", Top, new Vector2(110, y), new Vector2(140, 36), 28, TextAlign.Right, Ink, bold: true);
+    }
+
+    static void BuildCompletion(Runtime rt, GP_manager gp)
+    {
+        var (card, hint) = Page(rt, "Gamecompleted", "MISSION COMPLETE", new Color(0.55f, 0.85f, 0.45f));
+        var done = gp.GPGameCompleted;
+        done.Gamecompleted = card.Transform.Parent!.GameObject;
+        done.Hint = hint;
+        Row(card, "TxtCash", "Reward", 110, out done.TxtCash);
+        Row(card, "TxtQuest", "Quests", 156, out done.TxtQuest);
+        Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel);
+        Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
+        done.NextMissionButton = Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember).GameObject;
+    }
+
+    static void BuildGameOver(Runtime rt, GP_manager gp)
+    {
+        var (card, hint) = Page(rt, "GameOver", "MISSION FAILED", Ember);
+        var over = gp.GPGameOver;
+        over.GameOver = card.Transform.Parent!.GameObject;
+        over.Hint = hint;
+        Row(card, "Cash", "Reward", 110, out var cash);
+        Row(card, "Quest", "Quests", 156, out var quest);
+        over.Cash = cash; over.Quest = quest;
+        Button(card, "Home", "HOME", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Home, Steel);
+        Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember);
+    }
+
+    static void BuildPause(Runtime rt, GP_manager gp, PauseMenu pause, Button pauseButton)
+    {
+        var (card, hint) = Page(rt, "Pause", "PAUSED", Ink);
+        var pausePage = card.Transform.Parent!.GameObject;
+        gp.GPGamePause.Pause = pausePage;
+        gp.GPMain.Pause = pausePage;
+        pause.Manager = gp;
+        pause.Page = pausePage;
+        gp.GPGamePause.hint = hint;
+        // The pause page's "Panel" holds the row that depends on the network.
+        var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
+        Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
+        Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
+        Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember);
+        Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
+        Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
+        pauseButton.Clicked += pause.Open;
+    }
+}

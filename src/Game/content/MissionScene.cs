@@ -1,0 +1,45 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Mission;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Content;
+
+/// <summary>The one mission scene (build index 1): the hub "GP_Manager", the mission table, the level and its interface.</summary>
+public static class MissionScene
+{
+    public const int BuildIndex = 1;
+    public const string Name = "Mission";
+
+    public static void Build(Runtime rt, MissionTable table)
+    {
+        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+
+        var infoObject = new GameObject(rt, "AllMissionInfo");
+        infoObject.AddComponent<AllMissionInfo>().Fill(table);
+
+        FactoryYard.Build(rt);
+
+        var cameraObject = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(3, 1.7f, 26);
+        cameraObject.Transform.LookAt(new Vector3(-2, 2.2f, -10));
+        cameraObject.AddComponent<Camera>(c => c.FieldOfView = 65f);
+
+        var hub = new GameObject(rt, "GP_Manager");
+        var row = table.Missions[Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count) - 1];
+        var gp = hub.AddComponent<GP_manager>(g =>
+        {
+            g.hints = MissionHud.Hints;
+            g.GPMissionInfo.TotalExtraItemTime = row.CountdownMinutes;
+            g.GPMissionInfo.IsExtraItemPick = row.CountdownMinutes > 0;
+            g.GPMissionInfo.TotalExtraItemPick = row.ExtraObjectives;
+        });
+        var offers = hub.AddComponent<ExtraItemADs>();
+        var banners = hub.AddComponent<GP_animation>();
+        var pause = hub.AddComponent<PauseMenu>();
+        MissionHud.Build(rt, gp, offers, banners, pause);
+    }
+}

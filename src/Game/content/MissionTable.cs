@@ -1,0 +1,28 @@
+using System.Text.Json;
+
+namespace Gravelune.Game.Content;
+
+/// <summary>One row of the mission table as a designer writes it.</summary>
+public sealed record MissionRow(string Name, string Task, string Date, string Location, int Kills, int CountdownMinutes, int ExtraObjectives);
+
+/// <summary>The designer-tuned mission table, read from data/missions.json and checked field by field.</summary>
+public sealed class MissionTable
+{
+    public const string FileName = "missions.json";
+    public IReadOnlyList<MissionRow> Missions { get; }
+
+    MissionTable(IReadOnlyList<MissionRow> missions) => Missions = missions;
+
+    public static MissionTable Load(string? folder = null) => Parse(File.ReadAllText(DataFiles.PathOf(FileName, folder)));
+
+    public static MissionTable Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var reader = new TableReader(FileName, doc.RootElement);
+        var rows = reader.Array("missions", (r, i) => new MissionRow(
+            r.String("name"), r.String("task"), r.String("date"), r.String("location"),
+            r.Int("kills", min: 1), r.Int("countdownMinutes", min: 0), r.Int("extraObjectives", min: 0)));
+        if (rows.Count == 0) throw new DataFileException(FileName, "missions", "must list at least one mission");
+        return new MissionTable(rows);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.UI;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Mission;
+
+// The heads-up display side of the controller: health bar, cross-hair, grenades and armour.
+public sealed partial class GP_manager
+{
+    /// <summary>Below this the health bar glows and the warning shows.</summary>
+    const int LowHealth = 40;
+
+    public void Health(float health)
+    {
+        PlayerPref.Health = (int)Math.Clamp(health, 0f, 100f);
+        int v = (int)Math.Clamp(MathF.Round(health, MidpointRounding.ToEven), 0f, 100f);
+        var simple = GPMain.powerbar?.Transform.Find("bar_simple")?.GameObject;
+        var glow = GPMain.powerbar?.Transform.Find("bar_glow")?.GameObject;
+        bool low = v < LowHealth;
+        GPMain.healthanimation?.SetActive(low);
+        simple?.SetActive(!low);
+        glow?.SetActive(low);
+        if (simple?.GetComponent<Image>() is { } bar) bar.FillAmount = Math.Clamp(PlayerPref.Health * 0.01f, 0f, 1f);
+        if (GPMain.TxtHealth != null) GPMain.TxtHealth.Text = PlayerPref.Health.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void CrossHairShow() => GPMain.crossHair1?.SetActive(true);
+    public void CrossHairHide() => GPMain.crossHair1?.SetActive(false);
+    public void CrossHairColer_red() => TintCrossHair(Color.Red);
+    public void CrossHairColer_white() => TintCrossHair(Color.White);
+
+    void TintCrossHair(Color c)
+    {
+        if (GPMain.crossHair1?.GetComponent<Image>() is { } img) img.Color = c;
+    }
+
+    public void usegarnade()
+    {
+        int left = Math.Max(0, Runtime.Prefs.GetInt(StoredKeys.TotalGarnade) - 1);
+        PlayerPref.TotalGrenade = left;
+        Runtime.Prefs.SetInt(StoredKeys.TotalGarnade, left);
+        if (GPMain.TxtGarnade != null) GPMain.TxtGarnade.Text = left.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void usearmor()
+    {
+        PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
+        if (PlayerPref.IsPickArmor || PlayerPref.TotalArmor < 1) return;
+        PlayerPref.TotalArmor--;
+        Runtime.Prefs.SetInt(StoredKeys.TotalArmor, PlayerPref.TotalArmor);
+        if (GPMain.TxtArmor != null) GPMain.TxtArmor.Text = PlayerPref.TotalArmor.ToString("00", CultureInfo.InvariantCulture);
+        if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 1f;
+        PlayerPref.IsPickArmor = true;
+        GPMain.GlowArmor?.SetActive(true);
+    }
+
+    public void UpdateArmor(float newvalue)
+    {
+        if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = Math.Clamp(newvalue, 0f, 1f);
+    }
+
+    public void armorend()
+    {
+        PlayerPref.IsPickArmor = false;
+        PlayerPref.IsStartArmor = false;
+        GPMain.GlowArmor?.SetActive(false);
+        ArmorAdsShow();
+    }
+
+    public void ArmorAdsShow()
+    {
+        PlayerPref.IsPickArmor = false;
+        PlayerPref.IsStartArmor = false;
+        GPMain.ArmorAds?.SetActive(PlayerPref.TotalArmor < 1);
+    }
+}

@@ -1,0 +1,419 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Gravelune.Engine.Audio;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.UI;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Mission;
+
+/// <summary>Where a mission stands, as the controller sees it.</summary>
+public enum MissionState { Running, Paused, Completing, PlayerDead, Completed, Failed }
+
+/// <summary>
+/// The hub of the mission scene, on "GP_Manager": the mission clock, the kill and ammunition
+/// labels, completion, game over and time-out, the three end and pause screens, the payout and
+/// lifetime statistics, unlocking, the rating prompt, advert requests and scene changes.
+/// A mission ends, pays and counts its time exactly once, whichever ending comes first.
+/// </summary>
+public sealed partial class GP_manager : Component
+{
+    public sealed class GP_MainC
+    {
+        public Label? TxtCash, TxtMedal, TxtHealth, TxtBulletLeft, TxtTime, TxtKill, TxtAmmo, TxtGarnade, TxtArmor;
+        public Image? ImgArmor, PowerBar;
+        public GameObject? crossHair1, crossCentre, Menu, Pause, FPSMenu, GlowArmor, powerbar, ArmorAds, healthanimation;
+    }
+
+    public sealed class GP_GameComplete
+    {
+        public Label? TxtCash, TxtQuest, Hint;
+        public GameObject? Gamecompleted;
+        /// <summary>The next-mission button, withheld after the last mission.</summary>
+        public GameObject? NextMissionButton;
+    }
+
+    public sealed class GP_GamePause
+    {
+        public Label? hint;
+        public GameObject? Pause;
+        public AudioSource? music;
+    }
+
+    public sealed class GP_GameOver
+    {
+        public GameObject? GameOver;
+        public Label? Cash, Quest, Hint;
+    }
+
+    public sealed class GP_MissionInfo
+    {
+        public int TotalExtraItemTime;
+        public bool IsExtraItemPick;
+        public int TotalExtraItemPick;
+    }
+
+    public const int LastMission = 5;
+    const int CashPerKill = 2, CashPerMission = 12;
+    /// <summary>The clock label's colour once a countdown is in its last ten seconds.</summary>
+    public static readonly Color WarningColor = Color.Red;
+
+    public bool is_apply_change = true;
+    public GP_MainC GPMain = new();
+    public GP_GameComplete GPGameCompleted = new();
+    public GP_GamePause GPGamePause = new();
+    public GP_GameOver GPGameOver = new();
+    public GP_MissionInfo GPMissionInfo = new();
+    public Component? WeaponEffectsComponent;
+    public float minutes;
+    public float seconds;
+    public float tempt;
+    /// <summary>The mission clock in seconds, shared by every controller.</summary>
+    public static float timer;
+    public float armortime = 1f;
+    public int bulletLeft;
+    public AllMissionInfo? info;
+    public string[] hints = Array.Empty<string>();
+
+    bool _completionScheduled, _ended, _timeSaved, _timedOut;
+    MissionState _endState;
+
+    public MissionState State =>
+        _ended ? _endState
+        : PlayerPref.IsGamePause ? MissionState.Paused
+        : _completionScheduled ? MissionState.Completing
+        : PlayerPref.IsGameOver ? MissionState.PlayerDead
+        : MissionState.Running;
+
+    /// <summary>The mission's reward once it has been paid, else 0.</summary>
+    public int Reward { get; private set; }
+
+    IDevice Device => Runtime.Services.Get<IDevice>() ?? NoDevice;
+    static readonly RecordingDevice NoDevice = new();
+    GameSettings Settings => Runtime.Services.Get<GameSettings>() ?? DefaultSettings;
+    static readonly GameSettings DefaultSettings = new();
+    ExtraItemADs? Offers => GetComponent<ExtraItemADs>();
+    GP_animation? Banners => GetComponent<GP_animation>();
+
+    protected override void Start()
+    {
+        AdMediation.Find(Runtime)?.showBanner();
+        Runtime.Audio.MasterVolume = 1f;
+        Resetvalues();
+        PlayerPref.TotalDoller = Runtime.Prefs.GetInt(StoredKeys.TotalDoller);
+        PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
+        PlayerPref.is_apply_chang = is_apply_change;
+        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        bulletLeft = PlayerPref.BulletLeft + 1;
+        SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
+        SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
+        CrossHairHide();
+        Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
+        PlayerPref.TotalGrenade = Runtime.Prefs.GetInt(StoredKeys.TotalGarnade);
+        PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
+        SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
+        SetText(GPMain.TxtArmor, PlayerPref.TotalArmor.ToString("00", CultureInfo.InvariantCulture));
+        ArmorAdsShow();
+    }
+
+    void Resetvalues()
+    {
+        timer = 0f;
+        PlayerPref.DefuseBombTime = GPMissionInfo.TotalExtraItemTime;
+        PlayerPref.isExtraItemPick = GPMissionInfo.IsExtraItemPick;
+        PlayerPref.ExtraTask_achivement = 0;
+        PlayerPref.TotalExtraTask = GPMissionInfo.TotalExtraItemPick;
+        PlayerPref.Fov = 15;
+        PlayerPref.Health = 100;
+        PlayerPref.KillEnemy = 0;
+        PlayerPref.IsGameOver = false;
+        PlayerPref.IsGamePause = false;
+        PlayerPref.isMinesTextShow = false;
+    }
+
+    protected override void Update()
+    {
+        if (PlayerPref.IsGameOver || PlayerPref.IsGamePause) return;
+        timer += Time.DeltaTime;
+        if (!PlayerPref.isExtraItemPick)
+        {
+            minutes = MathF.Floor(timer / 60f);
+            seconds = timer % 60f;
+        }
+        else
+        {
+            tempt = MathF.Max(0f, PlayerPref.DefuseBombTime * 60f - timer);
+            minutes = MathF.Floor(tempt / 60f);
+            seconds = tempt % 60f;
+            if (tempt <= 10f && GPMain.TxtTime != null) GPMain.TxtTime.Color = WarningColor;
+        }
+        SetText(GPMain.TxtTime, ClockText(timer: PlayerPref.isExtraItemPick ? tempt : timer));
+        if (PlayerPref.isExtraItemPick && tempt <= 0f)
+            Timeover(Camera.Main(Runtime)?.Transform.Position ?? Transform.Position);
+    }
+
+    /// <summary>
+    /// Minutes and two-digit seconds of a clock value rounded to the nearest second, so the clock
+    /// never shows ":60" (119.98 s left reads 2:00, 59.6 s reads 1:00).
+    /// </summary>
+    public static string ClockText(float timer)
+    {
+        float whole = MathF.Round(MathF.Max(0f, timer), MidpointRounding.AwayFromZero);
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", MathF.Floor(whole / 60f), whole % 60f);
+    }
+
+    // Reports from the fight.
+
+    public void KillEnemy()
+    {
+        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        var stats = Runtime.Prefs;
+        var bestKey = StoredKeys.TotalEnemiesKillInMission(PlayerPref.MissionNo);
+        if (stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
+        stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
+        stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
+        CheckMissionCompleteCondition();
+        GameObject.SendMessage("checkClearArea");
+    }
+
+    public void CheckMissionCompleteCondition()
+    {
+        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
+        if (!GPMissionInfo.IsExtraItemPick)
+        {
+            ScheduleCompletion();
+            Runtime.Prefs.SetInt(StoredKeys.GP, 1);
+            Runtime.Prefs.Flush();
+            return;
+        }
+        if (PlayerPref.ExtraTask_achivement >= GPMissionInfo.TotalExtraItemPick)
+        {
+            Banners?.ExtraTaskCompleteHide();
+            if (ScheduleCompletion()) Runtime.Log.Write("(allkill = " + PlayerPref.KillEnemy);
+        }
+        if (PlayerPref.ExtraTask_achivement == 0) Banners?.TargetTaskTextShow();
+    }
+
+    /// <summary>Unlocks and schedules the completion screen, the first time the mission qualifies.</summary>
+    bool ScheduleCompletion()
+    {
+        if (_completionScheduled || _ended) return false;
+        _completionScheduled = true;
+        ratesusandlevelcompletesave();
+        Invoke(nameof(GameCompleted), 2f);
+        Invoke(nameof(TimeControll), 3f);
+        return true;
+    }
+
+    void ratesusandlevelcompletesave()
+    {
+        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
+        int unlocked = Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels);
+        if (unlocked <= PlayerPref.MissionNo) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, PlayerPref.MissionNo + 1);
+        if (PlayerPref.MissionNo == LastMission) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, LastMission);
+    }
+
+    IEnumerator EnjoyingWindow_in()
+    {
+        yield return new WaitForSecondsRealtime(2.7f);
+        Offers?.EnjoyingWindwoAnimate_in();
+    }
+
+    public void SaveTotalHeadShoot(string shottype)
+    {
+        var key = StoredKeys.TotalShot(shottype);
+        int value = Runtime.Prefs.GetInt(key);
+        if (shottype == "HeadShot") Offers?.headshoot_in();
+        Runtime.Prefs.SetInt(key, value + 1);
+    }
+
+    public void Ammo()
+    {
+        if (bulletLeft == PlayerPref.BulletLeft) return;
+        bulletLeft = PlayerPref.BulletLeft;
+        SetText(GPMain.TxtAmmo, PlayerPref.BulletLeft + "/" + PlayerPref.Ammo);
+    }
+
+    public void Amo(int amo, int bulletleft) => SetText(GPMain.TxtBulletLeft, bulletleft + "/" + amo);
+
+    // Endings.
+
+    public void GameCompleted()
+    {
+        if (_ended) return;
+        _ended = true;
+        _endState = MissionState.Completed;
+        StartRoutine(showGameoverADs(), nameof(showGameoverADs));
+        Runtime.Audio.MasterVolume = 0f;
+        GPGamePause.music?.Pause();
+        PlayerPref.IsGameOver = true;
+        saveTotalTime();
+        GPGameCompleted.Gamecompleted?.SetActive(true);
+        GPMain.Menu?.SetActive(false);
+        GPMain.FPSMenu?.SetActive(false);
+        GPGameCompleted.NextMissionButton?.SetActive(PlayerPref.MissionNo < LastMission);
+        SetText(GPGameCompleted.Hint, RandomHint());
+        SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
+        SetText(GPGameCompleted.TxtCash, "+" + Payout());
+        AdMediation.Find(Runtime)?.showBanner();
+        Time.TimeScale = 0f;
+        Runtime.Prefs.SetInt(StoredKeys.GP, 1);
+        Runtime.Prefs.Flush();
+    }
+
+    public void GameOver()
+    {
+        if (_ended) return;
+        _ended = true;
+        _endState = MissionState.Failed;
+        Runtime.Audio.MasterVolume = 0f;
+        if (Camera.Main(Runtime) is { } cam) cam.ColorCorrection = true;
+        GPGamePause.music?.Pause();
+        PlayerPref.IsGameOver = true;
+        GPMain.Menu?.SetActive(false);
+        GPMain.FPSMenu?.SetActive(false);
+        GPGameOver.GameOver?.SetActive(true);
+        SetText(GPGameOver.Hint, RandomHint());
+        SetText(GPGameOver.Quest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
+        SetText(GPGameOver.Cash, "+" + Payout());
+        StartRoutine(showGameoverADs(), nameof(showGameoverADs));
+        Time.TimeScale = 0f;
+        Runtime.Prefs.Flush();
+    }
+
+    /// <summary>Pays 2 cash per kill plus 12 into the balance.</summary>
+    int Payout()
+    {
+        int reward = CashPerKill * PlayerPref.KillEnemy + CashPerMission;
+        PlayerPref.TotalDoller += reward;
+        Runtime.Prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
+        Reward = reward;
+        return reward;
+    }
+
+    public void Timeover(Vector3 point)
+    {
+        Health(0f);
+        if (_timedOut) return;
+        // The damage repeats while armour holds; the ending and its adverts happen once.
+        _timedOut = true;
+        Invoke(nameof(GameOver), 1f);
+        var ads = AdMediation.Find(Runtime);
+        ads?.showInterstitial();
+        ads?.ShowVidraADS();
+    }
+
+    IEnumerator showGameoverADs()
+    {
+        yield return new WaitForSecondsRealtime(1f);
+        ShowADS();
+    }
+
+    void ShowADS()
+    {
+        if (Runtime.Prefs.GetInt(StoredKeys.IsRemoveAds) != 0) return;
+        var ads = AdMediation.Find(Runtime);
+        ads?.showInterstitial();
+        ads?.ShowVidraADS();
+        Runtime.Prefs.SetInt(StoredKeys.GP, 1);
+        Runtime.Prefs.Flush();
+    }
+
+    void saveTotalTime()
+    {
+        if (_timeSaved) return;
+        _timeSaved = true;
+        PlayerPref.TotalTimePlayed = Runtime.Prefs.GetFloat(StoredKeys.TotalTimePlayed) + timer;
+        Runtime.Prefs.SetFloat(StoredKeys.TotalTimePlayed, PlayerPref.TotalTimePlayed);
+    }
+
+    public void TimeControll() => Time.TimeScale = 0f;
+    public void setting() => Time.TimeScale = 0f;
+    public void unsetting() => Time.TimeScale = 1f;
+
+    // Buttons.
+
+    public void Pause()
+    {
+        StartRoutine(showPauseAds(), nameof(showPauseAds));
+        Runtime.Audio.MasterVolume = 0f;
+        GPGamePause.music?.Pause();
+        Time.TimeScale = 0f;
+        SetText(GPGamePause.hint, RandomHint());
+        PlayerPref.IsGamePause = true;
+        var panel = GPGamePause.Pause?.Transform.Find("Panel");
+        var online = panel?.Find("BOTTOM")?.GameObject;
+        var offline = panel?.Find("BOTTOM_withoutnet")?.GameObject;
+        online?.SetActive(false);
+        offline?.SetActive(false);
+        (Device.IsNetworkReachable ? online : offline)?.SetActive(true);
+    }
+
+    IEnumerator showPauseAds()
+    {
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (Runtime.Prefs.GetInt(StoredKeys.IsRemoveAds) != 0) yield break;
+        var ads = AdMediation.Find(Runtime);
+        ads?.showInterstitial();
+        ads?.ShowVidraADS();
+    }
+
+    public void Resume()
+    {
+        Runtime.Audio.MasterVolume = 1f;
+        musiconnoff();
+        Time.TimeScale = 1f;
+        PlayerPref.IsGamePause = false;
+    }
+
+    void musiconnoff()
+    {
+        if (Runtime.Prefs.GetInt(StoredKeys.Music) == 1) GPGamePause.music?.Play();
+        else GPGamePause.music?.UnPause();
+    }
+
+    public void Replay()
+    {
+        PlayerPref.IsReplayGame = true;
+        Time.TimeScale = 1f;
+        Runtime.Scenes.Reload();
+    }
+
+    public void Home()
+    {
+        Time.TimeScale = 1f;
+        saveTotalTime();
+        Runtime.Scenes.Load(0);
+    }
+
+    public void NextMission()
+    {
+        int m = PlayerPref.MissionNo;
+        info = Runtime.Find("AllMissionInfo")?.GetComponent<AllMissionInfo>();
+        if (info == null || m >= info.Count) return;
+        if (Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels) < m + 1) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, m + 1);
+        PlayerPref.IsComeFromMenu = true;
+        info.Select(m + 1);
+        Runtime.Log.Write("Totalkillenmies==  " + PlayerPref.MissionNo);
+        Time.TimeScale = 1f; // the completion screen froze time; the next mission must not start frozen
+        Runtime.Scenes.Load(1);
+        PlayerPref.IsComeFromMenu = true;
+        PlayerPref.IsReplayGame = false;
+    }
+
+    public void RateUs()
+    {
+        Device.OpenUrl(Settings.StorePageUrl);
+        Offers?.RateusAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.IsRate, 1);
+    }
+
+    public void EnjoyingWindow_out() => Offers?.EnjoyingWindwoAnimate_out();
+
+    string RandomHint() => hints.Length == 0 ? "" : hints[Runtime.Random.Next(hints.Length)];
+
+    static void SetText(Label? label, string text) { if (label != null) label.Text = text; }
+}

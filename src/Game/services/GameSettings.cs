@@ -1,0 +1,12 @@
+namespace Gravelune.Game.Services;
+
+/// <summary>
+/// The game's external addresses and service identifiers, in one place. Defaults are public
+/// placeholders; a build may override any of them. Nothing secret lives here.
+/// </summary>
+public sealed record GameSettings
+{
+    public string StorePageUrl { get; init; } = "https://gravelune.example/store";
+    public string PrivacyPolicyUrl { get; init; } = "https://gravelune.example/privacy";
+    public string PromotionDocumentUrl { get; init; } = "https://gravelune.example/promo.json";
+}
