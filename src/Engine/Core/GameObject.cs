@@ -41,6 +41,8 @@ public sealed class GameObject
     /// <summary>The scene this object belongs to; null while it is kept alive across loads.</summary>
     public Scene? Scene { get; internal set; }
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>The same list, for engine loops that must not allocate an enumerator.</summary>
+    internal List<Component> ComponentList => _components;
 
     public string Name
     {

@@ -244,12 +244,20 @@ public sealed class ObjectRegistry
     public List<T> FindAllOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindAllOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> (cleared first) without allocating a new list.</summary>
+    public void FindAllOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        var list = into;
         foreach (var go in _objects)
         {
             if (go.IsDestroyed || go.IsTemplate || (!includeInactive && !go.ActiveInHierarchy)) continue;
-            foreach (var c in go.Components) if (c is T t && !c.IsDestroyed) list.Add(t);
+            foreach (var c in go.ComponentList) if (c is T t && !c.IsDestroyed) list.Add(t);
         }
-        return list;
     }
 
     (int, ComponentHooks) InfoOf(Type t)

@@ -24,6 +24,7 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform Root => Parent?.Root ?? this;
     /// <summary>Bumped on every change of this transform or a parent; renderers use it to skip work.</summary>

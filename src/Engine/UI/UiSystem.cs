@@ -15,6 +15,7 @@ public sealed class UiSystem
     readonly Runtime _runtime;
     Button? _pressed;
     readonly List<UiElement> _scratch = new();
+    readonly List<Canvas> _canvases = new();
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -36,23 +37,31 @@ public sealed class UiSystem
     public void CollectVisible(List<UiElement> into)
     {
         into.Clear();
-        var canvases = _runtime.Objects.FindAllOfType<Canvas>();
-        canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id));
-        foreach (var c in canvases) Walk(c.GameObject, into);
+        _runtime.Objects.FindAllOfType(_canvases);
+        _canvases.Sort(CanvasOrder);
+        foreach (var c in _canvases) Walk(c.GameObject, into);
 
         static void Walk(GameObject go, List<UiElement> list)
         {
             if (!go.ActiveInHierarchy) return;
-            foreach (var comp in go.Components)
+            foreach (var comp in go.ComponentList)
                 if (comp is UiElement e && e.Enabled && !e.IsDestroyed) list.Add(e);
-            foreach (var child in go.Transform.Children) Walk(child.GameObject, list);
+            foreach (var child in go.Transform.ChildList) Walk(child.GameObject, list);
         }
     }
+
+    static readonly Comparison<Canvas> CanvasOrder = static (a, b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.GameObject.Id.CompareTo(b.GameObject.Id);
 
     /// <summary>The topmost interactable button under a canvas point.</summary>
     public Button? ButtonAt(Vector2 canvasPoint)
     {
         CollectVisible(_scratch);
+        return TopButton(canvasPoint);
+    }
+
+    Button? TopButton(Vector2 canvasPoint)
+    {
         for (int i = _scratch.Count - 1; i >= 0; i--)
             if (_scratch[i] is Button b && b.Interactable && b.Rect.Contains(canvasPoint)) return b;
         return null;
@@ -63,8 +72,8 @@ public sealed class UiSystem
         PointerCaptured = false;
         if (pointer.ScreenSize.X > 0) ScreenSize = pointer.ScreenSize;
         var at = ToCanvas(pointer.Position);
-        var hit = ButtonAt(at);
         CollectVisible(_scratch);
+        var hit = TopButton(at);
         foreach (var e in _scratch) if (e is Button b) { b.Hovered = b == hit; b.Held = b == _pressed && pointer.Down; }
         if (pointer.Pressed) { _pressed = hit; PointerCaptured = hit != null; }
         if (pointer.Released)

@@ -150,9 +150,20 @@ public sealed partial class GP_manager : Component
             seconds = tempt % 60f;
             if (tempt <= 10f && GPMain.TxtTime != null) GPMain.TxtTime.Color = WarningColor;
         }
-        SetText(GPMain.TxtTime, ClockText(timer: PlayerPref.isExtraItemPick ? tempt : timer));
+        ShowClock(PlayerPref.isExtraItemPick ? tempt : timer);
         if (PlayerPref.isExtraItemPick && tempt <= 0f)
             Timeover(Camera.Main(Runtime)?.Transform.Position ?? Transform.Position);
+    }
+
+    int _shownSecond = -1;
+
+    /// <summary>Rewrites the clock label only when the shown second changes.</summary>
+    void ShowClock(float value)
+    {
+        int second = (int)MathF.Round(MathF.Max(0f, value), MidpointRounding.AwayFromZero);
+        if (second == _shownSecond) return;
+        _shownSecond = second;
+        SetText(GPMain.TxtTime, ClockText(value));
     }
 
     /// <summary>
