@@ -71,9 +71,9 @@ public sealed class TouchControls : UiElement, InputState.IPointerControl
     // The standard layout, in canvas units (720 high): stick bottom-left, look area over the
     // right part of the screen, buttons in a thumb's reach bottom-right. Anchor and pivot at
     // the bottom-right corner, so offsets count from that corner.
-    readonly record struct ButtonSpec(string Control, string Label, Vector2 Offset, float Size, bool Looks = false);
+    readonly record struct ButtonLayout(string Control, string Label, Vector2 Offset, float Size, bool Looks = false);
 
-    static readonly ButtonSpec[] StandardButtons =
+    static readonly ButtonLayout[] StandardButtons =
     {
         new(ControlNames.Fire, "FIRE", new(-60, -70), 170, Looks: true),
         new(ControlNames.Zoom, "AIM", new(-260, -60), 110),
@@ -114,17 +114,17 @@ public sealed class TouchControls : UiElement, InputState.IPointerControl
                 i.Size = new Vector2(100, 100); i.Shape = ImageShape.Circle; i.Color = Edge;
             });
 
-            foreach (var spec in StandardButtons)
+            foreach (var layout in StandardButtons)
             {
-                var go = new GameObject(rt, spec.Label + " Button", root.Transform);
+                var go = new GameObject(rt, layout.Label + " Button", root.Transform);
                 go.AddComponent<TouchButton>(b =>
                 {
-                    b.Place(Vector2.One, spec.Offset, new Vector2(spec.Size));
-                    b.Control = spec.Control; b.LookWhileHeld = spec.Looks;
+                    b.Place(Vector2.One, layout.Offset, new Vector2(layout.Size));
+                    b.Control = layout.Control; b.LookWhileHeld = layout.Looks;
                     b.Color = Fill; b.Border = Edge;
                 });
                 var label = new GameObject(rt, "Label", go.Transform);
-                label.AddComponent<Label>(l => { l.Stretch(); l.Text = spec.Label; l.FontSize = 18f; l.Bold = true; });
+                label.AddComponent<Label>(l => { l.Stretch(); l.Text = layout.Label; l.FontSize = 18f; l.Bold = true; });
             }
             return kit;
         });
