@@ -14,9 +14,12 @@ public struct PointerState
 }
 
 /// <summary>
-/// Named virtual buttons and axes, refreshed once at the start of each frame from the input
-/// sources (keyboard and mouse, pad, on-screen controls, or a test or bot). A button is down
-/// when any source holds it; "pressed" and "released" are edges against the previous frame.
+/// Named virtual buttons and axes (<see cref="ControlNames"/>), refreshed once at the start of
+/// each frame. First every <see cref="ISource"/> (keyboard and mouse, pad, a test or the bot)
+/// writes into the frame; then the pointer's edges are worked out; then every
+/// <see cref="IPointerControl"/> (the on-screen controls) reads that pointer and adds the
+/// controls it drives. A button is down when any source holds it; "down" and "up" are edges
+/// against the previous frame. Axes are raw (no smoothing) and sum over the sources.
 /// </summary>
 public sealed class InputState
 {
@@ -26,14 +29,30 @@ public sealed class InputState
         void Poll(InputFrame frame);
     }
 
+    /// <summary>Turns this frame's pointer into controls, after every source was polled.</summary>
+    public interface IPointerControl
+    {
+        void Read(PointerState pointer, InputFrame frame);
+    }
+
     readonly List<ISource> _sources = new();
+    readonly List<IPointerControl> _pointerControls = new();
+    readonly List<IPointerControl> _pointerScratch = new();
     InputFrame _current = new(), _previous = new();
 
     public PointerState Pointer => _current.Pointer;
     public float RealTime { get; private set; }
+    /// <summary>Real time of the last frame a keyboard, mouse-look or pad control was used.</summary>
+    public float LastKeysOrPadUse { get; private set; } = float.NegativeInfinity;
+    /// <summary>Real time of the last pointer press (a touch or a click on the screen).</summary>
+    public float LastPointerUse { get; private set; } = float.NegativeInfinity;
+    /// <summary>True when keys or a pad were used more recently than the pointer: on-screen controls step aside.</summary>
+    public bool KeysOrPadUsedLast => LastKeysOrPadUse > LastPointerUse;
 
     public void AddSource(ISource source) => _sources.Add(source);
     public void RemoveSource(ISource source) => _sources.Remove(source);
+    public void AddPointerControl(IPointerControl control) { if (!_pointerControls.Contains(control)) _pointerControls.Add(control); }
+    public void RemovePointerControl(IPointerControl control) => _pointerControls.Remove(control);
 
     internal void Refresh(float realTime)
     {
@@ -41,10 +60,18 @@ public sealed class InputState
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         foreach (var s in _sources) s.Poll(_current);
+
         var p = _current.Pointer;
         p.Pressed = p.Down && !_previous.Pointer.Down;
         p.Released = !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
+        if (_current.KeysOrPadUsed) LastKeysOrPadUse = realTime;
+        if (p.Pressed) LastPointerUse = realTime;
+
+        // A control may disable itself (and so unregister) while reading.
+        _pointerScratch.Clear();
+        _pointerScratch.AddRange(_pointerControls);
+        foreach (var c in _pointerScratch) c.Read(p, _current);
     }
 
     public bool GetButton(string name) => _current.Buttons.Contains(name);
@@ -59,10 +86,13 @@ public sealed class InputFrame
     public readonly HashSet<string> Buttons = new();
     public readonly Dictionary<string, float> Axes = new();
     public PointerState Pointer;
+    /// <summary>Set by a device source when a key, mouse-look or pad control was used this frame.</summary>
+    public bool KeysOrPadUsed { get; private set; }
 
     public void Press(string button) => Buttons.Add(button);
     /// <summary>Adds to an axis, so that several sources combine.</summary>
     public void AddAxis(string axis, float value) => Axes[axis] = (Axes.TryGetValue(axis, out var v) ? v : 0f) + value;
+    public void MarkKeysOrPadUsed() => KeysOrPadUsed = true;
 
-    internal void Clear() { Buttons.Clear(); Axes.Clear(); Pointer = default; }
+    internal void Clear() { Buttons.Clear(); Axes.Clear(); Pointer = default; KeysOrPadUsed = false; }
 }

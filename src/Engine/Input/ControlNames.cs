@@ -1,0 +1,66 @@
+namespace Gravelune.Engine.Input;
+
+/// <summary>
+/// Every named control in one place. Devices, the on-screen controls, tests and the bot set
+/// these; the game's control input state reads them. The names are part of the game's data
+/// (scenes and bindings refer to them), so they never change spelling.
+/// </summary>
+public static class ControlNames
+{
+    // Axes, raw. Sticks are -1..1 with +Y forward/up; triggers 0..1; look deltas are per frame.
+    public const string JoystickMoveX = "Joystick Move X";
+    public const string JoystickMoveY = "Joystick Move Y";
+    public const string JoystickLookX = "Joystick Look X";
+    public const string JoystickLookY = "Joystick Look Y";
+    /// <summary>Look delta this frame, positive to the right (mouse motion or a touch drag).</summary>
+    public const string MouseX = "Mouse X";
+    /// <summary>Look delta this frame, positive upwards.</summary>
+    public const string MouseY = "Mouse Y";
+    /// <summary>Wheel notches this frame, positive away from the player.</summary>
+    public const string MouseScrollWheel = "Mouse Scroll Wheel";
+    public const string XboxRTrigger = "Xbox R Trigger";
+    public const string XboxLTrigger = "Xbox L Trigger";
+    /// <summary>D-pad, -1 left .. 1 right.</summary>
+    public const string XboxDpadX = "Xbox Dpad X";
+    /// <summary>D-pad, -1 down .. 1 up.</summary>
+    public const string XboxDpadY = "Xbox Dpad Y";
+
+    // Direction buttons.
+    public const string Left = "Left";
+    public const string Right = "Right";
+    public const string Forward = "Forward";
+    public const string Back = "Back";
+
+    // Action buttons.
+    public const string Fire = "Fire";
+    public const string Zoom = "Zoom";
+    public const string Reload = "Reload";
+    public const string FireMode = "Fire Mode";
+    public const string Jump = "Jump";
+    public const string Crouch = "Crouch";
+    public const string Prone = "Prone";
+    /// <summary>Sprint while held, for devices without a stick to push all the way.</summary>
+    public const string Sprint = "Sprint";
+    public const string LeanLeft = "Lean Left";
+    public const string LeanRight = "Lean Right";
+    /// <summary>Use what is in front of the player (one tap; the control state locks it for a second).</summary>
+    public const string Use = "Use";
+    public const string ToggleCamera = "Toggle Camera";
+    public const string ThrowGrenade = "Throw Grenade";
+    public const string MeleeAttack = "Melee Attack";
+    public const string ToggleFlashlight = "Toggle Flashlight";
+    public const string HolsterWeapon = "Holster Weapon";
+    public const string DropWeapon = "Drop Weapon";
+    public const string BulletTime = "Bullet Time";
+    public const string ToggleDeadzoneAiming = "Toggle Deadzone Aiming";
+    public const string Help = "Help";
+    public const string MainMenu = "Main Menu";
+    public const string Pause = "Pause";
+    public const string SelectNextWeapon = "Select Next Weapon";
+    public const string SelectPreviousWeapon = "Select Previous Weapon";
+    public const string SelectNextGrenade = "Select Next Grenade";
+
+    /// <summary>"Select Weapon 0" … "Select Weapon 9", indexed by the digit.</summary>
+    public static readonly IReadOnlyList<string> SelectWeapon =
+        Enumerable.Range(0, 10).Select(i => "Select Weapon " + i).ToArray();
+}
