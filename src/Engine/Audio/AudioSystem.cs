@@ -7,6 +7,7 @@ namespace Gravelune.Engine.Audio;
 /// Sound of a runtime: the playing sources, the listener, the master volume and the back-end
 /// that turns voices into sound. Once a frame, after the late frame, every playing source moves
 /// its voices on by the unscaled frame time and sends their volume, pan and pitch to the back-end.
+/// Without a listener every source is heard flat.
 /// </summary>
 public sealed class AudioSystem
 {

@@ -173,6 +173,7 @@ public static partial class Synth
                  + grit.Process(n) * Env(t, 0.003f, 0.035f) * 0.08f;
         }
         Thud(b, ref noise, 0f, 260f * k, 0.025f, 1.2f);
+        Darken(b, 7000f);
         AddReverb(b, 0.25f, 0.5f, 0.12f);
         return b;
     }
@@ -180,14 +181,15 @@ public static partial class Synth
     static float[] DirtStep(ref Noise noise, float k)
     {
         var b = Buffer(0.32f);
-        var crunch = Biquad.BandPass(SampleRate, 3200f * k, 2f);
-        var swish = Biquad.BandPass(SampleRate, 5000f * k, 0.6f);
+        var crunch = Biquad.BandPass(SampleRate, 2400f * k, 2f);
+        var soften = Biquad.LowPass(SampleRate, 3500f, 0.7f);
+        var swish = Biquad.BandPass(SampleRate, 4000f * k, 0.6f);
         for (int i = 0; i < b.Length; i++)
         {
             float t = T(i), n = noise.Next();
             // Grit and twigs breaking: random grains, densest at the moment of contact.
-            float grain = noise.Unit() < 0.03f * MathF.Exp(-t / 0.05f) ? noise.Next() * 6f : 0f;
-            b[i] = crunch.Process(grain) + swish.Process(n) * Env(t, 0.01f, 0.05f) * 0.15f;
+            float grain = noise.Unit() < 0.03f * MathF.Exp(-t / 0.05f) ? noise.Next() * 4f : 0f;
+            b[i] = soften.Process(crunch.Process(grain)) + swish.Process(n) * Env(t, 0.01f, 0.05f) * 0.1f;
         }
         Thud(b, ref noise, 0f, 600f * k, 0.045f, 1.4f);
         AddReverb(b, 0.2f, 0.7f, 0.06f);
@@ -196,9 +198,10 @@ public static partial class Synth
 
     static float[] MetalStep(ref Noise noise, float k)
     {
-        var b = Buffer(0.55f);
-        MetalClick(b, ref noise, 0f, 3000f * k, new[] { 420f * k, 975f * k, 1625f * k, 2280f * k, 2980f * k }, 0.2f, 1f);
-        Thud(b, ref noise, 0f, 200f * k, 0.04f, 1.5f);
+        var b = Buffer(0.4f);
+        // A plate booming under the boot: many close modes that die quickly, not a bell.
+        MetalClick(b, ref noise, 0f, 2500f * k, new[] { 310f * k, 455f * k, 720f * k, 1040f * k, 1510f * k, 2230f * k, 3170f * k }, 0.07f, 0.8f);
+        Thud(b, ref noise, 0f, 220f * k, 0.04f, 1.8f);
         AddReverb(b, 0.35f, 0.4f, 0.15f);
         return b;
     }

@@ -36,6 +36,18 @@ public class SynthTests
     }
 
     [Fact]
+    public void A_clip_keeps_its_sound_through_16_bit_samples_and_a_wav_file()
+    {
+        var clip = SoundBank.Get("hit_thud");
+        var back = AudioClip.FromPcm16("copy", clip.ToPcm16(), clip.SampleRate);
+        Assert.Equal(clip.Length, back.Length);
+        for (int i = 0; i < clip.SampleCount; i += 97) Assert.Equal(clip.Samples[i], back.Samples[i], 1e-4f);
+        var wav = WavFile.Encode(clip);
+        Assert.Equal(44 + 2 * clip.SampleCount, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+    }
+
+    [Fact]
     public void The_ambience_loops_without_a_click_at_the_seam()
     {
         var s = SoundBank.Get("ambience_dusk").Samples;
