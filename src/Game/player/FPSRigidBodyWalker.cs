@@ -83,6 +83,8 @@ public sealed partial class FPSRigidBodyWalker : Component
     public GameObject? leanObj;
     /// <summary>The player's usual parent (null when the player stands at the scene's root).</summary>
     public Transform? mainObj;
+    /// <summary>Standing on something that moves (a lift, a platform); the camera follows it closely.</summary>
+    public bool onMovingGround;
     public Vector3 moveDirection, velocityChange;
     public float speed;
 }
