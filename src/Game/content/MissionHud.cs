@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
@@ -90,13 +91,45 @@ public static class MissionHud
         main.crossCentre = Image(fps, "crossCentre", Centre, Vector2.Zero, new Vector2(4, 4), Ink, ImageShape.Circle).GameObject;
 
         // The on-screen controls group; the touch widgets live under it.
-        main.Menu = Screen(fps, "Menu", Color.Clear).GameObject;
+        var controls = Screen(fps, "Menu", Color.Clear);
+        main.Menu = controls.GameObject;
+        var touch = TouchControls.CreateDefault(controls.Transform);
+        var zoom = gp.GPZoom;
+        zoom.Jump = touch.Transform.Find("JUMP Button")?.GameObject;
+        zoom.garnade = touch.Transform.Find("GRENADE Button")?.GameObject;
+        zoom.MoveInput = touch.Transform.Find("Move Stick")?.GameObject;
+        BuildScope(hudCanvas, gp);
 
         BuildBanners(fps, banners);
         BuildNotices(hudCanvas, gp, offers);
         BuildCompletion(rt, gp);
         BuildGameOver(rt, gp);
         BuildPause(rt, gp, pause, pauseButton);
+    }
+
+    /// <summary>The sniper scope: a dark mask with a round view, fine cross lines and the zoom slider.</summary>
+    static void BuildScope(Canvas canvas, GP_manager gp)
+    {
+        var scope = Screen(canvas, "Zoomimage", Color.Clear);
+        var black = new Color(0.01f, 0.01f, 0.01f, 1f);
+        const float r = 330f;
+        var left = Image(scope, "MaskLeft", Centre, new Vector2(-r, 0), new Vector2(2000, 2000), black);
+        left.Pivot = new Vector2(1, 0.5f);
+        var right = Image(scope, "MaskRight", Centre, new Vector2(r, 0), new Vector2(2000, 2000), black);
+        right.Pivot = new Vector2(0, 0.5f);
+        var ring = Image(scope, "Lens", Centre, Vector2.Zero, new Vector2(2 * r + 4, 2 * r + 4), black, ImageShape.Ring);
+        ring.Border = black;
+        Image(scope, "LineH", Centre, Vector2.Zero, new Vector2(2 * r, 2), black.WithAlpha(0.85f));
+        Image(scope, "LineV", Centre, Vector2.Zero, new Vector2(2, 2 * r), black.WithAlpha(0.85f));
+        Image(scope, "Dot", Centre, Vector2.Zero, new Vector2(6, 6), new Color(0.9f, 0.15f, 0.1f), ImageShape.Circle);
+        var slider = new GameObject(canvas.Runtime, "ZoomSlider", scope.Transform).AddComponent<Slider>(sl =>
+        {
+            sl.Place(Bottom, new Vector2(0, -40), new Vector2(360, 26));
+        });
+        slider.MinValue = 5f; slider.MaxValue = 40f; slider.WholeNumbers = true; slider.SetValueWithoutNotify(25f);
+        scope.GameObject.SetActive(false);
+        gp.GPZoom.Zoomimage = scope.GameObject;
+        gp.GPZoom.ZoomSlider = slider;
     }
 
     static void BuildBanners(Component parent, GP_animation banners)

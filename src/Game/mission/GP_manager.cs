@@ -63,6 +63,7 @@ public sealed partial class GP_manager : Component
 
     public bool is_apply_change = true;
     public GP_MainC GPMain = new();
+    public Zoom GPZoom = new();
     public GP_GameComplete GPGameCompleted = new();
     public GP_GamePause GPGamePause = new();
     public GP_GameOver GPGameOver = new();
@@ -106,6 +107,7 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalDoller = Runtime.Prefs.GetInt(StoredKeys.TotalDoller);
         PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
         PlayerPref.is_apply_chang = is_apply_change;
+        if (GPZoom.ZoomSlider != null) GPZoom.ZoomSlider.onValueChanged += _ => ValueChangeCheck();
         SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
         bulletLeft = PlayerPref.BulletLeft + 1;
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));

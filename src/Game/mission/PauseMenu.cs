@@ -1,4 +1,5 @@
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 
 namespace Gravelune.Game.Mission;
 
@@ -8,14 +9,12 @@ namespace Gravelune.Game.Mission;
 /// </summary>
 public sealed class PauseMenu : Component
 {
-    /// <summary>The named control that toggles the pause page.</summary>
-    public const string PauseControl = "Pause";
     public GP_manager? Manager;
     public GameObject? Page;
 
     protected override void Update()
     {
-        if (!Runtime.Input.GetButtonDown(PauseControl) || Manager == null) return;
+        if (!Runtime.Input.GetButtonDown(ControlNames.Pause) || Manager == null) return;
         if (Manager.State == MissionState.Paused) Close(); else Open();
     }
 

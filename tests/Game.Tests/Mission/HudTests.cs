@@ -1,0 +1,62 @@
+using Gravelune.Game.Mission;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Tests.Mission;
+
+public class HudTests
+{
+    [Theory]
+    [InlineData(39.5f, false)] // rounds to the even neighbour 40
+    [InlineData(39.4f, true)]
+    [InlineData(100f, false)]
+    public void The_health_bar_warns_below_forty(float health, bool warning)
+    {
+        var f = new MissionFixture();
+        f.Gp.Health(health);
+        Assert.Equal(warning, f.Gp.GPMain.healthanimation!.ActiveSelf);
+        Assert.Equal(warning, f.Gp.GPMain.powerbar!.Transform.Find("bar_glow")!.GameObject.ActiveSelf);
+        Assert.Equal((int)health, PlayerPref.Health);
+    }
+
+    [Fact]
+    public void Armour_is_refused_without_charges_and_once_worn_empties_its_gauge_over_fifteen_seconds()
+    {
+        var f = new MissionFixture();
+        f.Gp.usearmor();
+        Assert.False(PlayerPref.IsPickArmor);
+
+        f.Rt.Prefs.SetInt(StoredKeys.TotalArmor, 2);
+        f.Gp.usearmor();
+        f.Gp.usearmor(); // refused while one is worn
+        Assert.True(PlayerPref.IsPickArmor);
+        Assert.Equal(1, f.Rt.Prefs.GetInt(StoredKeys.TotalArmor));
+        Assert.Equal("01", f.Gp.GPMain.TxtArmor!.Text);
+
+        f.Gp.StartArmor();
+        f.Seconds(7.5f);
+        Assert.InRange(f.Gp.GPMain.ImgArmor!.FillAmount, 0.45f, 0.55f);
+        f.Seconds(7.6f);
+        Assert.False(PlayerPref.IsPickArmor);
+        Assert.False(f.Gp.GPMain.GlowArmor!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_last_grenade_leaves_zero_not_a_negative_count()
+    {
+        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalGarnade, 1));
+        f.Gp.usegarnade();
+        f.Gp.usegarnade();
+        Assert.Equal("0", f.Gp.GPMain.TxtGarnade!.Text);
+        Assert.Equal(0, f.Rt.Prefs.GetInt(StoredKeys.TotalGarnade));
+    }
+
+    [Fact]
+    public void Moving_the_zoom_slider_after_the_mission_ended_does_not_restart_the_clock()
+    {
+        var f = new MissionFixture();
+        PlayerPref.IsGameOver = true;
+        f.Gp.GPZoom.ZoomSlider!.Value = 12f;
+        Assert.Equal(12, PlayerPref.Fov);
+        Assert.True(PlayerPref.IsGameOver);
+    }
+}
