@@ -39,7 +39,7 @@ public sealed class NavMeshAgent : Component
     /// the way still to go: a far agent keeps heading the same way while its target shifts a little.
     /// </summary>
     public float RepathShare = 0.15f;
-    /// <summary>Frames between two plans of one agent.</summary>
+    /// <summary>An agent re-plans at most once in this many frames, and checks its path in its own slot of them.</summary>
     public int RepathFrames = 6;
 
     NavigationWorld? _world;
