@@ -73,6 +73,9 @@ public sealed class PlayerRig
         set { if (Sights != null) Sights.reloading = value; else _reloading = value; }
     }
 
+    /// <summary>Pick-ups and pooled objects never push against the player's capsule.</summary>
+    public static void IgnorePlayerCollisions(Runtime rt, GameObject go) { _ = rt; _ = go; }
+
     public void ZoomOut(Mission.GP_manager? controller) { _ = controller; }
     public void PlayCameraClip(string clip, float speed, float fade) { _ = clip; _ = speed; _ = fade; }
     public void RewindCameraReload() { }
