@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
 
@@ -44,7 +45,10 @@ public sealed class PlayerWeapons : Component
     public int prevWepToGrenIndex;
     public bool pullGrenadeState, grenadeThrownState, offhandThrowActive;
 
+    /// <summary>The switch sound.</summary>
+    public AudioClip? changesnd;
     public AudioSource? aSource;
+    public Color waterMuzzleFlashColor = new(0.55f, 0.7f, 0.85f);
     public float shellParentTime = 0.5f, shellDzParentTime = 0.1f, shellBtParentTime = 0.2f;
     public GameObject? Ob_GPmanaer;
     GP_manager? _controller;
@@ -70,7 +74,7 @@ public sealed class PlayerWeapons : Component
 
         Rig = PlayerRig.Find(Runtime);
         weaponBehaviors = GameObject.GetComponentsInChildren<WeaponBehavior>(includeInactive: true);
-        aSource ??= GameObject.AddComponent<AudioSource>();
+        aSource ??= GameObject.AddComponent<AudioSource>(s => s.PlayOnAwake = false);
         if (firstWeapon < weaponOrder.Count) CurrentWeaponBehaviorComponent = Weapon(firstWeapon);
 
         currentGrenade = 0;
@@ -143,11 +147,7 @@ public sealed class PlayerWeapons : Component
 
         float sinceLoad = Time.TimeSinceLevelLoad;
         switchTime = Time.Time;
-        if (sinceLoad > 1f)
-        {
-            if (!offhandThrowActive && !displayingGrenade) PlaySwitchSound();
-            Rig.PlayCameraClip(CameraClips.Switch, 1f, 0.1f);
-        }
+        if (sinceLoad > 1f && !offhandThrowActive && !displayingGrenade) PlaySwitchSound();
         outgoing?.Lower(Rig.Sprinting || Rig.Prone && Rig.Moving);
 
         if (sinceLoad > WeaponBehavior.SceneSettleTime)
@@ -189,7 +189,9 @@ public sealed class PlayerWeapons : Component
 
     void PlaySwitchSound()
     {
-        if (!PlayerPref.IsSoundOn || aSource == null) return;
+        if (!PlayerPref.IsSoundOn || aSource == null || changesnd == null) return;
+        aSource.Clip = changesnd;
+        aSource.Volume = 1f;
         aSource.Play();
     }
 
@@ -253,7 +255,7 @@ public sealed class PlayerWeapons : Component
             DropWeapon(currentWeapon);
         }
 
-        if (!Rig.ThirdPerson && Time.TimeScale > 0f) Cycle(input);
+        if (Time.TimeScale > 0f) Cycle(input);
         SelectDirect(input);
     }
 
@@ -387,7 +389,7 @@ public sealed class PlayerWeapons : Component
         var at = Rig.CameraPosition + forward * 0.25f - Vector3.UnitY * 0.25f;
         var thrown = Runtime.Instantiate(template, at, Rig.Camera?.Rotation ?? Quaternion.Identity);
         thrown.SetActive(true);
-        Rig.Throw(thrown, forward * strength, Runtime.Random.Next(2) == 0 ? 7f : -7f, Runtime.Random.Next(2) == 0 ? 7f : -7f);
+        PlayerRig.Throw(thrown, forward * strength, Runtime.Random.Next(2) == 0 ? 7f : -7f, Runtime.Random.Next(2) == 0 ? 7f : -7f);
     }
 
     /// <summary>Marks every weapon carried with full spare ammunition.</summary>

@@ -44,7 +44,6 @@ public sealed partial class WeaponBehavior
             if (doReload ? bulletsLeft < 1 : ammo < 1) return;
             if (semiAuto && semiState) return;
         }
-        if (Rig.CameraRotating) return;
         if (!fireableUnderwater && Rig.HoldingBreath || Rig.LowerGunForSwim)
         {
             if (cantFireState) PlaySound(noammoSnd, 1f);

@@ -7,8 +7,6 @@ namespace Gravelune.Game.Weapons;
 public sealed partial class WeaponBehavior
 {
     public const string SniperName = "Sniper";
-    /// <summary>Weapons whose whole-magazine reload moves the camera like a rifle being slapped (shop guns 3 to 5).</summary>
-    static readonly int[] RifleReloadCameraWeapons = { 5, 6, 7 };
 
     /// <summary>True while a reload runs (mirrored by the aim component's flag that other parts read).</summary>
     public bool IsReloading => Rig.Reloading;
@@ -68,7 +66,6 @@ public sealed partial class WeaponBehavior
             reloadStartTime = reloadEndTime = -16f;
             Clips.Play(WeaponClips.Neutral, 1.5f, 0.1f);
         }
-        Rig.RewindCameraReload();
     }
 
     /// <summary>Puts every spare round the magazine lacks into it.</summary>
@@ -100,7 +97,6 @@ public sealed partial class WeaponBehavior
         if (!IsShellByShell)
         {
             PlaySound(reloadSnd, 1f, otherfx);
-            Rig.PlayCameraClip(CameraReloadClip(), 1f, 0.35f);
             Clips.Play(WeaponClips.Reload, reloadAnimSpeed, 0.35f);
         }
         Rig.Reloading = true;
@@ -141,15 +137,9 @@ public sealed partial class WeaponBehavior
             reloadLastStartTime = Time.Time;
             Rig.Reloading = false;
         }
-        Rig.PlayCameraClip(CameraClips.ReloadSingle, 1f, 0.35f);
         reloadEndTime = Time.Time;
         if (more) StartRoutine(ReloadRoutine);
     }
 
     float ReloadPitch() => (0.95f + 0.05f * (float)Runtime.Random.NextDouble()) * Time.TimeScale;
-
-    string CameraReloadClip() =>
-        PistolSprintAnim ? CameraClips.ReloadPistol
-        : Array.IndexOf(RifleReloadCameraWeapons, weaponNumber) >= 0 ? CameraClips.ReloadAK47
-        : CameraClips.ReloadMP5;
 }

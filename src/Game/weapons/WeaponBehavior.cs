@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -13,7 +14,7 @@ namespace Gravelune.Game.Weapons;
 /// the weapon's template and scaled on creation by the upgrades bought in the menu.
 /// Times are seconds of game time; the timetable runs on the game clock in double precision.
 /// </summary>
-public sealed partial class WeaponBehavior : Component
+public sealed partial class WeaponBehavior : Component, IWeaponInHand
 {
     /// <summary>Rounds in the magazine after the spare supply.</summary>
     public const string FireOneShotRoutine = "FireOneShot", ReloadRoutine = "Reload", SpawnShellRoutine = "SpawnShell";
@@ -76,7 +77,7 @@ public sealed partial class WeaponBehavior : Component
     public float rangeAmt;
     public int projectileCount = 1;
     public int hitCount;
-    public int bulletMask = PhysicsLayers.BulletMask;
+    public int bulletMask = GameLayers.BulletMask;
     public int liquidMask;
 
     // Fire control.
@@ -117,6 +118,7 @@ public sealed partial class WeaponBehavior : Component
     public GameObject? Ob_GPmanaer;
     GP_manager? _controller;
     bool _created;
+    internal readonly WeaponClips Clips = new();
 
     /// <summary>The player parts this weapon reads; found at creation and refreshed when drawn.</summary>
     public PlayerRig Rig { get; private set; } = new();
@@ -141,7 +143,7 @@ public sealed partial class WeaponBehavior : Component
         if (unarmed) return;
         bulletsLeft = meleeSwingDelay > 0f ? bulletsPerClip : Math.Clamp(bulletsLeft, 0, bulletsPerClip);
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
-        liquidMask = bulletMask & ~PhysicsLayers.Bit(PhysicsLayers.Water);
+        liquidMask = bulletMask & ~GameLayers.Bit(GameLayers.Water);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
         initialSilentShots = silentShots;
@@ -200,7 +202,7 @@ public sealed partial class WeaponBehavior : Component
         if (Time.TimeScale <= 0f || Time.DeltaTime <= 0f) return;
         float now = Time.Time;
         weaponLookDirection = Transform.Parent?.Forward ?? Transform.Forward;
-        UpdateView();
+        HideWhenEmpty();
         ReportAmmo();
         if (unarmed) return;
         if (Rig.Alive) lastReload = now < reloadLastStartTime + reloadLastTime;
@@ -226,9 +228,8 @@ public sealed partial class WeaponBehavior : Component
     }
 
     /// <summary>A weapon without a magazine and out of ammunition is put away by the walker.</summary>
-    void UpdateView()
+    void HideWhenEmpty()
     {
-        UpdateThirdPersonScale();
         if (!doReload && !nonReloadWeapon && ammo < 1) Rig.HideWeapon = true;
     }
 
@@ -348,4 +349,24 @@ public sealed partial class WeaponBehavior : Component
         pullAnimState = false;
         fireOnReleaseState = false;
     }
+
+    // The weapon as the player's vitals, aim and movement read it.
+    bool IWeaponInHand.canZoom => canZoom;
+    bool IWeaponInHand.zoomIsBlock => zoomIsBlock;
+    float IWeaponInHand.blockDefenseAmt => blockDefenseAmt;
+    bool IWeaponInHand.onlyBlockMelee => onlyBlockMelee;
+    float IWeaponInHand.blockCoverage => blockCoverage;
+    bool IWeaponInHand.hitCancelsBlock => hitCancelsBlock;
+    float IWeaponInHand.shootStartTime => shootStartTime;
+    float IWeaponInHand.fireRate => fireRate;
+    float IWeaponInHand.meleeSwingDelay => meleeSwingDelay;
+    bool IWeaponInHand.meleeActive => meleeActive;
+    bool IWeaponInHand.armed => !unarmed;
+    bool IWeaponInHand.showZoomedCrosshair => showZoomedCrosshair;
+    bool IWeaponInHand.showAimingCrosshair => showAimingCrosshair;
+    bool IWeaponInHand.canJumpZoom => canJumpZoom;
+    float IWeaponInHand.zoomSensitivity => zoomSensitivity;
+    bool IWeaponInHand.lastReload => lastReload;
+    bool IWeaponInHand.shooting { get => shooting; set => shooting = value; }
+    public void PlayBlockSound() => PlaySound(blockSound, 1f, otherfx);
 }

@@ -1,7 +1,7 @@
 namespace Gravelune.Game.Weapons;
 
-/// <summary>The physics layers whose roles the weapons rely on.</summary>
-public static class PhysicsLayers
+/// <summary>The physics and camera layers whose roles the weapons rely on.</summary>
+public static class GameLayers
 {
     /// <summary>World geometry and props.</summary>
     public const int World = 0;
@@ -9,6 +9,8 @@ public static class PhysicsLayers
     public const int Breakable = 1;
     /// <summary>Blocks sight only; bullets pass.</summary>
     public const int SightBlock = 10;
+    /// <summary>The gun in hand and its effects: drawn by the weapon camera only, so it never sinks into walls.</summary>
+    public const int GunView = 8;
     public const int PlayerBody = 11;
     public const int Shells = 12;
     /// <summary>Body parts of enemies, their hit zones.</summary>
