@@ -50,7 +50,17 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { if (_center != value) { _center = value; GeometryChanged(); } }
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            if (Owner != null) Owner.CenterChanged(this);
+            else if (_staticBody != null)
+            {
+                foreach (var other in _staticBody.Connections) other.SetActivationState(true);
+                _staticBody.Position = Transform.TransformPoint(value);
+            }
+        }
     }
 
     /// <summary>Surface properties; null uses <see cref="PhysicMaterial.Default"/>.</summary>
@@ -64,10 +74,25 @@ public abstract class Collider : Component
     /// <summary>A new Jitter shape for this collider at the given world scale (absolute values).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    protected void GeometryChanged()
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> this collider's current size.</summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>
+    /// A new size takes effect in place, so the contacts of the collider carry on (a crouching
+    /// capsule keeps its ground); touching bodies wake and their contacts are worked out afresh.
+    /// </summary>
+    protected void SizeChanged()
     {
-        if (Owner != null) Owner.ShapesChanged();
-        else if (_staticBody != null) ReplaceStaticShape();
+        if (Shape == null) return;
+        Resize(Shape is OffsetProxy offset ? offset.OriginalShape : Shape, ScaleOf(Transform));
+        var body = Shape.RigidBody;
+        foreach (var other in body.Connections) other.SetActivationState(true);
+        body.ClearContactCache();
+        if (Owner != null)
+        {
+            Owner.UpdateMass();
+            body.SetActivationState(true);
+        }
     }
 
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
@@ -122,11 +147,12 @@ public abstract class Collider : Component
         Shape = null;
     }
 
-    /// <summary>Moves the static body after its transform changed; true when it moved.</summary>
+    /// <summary>Moves the static body after its transform changed.</summary>
     internal void SyncStatic()
     {
+        if (_staticBody == null) return;
         int version = Transform.Version;
-        if (version == _syncedVersion || _staticBody == null) return;
+        if (version == _syncedVersion) return;
         _syncedVersion = version;
         if (ScaleOf(Transform) != _syncedScale) { ReplaceStaticShape(); return; }
         Vector3 position = Transform.TransformPoint(_center);

@@ -272,6 +272,22 @@ public sealed class Rigidbody : Component
         UpdateMass();
     }
 
+    /// <summary>A lone collider carries the centre of mass with it; anything else rebuilds.</summary>
+    internal void CenterChanged(Collider collider)
+    {
+        if (Native == null || ShapesDirty || Colliders.Count != 1 || collider.Shape is OffsetProxy || collider.GameObject != GameObject)
+        {
+            ShapesChanged();
+            return;
+        }
+        Vector3 origin = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        collider.BodyOffset = Vector3.Transform(Transform.TransformPoint(collider.Center) - origin, Quaternion.Conjugate(rotation));
+        _centerOfMass = collider.BodyOffset;
+        Native.Position = origin + Vector3.Transform(_centerOfMass, rotation);
+        Native.SetActivationState(true);
+    }
+
     internal void ShapesChanged()
     {
         if (ShapesDirty || Native == null) return;
@@ -322,7 +338,7 @@ public sealed class Rigidbody : Component
         foreach (var joint in Joints) joint.Rebuild();
     }
 
-    void UpdateMass()
+    internal void UpdateMass()
     {
         var body = Native!;
         var inertia = JSymmetricMatrix.Zero;

@@ -72,6 +72,34 @@ public class BodyTests
         Assert.InRange(paddle.Transform.Position.X, 4.9f, 7f);
     }
 
+    [Fact]
+    public void A_capsule_that_grows_stands_up_taller_and_keeps_its_ground_contact()
+    {
+        GameObject player = null!;
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r);
+            player = new GameObject(r, "FPS Player");
+            player.Transform.Position = new Vector3(0, 0.62f, 0);
+            player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.25f; });
+            player.AddComponent<Rigidbody>(b => { b.FreezeRotation = true; b.Mass = 80f; });
+        });
+        var listener = player.AddComponent<Listener>();
+        var capsule = player.GetComponent<CapsuleCollider>()!;
+        rt.Steps(30);
+
+        for (int i = 0; i < 30; i++)
+        {
+            capsule.Height = MathF.Min(2f, capsule.Height + 0.03f);
+            rt.Steps(1);
+        }
+        rt.Steps(30);
+
+        Assert.Equal(1f, player.Transform.Position.Y, 1);
+        Assert.Equal(Quaternion.Identity, player.Transform.Rotation);
+        Assert.Equal("enter, stay", listener.Story());
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 4f, 2f)]
     [InlineData(ForceMode.VelocityChange, 4f, 4f)]
