@@ -71,12 +71,14 @@ sealed class ContactTracker(PhysicsWorld world)
             if (!p.Ended && (p.A == collider || p.B == collider)) { p.Ended = true; p.Arbiter = null; }
     }
 
-    /// <summary>Ends the pairs (of one collider, or all) that the rules no longer allow; Jitter would keep them otherwise.</summary>
-    public void Refilter(CollisionRules rules, Collider? collider)
+    /// <summary>Ends the pairs (of one collider, of one body, or all) that the rules no longer allow; Jitter would keep them otherwise.</summary>
+    public void Refilter(CollisionRules rules, Collider? collider = null, Rigidbody? body = null)
     {
         foreach (var p in _pairs)
         {
-            if (p.Ended || (collider != null && p.A != collider && p.B != collider)) continue;
+            if (p.Ended) continue;
+            if (collider != null && p.A != collider && p.B != collider) continue;
+            if (body != null && p.A.Owner != body && p.B.Owner != body) continue;
             if (rules.ShouldCollide(p.A, p.B)) continue;
             if (p.Arbiter != null) world.World.Remove(p.Arbiter);
             p.Ended = true;

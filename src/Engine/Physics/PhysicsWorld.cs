@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         Rules.SetLayers(LayerMask.Check(a), LayerMask.Check(b), ignore);
-        if (ignore) Contacts.Refilter(Rules, null);
+        if (ignore) Contacts.Refilter(Rules);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => !Rules.LayersCollide(LayerMask.Check(a), LayerMask.Check(b));

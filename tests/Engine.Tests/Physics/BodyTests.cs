@@ -73,6 +73,45 @@ public class BodyTests
     }
 
     [Fact]
+    public void Child_colliders_make_one_compound_body_and_follow_their_transforms()
+    {
+        GameObject bench = null!, leg = null!, seat = null!;
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r);
+            bench = new GameObject(r, "Bench");
+            bench.Transform.Position = new Vector3(0, 2, 0);
+            bench.AddComponent<Rigidbody>(b => b.Mass = 10f);
+            seat = new GameObject(r, "Seat", bench.Transform);
+            // A 4 m plank turned 30 degrees: its long side runs along (cos 30, 0, -sin 30).
+            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
+            seat.AddComponent<BoxCollider>(c => c.Size = new Vector3(4, 0.2f, 1));
+            leg = new GameObject(r, "Leg", bench.Transform);
+            leg.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+            leg.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 1, 1));
+        });
+        rt.Steps(120);
+
+        var body = bench.GetComponent<Rigidbody>()!;
+        Assert.Equal(1.1f, bench.Transform.Position.Y, 1);
+        var along = new Vector3(MathF.Cos(MathF.PI / 6), 0, -MathF.Sin(MathF.PI / 6)) * 1.7f;
+        var mirrored = along with { Z = -along.Z };
+        Assert.True(rt.Physics.Raycast(along + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, LayerMask.All, out var hit));
+        Assert.Same(seat.GetComponent<Collider>(), hit.Collider);
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Equal(1.2f, hit.Point.Y, 1);
+        Assert.True(rt.Physics.Raycast(mirrored + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, LayerMask.All, out hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+        Assert.Equal(1, rt.Physics.BodyCount);
+        Assert.Equal(3, rt.Physics.ColliderCount);
+
+        leg.Transform.LocalPosition = new Vector3(0, 3, 0);
+        rt.Steps(1);
+        Assert.True(rt.Physics.Raycast(new Vector3(-5, bench.Transform.Position.Y + 3, 0), Vector3.UnitX, 10f, LayerMask.All, out hit));
+        Assert.Same(leg.GetComponent<Collider>(), hit.Collider);
+    }
+
+    [Fact]
     public void A_capsule_that_grows_stands_up_taller_and_keeps_its_ground_contact()
     {
         GameObject player = null!;
