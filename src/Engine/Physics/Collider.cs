@@ -131,8 +131,6 @@ public abstract class Collider : Component
         _syncedScale = ScaleOf(Transform);
         Shape = CreateShape(_syncedScale);
         body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
-        body.Friction = Surface.DynamicFriction;
-        body.Restitution = Math.Clamp(Surface.Bounciness, 0f, 1f);
         body.Position = Transform.TransformPoint(_center);
         body.Orientation = Transform.Rotation;
         _syncedVersion = Transform.Version;

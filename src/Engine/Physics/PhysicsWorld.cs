@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
     readonly Action<Arbiter> _began, _ended;
     int _serials;
     bool _stepped;
+    bool _firstSubstep;
 
     internal readonly World World;
     internal readonly CollisionRules Rules = new();
@@ -57,6 +58,12 @@ public sealed partial class PhysicsWorld
         Triggers = new TriggerTracker(Rules);
         _began = Contacts.Began;
         _ended = Contacts.Ended;
+        World.PreSubStep += _ =>
+        {
+            if (!_firstSubstep) return;
+            _firstSubstep = false;
+            Contacts.ApplyBounce();
+        };
         InitQueries();
     }
 
@@ -131,6 +138,7 @@ public sealed partial class PhysicsWorld
         Contacts.PrepareSolve();
         for (int i = 0; i < _springs.Count; i++) _springs[i].Apply(dt);
 
+        _firstSubstep = true;
         World.Step(dt, MultiThreaded);
 
         WriteBack();

@@ -327,9 +327,6 @@ public sealed class Rigidbody : Component
             if (!plain) c.Shape = new OffsetProxy(c, c.Shape!, offset, JMatrix.CreateFromQuaternion(c.BodyRotation));
             body.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         }
-        var surface = Colliders.Count > 0 ? Colliders[0].Surface : PhysicMaterial.Default;
-        body.Friction = surface.DynamicFriction;
-        body.Restitution = Math.Clamp(surface.Bounciness, 0f, 1f);
         UpdateMass();
         body.Orientation = rotation;
         body.Position = origin + Vector3.Transform(_centerOfMass, rotation);

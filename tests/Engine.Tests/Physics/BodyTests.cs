@@ -140,6 +140,32 @@ public class BodyTests
     }
 
     [Theory]
+    [InlineData(MaterialCombine.Maximum, 0.9f)]
+    [InlineData(MaterialCombine.Average, 0.45f)]
+    [InlineData(MaterialCombine.Minimum, 0f)]
+    public void A_ball_bounces_by_the_combined_bounciness_of_both_materials(MaterialCombine combine, float restitution)
+    {
+        GameObject ball = null!;
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r).GetComponent<Collider>()!.Material = new PhysicMaterial { Bounciness = 0f };
+            ball = PhysicsScene.Ball(r, "Ball", new Vector3(0, 2.5f, 0));
+            ball.GetComponent<Collider>()!.Material = new PhysicMaterial { Bounciness = 0.9f, BounceCombine = combine };
+        });
+        var body = ball.GetComponent<Rigidbody>()!;
+        bool bounced = false;
+        float peak = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            rt.Steps(1);
+            if (body.Velocity.Y > 0.1f) bounced = true;
+            if (bounced) peak = MathF.Max(peak, ball.Transform.Position.Y - 0.5f);
+        }
+        // A drop from 2 m comes back up restitution squared as high.
+        Assert.Equal(2f * restitution * restitution, peak, 0.15f);
+    }
+
+    [Theory]
     [InlineData(ForceMode.Impulse, 4f, 2f)]
     [InlineData(ForceMode.VelocityChange, 4f, 4f)]
     [InlineData(ForceMode.Force, 200f, 2f)]
