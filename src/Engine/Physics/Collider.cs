@@ -69,7 +69,6 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Owner;
     internal PhysicMaterial Surface => Material ?? PhysicMaterial.Default;
     internal bool IsRegistered => Owner != null || _staticBody != null;
-    internal bool IsStatic => _staticBody != null;
 
     /// <summary>A new Jitter shape for this collider at the given world scale (absolute values).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
@@ -145,30 +144,22 @@ public abstract class Collider : Component
         Shape = null;
     }
 
-    /// <summary>Moves the static body after its transform changed.</summary>
+    /// <summary>Moves (and rescales) the static body after its transform changed.</summary>
     internal void SyncStatic()
     {
         if (_staticBody == null) return;
         int version = Transform.Version;
         if (version == _syncedVersion) return;
         _syncedVersion = version;
-        if (ScaleOf(Transform) != _syncedScale) { ReplaceStaticShape(); return; }
+        var scale = ScaleOf(Transform);
+        if (scale != _syncedScale)
+        {
+            _syncedScale = scale;
+            SizeChanged();
+        }
         Vector3 position = Transform.TransformPoint(_center);
         Quaternion rotation = Transform.Rotation;
         if (Vector3.DistanceSquared(position, _staticBody.Position) > 1e-12f) _staticBody.Position = position;
         if (MathF.Abs(Quaternion.Dot(rotation, _staticBody.Orientation)) < 1f - 1e-7f) _staticBody.Orientation = rotation;
-    }
-
-    void ReplaceStaticShape()
-    {
-        var body = _staticBody!;
-        Runtime.Physics.Contacts.Forget(this);
-        body.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
-        _syncedScale = ScaleOf(Transform);
-        Shape = CreateShape(_syncedScale);
-        body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
-        body.Position = Transform.TransformPoint(_center);
-        body.Orientation = Transform.Rotation;
-        _syncedVersion = Transform.Version;
     }
 }

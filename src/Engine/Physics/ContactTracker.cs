@@ -31,8 +31,6 @@ sealed class ContactTracker(PhysicsWorld world)
     readonly List<Pair> _pairs = new();
     readonly Stack<Pair> _spare = new();
 
-    public int Count => _pairs.Count;
-
     public void Began(Arbiter arbiter)
     {
         var key = arbiter.Handle.Data.Key;

@@ -42,14 +42,13 @@ public sealed class Rigidbody : Component
     internal int WorldIndex = -1;
     internal int Depth;
 
-    /// <summary>Total mass in kilograms, spread over the solid colliders by volume.</summary>
+    /// <summary>Total mass in kilograms (at least 0.0001), spread over the solid colliders by volume.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
-            _mass = value;
+            _mass = value > 1e-4f ? value : 1e-4f;
             if (Native != null) UpdateMass();
         }
     }
