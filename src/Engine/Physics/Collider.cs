@@ -63,7 +63,7 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>Surface properties; null uses <see cref="PhysicMaterial.Default"/>.</summary>
+    /// <summary>Surface properties; null means friction 0.6 and no bounce.</summary>
     public PhysicMaterial? Material { get; set; }
 
     public Rigidbody? AttachedRigidbody => Owner;
