@@ -1,0 +1,81 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
+using Gravelune.Engine.Physics;
+using Gravelune.Engine.Rendering;
+using Gravelune.Game.Content;
+using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
+
+namespace Gravelune.Game.Tests.Weapons;
+
+/// <summary>The real arsenal as a mission builds it, on a floor with a wall ahead.</summary>
+public class ArsenalTests
+{
+    const float Dt = 1f / 60f;
+
+    sealed class StandIn : Component, IRestartablePlayer { public bool IsRestarting => false; }
+
+    static (Runtime rt, ScriptedInput input, PlayerWeapons weapons) Mission(int primary = 0, int secondary = 1)
+    {
+        PlayerPref.ResetToInitial();
+        PlayerPref.primarygun = primary;
+        PlayerPref.secondarygun = secondary;
+        var rt = new Runtime(11);
+        for (int n = 0; n < 7; n++) rt.Prefs.SetInt(StoredKeys.Upgrade(n), 1);
+        var input = new ScriptedInput();
+        rt.Input.AddSource(input);
+        rt.Scenes.Register(0, "arsenal", r =>
+        {
+            var cam = new GameObject(r, "Main Camera") { Tag = "MainCamera" };
+            cam.Transform.Position = new Vector3(0, 1.7f, 0);
+            cam.AddComponent<Camera>();
+            var player = new GameObject(r, InputControl.PlayerObjectName);
+            player.AddComponent<StandIn>();
+            player.AddComponent<InputControl>();
+            var wall = new GameObject(r, "Wall");
+            wall.Transform.Position = new Vector3(0, 1.5f, -8f);
+            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 4, 0.5f));
+            var floor = new GameObject(r, "Floor");
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 0.2f, 40));
+            WeaponTemplates.Build(r, ShopCatalogue.Load());
+        });
+        rt.Scenes.Load(0);
+        rt.Frame(0f);
+        for (int i = 0; i < 130; i++) rt.Frame(Dt);
+        return (rt, input, rt.FindOfType<PlayerWeapons>()!);
+    }
+
+    [Fact]
+    public void Every_weapon_has_its_fixed_place_and_the_menu_guns_are_in_hand()
+    {
+        var (_, _, weapons) = Mission(primary: 3, secondary: 4);
+        Assert.Equal(new[] { "Hands", "Revolver", "Sniper", "M4", "AK47", "Shotgun", "M1911", "MP5", "FNP", "Grenade" },
+            weapons.weaponOrder.Select(w => w.Name));
+        Assert.Equal("Shotgun", PlayerPref.CurrentWeaponName);
+        Assert.Equal(5, PlayerPref.CurrentGunIndex);
+        Assert.True(weapons.Weapon(6).haveWeapon);
+        Assert.Same(weapons.Weapon(9), weapons.GrenadeWeaponBehaviorComponent);
+    }
+
+    [Fact]
+    public void A_burst_of_the_M4_spends_rounds_throws_shells_and_strikes_the_wall()
+    {
+        var (rt, input, weapons) = Mission(primary: 1);
+        var m4 = weapons.CurrentWeaponBehaviorComponent!;
+        var dust = rt.Find(ShotEffects.ObjectName)!.Transform.Find("Impact Dust")!.GameObject.GetComponent<ParticleSystem>()!;
+        input.Hold(ControlNames.Fire);
+        for (int i = 0; i < 30; i++) rt.Frame(Dt);
+        input.Release(ControlNames.Fire);
+        rt.Frame(Dt);
+
+        int fired = 30 - m4.bulletsLeft;
+        Assert.InRange(fired, 5, 7);
+        var pool = KetObjectPool.instance!;
+        var shells = pool.objRegistry.First(e => e.template?.Name == "Shell").pooledObjs;
+        Assert.Equal(fired, shells.Count(s => s.ActiveSelf));
+        Assert.True(dust.ParticleCount > 0);
+        Assert.Equal(m4.bulletsLeft, PlayerPref.BulletLeft);
+        Assert.Equal(m4.ammo, PlayerPref.Ammo);
+    }
+}
