@@ -49,7 +49,9 @@ public static class WeaponTemplates
             foreach (var sold in shop.Guns)
             {
                 if (!Guns.Shop.TryGetValue(sold.Name, out var feel)) throw new DataFileException(ShopCatalogue.FileName, "guns", $"sells '{sold.Name}', a gun the game has no model for");
-                inv.weaponOrder.Add(Gun(rt, root.Transform, feel, sold, shells));
+                var gun = Gun(rt, root.Transform, feel, sold, shells);
+                gun.GetComponent<WeaponBehavior>()!.weaponDropObj = PickupTemplate(rt, sold.Name, inv.weaponOrder.Count);
+                inv.weaponOrder.Add(gun);
             }
             var grenade = GrenadeWeapon(rt, root.Transform, grenades);
             inv.weaponOrder.Add(grenade);
@@ -159,6 +161,44 @@ public static class WeaponTemplates
             w.pullSnd = SoundBank.Get("reload_click");
         });
         return go;
+    }
+
+    public const string UsableTag = "Usable";
+
+    /// <summary>
+    /// A gun lying in the world that gives weapon <paramref name="weaponNumber"/>: its model at
+    /// world scale on a loose body, taken with the use action.
+    /// </summary>
+    public static GameObject PickupTemplate(Runtime rt, string gunName, int weaponNumber, bool removeOnUse = true)
+    {
+        var t = rt.CreateTemplate(gunName + " Pickup");
+        t.Tag = UsableTag;
+        var model = GunModels.ByName[gunName];
+        GunModels.Build(rt, t.Transform, model, GameLayers.World);
+        var (min, max) = Bounds(model);
+        t.AddComponent<Rigidbody>(b => { b.Mass = 3f; b.AngularDrag = 0.3f; });
+        t.AddComponent<BoxCollider>(c => { c.Size = max - min; c.Center = (max + min) * 0.5f; });
+        t.AddComponent<WeaponPickup>(p =>
+        {
+            p.weaponNumber = weaponNumber;
+            p.removeOnUse = removeOnUse;
+            p.pickupSound = SoundBank.Get("reload_click");
+            p.fullSound = SoundBank.Get("empty_click");
+        });
+        return t;
+    }
+
+    static (Vector3 min, Vector3 max) Bounds(GunModels.Model model)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in model.Parts)
+        {
+            var half = new Vector3(MathF.Max(p.Size.X, p.Size.Z), MathF.Max(p.Size.Y, p.Size.Z), MathF.Max(p.Size.Y, p.Size.Z)) * 0.5f;
+            min = Vector3.Min(min, p.Centre - half);
+            max = Vector3.Max(max, p.Centre + half);
+        }
+        return (min, max);
     }
 
     static GameObject ShellTemplate(Runtime rt)

@@ -16,7 +16,7 @@ public class ArsenalTests
 
     sealed class StandIn : Component, IRestartablePlayer { public bool IsRestarting => false; }
 
-    static (Runtime rt, ScriptedInput input, PlayerWeapons weapons) Mission(int primary = 0, int secondary = 1)
+    static (Runtime rt, ScriptedInput input, PlayerWeapons weapons) Mission(int primary = 0, int secondary = 1, Action<Runtime>? build = null, Vector3? look = null)
     {
         PlayerPref.ResetToInitial();
         PlayerPref.primarygun = primary;
@@ -30,15 +30,20 @@ public class ArsenalTests
             var cam = new GameObject(r, "Main Camera") { Tag = "MainCamera" };
             cam.Transform.Position = new Vector3(0, 1.7f, 0);
             cam.AddComponent<Camera>();
+            if (look is Vector3 at) cam.Transform.LookAt(at);
             var player = new GameObject(r, InputControl.PlayerObjectName);
             player.AddComponent<StandIn>();
             player.AddComponent<InputControl>();
-            var wall = new GameObject(r, "Wall");
-            wall.Transform.Position = new Vector3(0, 1.5f, -8f);
-            wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 4, 0.5f));
+            if (build == null)
+            {
+                var wall = new GameObject(r, "Wall");
+                wall.Transform.Position = new Vector3(0, 1.5f, -8f);
+                wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(10, 4, 0.5f));
+            }
             var floor = new GameObject(r, "Floor");
             floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 0.2f, 40));
             WeaponTemplates.Build(r, ShopCatalogue.Load());
+            build?.Invoke(r);
         });
         rt.Scenes.Load(0);
         rt.Frame(0f);
@@ -77,5 +82,27 @@ public class ArsenalTests
         Assert.True(dust.ParticleCount > 0);
         Assert.Equal(m4.bulletsLeft, PlayerPref.BulletLeft);
         Assert.Equal(m4.ammo, PlayerPref.Ammo);
+    }
+
+    [Fact]
+    public void On_the_range_a_head_shot_counts_double_and_plates_fall_when_hit()
+    {
+        // The nearest dummy stands at (-3, 0, -8) from the firing line; its head is at 1.7 m.
+        var (rt, input, _) = Mission(primary: 0, build: r => Content.Levels.CourseRange.Build(r, Vector3.Zero), look: new Vector3(-3f, 1.7f, -8f));
+        var dummy = rt.Objects.FindAllOfType<TrainingDummy>().OrderBy(d => -d.Transform.Position.Z).First();
+
+        input.Hold(ControlNames.Fire);
+        rt.Frame(Dt);
+        input.Release(ControlNames.Fire);
+        for (int i = 0; i < 3; i++) rt.Frame(Dt);
+        Assert.Equal(1, dummy.hits);
+        Assert.Equal(2f * 90f, dummy.lastDamage);
+
+        var plates = rt.Objects.FindAllOfType<PracticeTarget>();
+        plates[0].ApplyDamage(10f);
+        for (int i = 0; i < 30; i++) rt.Frame(Dt);
+        Assert.True(plates[0].down);
+        for (int i = 0; i < 200; i++) rt.Frame(Dt);
+        Assert.False(plates[0].down);
     }
 }
