@@ -101,6 +101,7 @@ public sealed class Animation : Component
         RemoveClip(name);
         var state = new AnimationState(name, clip);
         _states.Add(state);
+        if (_mixer != null) state.Binding = _mixer.Bind(clip);
         return state;
     }
 
@@ -167,6 +168,9 @@ public sealed class Animation : Component
 
     protected internal override void Start()
     {
+        // Bind every clip now, so the rest pose is the pose before any clip moved a bone.
+        _mixer ??= new PoseMixer(Transform);
+        foreach (var s in _states) s.Binding ??= _mixer.Bind(s.Clip);
         if (PlayAutomatically && Clip != null) Play();
     }
 

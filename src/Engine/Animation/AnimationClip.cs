@@ -122,12 +122,15 @@ sealed class VectorKeys
 {
     float[] _times = new float[4];
     Vector3[] _values = new Vector3[4];
+    Vector3[] _tangents = Array.Empty<Vector3>();
     int _count;
+    (bool cycles, float length)? _tangentsFor;
 
     public void Add(float time, Vector3 value)
     {
         int i = KeyMath.InsertAt(ref _times, ref _values, ref _count, time);
         _values[i] = value;
+        _tangentsFor = null;
     }
 
     public Vector3 Sample(float t, bool smooth, bool cycles, float length)
@@ -139,10 +142,16 @@ sealed class VectorKeys
         float span = times[k + 1] - times[k];
         float s = (t - times[k]) / span;
         if (!smooth) return Vector3.Lerp(v[k], v[k + 1], s);
-        var m0 = Tangent(k, cycles, length) * span;
-        var m1 = Tangent(k + 1, cycles, length) * span;
+        if (_tangentsFor != (cycles, length)) Prepare(cycles, length);
         KeyMath.Hermite(s, out float h00, out float h10, out float h01, out float h11);
-        return v[k] * h00 + m0 * h10 + v[k + 1] * h01 + m1 * h11;
+        return v[k] * h00 + _tangents[k] * (h10 * span) + v[k + 1] * h01 + _tangents[k + 1] * (h11 * span);
+    }
+
+    void Prepare(bool cycles, float length)
+    {
+        if (_tangents.Length < _count) _tangents = new Vector3[_values.Length];
+        for (int i = 0; i < _count; i++) _tangents[i] = Tangent(i, cycles, length);
+        _tangentsFor = (cycles, length);
     }
 
     Vector3 Tangent(int i, bool cycles, float length)
@@ -160,7 +169,9 @@ sealed class RotationKeys
 {
     float[] _times = new float[4];
     Quaternion[] _values = new Quaternion[4];
+    Vector4[] _tangents = Array.Empty<Vector4>();
     int _count;
+    (bool cycles, float length)? _tangentsFor;
 
     public void Add(float time, Quaternion value)
     {
@@ -168,6 +179,7 @@ sealed class RotationKeys
         _values[i] = value;
         for (int k = 1; k < _count; k++)
             if (Quaternion.Dot(_values[k - 1], _values[k]) < 0f) _values[k] = Quaternion.Negate(_values[k]);
+        _tangentsFor = null;
     }
 
     public Quaternion Sample(float t, bool smooth, bool cycles, float length)
@@ -179,12 +191,18 @@ sealed class RotationKeys
         float span = times[k + 1] - times[k];
         float s = (t - times[k]) / span;
         if (!smooth) return Quaternion.Slerp(q[k], q[k + 1], s);
-        var a = ToVector(q[k]); var b = ToVector(q[k + 1]);
-        var m0 = Tangent(k, cycles, length) * span;
-        var m1 = Tangent(k + 1, cycles, length) * span;
+        if (_tangentsFor != (cycles, length)) Prepare(cycles, length);
         KeyMath.Hermite(s, out float h00, out float h10, out float h01, out float h11);
-        var r = a * h00 + m0 * h10 + b * h01 + m1 * h11;
+        // Keys are on one side of the sphere already, so their tangents blend like vectors.
+        var r = ToVector(q[k]) * h00 + _tangents[k] * (h10 * span) + ToVector(q[k + 1]) * h01 + _tangents[k + 1] * (h11 * span);
         return Quaternion.Normalize(new Quaternion(r.X, r.Y, r.Z, r.W));
+    }
+
+    void Prepare(bool cycles, float length)
+    {
+        if (_tangents.Length < _count) _tangents = new Vector4[_values.Length];
+        for (int i = 0; i < _count; i++) _tangents[i] = Tangent(i, cycles, length);
+        _tangentsFor = (cycles, length);
     }
 
     Vector4 Tangent(int i, bool cycles, float length)

@@ -198,10 +198,12 @@ public sealed class Animator : Component
     AnimatorTransition? Choose(LayerRun run, float before, float now)
     {
         var current = run.Current!;
-        foreach (var t in current.Layer.FromAnyState)
-            if ((t.To != current || t.CanTransitionToSelf) && Ready(t, current, before, now)) return t;
-        foreach (var t in current.Transitions)
-            if (Ready(t, current, before, now)) return t;
+        var fromAny = current.Layer.FromAnyState; // indexed: a foreach over the interface would allocate
+        for (int i = 0; i < fromAny.Count; i++)
+            if ((fromAny[i].To != current || fromAny[i].CanTransitionToSelf) && Ready(fromAny[i], current, before, now)) return fromAny[i];
+        var own = current.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Ready(own[i], current, before, now)) return own[i];
         return null;
     }
 
