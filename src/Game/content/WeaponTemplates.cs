@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravelune.Engine.Animation;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
@@ -104,6 +105,7 @@ public static class WeaponTemplates
 
         // Through the sights the sight line sits at the eye: the model moves left and up by its hip offset.
         float sightHeight = model.Parts.Max(p => p.Centre.Y + p.Size.Y * 0.5f) * 0.8f;
+        var clips = go.AddComponent<Animation>(a => a.PlayAutomatically = false);
         go.AddComponent<WeaponBehavior>(w =>
         {
             Guns.Apply(w, feel, sold);
@@ -120,6 +122,7 @@ public static class WeaponTemplates
             w.weaponUnzoomXPosition = 0f;
             w.weaponUnzoomYPosition = 0f;
             w.droppable = sold != null;
+            foreach (var clip in GunClips.For(hip, feel.Pistol, feel.KickUp, w)) clips.AddClip(clip);
         });
         return go;
     }
@@ -130,6 +133,7 @@ public static class WeaponTemplates
         var mesh = new GameObject(rt, "Model", go.Transform) { Layer = GameLayers.GunView };
         mesh.Transform.LocalPosition = GrenadeHip;
         GunModels.Build(rt, mesh.Transform, GunModels.ByName[Guns.Grenade], GameLayers.GunView);
+        var clips = go.AddComponent<Animation>(a => a.PlayAutomatically = false);
         go.AddComponent<WeaponBehavior>(w =>
         {
             w.IsGarnade = true;
@@ -159,6 +163,7 @@ public static class WeaponTemplates
             w.useMuzzleSmoke = false;
             w.weaponMesh = mesh;
             w.pullSnd = SoundBank.Get("reload_click");
+            foreach (var clip in GunClips.For(GrenadeHip, true, 2f, w)) clips.AddClip(clip);
         });
         return go;
     }
