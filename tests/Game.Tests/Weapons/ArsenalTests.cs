@@ -105,4 +105,34 @@ public class ArsenalTests
         for (int i = 0; i < 200; i++) rt.Frame(Dt);
         Assert.False(plates[0].down);
     }
+
+    [Fact]
+    public void A_grenade_thrown_from_the_side_flies_bursts_and_hands_back_the_gun()
+    {
+        var (rt, input, weapons) = Mission(primary: 1, build: r =>
+        {
+            var floor = new GameObject(r, "Floor");
+            floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(60, 0.2f, 60));
+            Content.Levels.CourseRange.Build(r, Vector3.Zero);
+        }, look: new Vector3(-3f, 0.5f, -8f));
+        PlayerPref.TotalGrenade = 2;
+        for (int i = 0; i < 2; i++) rt.Frame(Dt);
+        input.Tap(ControlNames.ThrowGrenade);
+        rt.Frame(Dt);
+        Assert.True(weapons.offhandThrowActive);
+
+        var thrown = KetObjectPool.instance!.objRegistry.First(e => e.template?.Name == "Thrown Grenade").pooledObjs;
+        for (int i = 0; i < 90 && !thrown.Any(g => g.ActiveSelf); i++) rt.Frame(Dt);
+        Assert.Single(thrown, g => g.ActiveSelf);
+        Assert.Equal(1, weapons.Weapon(9).ammo);
+        for (int i = 0; i < 60; i++) rt.Frame(Dt);
+        Assert.Equal(3, weapons.currentWeapon);
+        Assert.False(weapons.offhandThrowActive);
+
+        var grenade = thrown.First(g => g.ActiveSelf);
+        Assert.True(grenade.Transform.Position.Z < -2f);
+        for (int i = 0; i < 150; i++) rt.Frame(Dt);
+        Assert.DoesNotContain(thrown, g => g.ActiveSelf);
+        Assert.Contains(rt.Objects.FindAllOfType<TrainingDummy>(), d => d.hits > 0);
+    }
 }
