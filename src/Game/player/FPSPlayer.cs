@@ -110,6 +110,7 @@ public sealed partial class FPSPlayer : Component, IRestartablePlayer
         usePressTime = 0f;
         useReleaseTime = -8f;
 
+        IgnorePlayerLayerPairs();
         PainFade.Show(Runtime, levelLoadFadeObj, Color.Black, 2f);
         CreateReadouts();
         CreateCrosshair();
