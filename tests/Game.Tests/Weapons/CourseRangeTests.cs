@@ -41,4 +41,41 @@ public class CourseRangeTests
         course.Rt.Objects.FindAllOfType<AmmoPickup>().First(a => !a.removeOnUse).PickUpItem();
         Assert.Equal(10 + 120, sniper.ammo);
     }
+
+    [Fact]
+    public void Posture_and_aim_set_the_spread_and_the_kick()
+    {
+        var course = new CourseFixture();
+        course.Seconds(2.2f);
+        var weapons = course.Rt.FindOfType<PlayerWeapons>()!;
+        var m4 = weapons.Weapon(3);
+        m4.semiAuto = false;
+        m4.useRecoilIncrease = false;
+        var (player, walker) = (course.Player, course.Walker);
+
+        float hip = m4.SpreadRadius();
+        player.zoomed = true;
+        Assert.Equal(hip / 3f, m4.SpreadRadius(), 5);
+        walker.crouched = true;
+        Assert.Equal(hip / 3f * 0.75f, m4.SpreadRadius(), 5);
+
+        var kicks = new List<(float min, float max)>();
+        foreach (var (zoomed, crouched, moving) in new[] { (true, false, false), (false, false, false), (false, true, true) })
+        {
+            player.zoomed = zoomed;
+            walker.crouched = crouched;
+            walker.moving = moving;
+            float min = float.MaxValue, max = 0f;
+            for (int i = 0; i < 200; i++)
+            {
+                m4.WeaponKick();
+                min = MathF.Min(min, m4.lastKickUp / m4.kickUp);
+                max = MathF.Max(max, m4.lastKickUp / m4.kickUp);
+            }
+            kicks.Add((min, max));
+        }
+        Assert.InRange(kicks[0].min, 1.5f, 1.55f); Assert.InRange(kicks[0].max, 1.95f, 2f);
+        Assert.InRange(kicks[1].min, 2.625f, 2.7f); Assert.InRange(kicks[1].max, 3.4f, 3.5f);
+        Assert.InRange(kicks[2].min, 4.125f, 4.25f); Assert.InRange(kicks[2].max, 5.4f, 5.5f);
+    }
 }
