@@ -45,12 +45,14 @@ public static class WeaponTemplates
         var free = pivot.AddComponent<WeaponPivot>();
         var root = new GameObject(rt, RootName, pivot.Transform) { Layer = GameLayers.GunView };
         free.weapons = root.Transform;
-        root.AddComponent<Ironsights>();
+        root.AddComponent<Ironsights>(s => s.weaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>());
         root.AddComponent<PlayerWeapons>(inv =>
         {
             inv.changesnd = SoundBank.Get("reload_click");
             inv.weaponOrder.Add(Hands(rt, root.Transform));
-            inv.weaponOrder.Add(Gun(rt, root.Transform, Guns.BackupGun, null, shells));
+            var backup = Gun(rt, root.Transform, Guns.BackupGun, null, shells);
+            backup.GetComponent<WeaponBehavior>()!.haveWeapon = true;
+            inv.weaponOrder.Add(backup);
             foreach (var sold in shop.Guns)
             {
                 if (!Guns.Shop.TryGetValue(sold.Name, out var feel)) throw new DataFileException(ShopCatalogue.FileName, "guns", $"sells '{sold.Name}', a gun the game has no model for");
