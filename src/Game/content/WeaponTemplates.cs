@@ -10,43 +10,49 @@ using Gravelune.Game.Weapons;
 namespace Gravelune.Game.Content;
 
 /// <summary>
-/// The player's weapons in a mission scene: the pivot at the eyes ("Weapon Pivot", with the sway
-/// and free aim) holding the weapon root ("Weapons", with the inventory and the aim), and under it
+/// The player's weapons in a mission scene, hung under the player's "Weapons" object (the main
+/// camera's weaponObj): the pivot at the eyes ("Weapon Pivot", with the sway and free aim) holding
+/// the weapon root ("Weapon Root", with the inventory and the aim), and under it
 /// every weapon in its fixed place — empty hands, the backup revolver, the seven shop guns in shop
 /// order, the grenade — each a model built from parts with its muzzle flash, light and ejection
 /// port. Also the shot effects and the pool entries for spent shells and thrown grenades.
 /// </summary>
 public static class WeaponTemplates
 {
-    public const string PivotName = "Weapon Pivot", RootName = "Weapons", PoolName = "ObjectPool";
+    public const string PivotName = "Weapon Pivot", RootName = "Weapon Root", HolderName = "Weapons", PoolName = "ObjectPool";
     public const int ShellPoolSize = 24, GrenadePoolSize = 4, EmitterPoolSize = 12;
     /// <summary>Where the gun sits at the hip, from the eyes: right, down, ahead.</summary>
     static readonly Vector3 RifleHip = new(0.15f, -0.16f, -0.3f), PistolHip = new(0.13f, -0.14f, -0.32f), GrenadeHip = new(0.14f, -0.14f, -0.28f);
 
     /// <summary>
-    /// Builds the weapons into the scene being built and hands the pivot to the main camera's
-    /// control (when there is one). Uses the scene's object pool, or makes one with its sound
-    /// emitters at index 0.
+    /// Builds the weapons into the scene being built, under the main camera's weapon object (made
+    /// here, at the scene's root, when the scene has no player). Uses the scene's object pool, or
+    /// makes one with its sound emitters at index 0. Returns the weapon root.
     /// </summary>
     public static GameObject Build(Runtime rt, ShopCatalogue shop)
     {
+        var control = CameraControl.Of(rt);
+        var holder = control?.weaponObj ?? new GameObject(rt, HolderName) { Layer = GameLayers.GunView };
+        if (control != null) control.weaponObj = holder;
         var pool = rt.FindOfType<KetObjectPool>() ?? CreatePool(rt);
         int shells = AddPoolEntry(pool, ShellTemplate(rt), ShellPoolSize, ignorePlayer: true);
         int grenades = AddPoolEntry(pool, GrenadeTemplate(rt), GrenadePoolSize, ignorePlayer: true);
         pool.objRegistry[grenades].template!.GetComponent<GrenadeObject>()!.objectPoolIndex = grenades;
         if (rt.FindOfType<ShotEffects>() == null) ShotEffects.Create(rt).impactSound = SoundBank.Get("hit_thud");
 
-        var pivot = new GameObject(rt, PivotName);
+        var pivot = new GameObject(rt, PivotName, holder.Transform) { Layer = GameLayers.GunView };
         pivot.AddComponent<GunSway>();
         var free = pivot.AddComponent<WeaponPivot>();
         var root = new GameObject(rt, RootName, pivot.Transform) { Layer = GameLayers.GunView };
         free.weapons = root.Transform;
-        root.AddComponent<Ironsights>();
+        root.AddComponent<Ironsights>(s => s.weaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>());
         root.AddComponent<PlayerWeapons>(inv =>
         {
             inv.changesnd = SoundBank.Get("reload_click");
             inv.weaponOrder.Add(Hands(rt, root.Transform));
-            inv.weaponOrder.Add(Gun(rt, root.Transform, Guns.BackupGun, null, shells));
+            var backup = Gun(rt, root.Transform, Guns.BackupGun, null, shells);
+            backup.GetComponent<WeaponBehavior>()!.haveWeapon = true;
+            inv.weaponOrder.Add(backup);
             foreach (var sold in shop.Guns)
             {
                 if (!Guns.Shop.TryGetValue(sold.Name, out var feel)) throw new DataFileException(ShopCatalogue.FileName, "guns", $"sells '{sold.Name}', a gun the game has no model for");
@@ -58,9 +64,7 @@ public static class WeaponTemplates
             inv.weaponOrder.Add(grenade);
             inv.grenadeOrder.Add(grenade);
         });
-        var control = CameraControl.Of(rt);
-        if (control != null) control.weaponObj = pivot;
-        return pivot;
+        return root;
     }
 
     static KetObjectPool CreatePool(Runtime rt)

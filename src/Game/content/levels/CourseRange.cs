@@ -8,38 +8,41 @@ using Gravelune.Game.Weapons;
 namespace Gravelune.Game.Content.Levels;
 
 /// <summary>
-/// The shooting range of the training course: a firing line, steel plates from 10 to 45 m, three
-/// sandbag dummies, a berm behind them, an ammunition crate and a table of guns to pick up (the
-/// rifle on the rack comes back 30 s after it is taken). Everything stands in front of
-/// <paramref name="origin"/> along -Z; the range is 14 m wide.
+/// The shooting range of the training course, in the yard's west strip: a firing line, steel
+/// plates from 8 to 28 m, three sandbag dummies, a berm behind them, baffles either side, an
+/// ammunition crate and box and a table of guns to pick up (the rifle on the rack comes back 30 s
+/// after it is taken). Everything stands ahead of the firing line along -Z; the range is 13 m wide.
 /// </summary>
 public static class CourseRange
 {
+    /// <summary>The middle of the firing line, in the course's frame.</summary>
+    public static readonly Vector3 Origin = new(-21f, 0f, 18f);
+    public const float Depth = 32f;
     static readonly Color Steel = new(0.55f, 0.57f, 0.6f), Post = new(0.2f, 0.19f, 0.18f), Sand = new(0.62f, 0.53f, 0.36f);
     static readonly Color Crate = new(0.45f, 0.32f, 0.16f), Paint = new(0.95f, 0.78f, 0.15f), Earth = new(0.3f, 0.24f, 0.17f);
 
-    /// <summary>Builds the range; gun pick-ups give the weapons at their places in the weapon order (shop gun n at n + 2).</summary>
-    public static GameObject Build(Runtime rt, Vector3 origin)
+    /// <summary>Builds the range at <paramref name="origin"/> (the firing line's middle) under <paramref name="parent"/>; gun pick-ups give the weapons at their places in the weapon order (shop gun n at n + 2).</summary>
+    public static GameObject Build(Runtime rt, Transform? parent, Vector3 origin)
     {
-        var range = new GameObject(rt, "Course Range");
-        range.Transform.Position = origin;
+        var range = new GameObject(rt, "Course Range", parent);
+        range.Transform.LocalPosition = origin;
         var t = range.Transform;
 
         var line = LevelKit.Block(rt, t, "Firing Line", new Vector3(0, 0.01f, 0), new Vector3(14f, 0.02f, 0.25f), Paint, SurfacePattern.Plain);
         line.GetComponent<MeshRenderer>()!.Emission = 0.2f;
-        Solid(LevelKit.Block(rt, t, "Berm", new Vector3(0, 2f, -52f), new Vector3(24f, 4f, 4f), Earth, SurfacePattern.Dirt));
-        Solid(LevelKit.Block(rt, t, "Left Baffle", new Vector3(-8f, 1.25f, -24f), new Vector3(0.4f, 2.5f, 48f), new Color(0.35f, 0.33f, 0.3f)));
-        Solid(LevelKit.Block(rt, t, "Right Baffle", new Vector3(8f, 1.25f, -24f), new Vector3(0.4f, 2.5f, 48f), new Color(0.35f, 0.33f, 0.3f)));
+        Solid(LevelKit.Block(rt, t, "Berm", new Vector3(0, 1.75f, -Depth), new Vector3(13f, 3.5f, 3f), Earth, SurfacePattern.Dirt));
+        Solid(LevelKit.Block(rt, t, "Left Baffle", new Vector3(-6.5f, 1.25f, -Depth / 2f + 1f), new Vector3(0.4f, 2.5f, Depth - 2f), new Color(0.35f, 0.33f, 0.3f)));
+        Solid(LevelKit.Block(rt, t, "Right Baffle", new Vector3(6.5f, 1.25f, -Depth / 2f + 1f), new Vector3(0.4f, 2.5f, Depth - 2f), new Color(0.35f, 0.33f, 0.3f)));
 
         var ring = SoundBank.Get("hit_thud");
-        foreach (var (x, z) in new[] { (-4f, -10f), (-1.5f, -15f), (1.5f, -20f), (4f, -30f), (0f, -45f) })
+        foreach (var (x, z) in new[] { (-4f, -9f), (-1.5f, -13f), (1.5f, -17f), (4f, -22f), (0f, -28f) })
             Plate(rt, t, new Vector3(x, 0f, z), ring);
-        foreach (var (x, z) in new[] { (-3f, -8f), (0.5f, -12f), (3.5f, -18f) })
+        foreach (var (x, z) in new[] { (-3f, -6f), (0.5f, -10f), (3.5f, -14f) })
             Dummy(rt, t, new Vector3(x, 0f, z));
 
-        AmmoCrate(rt, t, new Vector3(-5.5f, 0f, 1.5f), removeOnUse: false, ammo: 120);
-        AmmoCrate(rt, t, new Vector3(-4.6f, 0f, 1.5f), removeOnUse: true, ammo: 60);
-        GunTable(rt, t, new Vector3(5f, 0f, 1.8f));
+        AmmoCrate(rt, t, new Vector3(-5f, 0f, 1.5f), removeOnUse: false, ammo: 120);
+        AmmoCrate(rt, t, new Vector3(-4.1f, 0f, 1.5f), removeOnUse: true, ammo: 60);
+        GunTable(rt, t, new Vector3(4.5f, 0f, 1.8f));
         return range;
     }
 
