@@ -35,15 +35,15 @@ public static class Zombies
     {
         new(Walker, "Zombie Walker",
             Skin: new Color(0.50f, 0.56f, 0.42f), Shirt: new Color(0.30f, 0.36f, 0.44f), Trousers: new Color(0.30f, 0.25f, 0.20f), Eyes: new Color(0.95f, 0.90f, 0.55f),
-            Height: 1f, Girth: 1f, HitPoints: 100f, WalkSpeed: 1f, RunSpeed: 2.6f, Damage: 10f, Reach: 1.9f, StrikeDelay: 0.45f,
+            Height: 1f, Girth: 1f, HitPoints: 100f, WalkSpeed: 1f, RunSpeed: 2.6f, Damage: 8f, Reach: 1.9f, StrikeDelay: 0.45f,
             WalkStepTime: 0.9f, RunStepTime: 0.5f, StepVolume: 0.45f, Groans: new[] { 1, 2 }, DeathGrunt: 2, FootSurface: "footstep_dirt", AnimationSpeed: 1f),
         new(Runner, "Zombie Runner",
             Skin: new Color(0.62f, 0.60f, 0.44f), Shirt: new Color(0.55f, 0.16f, 0.12f), Trousers: new Color(0.22f, 0.24f, 0.28f), Eyes: new Color(1.0f, 0.35f, 0.20f),
-            Height: 0.97f, Girth: 0.86f, HitPoints: 60f, WalkSpeed: 1.5f, RunSpeed: 5.2f, Damage: 7f, Reach: 1.8f, StrikeDelay: 0.3f,
+            Height: 0.97f, Girth: 0.86f, HitPoints: 60f, WalkSpeed: 1.5f, RunSpeed: 5.2f, Damage: 5f, Reach: 1.8f, StrikeDelay: 0.3f,
             WalkStepTime: 0.7f, RunStepTime: 0.3f, StepVolume: 0.4f, Groans: new[] { 3 }, DeathGrunt: 3, FootSurface: "footstep_concrete", AnimationSpeed: 1.5f),
         new(Heavy, "Zombie Heavy",
             Skin: new Color(0.46f, 0.42f, 0.48f), Shirt: new Color(0.36f, 0.40f, 0.22f), Trousers: new Color(0.24f, 0.28f, 0.18f), Eyes: new Color(0.80f, 1.0f, 0.45f),
-            Height: 1.12f, Girth: 1.35f, HitPoints: 320f, WalkSpeed: 0.8f, RunSpeed: 1.8f, Damage: 22f, Reach: 2.2f, StrikeDelay: 0.6f,
+            Height: 1.12f, Girth: 1.35f, HitPoints: 320f, WalkSpeed: 0.8f, RunSpeed: 1.8f, Damage: 18f, Reach: 2.2f, StrikeDelay: 0.6f,
             WalkStepTime: 1.1f, RunStepTime: 0.72f, StepVolume: 0.7f, Groans: new[] { 4, 2 }, DeathGrunt: 1, FootSurface: "footstep_dirt", AnimationSpeed: 0.8f),
     };
 

@@ -171,6 +171,11 @@ public static class Arena
             foreach (var side in new[] { -1f, 1f })
                 b.Solid("Gate Pillar", gate + across * side * (GateHalfWidth + 0.4f) + new Vector3(0, 2.8f, 0), new Vector3(0.9f, 5.6f, 0.9f), Rust, SurfacePattern.Metal, yaw);
             Block(b.Runtime, b.Root, "Gate Lintel", gate + new Vector3(0, 5.4f, 0), new Vector3(2 * GateHalfWidth + 1.6f, 0.5f, 0.6f), Rust, SurfacePattern.Metal, yaw);
+            // The gate itself: bars the living cannot get past (an unseen panel holds them); the dead come in over them.
+            var bars = b.Solid("Gate Bars", gate + outward * 0.3f + new Vector3(0, 1.6f, 0), new Vector3(2 * GateHalfWidth, 3.2f, 0.12f), new Color(0.2f, 0.19f, 0.2f), SurfacePattern.Metal, yaw);
+            bars.GetComponent<MeshRenderer>()!.Visible = false;
+            for (int i = -4; i <= 4; i++)
+                Block(b.Runtime, b.Root, "Gate Bar", gate + outward * 0.15f + across * (i * GateHalfWidth / 4.5f) + new Vector3(0, 1.7f, 0), new Vector3(0.08f, 3.4f, 0.08f), Rust, SurfacePattern.Metal, yaw, PrimitiveShape.Cylinder);
             Block(b.Runtime, b.Root, "Gate Road", gate + outward * 6f + new Vector3(0, 0.015f, 0), new Vector3(2 * GateHalfWidth, 0.02f, 12f), new Color(0.2f, 0.2f, 0.21f), SurfacePattern.Asphalt, yaw);
         }
     }
