@@ -34,7 +34,6 @@ public sealed class CameraControl : Component
     public float movingTime = -10f;
     public Vector3 targetPos, tempLerpPos, camPos, tempCamAngles;
     public float rollAmt, lookRollAmt;
-    public bool allowThirdPerson = true;
 
     const float UnsmoothedAfterMove = 0.75f;
     const float PlatformSmoothSpeed = 0.01f;
@@ -72,6 +71,7 @@ public sealed class CameraControl : Component
         _verticalBob = GetComponent<VerticalBob>();
         _horizontalBob = GetComponent<HorizontalBob>();
         if (playerObjTransform != null) tempLerpPos = playerObjTransform.Position;
+        landState = true; // standing at the start is no landing
     }
 
     /// <summary>Plays one of the camera's clips ("CameraJump", "CameraLand"), restarting it.</summary>

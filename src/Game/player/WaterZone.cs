@@ -62,7 +62,8 @@ public sealed class WaterZone : Component, ITriggerHandler
         if (swimming && !walker.swimming) walker.swimStartTime = now;
         walker.swimming = swimming;
 
-        float eye = Camera.Main(Runtime)?.Transform.Position.Y ?? walker.Transform.Position.Y + walker.midPos;
+        // The eyes without the bob: the swimming bob must not dip a floating player under.
+        float eye = walker.Transform.Position.Y + walker.midPos;
         bool below = eye < surface;
         if (below && !walker.belowWater) walker.diveStartTime = now;
         walker.belowWater = walker.holdingBreath = below;

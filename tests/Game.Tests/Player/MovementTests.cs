@@ -165,6 +165,19 @@ public sealed class MovementTests
         static Vector3 CameraOffset(CourseFixture f) => f.Rt.Find(Content.PlayerTemplate.CameraName)!.Transform.Position - f.Body.Position;
     }
 
+    [Theory]
+    [InlineData("ramp from the south", 13f, 0f)]
+    [InlineData("stairs from the north", -7f, 180f)]
+    public void The_ramp_and_the_stairs_both_walk_up_onto_the_platform(string way, float z, float heading)
+    {
+        var f = new CourseFixture();
+        f.Teleport(new Vector3(TrainingCourse.PlatformTop.X, 0, z));
+        Face(f, heading);
+        f.Input.Hold(ControlNames.Forward);
+        Assert.True(f.Until(() => f.Feet > TrainingCourse.PlatformTop.Y - 0.05f && f.Walker.grounded, 6f), way);
+        Assert.Equal(100f, f.Player.hitPoints);
+    }
+
     [Fact]
     public void Looking_up_climbs_the_ladder_and_forward_steps_off_onto_the_tower()
     {
