@@ -28,7 +28,6 @@ public static class MissionScene
         bool course = level == CourseLevel;
         var levelRoot = course ? TrainingCourse.Build(rt) : FactoryYard.Build(rt);
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
-        WeaponTemplates.Build(rt, ShopCatalogue.Load());
         PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
 
         var hub = new GameObject(rt, "GP_Manager");
