@@ -15,6 +15,7 @@ public sealed record CommandLine
     public long? Frames { get; init; }
     public string Scene { get; init; } = "menu";
     public int Mission { get; init; } = 1;
+    public string? Level { get; init; }
     public string? Screenshot { get; init; }
 
     public const string Usage = """
@@ -27,6 +28,7 @@ public sealed record CommandLine
           --seed N            seed of the game's random numbers (default 1)
           --scene menu|mission  scene to start in (default menu)
           --mission M         mission 1-5 to start when --scene mission (default 1)
+          --level course      play the training course in the mission scene
           --frames N          stop after N frames and print the run's summary
           --screenshot PATH   with --frames: save the last frame as a PNG
           --headless          no window and no sound; fixed 1/60 s frames (needs --frames)
@@ -65,6 +67,9 @@ public sealed record CommandLine
                     if (scene is "menu" or "mission") c = c with { Scene = scene }; else return Fail($"{flag} needs menu or mission", out error);
                     break;
                 case "--mission": if (Int(1, 5) is int m) c = c with { Mission = m }; else return Fail($"{flag} needs a mission number from 1 to 5", out error); break;
+                case "--level":
+                    if (Value() is "course") c = c with { Level = "course" }; else return Fail($"{flag} needs course", out error);
+                    break;
                 case "--frames":
                     var f = Value();
                     if (f != null && long.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) c = c with { Frames = n };

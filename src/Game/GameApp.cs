@@ -18,6 +18,8 @@ public sealed record GameOptions
     /// <summary>"menu" or "mission".</summary>
     public string Scene { get; init; } = "menu";
     public int Mission { get; init; } = 1;
+    /// <summary>A level to play in the mission scene instead of the mission's own ("course": the training course).</summary>
+    public string? Level { get; init; }
 }
 
 /// <summary>
@@ -45,7 +47,7 @@ public sealed class GameApp
         Missions = MissionTable.Load();
 
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
-        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt => MissionScene.Build(rt, Missions));
+        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt => MissionScene.Build(rt, Missions, options.Level));
 
         if (options.Scene == "mission")
         {

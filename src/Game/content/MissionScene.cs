@@ -16,19 +16,19 @@ public static class MissionScene
     public const int BuildIndex = 1;
     public const string Name = "Mission";
 
-    public static void Build(Runtime rt, MissionTable table)
+    public const string CourseLevel = "course";
+
+    public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
         infoObject.AddComponent<AllMissionInfo>().Fill(table);
 
-        FactoryYard.Build(rt);
-
-        var cameraObject = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(3, 1.7f, 26);
-        cameraObject.Transform.LookAt(new Vector3(-2, 2.2f, -10));
-        cameraObject.AddComponent<Camera>(c => c.FieldOfView = 65f);
+        bool course = level == CourseLevel;
+        var levelRoot = course ? TrainingCourse.Build(rt) : FactoryYard.Build(rt);
+        var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
 
         var hub = new GameObject(rt, "GP_Manager");
         var row = table.Missions[Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count) - 1];
@@ -48,5 +48,6 @@ public static class MissionScene
             m.Clip = SoundBank.Get("ambience_dusk"); m.Loop = true; m.SpatialBlend = 0f; m.Volume = 0.45f;
         });
         MissionHud.Build(rt, gp, offers, banners, pause);
+        gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
     }
 }

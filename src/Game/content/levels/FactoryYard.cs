@@ -41,6 +41,9 @@ public static class FactoryYard
         var warm = new Color(1.0f, 0.72f, 0.42f);
         for (int i = 0; i < 4; i++) Lamp(rt, root, new Vector3(6.2f, 0, -30 + i * 18), warm);
         Lamp(rt, root, new Vector3(-6.2f, 0, 2), new Color(0.7f, 0.85f, 1f));
+
+        // The player comes in by the gate at the south end, looking up the road.
+        PlayerAngle.StartPoint(rt, root, new Vector3(3, 0, 26), heading: 8f);
         return root.GameObject;
     }
 }
