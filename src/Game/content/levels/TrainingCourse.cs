@@ -67,6 +67,7 @@ public static class TrainingCourse
         Pool(rt, root);
         Tower(rt, root);
         SludgePit(rt, root);
+        CourseRange.Build(rt, root, CourseRange.Origin);
         Lights(rt, root);
         PlayerAngle.StartPoint(rt, root, Start, heading: 0f);
         return root.GameObject;
