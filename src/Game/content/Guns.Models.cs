@@ -39,8 +39,10 @@ public static class GunModels
             Tube("Barrel", -0.42f, 0.6f, 0.022f, Blued, 0.012f),
             Box("Stock", new(0, -0.025f, 0.3f), new(0.045f, 0.09f, 0.34f), Walnut, SurfacePattern.Wood),
             Box("Forend", new(0, -0.02f, -0.24f), new(0.05f, 0.05f, 0.28f), Walnut, SurfacePattern.Wood),
-            Tube("Scope", -0.02f, 0.3f, 0.042f, Polymer, 0.07f),
-            Tube("Scope Lens", -0.175f, 0.01f, 0.05f, new Color(0.2f, 0.35f, 0.45f), 0.07f),
+            Tube("Scope", -0.02f, 0.24f, 0.03f, Polymer, 0.058f),
+            Tube("Scope Bell", -0.15f, 0.05f, 0.04f, Polymer, 0.058f),
+            Tube("Scope Lens", -0.176f, 0.004f, 0.036f, new Color(0.2f, 0.35f, 0.45f), 0.058f),
+            Box("Scope Mount", new(0, 0.04f, -0.02f), new(0.015f, 0.02f, 0.12f), Blued),
             Box("Bolt", new(0.04f, 0.02f, 0.06f), new(0.04f, 0.015f, 0.015f), Steel),
             Box("Magazine", new(0, -0.06f, -0.02f), new(0.035f, 0.05f, 0.08f), Blued),
         }, new(0, 0.012f, -0.73f), new(0.03f, 0.02f, 0.02f)),
@@ -117,9 +119,9 @@ public static class GunModels
 
         ["Grenade"] = new(new[]
         {
-            new GunPart("Body", PrimitiveShape.Sphere, new(0, 0, 0), new(0.07f, 0.085f, 0.07f), Olive, SurfacePattern.Metal),
-            Box("Spoon", new(0.02f, 0.045f, 0.005f), new(0.012f, 0.03f, 0.018f), Steel),
-            new GunPart("Ring", PrimitiveShape.Cylinder, new(-0.02f, 0.05f, 0), new(0.025f, 0.004f, 0.025f), Steel, SurfacePattern.Metal, new(0, 0, 90f)),
+            new GunPart("Body", PrimitiveShape.Sphere, new(0, 0, 0), new(0.055f, 0.068f, 0.055f), Olive, SurfacePattern.Metal),
+            Box("Spoon", new(0.016f, 0.036f, 0.004f), new(0.01f, 0.026f, 0.015f), Steel),
+            new GunPart("Ring", PrimitiveShape.Cylinder, new(-0.016f, 0.04f, 0), new(0.02f, 0.004f, 0.02f), Steel, SurfacePattern.Metal, new(0, 0, 90f)),
         }, new(0, 0, -0.05f), Vector3.Zero),
     };
 
