@@ -3,6 +3,7 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Enemies;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
@@ -17,6 +18,8 @@ public static class MissionScene
     public const string Name = "Mission";
 
     public const string CourseLevel = "course";
+    /// <summary>The levels that can be asked for by name instead of the mission's own (the command line's --level).</summary>
+    public static readonly string[] Levels = { CourseLevel, Arena.LevelName };
 
     public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
@@ -25,10 +28,11 @@ public static class MissionScene
         var infoObject = new GameObject(rt, "AllMissionInfo");
         infoObject.AddComponent<AllMissionInfo>().Fill(table);
 
-        bool course = level == CourseLevel;
-        var levelRoot = course ? TrainingCourse.Build(rt) : FactoryYard.Build(rt);
+        bool course = level == CourseLevel, arena = level == Arena.LevelName;
+        var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : FactoryYard.Build(rt);
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
         PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
+        if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
 
         var hub = new GameObject(rt, "GP_Manager");
         var row = table.Missions[Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count) - 1];
