@@ -124,7 +124,7 @@ public static class Zombies
             c.bodyStayTime = 15f;
             c.IsUseRandomAnimation = true;
             c.hitReaction = ZombiesAnimation.Hit;
-            c.attackForce = 6f;
+            c.attackForce = 40f;
         });
         root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; r.DeathParticle = CorpseDust(rt); });
         var bar = HealthBar(rt, root.Transform, 2.05f * kind.Height);
