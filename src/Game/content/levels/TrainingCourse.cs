@@ -210,7 +210,7 @@ public static class TrainingCourse
         ladder.AddComponent<BoxCollider>(b => b.IsTrigger = true);
         ladder.AddComponent<Ladder>();
         Sign(rt, root, "LADDER", new Vector3(x + 0.2f, 2.6f, 2.4f), 0.35f, 90f);
-        Sign(rt, root, "7 m DROP", new Vector3(22, TowerHeight + 1.4f, -2), 0.35f, 180f);
+        Sign(rt, root, "7 m DROP", new Vector3(22, TowerHeight + 1.4f, -2), 0.35f, 0f);
     }
 
     static void SludgePit(Runtime rt, Transform root)
