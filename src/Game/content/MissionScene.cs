@@ -31,6 +31,7 @@ public static class MissionScene
         bool course = level == CourseLevel, arena = level == Arena.LevelName;
         var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : FactoryYard.Build(rt);
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        WeaponTemplates.Build(rt, ShopCatalogue.Load());
         PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
         if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
 
