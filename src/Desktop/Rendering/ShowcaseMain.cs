@@ -11,7 +11,7 @@ namespace Gravelune.Desktop.Rendering;
 /// Opens a window on <see cref="RenderShowcase"/>. Options: --frames N (quit after N frames and
 /// print the frame rate), --objects N (meshes in the scene, default 600), --screenshot PATH and
 /// --shot-frame N (save frame N, default the last), --grade (death colour grade), --size WxH,
-/// --render-scale S (3-D view drawn at S of the window size).
+/// --render-scale S (3-D view drawn at S of the window size), --at X,Y,Z,PITCH,YAW (a still camera).
 /// </summary>
 public static class ShowcaseMain
 {
@@ -33,7 +33,13 @@ public static class ShowcaseMain
         }
         var runtime = new Runtime(1);
         runtime.Input.AddSource(new MousePointer());
-        RenderShowcase.Register(runtime, objects, args.Contains("--grade"));
+        (Vector3, Vector2)? viewpoint = null;
+        if (Option(args, "--at") is { } at)
+        {
+            var v = at.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+            viewpoint = (new Vector3(v[0], v[1], v[2]), new Vector2(v[3], v[4]));
+        }
+        RenderShowcase.Register(runtime, new RenderShowcase.Options(objects, args.Contains("--grade"), viewpoint));
         runtime.Scenes.Load(0);
         runtime.Frame(0f);
 
