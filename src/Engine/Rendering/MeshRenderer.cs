@@ -8,7 +8,12 @@ public enum PrimitiveShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone }
 /// <summary>Procedural surface patterns the renderer can paint onto a mesh.</summary>
 public enum SurfacePattern { Plain, Concrete, Brick, Metal, Wood, Grass, Dirt, Tiles, Asphalt, Skin, Cloth, Water }
 
-/// <summary>Draws a primitive mesh with the object's transform (unit size, scaled by the transform).</summary>
+/// <summary>
+/// Draws a primitive mesh with the object's transform. Meshes are unit sized and centred on the
+/// origin: the cube, plane (in XZ, facing +Y), sphere, cylinder and cone fit a 1 m box; the capsule
+/// is 1 m across and 2 m tall (radius 0.5, height 2). The transform's scale stretches them.
+/// A colour with alpha below 1 is drawn see-through, after the solid objects.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public PrimitiveShape Shape = PrimitiveShape.Cube;
@@ -18,6 +23,7 @@ public sealed class MeshRenderer : Component
     public float PatternScale = 1f;
     /// <summary>Light given off regardless of scene lights (lamps, muzzle flashes), 0..1.</summary>
     public float Emission;
+    /// <summary>Shift of the mesh in its own unit space, before scaling: (0, 0.5, 0) stands a cube on the object's origin.</summary>
     public Vector3 Offset;
     public bool Visible = true;
 }

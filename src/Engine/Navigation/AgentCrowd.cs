@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Gravelune.Engine.Navigation;
+
+/// <summary>
+/// The enabled agents of a runtime and a spatial hash of where they stood at the start of the
+/// frame, rebuilt once per frame by the first agent that moves. Agents steer around the others
+/// they are about to meet and push apart when they touch; every agent reads the same snapshot, so
+/// the outcome does not depend on the order in which agents update. Nothing is allocated once
+/// the arrays have grown to the crowd's size.
+/// </summary>
+sealed class AgentCrowd
+{
+    /// <summary>Size of a hash cell, and the farthest an agent looks for others.</summary>
+    public const float Range = 3f;
+    /// <summary>Seconds ahead that a meeting is foreseen.</summary>
+    const float Horizon = 1f;
+    const float Margin = 0.1f;
+    const float Strength = 2f;
+
+    readonly List<NavMeshAgent> _agents = new();
+    NavMeshAgent[] _who = Array.Empty<NavMeshAgent>();
+    Vector2[] _pos = Array.Empty<Vector2>();
+    Vector2[] _vel = Array.Empty<Vector2>();
+    float[] _radius = Array.Empty<float>();
+    int[] _items = Array.Empty<int>();
+    int[] _start = new int[65];
+    int _mask = 63;
+    int _count;
+    long _frame = -1;
+
+    public int Count => _agents.Count;
+
+    public void Add(NavMeshAgent agent)
+    {
+        agent.CrowdIndex = _agents.Count;
+        _agents.Add(agent);
+        _frame = -1;
+    }
+
+    public void Remove(NavMeshAgent agent)
+    {
+        int i = agent.CrowdIndex;
+        if (i < 0 || i >= _agents.Count || _agents[i] != agent) return;
+        int last = _agents.Count - 1;
+        _agents[i] = _agents[last];
+        _agents[i].CrowdIndex = i;
+        _agents.RemoveAt(last);
+        agent.CrowdIndex = -1;
+        _frame = -1;
+    }
+
+    /// <summary>Takes the snapshot for this frame unless it was taken already.</summary>
+    public void Refresh(long frame)
+    {
+        if (_frame == frame) return;
+        _frame = frame;
+        _count = _agents.Count;
+        if (_who.Length < _count)
+        {
+            int n = Math.Max(_count, _who.Length * 2);
+            _who = new NavMeshAgent[n]; _pos = new Vector2[n]; _vel = new Vector2[n]; _radius = new float[n]; _items = new int[n];
+        }
+        int size = 64;
+        while (size < _count * 2) size *= 2;
+        if (_start.Length < size + 1) _start = new int[size + 1];
+        _mask = size - 1;
+        Array.Clear(_start, 0, size + 1);
+
+        for (int i = 0; i < _count; i++)
+        {
+            var a = _agents[i];
+            var p = a.Transform.Position;
+            _who[i] = a;
+            _pos[i] = new Vector2(p.X, p.Z);
+            _vel[i] = new Vector2(a.Velocity.X, a.Velocity.Z);
+            _radius[i] = a.Radius;
+            _start[BucketOf(_pos[i])]++;
+        }
+        for (int b = 1; b < size; b++) _start[b] += _start[b - 1];
+        _start[size] = _count;
+        for (int i = _count - 1; i >= 0; i--) _items[--_start[BucketOf(_pos[i])]] = i;
+    }
+
+    /// <summary>Turns the desired velocity aside from agents it would meet within the horizon; keeps its speed.</summary>
+    public Vector3 Steer(NavMeshAgent self, Vector3 position, Vector3 desired)
+    {
+        var want = new Vector2(desired.X, desired.Z);
+        float speed = want.Length();
+        if (speed < 1e-4f) return desired;
+        var forward = want / speed;
+        var right = new Vector2(-forward.Y, forward.X);
+        var p = new Vector2(position.X, position.Z);
+        var steer = Vector2.Zero;
+
+        Span<int> buckets = stackalloc int[9];
+        int nb = Buckets(p, buckets);
+        for (int k = 0; k < nb; k++)
+            for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1]; e++)
+            {
+                int j = _items[e];
+                if (_who[j] == self) continue;
+                var off = _pos[j] - p;
+                if (off.LengthSquared() > Range * Range) continue;
+                var rel = want - _vel[j];
+                float rel2 = rel.LengthSquared();
+                if (rel2 < 1e-6f) continue;
+                float t = Vector2.Dot(off, rel) / rel2;
+                if (t <= 0f || t > Horizon) continue;
+                var closest = off - rel * t;
+                float miss = closest.Length();
+                float needed = self.Radius + _radius[j] + Margin;
+                if (miss >= needed) continue;
+                var away = miss > 1e-3f ? -closest / miss : right;
+                steer += away * ((1f - miss / needed) * (1f - t / Horizon));
+            }
+
+        if (steer == Vector2.Zero) return desired;
+        var dir = forward + steer * Strength;
+        if (dir.LengthSquared() < 1e-8f) dir = right;
+        dir = Vector2.Normalize(dir) * speed;
+        return new Vector3(dir.X, 0f, dir.Y);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="position"/> half-way out of every agent it overlaps (the other does the
+    /// other half) and removes the part of the velocity that drives into them.
+    /// </summary>
+    public Vector3 Separate(NavMeshAgent self, Vector3 position, ref Vector3 velocity)
+    {
+        var p = new Vector2(position.X, position.Z);
+        var v = new Vector2(velocity.X, velocity.Z);
+        var push = Vector2.Zero;
+        Span<int> buckets = stackalloc int[9];
+        int nb = Buckets(p, buckets);
+        for (int k = 0; k < nb; k++)
+            for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1]; e++)
+            {
+                int j = _items[e];
+                var other = _who[j];
+                if (other == self) continue;
+                var off = _pos[j] - p;
+                float touch = self.Radius + _radius[j];
+                float d2 = off.LengthSquared();
+                if (d2 >= touch * touch) continue;
+                float d = MathF.Sqrt(d2);
+                var n = d > 1e-4f ? off / d : new Vector2(self.GameObject.Id < other.GameObject.Id ? 1f : -1f, 0f);
+                push -= n * ((touch - d) * 0.5f);
+                float into = Vector2.Dot(v, n);
+                if (into > 0f) v -= n * into;
+            }
+        velocity = new Vector3(v.X, velocity.Y, v.Y);
+        return new Vector3(position.X + push.X, position.Y, position.Z + push.Y);
+    }
+
+    int BucketOf(Vector2 p) => Hash((int)MathF.Floor(p.X / Range), (int)MathF.Floor(p.Y / Range));
+
+    int Hash(int ix, int iz) => (int)((uint)(ix * 73856093 ^ iz * 19349663) & (uint)_mask);
+
+    /// <summary>The distinct buckets of the 3 x 3 hash cells around p.</summary>
+    int Buckets(Vector2 p, Span<int> into)
+    {
+        if (_count == 0) return 0;
+        int ix = (int)MathF.Floor(p.X / Range), iz = (int)MathF.Floor(p.Y / Range);
+        int n = 0;
+        for (int dz = -1; dz <= 1; dz++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int b = Hash(ix + dx, iz + dz);
+                if (!into[..n].Contains(b)) into[n++] = b;
+            }
+        return n;
+    }
+}
