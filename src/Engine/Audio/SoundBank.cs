@@ -1,0 +1,59 @@
+namespace Gravelune.Engine.Audio;
+
+/// <summary>
+/// The game's sounds by name, each made by <see cref="Synth"/> the first time it is asked for and
+/// then kept. A group with several variants names them group_1, group_2, ...; a group with one
+/// clip is named by the group alone.
+/// </summary>
+public static class SoundBank
+{
+    sealed record Group(string Name, int Variants, Func<int, string, AudioClip> Make);
+
+    static readonly Group[] Table =
+    {
+        new("gunshot_light", 1, (_, n) => Synth.Gunshot(GunWeight.Light, n)),      // pistols
+        new("gunshot_medium", 1, (_, n) => Synth.Gunshot(GunWeight.Medium, n)),    // rifles
+        new("gunshot_heavy", 1, (_, n) => Synth.Gunshot(GunWeight.Heavy, n)),      // shotgun, sniper
+        new("reload_click", 1, (_, n) => Synth.ReloadClick(n)),
+        new("empty_click", 1, (_, n) => Synth.EmptyClick(n)),
+        new("explosion", 1, (_, n) => Synth.Explosion(n)),
+        new("hit_thud", 1, (_, n) => Synth.HitThud(n)),
+        new("footstep_concrete", 4, (v, n) => Synth.Footstep(FootSurface.Concrete, v, n)),
+        new("footstep_dirt", 4, (v, n) => Synth.Footstep(FootSurface.Dirt, v, n)),
+        new("footstep_metal", 4, (v, n) => Synth.Footstep(FootSurface.Metal, v, n)),
+        new("zombie_groan", Synth.GroanVariants, Synth.ZombieGroan),
+        new("pain_grunt", Synth.GruntVariants, Synth.PainGrunt),
+        new("ui_click", 1, (_, n) => Synth.UiClick(n)),
+        new("ambience_dusk", 1, (_, n) => Synth.DuskAmbience(n)),                 // loops
+    };
+
+    static readonly Dictionary<string, Lazy<AudioClip>> Clips = new();
+    static readonly Dictionary<string, string[]> GroupNames = new();
+
+    static SoundBank()
+    {
+        foreach (var g in Table)
+        {
+            var names = g.Variants == 1 ? new[] { g.Name } : Enumerable.Range(1, g.Variants).Select(v => $"{g.Name}_{v}").ToArray();
+            for (int v = 0; v < names.Length; v++)
+            {
+                var (variant, name) = (v + 1, names[v]);
+                Clips[name] = new Lazy<AudioClip>(() => g.Make(variant, name));
+            }
+            GroupNames[g.Name] = names;
+        }
+        Names = Table.SelectMany(g => GroupNames[g.Name]).ToArray();
+    }
+
+    /// <summary>Every clip name, in table order.</summary>
+    public static IReadOnlyList<string> Names { get; }
+
+    public static bool Contains(string name) => Clips.ContainsKey(name);
+
+    public static AudioClip Get(string name) =>
+        Clips.TryGetValue(name, out var clip) ? clip.Value : throw new KeyNotFoundException($"The sound bank has no clip named '{name}'.");
+
+    /// <summary>All variants of a group ("footstep_dirt" gives its four steps; a single clip gives itself).</summary>
+    public static AudioClip[] Variants(string group) =>
+        GroupNames.TryGetValue(group, out var names) ? names.Select(Get).ToArray() : throw new KeyNotFoundException($"The sound bank has no group named '{group}'.");
+}
