@@ -19,9 +19,8 @@ public static class MissionScene
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
-        infoObject.AddComponent<AllMissionInfo>().Fill(table);
-
-        FactoryYard.Build(rt);
+        var info = infoObject.AddComponent<AllMissionInfo>();
+        info.Fill(table);
 
         var cameraObject = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(3, 1.7f, 26);
@@ -29,10 +28,11 @@ public static class MissionScene
         cameraObject.AddComponent<Camera>(c => c.FieldOfView = 65f);
 
         var hub = new GameObject(rt, "GP_Manager");
-        var row = table.Missions[Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count) - 1];
+        int mission = Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count);
+        var row = table.Missions[mission - 1];
         var gp = hub.AddComponent<GP_manager>(g =>
         {
-            g.hints = MissionHud.Hints;
+            g.hints = [.. MissionHud.Hints, .. LevelCatalogue.Hints(mission)];
             g.GPMissionInfo.TotalExtraItemTime = row.CountdownMinutes;
             g.GPMissionInfo.IsExtraItemPick = row.CountdownMinutes > 0;
             g.GPMissionInfo.TotalExtraItemPick = row.ExtraObjectives;
@@ -40,6 +40,8 @@ public static class MissionScene
         var offers = hub.AddComponent<ExtraItemADs>();
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
-        MissionHud.Build(rt, gp, offers, banners, pause);
+        var level = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
+        var start = hub.AddComponent<StartLevel_info>();
+        MissionHud.Build(rt, gp, offers, banners, pause, level, start, info);
     }
 }

@@ -122,7 +122,7 @@ public class MissionControllerTests
         f.Kill(2);
         f.Seconds(3f);
         Assert.Equal(MissionState.Running, f.Gp.State);
-        Assert.True(f.Rt.FindOfType<GP_animation>()!.TargetTask!.ActiveSelf);
+        Assert.True(f.Rt.FindOfType<GP_animation>()!.TargetTask!.GameObject.ActiveSelf);
 
         PlayerPref.ExtraTask_achivement = 1; f.Gp.CheckMissionCompleteCondition();
         f.Seconds(3f);
@@ -208,9 +208,9 @@ public class MissionControllerTests
         f.Gp.SaveTotalHeadShoot("BodyHit");
         Assert.Equal(1, f.Rt.Prefs.GetInt("Total HeadShot"));
         Assert.Equal(1, f.Rt.Prefs.GetInt("Total BodyHit"));
-        Assert.True(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.ActiveSelf);
-        f.Seconds(2.1f);
-        Assert.False(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.ActiveSelf);
+        Assert.True(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.GameObject.ActiveSelf);
+        f.Seconds(2.5f); // two seconds shown, then it slides away
+        Assert.False(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.GameObject.ActiveSelf);
     }
 
     [Fact]
