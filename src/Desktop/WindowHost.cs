@@ -33,9 +33,9 @@ public static class WindowHost
 
         var app = new GameApp(options);
         var rt = app.Runtime;
-        var audio = new RaylibAudioBackend();
-        rt.Audio.Backend = audio;
-        rt.Input.AddSource(new DesktopInput());
+        rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
+        var input = new DesktopInput();
+        rt.Input.AddSource(input);
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
         var frameMs = new List<double>(4096);
@@ -46,6 +46,7 @@ public static class WindowHost
         {
             float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
             frame.Restart();
+            input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             renderer.DrawFrame(rt, last ? cl.Screenshot : null);
@@ -55,7 +56,7 @@ public static class WindowHost
         double seconds = clock.Elapsed.TotalSeconds;
         app.Shutdown();
         renderer.Dispose();
-        audio.Dispose();
+        (rt.Audio.Backend as IDisposable)?.Dispose();
         Raylib.CloseWindow();
 
         var status = app.Status();

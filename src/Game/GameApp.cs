@@ -82,6 +82,10 @@ public sealed class GameApp
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
+    /// <summary>Mouse look is on while a mission is being fought and no screen or offer holds time.</summary>
+    public bool WantsMouseCapture =>
+        Mission is { } gp && gp.State is (MissionState.Running or MissionState.Completing) && Runtime.Time.TimeScale > 0f;
+
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
     {

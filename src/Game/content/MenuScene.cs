@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
@@ -29,6 +30,11 @@ public static class MenuScene
         cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
 
         var canvas = Canvas(rt, "Menu Canvas");
+        canvas.GameObject.AddComponent<InterfaceSounds>();
+        canvas.GameObject.AddComponent<AudioSource>(m =>
+        {
+            m.Clip = SoundBank.Get("ambience_dusk"); m.Loop = true; m.SpatialBlend = 0f; m.Volume = 0.45f;
+        });
         var menu = new GameObject(rt, "Menu_main").AddComponent<MissionPicker>(p => p.Info = info);
         Label(canvas, "Title", "GRAVELUNE", Top, new Vector2(0, 70), new Vector2(900, 110), 96, color: new Color(0.95f, 0.86f, 0.74f), bold: true);
         Label(canvas, "Subtitle", "the dead walk the docks", Top, new Vector2(0, 172), new Vector2(900, 40), 26, color: new Color(0.85f, 0.55f, 0.4f));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
@@ -40,6 +42,11 @@ public static class MissionScene
         var offers = hub.AddComponent<ExtraItemADs>();
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
+        hub.AddComponent<InterfaceSounds>();
+        gp.GPGamePause.music = hub.AddComponent<AudioSource>(m =>
+        {
+            m.Clip = SoundBank.Get("ambience_dusk"); m.Loop = true; m.SpatialBlend = 0f; m.Volume = 0.45f;
+        });
         var level = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
         var start = hub.AddComponent<StartLevel_info>();
         MissionHud.Build(rt, gp, offers, banners, pause, level, start, info);

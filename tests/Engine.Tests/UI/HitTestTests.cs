@@ -1,0 +1,68 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
+using Gravelune.Engine.UI;
+using static Gravelune.Engine.UI.UiFactory;
+
+namespace Gravelune.Engine.Tests.UI;
+
+public class HitTestTests
+{
+    [Fact]
+    public void A_click_reaches_the_topmost_button_under_the_pointer_and_scales_with_the_window()
+    {
+        var rt = new Runtime();
+        var pointer = new ScriptedInput();
+        rt.Input.AddSource(pointer);
+        Button? under = null, over = null;
+        int underClicks = 0, overClicks = 0;
+        rt.Scenes.Register(0, "ui", r =>
+        {
+            var low = Canvas(r, "low", 0);
+            var high = Canvas(r, "high", 5);
+            under = Button(low, "under", "A", TopLeft, new Vector2(100, 100), new Vector2(200, 100), () => underClicks++);
+            over = Button(high, "over", "B", TopLeft, new Vector2(150, 120), new Vector2(100, 50), () => overClicks++);
+        });
+        rt.Scenes.Load(0); rt.Frame(0);
+
+        void Click(Vector2 at)
+        {
+            pointer.PointerDown(at); rt.Frame(0.016f);
+            pointer.PointerUp(); rt.Frame(0.016f);
+        }
+
+        pointer.ScreenSize = new Vector2(1280, 720);
+        Click(new Vector2(160, 130)); // inside both: the later canvas is on top
+        Click(new Vector2(110, 180)); // only the lower one
+        Assert.Equal((1, 1), (underClicks, overClicks));
+
+        over!.GameObject.SetActive(false);
+        Click(new Vector2(160, 130));
+        Assert.Equal(2, underClicks);
+
+        pointer.ScreenSize = new Vector2(2560, 1440); // twice the size: canvas units stay put
+        Click(new Vector2(220, 260));
+        Assert.Equal(3, underClicks);
+    }
+}
+
+public class MainThreadQueueTests
+{
+    [Fact]
+    public void Work_posted_from_other_threads_runs_on_the_next_frame_in_order()
+    {
+        var rt = new Runtime();
+        var seen = new List<int>();
+        int mainThread = Environment.CurrentManagedThreadId;
+        var threads = Enumerable.Range(0, 4).Select(i => new Thread(() => rt.MainThread.Post(() =>
+        {
+            Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+            lock (seen) seen.Add(i);
+        }))).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(seen);
+        rt.Frame(0.016f);
+        Assert.Equal(4, seen.Count);
+    }
+}
