@@ -1,0 +1,234 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Gravelune.Engine.Physics;
+
+// Ray casts, sweeps and overlap tests against the dynamic tree. The filters are cached delegates
+// that read the mask of the query in progress, so a query allocates nothing.
+public sealed partial class PhysicsWorld
+{
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<RaycastHit> _hits = new();
+    DynamicTree.RayCastFilterPre _rayPre = null!;
+    DynamicTree.RayCastFilterPost _rayPost = null!;
+    DynamicTree.SweepCastFilterPre _sweepPre = null!;
+    DynamicTree.SweepCastFilterPost _sweepPost = null!;
+    int _queryMask;
+    bool _queryTriggers;
+
+    void InitQueries()
+    {
+        _rayPre = Accepts;
+        _sweepPre = Accepts;
+        // A ray from inside a shape reports it at 0 with no normal; a sweep that starts overlapping, at 0.
+        _rayPost = static r => r.Normal.LengthSquared() > 0f;
+        _sweepPost = static r => r.Lambda > 0f;
+    }
+
+    bool Accepts(IDynamicTreeProxy proxy) =>
+        proxy is IColliderShape s
+        && (_queryMask & (1 << (s.Collider.GameObject.Layer & 31))) != 0
+        && (_queryTriggers || !s.Collider.IsTrigger);
+
+    void BeginQuery(int layerMask, bool includeTriggers)
+    {
+        FlushRebuilds();
+        _queryMask = layerMask;
+        _queryTriggers = includeTriggers;
+    }
+
+    static bool Direction(Vector3 direction, float maxDistance, out Vector3 unit)
+    {
+        float length = direction.Length();
+        unit = length > 1e-9f ? direction / length : Vector3.Zero;
+        return length > 1e-9f && maxDistance > 0f;
+    }
+
+    static float Reach(float maxDistance) => float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+
+    /// <summary>The nearest collider on <paramref name="layerMask"/> along the ray within <paramref name="maxDistance"/> metres.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!Direction(direction, maxDistance, out var unit)) return false;
+        BeginQuery(layerMask, includeTriggers);
+        if (!World.DynamicTree.RayCast(origin, unit, Reach(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
+            return false;
+        hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, bool includeTriggers = false) =>
+        Raycast(origin, direction, maxDistance, layerMask, out _, includeTriggers);
+
+    /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/>; returns how many were stored.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, includeTriggers);
+        int count = Math.Min(_hits.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = _hits[i];
+        return count;
+    }
+
+    /// <summary>Every collider along the ray, nearest first.</summary>
+    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        CollectRayHits(origin, direction, maxDistance, layerMask, includeTriggers);
+        return _hits.ToArray();
+    }
+
+    void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
+    {
+        _hits.Clear();
+        if (!Direction(direction, maxDistance, out var unit)) return;
+        BeginQuery(layerMask, includeTriggers);
+        JVector from = origin, along = unit;
+        _candidates.Clear();
+        World.DynamicTree.Query(_candidates, in from, in along);
+        foreach (var proxy in _candidates)
+        {
+            if (!Accepts(proxy)) continue;
+            var shape = (Shape)proxy;
+            if (!shape.RayCast(in from, in along, out var normal, out float lambda)) continue;
+            if (lambda >= maxDistance || normal.LengthSquared() == 0f) continue;
+            _hits.Add(new RaycastHit(((IColliderShape)proxy).Collider, origin + unit * lambda, normal, lambda));
+        }
+        _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+    }
+
+    /// <summary>Sweeps a sphere of <paramref name="radius"/> from <paramref name="origin"/>; the hit point lies on the collider hit.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!Direction(direction, maxDistance, out var unit)) return false;
+        BeginQuery(layerMask, includeTriggers);
+        JVector from = origin, along = unit;
+        if (!World.DynamicTree.SweepCastSphere(radius, in from, in along, Reach(maxDistance), _sweepPre, _sweepPost,
+                out var proxy, out _, out var onHit, out var normal, out float lambda))
+            return false;
+        hit = SweepHit(proxy!, onHit, normal, lambda);
+        return true;
+    }
+
+    /// <summary>
+    /// Sweeps a capsule whose cap centres are <paramref name="point1"/> and <paramref name="point2"/>;
+    /// the hit point lies on the collider hit.
+    /// </summary>
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!Direction(direction, maxDistance, out var unit)) return false;
+        BeginQuery(layerMask, includeTriggers);
+        var (center, orientation, halfLength) = CapsulePose(point1, point2);
+        JVector from = center, along = unit;
+        JQuaternion turn = orientation;
+        if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, in turn, in from, in along, Reach(maxDistance), _sweepPre, _sweepPost,
+                out var proxy, out _, out var onHit, out var normal, out float lambda))
+            return false;
+        hit = SweepHit(proxy!, onHit, normal, lambda);
+        return true;
+    }
+
+    // Jitter's sweep normal points from the swept shape into the collider; ours points out of it.
+    static RaycastHit SweepHit(IDynamicTreeProxy proxy, JVector point, JVector normal, float lambda) =>
+        new(((IColliderShape)proxy).Collider, point, -(Vector3)normal, lambda);
+
+    static (Vector3 Center, Quaternion Orientation, float HalfLength) CapsulePose(Vector3 point1, Vector3 point2)
+    {
+        Vector3 axis = point2 - point1;
+        float length = axis.Length();
+        var orientation = length > 1e-6f ? PhysicsMath.FromUp(axis / length) : Quaternion.Identity;
+        return ((point1 + point2) * 0.5f, orientation, length * 0.5f);
+    }
+
+    /// <summary>Colliders touching the sphere, into <paramref name="results"/>; returns how many were stored.</summary>
+    public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        return Overlap(ref sphere, center, Quaternion.Identity, new Vector3(radius), results, layerMask, includeTriggers);
+    }
+
+    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        Overlap(ref sphere, center, Quaternion.Identity, new Vector3(radius), null, layerMask, includeTriggers);
+        return CandidatesToArray();
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        return Overlap(ref sphere, center, Quaternion.Identity, new Vector3(radius), null, layerMask, includeTriggers, firstOnly: true) > 0;
+    }
+
+    /// <summary>Colliders touching the capsule whose cap centres are the two points, into <paramref name="results"/>.</summary>
+    public int OverlapCapsuleNonAlloc(Vector3 point1, Vector3 point2, float radius, Collider[] results, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        var (center, orientation, half) = CapsulePose(point1, point2);
+        var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        return Overlap(ref capsule, center, orientation, CapsuleExtent(point1, point2, radius, center), results, layerMask, includeTriggers);
+    }
+
+    public Collider[] OverlapCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        var (center, orientation, half) = CapsulePose(point1, point2);
+        var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        Overlap(ref capsule, center, orientation, CapsuleExtent(point1, point2, radius, center), null, layerMask, includeTriggers);
+        return CandidatesToArray();
+    }
+
+    public bool CheckCapsule(Vector3 point1, Vector3 point2, float radius, int layerMask = LayerMask.All, bool includeTriggers = false)
+    {
+        var (center, orientation, half) = CapsulePose(point1, point2);
+        var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        return Overlap(ref capsule, center, orientation, CapsuleExtent(point1, point2, radius, center), null, layerMask, includeTriggers, firstOnly: true) > 0;
+    }
+
+    static Vector3 CapsuleExtent(Vector3 point1, Vector3 point2, float radius, Vector3 center) =>
+        Vector3.Abs(point2 - center) + new Vector3(radius);
+
+    /// <summary>
+    /// Tests a query shape against the colliders in its box. Matches go to <paramref name="results"/>,
+    /// or, without it, stay at the front of the candidate list for the allocating variants.
+    /// </summary>
+    int Overlap<T>(ref T query, Vector3 center, Quaternion orientation, Vector3 extent, Collider[]? results,
+        int layerMask, bool includeTriggers, bool firstOnly = false) where T : struct, ISupportMappable
+    {
+        BeginQuery(layerMask, includeTriggers);
+        var box = new JBoundingBox(center - extent, center + extent);
+        _candidates.Clear();
+        World.DynamicTree.Query(_candidates, in box);
+        JQuaternion queryTurn = orientation;
+        JVector queryAt = center;
+        int found = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var proxy = _candidates[i];
+            if (!Accepts(proxy)) continue;
+            var shape = (RigidBodyShape)proxy;
+            var body = shape.RigidBody;
+            JQuaternion turn = body.Orientation;
+            JVector at = body.Position;
+            if (!NarrowPhase.Overlap(in query, in shape, in queryTurn, in turn, in queryAt, in at)) continue;
+            if (results != null)
+            {
+                if (found == results.Length) break;
+                results[found] = ((IColliderShape)proxy).Collider;
+            }
+            else _candidates[found] = proxy;
+            found++;
+            if (firstOnly) break;
+        }
+        if (results == null) _candidates.RemoveRange(found, _candidates.Count - found);
+        return found;
+    }
+
+    Collider[] CandidatesToArray()
+    {
+        var array = new Collider[_candidates.Count];
+        for (int i = 0; i < array.Length; i++) array[i] = ((IColliderShape)_candidates[i]).Collider;
+        return array;
+    }
+}
