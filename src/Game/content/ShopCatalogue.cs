@@ -1,0 +1,98 @@
+using System.Text.Json;
+
+namespace Gravelune.Game.Content;
+
+public enum ShopCurrency { Cash, Medal }
+
+/// <summary>
+/// One gun of the shop. Range and damage are the gun's real base values in a mission (metres and
+/// hit points); accuracy, 0..100, sets its spread. The upgraded values are what the shop shows at
+/// the last level.
+/// </summary>
+public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, int UpgRange, int UpgDamage, int UpgAccuracy,
+    int Price, ShopCurrency Currency)
+{
+    /// <summary>Spread of one shot at the hip: a perfectly accurate gun has none, accuracy 0 spreads 0.1.</summary>
+    public float ShotSpread => (100 - Accuracy) * 0.001f;
+}
+
+/// <summary>
+/// The shop catalogue, read from data/shop.json and checked field by field: the guns in shop order
+/// (gun n of the shop is weapon n + 2 in a mission), the price of a gun upgrade from each level
+/// 0..4 in cash, of a grenade or armour upgrade from each level in medals, and the item prices.
+/// </summary>
+public sealed class ShopCatalogue
+{
+    public const string FileName = "shop.json";
+    /// <summary>Upgrade levels run 0 (bought this visit) to 4 (the last); every price list has one entry per level.</summary>
+    public const int PriceLevels = 5;
+
+    public IReadOnlyList<ShopGun> Guns { get; }
+    public IReadOnlyList<int> UpgradePrice { get; }
+    public IReadOnlyList<int> ItemUpgradePrice { get; }
+    public int GrenadePrice { get; }
+    public int ArmorPrice { get; }
+
+    ShopCatalogue(IReadOnlyList<ShopGun> guns, IReadOnlyList<int> upgradePrice, IReadOnlyList<int> itemUpgradePrice, int grenadePrice, int armorPrice)
+    {
+        Guns = guns;
+        UpgradePrice = upgradePrice;
+        ItemUpgradePrice = itemUpgradePrice;
+        GrenadePrice = grenadePrice;
+        ArmorPrice = armorPrice;
+    }
+
+    public ShopGun Gun(string name) => Guns.FirstOrDefault(g => g.Name == name)
+        ?? throw new KeyNotFoundException($"{FileName}: no gun named '{name}'");
+
+    public static ShopCatalogue Load(string? folder = null) => Parse(File.ReadAllText(DataFiles.PathOf(FileName, folder)));
+
+    public static ShopCatalogue Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = new TableReader(FileName, doc.RootElement);
+        var names = new HashSet<string>();
+        var guns = root.Array("guns", (r, i) =>
+        {
+            var gun = new ShopGun(r.String("name"),
+                r.Int("range", min: 1), r.Int("damage", min: 1), r.Int("accuracy", min: 0, max: 100),
+                r.Int("upgRange", min: 1), r.Int("upgDamage", min: 1), r.Int("upgAccuracy", min: 0, max: 100),
+                r.Int("price", min: 0), Currency(r, $"guns[{i}].currency"));
+            if (!names.Add(gun.Name)) throw new DataFileException(FileName, $"guns[{i}].name", $"repeats '{gun.Name}'");
+            NotBelow(gun.UpgRange, gun.Range, $"guns[{i}].upgRange", "range");
+            NotBelow(gun.UpgDamage, gun.Damage, $"guns[{i}].upgDamage", "damage");
+            NotBelow(gun.UpgAccuracy, gun.Accuracy, $"guns[{i}].upgAccuracy", "accuracy");
+            return gun;
+        });
+        if (guns.Count < 2) throw new DataFileException(FileName, "guns", "must list at least the two guns every player owns");
+        return new ShopCatalogue(guns, PriceList(doc.RootElement, "upgradePrice"), PriceList(doc.RootElement, "itemUpgradePrice"),
+            root.Int("grenadePrice", min: 0), root.Int("armorPrice", min: 0));
+    }
+
+    static ShopCurrency Currency(TableReader r, string where) => r.String("currency") switch
+    {
+        "cash" => ShopCurrency.Cash,
+        "medal" => ShopCurrency.Medal,
+        var other => throw new DataFileException(FileName, where, $"is '{other}', not \"cash\" or \"medal\""),
+    };
+
+    static void NotBelow(int upgraded, int value, string field, string baseField)
+    {
+        if (upgraded < value) throw new DataFileException(FileName, field, $"is {upgraded}, below the base {baseField} {value}");
+    }
+
+    static List<int> PriceList(JsonElement root, string field)
+    {
+        if (!root.TryGetProperty(field, out var list)) throw new DataFileException(FileName, field, "is missing");
+        if (list.ValueKind != JsonValueKind.Array) throw new DataFileException(FileName, field, "should be an array of prices");
+        var prices = new List<int>();
+        foreach (var item in list.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out var price) || price < 0)
+                throw new DataFileException(FileName, $"{field}[{prices.Count}]", "should be a whole price of 0 or more");
+            prices.Add(price);
+        }
+        if (prices.Count != PriceLevels) throw new DataFileException(FileName, field, $"has {prices.Count} prices, needs one per level 0..{PriceLevels - 1}");
+        return prices;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Collections;
+using Gravelune.Engine.Audio;
+using Gravelune.Engine.Core;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Weapons;
+
+/// <summary>
+/// A gun lying in the world. Taking it carries that weapon (swapping out the one in hand when the
+/// inventory is full) or, for a weapon already carried, adds a magazine of spare rounds.
+/// </summary>
+public sealed class WeaponPickup : Component
+{
+    public GameObject? weaponObj;
+    public int weaponNumber;
+    public int weaponToDrop;
+    public bool removeOnUse = true;
+    public float removeTime;
+    public float startTime;
+    public AudioClip? pickupSound, fullSound;
+    public PlayerWeapons? PlayerWeaponsComponent;
+
+    protected override void Start()
+    {
+        PlayerWeaponsComponent ??= Runtime.FindOfType<PlayerWeapons>();
+        var weapons = PlayerWeaponsComponent;
+        if (weapons != null)
+            foreach (var go in weapons.weaponOrder)
+                if (go.GetComponent<WeaponBehavior>()!.weaponNumber == weaponNumber) { weaponObj = go; break; }
+        PlayerRig.IgnorePlayerCollisions(Runtime, GameObject);
+    }
+
+    /// <summary>True when taking this pick-up now would give up a carried weapon (the reticle shows a swap).</summary>
+    public bool WouldSwap
+    {
+        get
+        {
+            var weapons = PlayerWeaponsComponent;
+            if (weapons == null || weaponObj == null) return false;
+            var w = weaponObj.GetComponent<WeaponBehavior>()!;
+            return !w.haveWeapon && w.addsToTotalWeaps && weapons.totalWeapons >= weapons.maxWeapons;
+        }
+    }
+
+    /// <summary>Taken by the use action or the player's reach ray.</summary>
+    public void PickUpItem()
+    {
+        var weapons = PlayerWeaponsComponent;
+        if (weapons == null || weaponObj == null) return;
+        var w = weaponObj.GetComponent<WeaponBehavior>()!;
+        if (w.haveWeapon)
+        {
+            if (w.ammo >= w.maxAmmo || !removeOnUse || w.meleeSwingDelay > 0f)
+            {
+                PlayAudioAtPos.PlayClipAt(fullSound, Transform.Position, 0.75f, 1f, 1f, 1f, 30f);
+                return;
+            }
+            w.ammo = Math.Min(w.ammo + w.bulletsPerClip, w.maxAmmo);
+        }
+        else
+        {
+            if (weapons.totalWeapons >= weapons.maxWeapons && w.addsToTotalWeaps) GiveUpOne(weapons, w);
+            w.haveWeapon = true;
+            w.dropWillDupe = !removeOnUse;
+            weapons.SelectWeapon(w.weaponNumber);
+            weapons.UpdateTotalWeapons();
+        }
+        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 30f);
+        if (removeOnUse) Remove(GameObject);
+    }
+
+    /// <summary>The full inventory gives up the weapon in hand, or the next carried droppable one after it.</summary>
+    void GiveUpOne(PlayerWeapons weapons, WeaponBehavior taken)
+    {
+        int n = weapons.weaponOrder.Count;
+        weaponToDrop = -1;
+        for (int step = 0; step < n && weaponToDrop < 0; step++)
+        {
+            int i = (weapons.currentWeapon + step) % n;
+            var c = weapons.Weapon(i);
+            if ((step == 0 || c.haveWeapon) && c.droppable) weaponToDrop = i;
+        }
+        if (weaponToDrop < 0) return;
+        var given = weapons.Weapon(weaponToDrop);
+        if (!removeOnUse || taken.dropWillDupe || given.dropWillDupe)
+        {
+            given.haveWeapon = false;
+            given.dropWillDupe = false;
+        }
+        else weapons.DropWeapon(weaponToDrop);
+    }
+
+    /// <summary>A dying enemy's weapon disappears after <paramref name="waitTime"/>.</summary>
+    public IEnumerator DestroyWeapon(float waitTime)
+    {
+        startTime = Time.Time;
+        while (Time.Time < startTime + waitTime) yield return null;
+        Remove(GameObject);
+    }
+
+    public void RemovePickup()
+    {
+        PlayAudioAtPos.PlayClipAt(pickupSound, Transform.Position, 0.75f, 1f, 1f, 1f, 30f);
+        if (removeOnUse) Remove(GameObject);
+    }
+
+    /// <summary>Parks what is stuck to the pick-up (pooled marks) before the pick-up goes.</summary>
+    public static void FreePooledObjects(GameObject pickup)
+    {
+        var pool = KetObjectPool.instance;
+        if (pool == null) return;
+        foreach (var child in pickup.Transform.Children.ToArray())
+            for (int i = 0; i < pool.objRegistry.Count; i++)
+                if (pool.RecyclePooledObj(i, child.GameObject) != null) break;
+    }
+
+    internal static void Remove(GameObject pickup)
+    {
+        FreePooledObjects(pickup);
+        GameObject.Destroy(pickup);
+    }
+}
