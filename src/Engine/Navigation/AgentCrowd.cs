@@ -7,7 +7,8 @@ namespace Gravelune.Engine.Navigation;
 /// frame, rebuilt once per frame by the first agent that moves. Agents steer around the others
 /// they are about to meet and push apart when they touch; every agent reads the same snapshot, so
 /// the outcome does not depend on the order in which agents update. Nothing is allocated once
-/// the arrays have grown to the crowd's size.
+/// the arrays have grown to the crowd's size. Re-plans of paths are rationed per frame so that
+/// many agents falling due together do not stall one frame.
 /// </summary>
 sealed class AgentCrowd
 {
@@ -28,6 +29,8 @@ sealed class AgentCrowd
     int _mask = 63;
     int _count;
     long _frame = -1;
+    long _planFrame = -1;
+    int _plans;
 
     public int Count => _agents.Count;
 
@@ -82,13 +85,18 @@ sealed class AgentCrowd
         for (int i = _count - 1; i >= 0; i--) _items[--_start[BucketOf(_pos[i])]] = i;
     }
 
-    /// <summary>Turns the desired velocity aside from agents it would meet within the horizon; keeps its speed.</summary>
-    public Vector3 Steer(NavMeshAgent self, Vector3 position, Vector3 desired)
+    /// <summary>
+    /// One look at the neighbours: turns the desired velocity aside from agents it would meet within
+    /// the horizon (keeping its speed), and for agents it already overlaps gives the push that moves
+    /// it half-way out (the other does the other half) and the summed direction towards them, along
+    /// which the caller stops driving.
+    /// </summary>
+    public Vector3 Avoid(NavMeshAgent self, Vector3 position, Vector3 desired, out Vector2 push, out Vector2 contact)
     {
+        push = contact = Vector2.Zero;
         var want = new Vector2(desired.X, desired.Z);
         float speed = want.Length();
-        if (speed < 1e-4f) return desired;
-        var forward = want / speed;
+        var forward = speed > 1e-4f ? want / speed : Vector2.Zero;
         var right = new Vector2(-forward.Y, forward.X);
         var p = new Vector2(position.X, position.Z);
         var steer = Vector2.Zero;
@@ -99,9 +107,22 @@ sealed class AgentCrowd
             for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1]; e++)
             {
                 int j = _items[e];
-                if (_who[j] == self) continue;
+                var other = _who[j];
+                if (other == self) continue;
                 var off = _pos[j] - p;
-                if (off.LengthSquared() > Range * Range) continue;
+                float d2 = off.LengthSquared();
+                if (d2 > Range * Range) continue;
+
+                float touch = self.Radius + _radius[j];
+                if (d2 < touch * touch)
+                {
+                    float d = MathF.Sqrt(d2);
+                    var n = d > 1e-4f ? off / d : new Vector2(self.GameObject.Id < other.GameObject.Id ? 1f : -1f, 0f);
+                    push -= n * ((touch - d) * 0.5f);
+                    contact += n;
+                }
+
+                if (speed < 1e-4f) continue;
                 var rel = want - _vel[j];
                 float rel2 = rel.LengthSquared();
                 if (rel2 < 1e-6f) continue;
@@ -109,7 +130,7 @@ sealed class AgentCrowd
                 if (t <= 0f || t > Horizon) continue;
                 var closest = off - rel * t;
                 float miss = closest.Length();
-                float needed = self.Radius + _radius[j] + Margin;
+                float needed = touch + Margin;
                 if (miss >= needed) continue;
                 var away = miss > 1e-3f ? -closest / miss : right;
                 steer += away * ((1f - miss / needed) * (1f - t / Horizon));
@@ -122,35 +143,13 @@ sealed class AgentCrowd
         return new Vector3(dir.X, 0f, dir.Y);
     }
 
-    /// <summary>
-    /// Moves <paramref name="position"/> half-way out of every agent it overlaps (the other does the
-    /// other half) and removes the part of the velocity that drives into them.
-    /// </summary>
-    public Vector3 Separate(NavMeshAgent self, Vector3 position, ref Vector3 velocity)
+    /// <summary>Takes one of this frame's re-plans; false once the budget is spent.</summary>
+    public bool TakePlan(long frame, int budget)
     {
-        var p = new Vector2(position.X, position.Z);
-        var v = new Vector2(velocity.X, velocity.Z);
-        var push = Vector2.Zero;
-        Span<int> buckets = stackalloc int[9];
-        int nb = Buckets(p, buckets);
-        for (int k = 0; k < nb; k++)
-            for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1]; e++)
-            {
-                int j = _items[e];
-                var other = _who[j];
-                if (other == self) continue;
-                var off = _pos[j] - p;
-                float touch = self.Radius + _radius[j];
-                float d2 = off.LengthSquared();
-                if (d2 >= touch * touch) continue;
-                float d = MathF.Sqrt(d2);
-                var n = d > 1e-4f ? off / d : new Vector2(self.GameObject.Id < other.GameObject.Id ? 1f : -1f, 0f);
-                push -= n * ((touch - d) * 0.5f);
-                float into = Vector2.Dot(v, n);
-                if (into > 0f) v -= n * into;
-            }
-        velocity = new Vector3(v.X, velocity.Y, v.Y);
-        return new Vector3(position.X + push.X, position.Y, position.Z + push.Y);
+        if (_planFrame != frame) { _planFrame = frame; _plans = 0; }
+        if (_plans >= budget) return false;
+        _plans++;
+        return true;
     }
 
     int BucketOf(Vector2 p) => Hash((int)MathF.Floor(p.X / Range), (int)MathF.Floor(p.Y / Range));

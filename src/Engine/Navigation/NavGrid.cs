@@ -21,6 +21,9 @@ public sealed class NavGrid
     readonly float[] _height;   // NaN where there is no floor
     readonly bool[] _open;      // walkable before obstacles
     readonly ushort[] _carved;  // obstacles covering the cell
+    readonly byte[] _links;     // allowed moves out of the cell, see Link
+    readonly ulong[] _rows, _columns; // walkable cells as bits, one line of words per row and per column
+    readonly int _rowWords, _columnWords;
     readonly int[] _region;
     readonly int[] _queue;
     bool _regionsDirty = true;
@@ -32,11 +35,19 @@ public sealed class NavGrid
         Width = width; Depth = depth; CellSize = cellSize; Origin = origin;
         _height = height; _open = open;
         _carved = new ushort[height.Length];
+        _links = new byte[height.Length];
+        _rowWords = (width + 63) >> 6;
+        _columnWords = (depth + 63) >> 6;
+        _rows = new ulong[_rowWords * depth];
+        _columns = new ulong[_columnWords * width];
         _region = new int[height.Length];
         _queue = new int[height.Length];
         AgentRadius = settings.AgentRadius; AgentHeight = settings.AgentHeight; MaxStepHeight = settings.MaxStepHeight;
         _finder = new NavPathfinder(this);
     }
+
+    /// <summary>Finishes a grid whose open cells the builder has settled.</summary>
+    internal void Seal() => Relink(0, 0, Width - 1, Depth - 1);
 
     public int Width { get; }
     public int Depth { get; }
@@ -59,6 +70,13 @@ public sealed class NavGrid
     internal float Height(int i) => _height[i];
     internal bool Walkable(int i) => _open[i] && _carved[i] == 0;
     internal bool Connected(int from, int to) => Walkable(to) && MathF.Abs(_height[to] - _height[from]) <= MaxStepHeight;
+    /// <summary>Bits of <see cref="Link"/>: the moves allowed out of cell i.</summary>
+    internal byte Links(int i) => _links[i];
+    /// <summary>Walkable cells of row z as bits by x (empty off the grid).</summary>
+    internal ReadOnlySpan<ulong> Row(int z) => (uint)z < (uint)Depth ? _rows.AsSpan(z * _rowWords, _rowWords) : default;
+    /// <summary>Walkable cells of column x as bits by z (empty off the grid).</summary>
+    internal ReadOnlySpan<ulong> Column(int x) => (uint)x < (uint)Width ? _columns.AsSpan(x * _columnWords, _columnWords) : default;
+    internal bool Free(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && ((_rows[z * _rowWords + (x >> 6)] >> (x & 63)) & 1) != 0;
     internal int CellX(float x) => (int)MathF.Floor((x - Origin.X) / CellSize);
     internal int CellZ(float z) => (int)MathF.Floor((z - Origin.Y) / CellSize);
     internal Vector3 CellCenter(int i)
@@ -212,18 +230,60 @@ public sealed class NavGrid
                 if (_carved[i] < ushort.MaxValue) _carved[i]++;
                 cells.Add(i);
             }
-        if (cells.Count > 0) Changed();
+        if (cells.Count > 0) Changed(x0, z0, x1, z1);
     }
 
     internal void Uncarve(List<int> cells)
     {
         if (cells.Count == 0) return;
-        foreach (int i in cells) if (_carved[i] > 0) _carved[i]--;
+        int x0 = Width, z0 = Depth, x1 = -1, z1 = -1;
+        foreach (int i in cells)
+        {
+            if (_carved[i] > 0) _carved[i]--;
+            int cx = i % Width, cz = i / Width;
+            x0 = Math.Min(x0, cx); x1 = Math.Max(x1, cx); z0 = Math.Min(z0, cz); z1 = Math.Max(z1, cz);
+        }
         cells.Clear();
-        Changed();
+        Changed(x0, z0, x1, z1);
     }
 
-    void Changed() { Version++; _regionsDirty = true; }
+    void Changed(int x0, int z0, int x1, int z1)
+    {
+        Relink(x0 - 1, z0 - 1, x1 + 1, z1 + 1);
+        Version++;
+        _regionsDirty = true;
+    }
+
+    void SetBits(int cx, int cz, bool free)
+    {
+        ref ulong r = ref _rows[cz * _rowWords + (cx >> 6)];
+        ref ulong c = ref _columns[cx * _columnWords + (cz >> 6)];
+        ulong rb = 1UL << (cx & 63), cb = 1UL << (cz & 63);
+        if (free) { r |= rb; c |= cb; } else { r &= ~rb; c &= ~cb; }
+    }
+
+    /// <summary>Recomputes the walkable bits and the moves out of the cells of a rectangle (a cell's moves depend on its eight neighbours).</summary>
+    void Relink(int x0, int z0, int x1, int z1)
+    {
+        x0 = Math.Max(0, x0); z0 = Math.Max(0, z0); x1 = Math.Min(Width - 1, x1); z1 = Math.Min(Depth - 1, z1);
+        for (int cz = z0; cz <= z1; cz++)
+            for (int cx = x0; cx <= x1; cx++)
+            {
+                int i = Index(cx, cz);
+                SetBits(cx, cz, Walkable(i));
+                if (float.IsNaN(_height[i])) { _links[i] = 0; continue; }
+                bool w = cx > 0 && Connected(i, i - 1);
+                bool e = cx < Width - 1 && Connected(i, i + 1);
+                bool s = cz > 0 && Connected(i, i - Width);
+                bool n = cz < Depth - 1 && Connected(i, i + Width);
+                int m = (w ? Link.W : 0) | (e ? Link.E : 0) | (s ? Link.S : 0) | (n ? Link.N : 0);
+                if (w && s && Connected(i, i - Width - 1)) m |= Link.SW;
+                if (e && s && Connected(i, i - Width + 1)) m |= Link.SE;
+                if (w && n && Connected(i, i + Width - 1)) m |= Link.NW;
+                if (e && n && Connected(i, i + Width + 1)) m |= Link.NE;
+                _links[i] = (byte)m;
+            }
+    }
 
     // Internals ---------------------------------------------------------------------------------
 
@@ -247,14 +307,30 @@ public sealed class NavGrid
         return new Vector3(x, HeightAt(x, z), z);
     }
 
+    /// <summary>The point of the given piece of ground nearest to p, searched ring by ring outwards from p.</summary>
     Vector3 NearestInRegion(int region, Vector3 p)
     {
-        float best = float.MaxValue; int bestCell = -1;
-        for (int i = 0; i < _region.Length; i++)
+        int pcx = Math.Clamp(CellX(p.X), 0, Width - 1), pcz = Math.Clamp(CellZ(p.Z), 0, Depth - 1);
+        int rings = Math.Max(Width, Depth);
+        float best = float.MaxValue;
+        int bestCell = -1;
+        for (int r = 0; r <= rings; r++)
         {
-            if (_region[i] != region) continue;
-            float d2 = SquaredDistanceToCell(p, i % Width, i / Width, _height[i]);
-            if (d2 < best) { best = d2; bestCell = i; }
+            float ringMin = (r - 1) * CellSize;
+            if (bestCell >= 0 && r > 1 && ringMin * ringMin > best) break;
+            for (int dz = -r; dz <= r; dz++)
+            {
+                bool edgeRow = dz == -r || dz == r;
+                for (int dx = -r; dx <= r; dx += edgeRow ? 1 : 2 * r)
+                {
+                    int cx = pcx + dx, cz = pcz + dz;
+                    if (!InBounds(cx, cz)) continue;
+                    int i = Index(cx, cz);
+                    if (_region[i] != region) continue;
+                    float d2 = SquaredDistanceToCell(p, cx, cz, _height[i]);
+                    if (d2 < best) { best = d2; bestCell = i; }
+                }
+            }
         }
         return PointInCell(p, bestCell);
     }
@@ -276,26 +352,26 @@ public sealed class NavGrid
             while (head < tail)
             {
                 int c = _queue[head++];
-                int cx = c % Width, cz = c / Width;
-                if (cx > 0) Visit(c, c - 1, ref tail);
-                if (cx < Width - 1) Visit(c, c + 1, ref tail);
-                if (cz > 0) Visit(c, c - Width, ref tail);
-                if (cz < Depth - 1) Visit(c, c + Width, ref tail);
+                int m = _links[c];
+                if ((m & Link.W) != 0) Visit(c - 1, ref tail);
+                if ((m & Link.E) != 0) Visit(c + 1, ref tail);
+                if ((m & Link.S) != 0) Visit(c - Width, ref tail);
+                if ((m & Link.N) != 0) Visit(c + Width, ref tail);
             }
             label++;
         }
 
-        void Visit(int from, int to, ref int tail)
+        void Visit(int to, ref int tail)
         {
-            if (_region[to] >= 0 || !Connected(from, to)) return;
+            if (_region[to] >= 0) return;
             _region[to] = label;
             _queue[tail++] = to;
         }
     }
 
     /// <summary>
-    /// Line-of-sight shortcutting of the searched cells: from each corner, the farthest cell still in
-    /// straight reach becomes the next corner (found by galloping, then halving).
+    /// Line-of-sight shortcutting of the searched jump points: from each corner, the farthest point
+    /// still in straight reach becomes the next corner (found by galloping, then halving).
     /// </summary>
     void Smooth(Vector3 start, Vector3 end, int count, NavPath path)
     {
@@ -350,6 +426,7 @@ public sealed class NavGrid
         float tMaxZ = stepZ > 0 ? (cz + 1 - gz) * tDeltaZ : stepZ < 0 ? (gz - cz) * tDeltaZ : float.PositiveInfinity;
         var normalX = new Vector2(-stepX, 0f);
         var normalZ = new Vector2(0f, -stepZ);
+        int linkX = stepX > 0 ? Link.E : Link.W, linkZ = stepZ > 0 ? Link.N : Link.S;
         int guard = Math.Abs(ex - cx) + Math.Abs(ez - cz) + 2;
         const float Tie = 1e-5f;
 
@@ -359,21 +436,20 @@ public sealed class NavGrid
             {
                 // Through a corner: both cells beside it must be passable, then the diagonal one.
                 float at = MathF.Min(tMaxX, 1f);
-                if (!Passable(prev, cx, cz + stepZ)) { t = at; normal = normalZ; return false; }
-                if (!Passable(prev, cx + stepX, cz)) { t = at; normal = normalX; return false; }
-                int side = Index(cx + stepX, cz);
-                if (!Passable(side, cx + stepX, cz + stepZ)) { t = at; normal = normalZ; return false; }
+                if ((_links[prev] & linkZ) == 0) { t = at; normal = normalZ; return false; }
+                if ((_links[prev] & linkX) == 0) { t = at; normal = normalX; return false; }
+                if ((_links[Index(cx + stepX, cz)] & linkZ) == 0) { t = at; normal = normalZ; return false; }
                 cx += stepX; cz += stepZ;
                 tMaxX += tDeltaX; tMaxZ += tDeltaZ;
             }
             else if (tMaxX < tMaxZ)
             {
-                if (!Passable(prev, cx + stepX, cz)) { t = MathF.Min(tMaxX, 1f); normal = normalX; return false; }
+                if ((_links[prev] & linkX) == 0) { t = MathF.Min(tMaxX, 1f); normal = normalX; return false; }
                 cx += stepX; tMaxX += tDeltaX;
             }
             else
             {
-                if (!Passable(prev, cx, cz + stepZ)) { t = MathF.Min(tMaxZ, 1f); normal = normalZ; return false; }
+                if ((_links[prev] & linkZ) == 0) { t = MathF.Min(tMaxZ, 1f); normal = normalZ; return false; }
                 cz += stepZ; tMaxZ += tDeltaZ;
             }
             prev = Index(cx, cz);
@@ -381,6 +457,10 @@ public sealed class NavGrid
         t = 1f;
         return true;
     }
+}
 
-    bool Passable(int from, int nx, int nz) => InBounds(nx, nz) && Connected(from, Index(nx, nz));
+/// <summary>Move bits of a cell: the four sides, then the diagonals (which also need both sides beside them).</summary>
+static class Link
+{
+    public const int W = 1, E = 2, S = 4, N = 8, SW = 16, SE = 32, NW = 64, NE = 128;
 }

@@ -25,7 +25,7 @@ public sealed class NavGridBuilder
     readonly List<Surface> _surfaces = new();
     readonly List<NavShape> _blockers = new();
 
-    /// <summary>Edge of a square cell. Finer cells follow walls more closely but make searches dearer.</summary>
+    /// <summary>Edge of a square cell, below twice <see cref="AgentRadius"/>. Finer cells follow walls more closely but make searches dearer.</summary>
     public float CellSize { get; set; } = 0.5f;
     /// <summary>Walkable cells keep at least this far from blockers, walls and drops.</summary>
     public float AgentRadius { get; set; } = 0.4f;
@@ -71,7 +71,10 @@ public sealed class NavGridBuilder
     public NavGrid Build()
     {
         if (_surfaces.Count == 0) throw new InvalidOperationException("A walkable grid needs at least one floor.");
-        if (CellSize <= 0f) throw new InvalidOperationException("Cell size must be positive.");
+        // Cells narrower than the agent keep every cell beside a wall or drop closed, so that any two
+        // neighbouring open cells connect; the path search depends on it.
+        if (CellSize <= 0f || CellSize >= 2f * AgentRadius)
+            throw new InvalidOperationException($"Cell size {CellSize} m must be positive and below twice the agent radius ({2f * AgentRadius} m).");
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var s in _surfaces)
@@ -91,6 +94,7 @@ public sealed class NavGridBuilder
         var grid = new NavGrid(width, depth, CellSize, origin, height, open, new NavGridSettings(AgentRadius, AgentHeight, MaxStepHeight));
         ApplyBlockers(grid, height, open);
         KeepClearOfWalls(width, depth, origin, height, open);
+        grid.Seal();
         return grid;
     }
 

@@ -8,9 +8,9 @@ namespace Gravelune.Engine.Navigation;
 /// path to the destination, follows its corners each frame with the speed, acceleration and
 /// stopping distance given, keeps the object's feet on the floor (plus <see cref="BaseOffset"/>),
 /// turns it to face where it goes, and keeps clear of other agents. Paths are found at once
-/// (<see cref="PathPending"/> is always false). A destination that moves a little keeps the path;
-/// one that moves farther, a grid carved by an obstacle, or an agent pushed off its line re-plans
-/// within a few frames, agents spread over those frames.
+/// (<see cref="PathPending"/> is always false). A destination that moves a little drags the path's
+/// end along; one that moves farther (against the way still to go), a grid carved by an obstacle,
+/// or an agent pushed off its line re-plans within a few frames, agents spread over those frames.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -34,13 +34,19 @@ public sealed class NavMeshAgent : Component
     public bool AvoidOthers = true;
     /// <summary>A destination that moves less than this keeps the current path; its end moves with it.</summary>
     public float RepathDistance = 0.5f;
-    /// <summary>Frames between two plans of one agent.</summary>
+    /// <summary>
+    /// A destination that moves farther re-plans only once it has moved more than this share of
+    /// the way still to go: a far agent keeps heading the same way while its target shifts a little.
+    /// </summary>
+    public float RepathShare = 0.15f;
+    /// <summary>An agent re-plans at most once in this many frames, and checks its path in its own slot of them.</summary>
     public int RepathFrames = 6;
 
     NavigationWorld? _world;
     NavGrid? _grid;         // the grid this agent stands on, once placed
     NavPath _path = new();
     int _corner;
+    float _tail;            // path length beyond the steering corner
     bool _hasPath, _replan;
     int _gridVersion;
     long _lastPlanFrame = long.MinValue / 2;
@@ -75,8 +81,7 @@ public sealed class NavMeshAgent : Component
         get
         {
             if (!_hasPath) return _restDistance;
-            var p = Transform.Position;
-            return NavPath.Flat(_path[_corner] - p) + _path.Length(_corner);
+            return NavPath.Flat(_path[_corner] - Transform.Position) + _tail;
         }
     }
 
@@ -89,8 +94,7 @@ public sealed class NavMeshAgent : Component
         if (!Place()) return false;
         _destination = target;
         if (!_hasPath || _grid!.Version != _gridVersion) return Plan();
-        if (NavPath.Flat(target - _plannedFor) <= RepathDistance && _path.Status == NavPathStatus.Complete && MoveEnd(target)) return true;
-        _replan = true;
+        if (NavPath.Flat(target - _plannedFor) <= RepathDistance && _path.Status == NavPathStatus.Complete) MoveEnd(target);
         return true;
     }
 
@@ -159,10 +163,10 @@ public sealed class NavMeshAgent : Component
         float toCorner = 0f;
         if (_hasPath)
         {
-            while (_corner < _path.Count - 1 && NavPath.Flat(_path[_corner] - pos) <= CornerReach) _corner++;
+            while (_corner < _path.Count - 1 && NavPath.Flat(_path[_corner] - pos) <= CornerReach) SteerFor(_corner + 1);
             var corner = _path[_corner];
             toCorner = NavPath.Flat(corner - pos);
-            float remaining = toCorner + _path.Length(_corner);
+            float remaining = toCorner + _tail;
             if (remaining <= MathF.Max(StoppingDistance, ArriveDistance))
             {
                 if (_velocity.LengthSquared() < RestSpeed * RestSpeed) { _restDistance = remaining; _hasPath = false; _replan = false; }
@@ -175,16 +179,24 @@ public sealed class NavMeshAgent : Component
             }
         }
         DesiredVelocity = desired;
-        if (AvoidOthers) desired = crowd.Steer(this, pos, desired);
+        Vector2 push = Vector2.Zero, contact = Vector2.Zero;
+        if (AvoidOthers) desired = crowd.Avoid(this, pos, desired, out push, out contact);
         _velocity = MoveTowards(_velocity, desired, Acceleration * dt);
+        if (contact != Vector2.Zero)
+        {
+            // Stop driving into the agents already touched.
+            var n = Vector2.Normalize(contact);
+            float into = _velocity.X * n.X + _velocity.Z * n.Y;
+            if (into > 0f) _velocity -= new Vector3(n.X, 0f, n.Y) * into;
+        }
 
         var step = _velocity * dt;
         if (_hasPath && _corner == _path.Count - 1 && NavPath.Flat(step) > toCorner && desired == DesiredVelocity)
             step = new Vector3(_path[_corner].X - pos.X, 0f, _path[_corner].Z - pos.Z); // land on the end, not past it
         var next = Slide(grid, pos, step);
-        if (AvoidOthers)
+        if (push != Vector2.Zero)
         {
-            var apart = crowd.Separate(this, next, ref _velocity);
+            var apart = next + new Vector3(push.X, 0f, push.Y);
             if (grid.SegmentClear(next, apart, true)) next = apart;
         }
 
@@ -223,29 +235,43 @@ public sealed class NavMeshAgent : Component
         _plannedFor = _destination;
         _replan = false;
         _hasPath = status != NavPathStatus.Invalid;
-        _corner = Math.Min(1, _path.Count - 1);
+        SteerFor(Math.Min(1, _path.Count - 1));
         return _hasPath;
     }
 
-    /// <summary>Moves the end of the path to a nearby new destination when it is in straight reach of the corner before it.</summary>
-    bool MoveEnd(Vector3 target)
+    void SteerFor(int corner)
     {
-        var grid = _grid!;
-        if (_path.Count < 2 || !grid.IsWalkable(target)) return false;
-        var before = _corner == _path.Count - 1 ? Transform.Position : _path[_path.Count - 2];
-        if (!grid.SegmentClear(before, target, true)) return false;
-        _path.SetLast(target with { Y = grid.HeightAt(target.X, target.Z) });
-        _plannedFor = target;
-        return true;
+        _corner = Math.Max(corner, 0);
+        _tail = _path.Length(_corner);
     }
 
+    /// <summary>Moves the end of the path to a nearby new destination when it is in straight reach of the corner before it.</summary>
+    void MoveEnd(Vector3 target)
+    {
+        var grid = _grid!;
+        if (_path.Count < 2 || !grid.IsWalkable(target)) return;
+        var before = _corner == _path.Count - 1 ? Transform.Position : _path[_path.Count - 2];
+        if (!grid.SegmentClear(before, target, true)) return;
+        _path.SetLast(target with { Y = grid.HeightAt(target.X, target.Z) });
+        _plannedFor = target;
+        SteerFor(_corner);
+    }
+
+    /// <summary>
+    /// In its own slot of every few frames the agent checks whether its path still serves; a path
+    /// that does not is re-planned as soon as the frame's ration of re-plans allows.
+    /// </summary>
     void KeepPlanFresh(NavGrid grid, Vector3 pos, long frame)
     {
+        int every = Math.Max(1, RepathFrames);
         if (grid.Version != _gridVersion) _replan = true;
-        bool due = frame - _lastPlanFrame >= RepathFrames && (frame + GameObject.Id) % Math.Max(1, RepathFrames) == 0;
-        if (!due) return;
-        if (!_replan && !grid.SegmentClear(pos, _path[_corner], true)) _replan = true; // pushed off the line
-        if (_replan) Plan();
+        if (!_replan && (frame + GameObject.Id) % every == 0)
+        {
+            float moved = NavPath.Flat(_destination - _plannedFor);
+            if (moved > RepathDistance && moved > RepathShare * RemainingDistance) _replan = true;
+            else if (!grid.SegmentClear(pos, _path[_corner], true)) _replan = true; // pushed off the line
+        }
+        if (_replan && frame - _lastPlanFrame >= every && World().Crowd.TakePlan(frame, World().ReplansPerFrame)) Plan();
     }
 
     /// <summary>Moves by <paramref name="step"/> if the way is open, else along one axis, else not at all.</summary>

@@ -19,7 +19,7 @@ public sealed class NavMeshObstacle : Component
     /// <summary>Cylinder radius and full height, in local space.</summary>
     public float Radius = 0.5f;
     public float Height = 2f;
-    /// <summary>Metres (and, for turning, the same number in radians' sine) before a moved obstacle carves again.</summary>
+    /// <summary>How far (metres, or for a turn the drift of its facing as a unit vector) it moves before carving again.</summary>
     public float MoveThreshold = 0.1f;
 
     List<int> _cells = new();

@@ -20,6 +20,8 @@ public sealed class NavigationWorld
     /// <summary>The walkable grid of the loaded level, or null.</summary>
     public NavGrid? Grid { get; internal set; }
     internal AgentCrowd Crowd { get; } = new();
+    /// <summary>Agents re-plan at most this many paths per frame between them (a first path is never held back).</summary>
+    public int ReplansPerFrame { get; set; } = 8;
 
     public bool SamplePosition(Vector3 p, float maxDistance, out NavHit hit)
     {
