@@ -20,8 +20,8 @@ public static class MissionHud
     static readonly Color Glass = new(0.04f, 0.04f, 0.07f, 0.55f);
     static readonly Color Dim = new(0.02f, 0.02f, 0.04f, 0.72f);
 
-    /// <summary>The briefing's typing is a quick click run on a loop; notices swipe in with a click too.</summary>
-    const string TypingSound = "ui_click", SwipeSound = "ui_click", CountingSound = "ui_click";
+    /// <summary>The briefing types and the cash counter counts with a click on a loop; notices swipe in with a click, a head shot lands with a thud.</summary>
+    const string TypingSound = "ui_click", SwipeSound = "ui_click", CountingSound = "ui_click", HeadShotSound = "hit_thud";
 
     public static readonly string[] Hints =
     {
@@ -176,8 +176,14 @@ public static class MissionHud
         ("TextExtraWarning", "A BOMBER IS CLOSE!", new Color(0.55f, 0.08f, 0.06f, 0.9f), (o, p) => o.TextExtraWarning = p),
     };
 
+    static AudioSource Sound(Component on, string clip, bool loop = false) =>
+        on.GameObject.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(clip); a.Loop = loop; a.PlayOnAwake = false; a.SpatialBlend = 0f; a.Volume = 0.6f; });
+
     static void BuildNotices(Component parent, GP_manager gp, ExtraItemADs offers)
     {
+        offers.AudioSwipe = Sound(parent, SwipeSound);
+        offers.AudioHeadShoot = Sound(parent, HeadShotSound);
+        offers.counting = Sound(parent, CountingSound, loop: true);
         foreach (var (name, text, color, wire) in Notices)
         {
             var notice = Panel(parent, name, Right, new Vector2(-24, -40), new Vector2(330, 50), color);
@@ -252,7 +258,7 @@ public static class MissionHud
         var card = Panel(canvas, "other_level_info", Left, new Vector2(60, 40), new Vector2(640, 250), new Color(0.03f, 0.03f, 0.05f, 0.82f));
         card.Border = Ember.WithAlpha(0.6f);
         Label(card, "Header", "BRIEFING", TopLeft, new Vector2(28, 18), new Vector2(300, 30), 18, TextAlign.Left, Ember, bold: true);
-        var typing = card.GameObject.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(TypingSound); a.Loop = true; a.PlayOnAwake = false; a.Volume = 0.5f; });
+        var typing = Sound(card, TypingSound, loop: true);
         Typewriter? previous = null;
         var lines = new (bool name, bool date, bool location, bool init, float size, Color color)[]
         {

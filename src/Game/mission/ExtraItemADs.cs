@@ -2,7 +2,9 @@ using System.Globalization;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Mission;
 
@@ -21,9 +23,12 @@ public sealed class ExtraItemADs : Component
         EnjoyingWindow, RateusWindow, TextMinesNearby, TextExtraWarning;
     public Label? TxtCash;
     public AudioSource? counting, AudioHeadShoot, AudioSwipe;
+    public FPSPlayer? player;
     public Label? TxtAmo;
     public GameObject? LackoffCash_Health, LackoffCash_Bullet;
     public GameObject? weaponObj;
+    public WeaponBehavior? WeaponBehaviorComponent;
+    public PlayerWeapons? PlayerWeaponsComponent;
 
     protected override void Awake()
     {
@@ -35,6 +40,9 @@ public sealed class ExtraItemADs : Component
         Time.TimeScale = 1f;
         health?.SlideOut();
         Cash?.SlideIn();
+        var rig = CameraControl.Of(Runtime);
+        PlayerWeaponsComponent = rig?.weaponObj?.GetComponentInChildren<PlayerWeapons>();
+        player = rig?.playerObj?.GetComponent<FPSPlayer>();
     }
 
     // Offers: open freezes the game, close lets it run.
@@ -51,12 +59,27 @@ public sealed class ExtraItemADs : Component
         if (PlayerPref.TotalDoller < Price) { LackOfCashFor(health: true); return; }
         Pay();
         healthPick_in();
+        player?.HealPlayer(HealthBought);
     }
 
     public void useButon_Bullet()
     {
         PlayerPref.TotalDoller = Runtime.Prefs.GetInt(StoredKeys.TotalDoller);
         if (PlayerPref.TotalDoller < Price) { LackOfCashFor(health: false); return; }
+        var weapon = WeaponInHand();
+        if (weapon == null) return;
+        if (weapon.ammo + RoundsBought > weapon.maxAmmo)
+        {
+            weapon.ammo = weapon.maxAmmo;
+            MagazineFull_in();
+        }
+        else
+        {
+            weapon.ammo += RoundsBought;
+            Pay();
+            ammoPick_in();
+        }
+        ShowRounds(weapon);
     }
 
     void LackOfCashFor(bool health)
@@ -118,6 +141,7 @@ public sealed class ExtraItemADs : Component
             return;
         }
         healthPick_in();
+        player?.HealPlayer(HealthBought);
         CloseHealthOffers();
     }
 
@@ -125,6 +149,43 @@ public sealed class ExtraItemADs : Component
     {
         lackofcash_out();
         healthAnimate_out();
+    }
+
+    public void BulletAdsByVedioAds()
+    {
+        var weapon = WeaponInHand();
+        bool topUp = weapon != null && weapon.ammo + RoundsBought <= weapon.maxAmmo;
+        if (weapon != null)
+        {
+            if (topUp) weapon.ammo += RoundsBought;
+            else { weapon.ammo = weapon.maxAmmo; MagazineFull_in(); }
+        }
+        bulletAnimate_out();
+        lackofcash_out();
+        if (topUp) ammoPick_in();
+        if (weapon != null) ShowRounds(weapon);
+    }
+
+    /// <summary>The ammunition pick-up topped up the weapon in hand.</summary>
+    public void Resetmagzine()
+    {
+        if (WeaponInHand() is { } weapon) ShowRounds(weapon);
+        MagazineFull_in();
+    }
+
+    WeaponBehavior? WeaponInHand()
+    {
+        var order = PlayerWeaponsComponent?.weaponOrder;
+        int i = PlayerPref.CurrentGunIndex;
+        if (order == null || i < 0 || i >= order.Count) return null;
+        weaponObj = order[i];
+        WeaponBehaviorComponent = weaponObj?.GetComponent<WeaponBehavior>();
+        return WeaponBehaviorComponent;
+    }
+
+    void ShowRounds(WeaponBehavior weapon)
+    {
+        if (TxtAmo != null) TxtAmo.Text = weapon.bulletsLeft + "/" + weapon.ammo;
     }
 
     // Notices: each plays its sound, slides in and slides out again after its time.

@@ -1,4 +1,5 @@
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Mission;
@@ -18,7 +19,7 @@ public sealed class LevelZombieInfo : Component
     public GameObject? FlyCamera;
     public GameObject? Otherobject;
     public GameObject? playerPosition;
-    public ILookLimits? playerRotation;
+    public SmoothMouseLook? playerRotation;
     public GameObject? ObLevel;
     public int levelno;
     /// <summary>Interface shown when the fly-through ends.</summary>
@@ -73,9 +74,9 @@ public sealed class LevelZombieInfo : Component
     void PlacePlayer()
     {
         if (playerPosition == null) return;
-        var player = Runtime.Find("FPS Player");
+        var player = Runtime.Find(FPSPlayer.ObjectName);
         if (player != null) player.Transform.Position = playerPosition.Transform.Position;
-        playerRotation = Runtime.Find("FPS Camera")?.GetComponent<ILookLimits>();
+        playerRotation = Runtime.Find(FPSPlayer.SmoothMouseLookObjectName)?.GetComponent<SmoothMouseLook>();
         if (playerRotation == null || playerPosition.GetComponent<PlayerAngle>() is not { } angle) return;
         playerRotation.setrotation(angle.PlayerLookRation.Y);
         playerRotation.minimumX = angle.minimumX;
@@ -99,14 +100,3 @@ public sealed class LevelZombieInfo : Component
     }
 }
 
-/// <summary>
-/// What the level set-up needs from the player's look component: the starting heading and the
-/// allowed yaw range. The look component on "FPS Camera" implements it.
-/// </summary>
-public interface ILookLimits
-{
-    float minimumX { get; set; }
-    float maximumX { get; set; }
-    /// <summary>Sets the base heading in degrees and starts looking.</summary>
-    void setrotation(float y);
-}

@@ -12,6 +12,6 @@ public sealed class Skip : Component
     public void SkipF()
     {
         foreach (var go in DeleteGameobject) GameObject.Destroy(go);
-        foreach (var source in SkipSound) if (source is { IsDestroyed: false }) source.Volume = 0f;
+        foreach (var source in SkipSound) source.Volume = 0f;
     }
 }

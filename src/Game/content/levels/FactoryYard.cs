@@ -67,7 +67,7 @@ public static class FactoryYard
         b.Solid(g, "South Wall", new Vector3(0, 1.75f, 46), new Vector3(80, 3.5f, 0.8f), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
         b.Solid(g, "West Wall", new Vector3(-40, 1.75f, 0), new Vector3(0.8f, 3.5f, 92), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
         b.Solid(g, "East Wall", new Vector3(40, 1.75f, 0), new Vector3(0.8f, 3.5f, 92), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
-        b.Solid(g, "Quay Railing", new Vector3(0, 0.6f, -47), new Vector3(80, 1.2f, 0.3f), Steel, SurfacePattern.Metal);
+        b.Solid(g, "Quay Railing", new Vector3(0, 0.75f, -47), new Vector3(80, 1.5f, 0.3f), Steel, SurfacePattern.Metal);
         b.Decor(g, "Harbour", new Vector3(0, -1.4f, -110), new Vector3(260, 0.2f, 120), new Color(0.14f, 0.20f, 0.24f), SurfacePattern.Water, patternScale: 0.1f);
         for (int i = 0; i < 3; i++)
         {

@@ -120,11 +120,11 @@ public static class LastLight
     static void Shore(LevelBuilder b, Transform s)
     {
         var wall = new Color(0.40f, 0.39f, 0.37f);
-        b.Solid(s, "Wall", new Vector3(0, 0.6f, -43.5f), new Vector3(72, 1.2f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
-        b.Solid(s, "Wall", new Vector3(-35.5f, 0.6f, -6), new Vector3(0.8f, 1.2f, 76), wall, SurfacePattern.Brick, patternScale: 0.8f);
-        b.Solid(s, "Wall", new Vector3(35.5f, 0.6f, -6), new Vector3(0.8f, 1.2f, 76), wall, SurfacePattern.Brick, patternScale: 0.8f);
-        b.Solid(s, "Wall", new Vector3(-19, 0.6f, 31.5f), new Vector3(34, 1.2f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
-        b.Solid(s, "Wall", new Vector3(19, 0.6f, 31.5f), new Vector3(34, 1.2f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        b.Solid(s, "Wall", new Vector3(0, 0.75f, -43.5f), new Vector3(72, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        b.Solid(s, "Wall", new Vector3(-35.5f, 0.75f, -6), new Vector3(0.8f, 1.5f, 76), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        b.Solid(s, "Wall", new Vector3(35.5f, 0.75f, -6), new Vector3(0.8f, 1.5f, 76), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        b.Solid(s, "Wall", new Vector3(-19, 0.75f, 31.5f), new Vector3(34, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        b.Solid(s, "Wall", new Vector3(19, 0.75f, 31.5f), new Vector3(34, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
         for (int i = 0; i < 26; i++)
         {
             float t = i / 26f * MathF.PI * 2f;

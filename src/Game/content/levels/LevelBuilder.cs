@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Navigation;
+using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Mission;
 
@@ -84,18 +85,25 @@ public sealed class LevelBuilder
         return go;
     }
 
+    /// <summary>Makes a drawn piece solid for bodies, shots and feet: a box collider the size of its box.</summary>
+    static GameObject Collide(GameObject go)
+    {
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
     /// <summary>A box whose top is walkable ground.</summary>
     public GameObject Floor(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale = 1f)
     {
         _nav.AddFloor(centre, size / 2f);
-        return Decor(parent, name, centre, size, color, pattern, patternScale: patternScale);
+        return Collide(Decor(parent, name, centre, size, color, pattern, patternScale: patternScale));
     }
 
     /// <summary>A box that blocks the way.</summary>
     public GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float yaw = 0f, float patternScale = 1f)
     {
         _nav.AddBox(centre, size / 2f, yaw);
-        return Decor(parent, name, centre, size, color, pattern, new Vector3(0, yaw, 0), patternScale: patternScale);
+        return Collide(Decor(parent, name, centre, size, color, pattern, new Vector3(0, yaw, 0), patternScale: patternScale));
     }
 
     /// <summary>An upright cylinder standing on <paramref name="foot"/> that blocks the way.</summary>
@@ -103,7 +111,7 @@ public sealed class LevelBuilder
     {
         var centre = foot + new Vector3(0, height / 2f, 0);
         _nav.AddCylinder(centre, radius, height / 2f);
-        return Decor(parent, name, centre, new Vector3(radius * 2f, height, radius * 2f), color, pattern, shape: PrimitiveShape.Cylinder, patternScale: patternScale);
+        return Collide(Decor(parent, name, centre, new Vector3(radius * 2f, height, radius * 2f), color, pattern, shape: PrimitiveShape.Cylinder, patternScale: patternScale));
     }
 
     /// <summary>A straight walkable slope from the middle of its low edge to the middle of its high edge.</summary>
@@ -114,14 +122,16 @@ public sealed class LevelBuilder
         float length = run.Length();
         float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
         float pitch = MathF.Asin(run.Y / length) * 180f / MathF.PI;
-        return Decor(parent, name, (bottom + top) / 2f - new Vector3(0, 0.1f, 0), new Vector3(width, 0.2f, length), color, pattern, new Vector3(pitch, yaw, 0));
+        return Collide(Decor(parent, name, (bottom + top) / 2f - new Vector3(0, 0.1f, 0), new Vector3(width, 0.2f, length), color, pattern, new Vector3(pitch, yaw, 0)));
     }
 
     /// <summary>A street lamp whose post blocks the way.</summary>
     public GameObject Lamp(Transform parent, Vector3 foot, Color light, float range = 16f)
     {
         _nav.AddCylinder(foot + new Vector3(0, 2.2f, 0), 0.12f, 2.2f);
-        return LevelKit.Lamp(Rt, parent, foot, light, range);
+        var lamp = LevelKit.Lamp(Rt, parent, foot, light, range);
+        Collide(lamp.Transform.Find("Post")!.GameObject);
+        return lamp;
     }
 
     /// <summary>A lamp hung on a wall or under a roof: a glowing box and its light, nothing to walk around.</summary>
@@ -189,7 +199,7 @@ public sealed class LevelBuilder
         if (yaw != 0f) b.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         _nav.AddBox(foot + new Vector3(0, size.Y / 2f, 0), size / 2f, yaw);
         var t = b.Transform;
-        Decor(t, "Walls", new Vector3(0, size.Y / 2f, 0), size, wall, pattern, patternScale: patternScale);
+        Collide(Decor(t, "Walls", new Vector3(0, size.Y / 2f, 0), size, wall, pattern, patternScale: patternScale));
         var roofColor = roof ?? new Color(0.17f, 0.16f, 0.17f);
         if (gable)
         {
