@@ -212,7 +212,7 @@ public static class MissionHud
     static void BuildOfferButtons(ExtraItemADs offers, Panel healthBox, Panel ammoBox)
     {
         Button(healthBox, "BuyHealth", "+", Right, new Vector2(52, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30);
-        Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(-50, 6), new Vector2(40, 40), offers.BulletAnimate_in, Moss, 30);
+        Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(0, -44), new Vector2(36, 36), offers.BulletAnimate_in, Moss, 28);
     }
 
     /// <summary>The buy-health and buy-ammunition offers and the not-enough-cash panel, on their own canvas above the HUD.</summary>

@@ -92,11 +92,12 @@ public sealed class LevelZombieInfo : Component
         PlayerPref.isSkipCamera = true;
     }
 
-    /// <summary>Called when the fly-through ends.</summary>
+    /// <summary>Called when the fly-through ends: the game's interface comes in and the skip button, with nothing left to skip, goes.</summary>
     public void SetEnvironment()
     {
         menu?.SetActive(true);
         fire?.SetActive(true);
+        GetComponent<StartLevel_info>()?.SkipButton?.SetActive(false);
     }
 }
 

@@ -102,7 +102,7 @@ public class LevelStartTests
         Assert.True(fly.IsDestroyed);
         Assert.True(waves.ActiveInHierarchy);
         Assert.True(f.Level.menu!.ActiveSelf);
-        Assert.Equal(120f, Engine.Rendering.Camera.Main(f.Rt)!.FarClip);
+        Assert.Equal(140f, Engine.Rendering.Camera.Main(f.Rt)!.FarClip);
         Assert.Equal(1, f.HandOvers);
     }
 

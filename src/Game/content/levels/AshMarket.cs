@@ -39,7 +39,7 @@ public static class AshMarket
     {
         var b = new LevelBuilder(rt, "Level AshMarket", l =>
         {
-            l.FogColor = new Color(0.42f, 0.30f, 0.25f); l.FogDensity = 0.027f;
+            l.FogColor = new Color(0.42f, 0.30f, 0.25f); l.FogDensity = 0.02f;
             l.SkyTop = new Color(0.12f, 0.07f, 0.08f); l.SkyHorizon = new Color(0.78f, 0.36f, 0.18f);
             l.Ambient = new Color(0.33f, 0.25f, 0.23f);
             l.SunDirection = new Vector3(-0.6f, -0.3f, 0.5f); l.SunColor = new Color(1.0f, 0.50f, 0.28f); l.SunIntensity = 0.65f;
@@ -152,7 +152,7 @@ public static class AshMarket
             b.Decor(stall, "Post", new Vector3(-1.6f, 1.25f, 1.2f), new Vector3(0.1f, 2.5f, 0.1f), Timber, SurfacePattern.Wood, shape: PrimitiveShape.Cylinder);
             b.Decor(stall, "Post", new Vector3(1.6f, 1.25f, 1.2f), new Vector3(0.1f, 2.5f, 0.1f), Timber, SurfacePattern.Wood, shape: PrimitiveShape.Cylinder);
             b.Decor(stall, "Goods", new Vector3(b.Range(-0.8f, 0.8f), 1.1f, 0), new Vector3(0.9f, 0.4f, 0.7f), Awnings[(i + 2) % Awnings.Length], SurfacePattern.Cloth);
-            if (burning) b.Fire(stall, new Vector3(0, 1.0f, 0.2f), 1.1f);
+            if (burning) b.Fire(stall, new Vector3(0, 1.0f, 0.2f), 1.6f);
         }
         // An overturned cart and loose sacks.
         b.Solid(s, "Cart", new Vector3(6, 0.6f, 4), new Vector3(1.6f, 1.2f, 2.6f), Timber, SurfacePattern.Wood, 30);

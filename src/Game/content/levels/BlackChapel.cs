@@ -29,7 +29,7 @@ public static class BlackChapel
     {
         var b = new LevelBuilder(rt, "Level BlackChapel", l =>
         {
-            l.FogColor = new Color(0.22f, 0.19f, 0.30f); l.FogDensity = 0.033f;
+            l.FogColor = new Color(0.22f, 0.19f, 0.30f); l.FogDensity = 0.026f;
             l.SkyTop = new Color(0.04f, 0.03f, 0.09f); l.SkyHorizon = new Color(0.34f, 0.22f, 0.40f);
             l.Ambient = new Color(0.20f, 0.18f, 0.27f);
             l.SunDirection = new Vector3(0.3f, -0.7f, 0.5f); l.SunColor = new Color(0.60f, 0.62f, 0.85f); l.SunIntensity = 0.45f;

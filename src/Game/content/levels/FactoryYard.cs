@@ -35,7 +35,7 @@ public static class FactoryYard
     {
         var b = new LevelBuilder(rt, "Level FactoryYard", l =>
         {
-            l.FogColor = new Color(0.38f, 0.31f, 0.34f); l.FogDensity = 0.021f;
+            l.FogColor = new Color(0.38f, 0.31f, 0.34f); l.FogDensity = 0.016f;
             l.SkyTop = new Color(0.09f, 0.08f, 0.17f); l.SkyHorizon = new Color(0.70f, 0.40f, 0.28f);
             l.Ambient = new Color(0.30f, 0.27f, 0.32f);
             l.SunDirection = new Vector3(0.55f, -0.35f, 0.6f); l.SunColor = new Color(1.0f, 0.62f, 0.40f); l.SunIntensity = 0.75f;
@@ -104,7 +104,7 @@ public static class FactoryYard
             FinalZombie = new Vector3(2, 0, -40),
             FlyMove = [new(34, 26, 72), new(26, 19, 12), new(2, 15, -32), new(-12, 20, -26), new(-6, 7, 26), new(0, 1.7f, 38)],
             FlyLook = [new(0, 2, 0), new(-12, 6, -18), new(-30, 16, -43), new(0, 2, 0), new(0, 1.7f, 18), new(0, 1.7f, 0)],
-            FarPlane = 120,
+            FarPlane = 140,
             SpawnPoints = [new(0, 0, -43), new(-11, 0, -34), new(33, 0, -6), new(33, 0, 24), new(-12, 0, 41)],
             Waypoints = [new(-7, 0, 30), new(7, 0, 30), new(11, 0, 0), new(7, 0, -32), new(-7, 0, -32), new(-9, 0, 0)],
         });

@@ -13,7 +13,7 @@ public static class LastLight
 {
     public static readonly string[] Hints =
     {
-        "The keeper is held in his cottage; clear the headland around it first.",
+        "The keeper is trapped at the foot of the lighthouse; clear the headland before you go for him.",
         "Walkers climb up from the rocks on both shores. Watch the wall.",
     };
 
@@ -30,7 +30,7 @@ public static class LastLight
     {
         var b = new LevelBuilder(rt, "Level LastLight", l =>
         {
-            l.FogColor = new Color(0.19f, 0.27f, 0.31f); l.FogDensity = 0.022f;
+            l.FogColor = new Color(0.19f, 0.27f, 0.31f); l.FogDensity = 0.017f;
             l.SkyTop = new Color(0.02f, 0.05f, 0.10f); l.SkyHorizon = new Color(0.22f, 0.36f, 0.42f);
             l.Ambient = new Color(0.19f, 0.24f, 0.29f);
             l.SunDirection = new Vector3(-0.4f, -0.6f, 0.4f); l.SunColor = new Color(0.62f, 0.72f, 0.92f); l.SunIntensity = 0.55f;
@@ -48,9 +48,9 @@ public static class LastLight
             b.Decor(g, "Pier Post", new Vector3(-2.1f, -1.4f, 35 + i * 4.5f), new Vector3(0.35f, 2.6f, 0.35f), Planks, SurfacePattern.Wood, shape: PrimitiveShape.Cylinder);
             b.Decor(g, "Pier Post", new Vector3(2.1f, -1.4f, 35 + i * 4.5f), new Vector3(0.35f, 2.6f, 0.35f), Planks, SurfacePattern.Wood, shape: PrimitiveShape.Cylinder);
         }
-        b.Solid(g, "Pier Rail", new Vector3(-2.05f, 0.5f, 45), new Vector3(0.12f, 1.0f, 26), Planks, SurfacePattern.Wood);
-        b.Solid(g, "Pier Rail", new Vector3(2.05f, 0.5f, 45), new Vector3(0.12f, 1.0f, 26), Planks, SurfacePattern.Wood);
-        b.Solid(g, "Pier End", new Vector3(0, 0.5f, 58), new Vector3(4.2f, 1.0f, 0.12f), Planks, SurfacePattern.Wood);
+        b.Railing(g, new Vector3(-1.95f, 0, 32.5f), new Vector3(-1.95f, 0, 57.9f), Planks, SurfacePattern.Wood);
+        b.Railing(g, new Vector3(1.95f, 0, 32.5f), new Vector3(1.95f, 0, 57.9f), Planks, SurfacePattern.Wood);
+        b.Railing(g, new Vector3(-1.95f, 0, 57.9f), new Vector3(1.95f, 0, 57.9f), Planks, SurfacePattern.Wood);
         b.Decor(g, "Boat", new Vector3(4.6f, -1.6f, 47), new Vector3(2.2f, 0.9f, 6), new Color(0.25f, 0.33f, 0.40f), SurfacePattern.Wood, new Vector3(0, 8, 4));
         b.Decor(g, "Boat", new Vector3(-5, -1.65f, 40), new Vector3(2.0f, 0.8f, 5), new Color(0.50f, 0.22f, 0.16f), SurfacePattern.Wood, new Vector3(0, -12, -5));
 
@@ -96,7 +96,7 @@ public static class LastLight
             FarPlane = 130,
             SpawnPoints = [new(-32, 0, -30), new(32, 0, -30), new(-32, 0, 8), new(32, 0, 20), new(20, 0, -38)],
             Waypoints = [new(0, 0, 24), new(-8, 0, 0), new(6, 0, -20), new(-20, 0, -28), new(20, 0, -6)],
-            Objectives = [("Hostage", new Vector3(-8.5f, 0, -16))],
+            Objectives = [("Hostage", new Vector3(6, 0, -28.8f))],
         });
     }
 
@@ -105,10 +105,10 @@ public static class LastLight
         var at = new Vector3(6, 0, -34);
         b.Pillar(l, "Base", at, 4.2f, 3f, new Color(0.45f, 0.44f, 0.42f), SurfacePattern.Brick, 0.6f);
         b.Decor(l, "Tower", at + new Vector3(0, 14, 0), new Vector3(5.2f, 22, 5.2f), Whitewash, SurfacePattern.Concrete, shape: PrimitiveShape.Cylinder, patternScale: 0.5f);
-        b.Decor(l, "Stripe", at + new Vector3(0, 10, 0), new Vector3(5.3f, 3, 5.3f), Stripe, SurfacePattern.Concrete, shape: PrimitiveShape.Cylinder);
-        b.Decor(l, "Stripe", at + new Vector3(0, 18, 0), new Vector3(5.3f, 3, 5.3f), Stripe, SurfacePattern.Concrete, shape: PrimitiveShape.Cylinder);
+        b.Decor(l, "Stripe", at + new Vector3(0, 10, 0), new Vector3(5.3f, 3, 5.3f), Stripe, shape: PrimitiveShape.Cylinder);
+        b.Decor(l, "Stripe", at + new Vector3(0, 18, 0), new Vector3(5.3f, 3, 5.3f), Stripe, shape: PrimitiveShape.Cylinder);
         b.Decor(l, "Gallery", at + new Vector3(0, 25.2f, 0), new Vector3(7f, 0.35f, 7f), Iron, SurfacePattern.Metal, shape: PrimitiveShape.Cylinder);
-        b.Decor(l, "Lantern Room", at + new Vector3(0, 26.6f, 0), new Vector3(3.6f, 2.4f, 3.6f), Beam, shape: PrimitiveShape.Cylinder, emission: 1f);
+        b.Decor(l, "Lantern Room", at + new Vector3(0, 26.6f, 0), new Vector3(3.6f, 2.4f, 3.6f), Beam, shape: PrimitiveShape.Cylinder, emission: 0.6f);
         b.Decor(l, "Cap", at + new Vector3(0, 28.6f, 0), new Vector3(4.2f, 1.8f, 4.2f), Stripe, SurfacePattern.Metal, shape: PrimitiveShape.Cone);
         b.Decor(l, "Door", at + new Vector3(0, 1.2f, 4.25f), new Vector3(1.4f, 2.4f, 0.1f), new Color(0.25f, 0.14f, 0.10f), SurfacePattern.Wood);
         var lamp = new GameObject(b.Rt, "Light", l);

@@ -50,6 +50,9 @@ public sealed class LevelBuilder
     static readonly Color DarkWindow = new(0.06f, 0.07f, 0.10f);
     static readonly Color Frame = new(0.12f, 0.11f, 0.10f);
 
+    /// <summary>Height of a gable roof over half its width.</summary>
+    const float RoofPitch = 0.66f;
+
     readonly NavGridBuilder _nav = new() { CellSize = 0.5f, AgentRadius = 0.4f };
     uint _hash = 2166136261;
 
@@ -90,6 +93,28 @@ public sealed class LevelBuilder
     {
         go.AddComponent<BoxCollider>();
         return go;
+    }
+
+    /// <summary>A drawn piece that also stops shots and bodies, though walkers path by its footprint elsewhere.</summary>
+    public GameObject Hard(GameObject decor) => Collide(decor);
+
+    /// <summary>
+    /// A railing from <paramref name="from"/> to <paramref name="to"/> (feet on the ground): posts and a top rail to see,
+    /// and an unseen panel between them that nothing walks or falls through.
+    /// </summary>
+    public void Railing(Transform parent, Vector3 from, Vector3 to, Color color, SurfacePattern pattern, float height = 1.1f, float postStep = 2.5f)
+    {
+        var run = to - from;
+        float length = run.Length();
+        float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
+        var mid = (from + to) / 2f;
+        var panel = Solid(parent, "Railing", mid + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, length), color, pattern, yaw);
+        panel.GetComponent<MeshRenderer>()!.Visible = false;
+        Decor(parent, "Rail", mid + new Vector3(0, height, 0), new Vector3(0.09f, 0.09f, length), color, pattern, new Vector3(0, yaw, 0));
+        Decor(parent, "Rail", mid + new Vector3(0, height * 0.5f, 0), new Vector3(0.06f, 0.06f, length), color, pattern, new Vector3(0, yaw, 0));
+        int posts = Math.Max(1, (int)MathF.Round(length / postStep));
+        for (int i = 0; i <= posts; i++)
+            Decor(parent, "Post", from + run * (i / (float)posts) + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, 0.1f), color, pattern, shape: PrimitiveShape.Cylinder);
     }
 
     /// <summary>A box whose top is walkable ground.</summary>
@@ -137,7 +162,7 @@ public sealed class LevelBuilder
     /// <summary>A lamp hung on a wall or under a roof: a glowing box and its light, nothing to walk around.</summary>
     public GameObject Lantern(Transform parent, Vector3 at, Color light, float range = 10f, float intensity = 1.4f)
     {
-        var go = Decor(parent, "Lantern", at, new Vector3(0.3f, 0.4f, 0.3f), light, emission: 1f);
+        var go = Decor(parent, "Lantern", at, new Vector3(0.22f, 0.3f, 0.22f), light, emission: 0.8f);
         go.AddComponent<Light>(l => { l.Color = light; l.Intensity = intensity; l.Range = range; });
         return go;
     }
@@ -150,8 +175,8 @@ public sealed class LevelBuilder
         fire.Transform.LocalEulerAngles = new Vector3(90, 0, 0); // cone points up
         fire.AddComponent<ParticleSystem>(p =>
         {
-            p.Emitting = true; p.EmissionRate = 26f * size; p.MaxParticles = (int)(60 * size) + 10;
-            p.StartLifetime = 0.9f; p.StartSpeed = 1.4f * size; p.StartSize = 0.7f * size; p.Radius = 0.35f * size;
+            p.Emitting = true; p.EmissionRate = 18f * size; p.MaxParticles = (int)(30 * size) + 6;
+            p.StartLifetime = 0.8f; p.StartSpeed = 1.4f * size; p.StartSize = 0.55f * size; p.Radius = 0.3f * size;
             p.ConeAngle = 12f; p.Gravity = -0.25f; p.Drag = 0.4f;
             p.StartColor = new Color(1.0f, 0.55f, 0.18f);
             p.SizeOverLifeStart = 1f; p.SizeOverLifeEnd = 0.3f;
@@ -162,11 +187,11 @@ public sealed class LevelBuilder
         smoke.Transform.LocalPosition = new Vector3(0, 0, 0);
         smoke.AddComponent<ParticleSystem>(p =>
         {
-            p.Emitting = true; p.EmissionRate = 5f * size; p.MaxParticles = (int)(40 * size) + 10;
-            p.StartLifetime = 4.5f; p.StartSpeed = 1.2f * size; p.StartSize = 1.4f * size; p.Radius = 0.3f * size;
+            p.Emitting = true; p.EmissionRate = 2.5f * size; p.MaxParticles = (int)(16 * size) + 4;
+            p.StartLifetime = 4f; p.StartSpeed = 1.2f * size; p.StartSize = 0.9f * size; p.Radius = 0.3f * size;
             p.ConeAngle = 18f; p.Gravity = -0.05f; p.Drag = 0.15f;
-            p.StartColor = new Color(0.16f, 0.14f, 0.14f, 0.55f);
-            p.SizeOverLifeStart = 0.6f; p.SizeOverLifeEnd = 2.6f;
+            p.StartColor = new Color(0.16f, 0.14f, 0.14f, 0.5f);
+            p.SizeOverLifeStart = 0.6f; p.SizeOverLifeEnd = 2.2f;
             p.ColorOverLifeStart = Color.White; p.ColorOverLifeEnd = new Color(1, 1, 1, 0);
             p.Sprite = SpriteShape.Soft;
         });
@@ -203,9 +228,13 @@ public sealed class LevelBuilder
         var roofColor = roof ?? new Color(0.17f, 0.16f, 0.17f);
         if (gable)
         {
-            // A square prism turned 45° about the ridge: its upper half is the gable roof.
-            float s = size.X / MathF.Sqrt(2f) * 1.04f;
-            Decor(t, "Roof", new Vector3(0, size.Y, 0), new Vector3(s, s, size.Z + 0.6f), roofColor, SurfacePattern.Tiles, new Vector3(0, 0, 45), patternScale: 1.5f);
+            // A square prism turned 45° about the ridge, squashed by its holder: its upper half is a gable roof
+            // rising a third of the width.
+            var holder = new GameObject(Rt, "Roof", t);
+            holder.Transform.LocalPosition = new Vector3(0, size.Y, 0);
+            holder.Transform.LocalScale = new Vector3(1f, RoofPitch, 1f);
+            float s = size.X / MathF.Sqrt(2f) * 1.06f;
+            Decor(holder.Transform, "Tiles", Vector3.Zero, new Vector3(s, s, size.Z + 0.6f), roofColor, SurfacePattern.Tiles, new Vector3(0, 0, 45), patternScale: 1.5f);
         }
         else
         {

@@ -32,7 +32,7 @@ public static class RailYard
     {
         var b = new LevelBuilder(rt, "Level RailYard", l =>
         {
-            l.FogColor = new Color(0.27f, 0.30f, 0.38f); l.FogDensity = 0.019f;
+            l.FogColor = new Color(0.27f, 0.30f, 0.38f); l.FogDensity = 0.015f;
             l.SkyTop = new Color(0.05f, 0.07f, 0.15f); l.SkyHorizon = new Color(0.50f, 0.40f, 0.48f);
             l.Ambient = new Color(0.24f, 0.26f, 0.33f);
             l.SunDirection = new Vector3(-0.7f, -0.35f, -0.3f); l.SunColor = new Color(0.85f, 0.70f, 0.75f); l.SunIntensity = 0.55f;
@@ -98,7 +98,7 @@ public static class RailYard
             FinalZombie = new Vector3(52, 0, 7),
             FlyMove = [new(70, 28, 45), new(35, 18, 30), new(0, 13, 22), new(-30, 12, -8), new(-54, 6, 10), new(-50, 1.7f, -1)],
             FlyLook = [new(0, 2, 0), new(20, 3, -5), new(-10, 3, -10), new(-40, 3, 4), new(-40, 1.7f, -1), new(-30, 1.7f, -1)],
-            FarPlane = 130,
+            FarPlane = 150,
             SpawnPoints = [new(55, 0, -17), new(55, 0, 19), new(-55, 0, -18), new(10, 0, -19), new(-30, 0, 26)],
             Waypoints = [new(-40, 0, -9), new(-10, 0, -1), new(20, 0, 7), new(48, 0, -1), new(20, 0, -9), new(-10, 0, 7)],
         });
@@ -115,8 +115,9 @@ public static class RailYard
         }
         void Tanker(float x, float z)
         {
-            b.Solid(s, "Tank Wagon", new Vector3(x, 1.9f, z), new Vector3(11, 2.8f, 2.8f), Iron, SurfacePattern.Metal);
-            b.Decor(s, "Tank", new Vector3(x, 2.4f, z), new Vector3(2.8f, 10.6f, 2.8f), new Color(0.12f, 0.12f, 0.13f), SurfacePattern.Metal, new Vector3(0, 0, 90), PrimitiveShape.Cylinder);
+            b.Solid(s, "Tank Wagon", new Vector3(x, 0.9f, z), new Vector3(11, 0.8f, 2.5f), Iron, SurfacePattern.Metal);
+            b.Hard(b.Decor(s, "Tank", new Vector3(x, 2.6f, z), new Vector3(2.7f, 10.4f, 2.7f), new Color(0.16f, 0.16f, 0.17f), SurfacePattern.Metal, new Vector3(0, 0, 90), PrimitiveShape.Cylinder));
+            b.Decor(s, "Dome", new Vector3(x, 4.0f, z), new Vector3(1.0f, 0.5f, 1.0f), Iron, SurfacePattern.Metal, shape: PrimitiveShape.Cylinder);
         }
 
         Boxcar(-30, Tracks[0], Wagons[0]);
