@@ -35,9 +35,18 @@ static class Messages
 
     public static bool Send(GameObject go, string name, object? argument)
     {
+        // A receiver may add or remove components, so walk a copy; the copy is pooled.
+        var list = go.ComponentList;
+        int n = list.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        list.CopyTo(copy);
         bool any = false;
-        foreach (var c in go.Components.ToArray())
-            if (!c.IsDestroyed && c.IsActiveAndEnabled) any |= Invoke(c, name, argument);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (!copy[i].IsDestroyed && copy[i].IsActiveAndEnabled) any |= Invoke(copy[i], name, argument);
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(copy, clearArray: true); }
         return any;
     }
 

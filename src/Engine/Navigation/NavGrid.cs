@@ -9,9 +9,9 @@ namespace Gravelune.Engine.Navigation;
 /// wall or drop is nearer than the agent's radius; obstacles carve further cells out while they
 /// are enabled. Two neighbouring walkable cells connect when their heights differ by no more than
 /// the step height; a diagonal move also needs both cells beside it.
-/// The grid answers path queries (A* with octile moves, then line-of-sight smoothing), nearest
-/// walkable point, ray casts and floor height. Queries reuse the grid's own buffers: call them
-/// from the main thread only. Units are metres.
+/// The grid answers path queries (A* over octile moves with jump points, then line-of-sight
+/// smoothing), nearest walkable point, ray casts and floor height. Queries reuse the grid's own
+/// buffers: call them from the main thread only. Units are metres.
 /// </summary>
 public sealed class NavGrid
 {
@@ -59,7 +59,7 @@ public sealed class NavGrid
     public float MaxStepHeight { get; }
     /// <summary>Changes whenever carving changes which cells are walkable; agents re-plan when it does.</summary>
     public int Version { get; private set; }
-    /// <summary>Cells expanded by the last path search (for tuning).</summary>
+    /// <summary>Jump points expanded by the last path search (for tuning).</summary>
     public int LastExpanded => _finder.Expanded;
     public int CellCount => _height.Length;
 
@@ -67,11 +67,8 @@ public sealed class NavGrid
 
     internal bool InBounds(int cx, int cz) => (uint)cx < (uint)Width && (uint)cz < (uint)Depth;
     internal int Index(int cx, int cz) => cz * Width + cx;
-    internal float Height(int i) => _height[i];
     internal bool Walkable(int i) => _open[i] && _carved[i] == 0;
     internal bool Connected(int from, int to) => Walkable(to) && MathF.Abs(_height[to] - _height[from]) <= MaxStepHeight;
-    /// <summary>Bits of <see cref="Link"/>: the moves allowed out of cell i.</summary>
-    internal byte Links(int i) => _links[i];
     /// <summary>Walkable cells of row z as bits by x (empty off the grid).</summary>
     internal ReadOnlySpan<ulong> Row(int z) => (uint)z < (uint)Depth ? _rows.AsSpan(z * _rowWords, _rowWords) : default;
     /// <summary>Walkable cells of column x as bits by z (empty off the grid).</summary>
@@ -334,8 +331,6 @@ public sealed class NavGrid
         }
         return PointInCell(p, bestCell);
     }
-
-    internal int RegionOf(int cell) { EnsureRegions(); return _region[cell]; }
 
     /// <summary>Labels the connected pieces of walkable ground, so unreachable ends are known without a search.</summary>
     void EnsureRegions()

@@ -11,9 +11,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set { if (_size != value) { _size = value; GeometryChanged(); } }
+        set { if (_size != value) { _size = value; SizeChanged(); } }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxProxy(this, Vector3.Max(Vector3.Abs(_size) * scale, new Vector3(1e-3f)));
+    internal override RigidBodyShape CreateShape(Vector3 scale) => new BoxProxy(this, Dimensions(scale));
+    internal override void Resize(RigidBodyShape shape, Vector3 scale) => ((BoxShape)shape).Size = Dimensions(scale);
+
+    Vector3 Dimensions(Vector3 scale) => Vector3.Max(Vector3.Abs(_size) * scale, new Vector3(1e-3f));
 }

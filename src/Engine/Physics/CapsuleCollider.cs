@@ -16,19 +16,31 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set { if (_radius != value) { _radius = value; GeometryChanged(); } }
+        set { if (_radius != value) { _radius = value; SizeChanged(); } }
     }
 
     public float Height
     {
         get => _height;
-        set { if (_height != value) { _height = value; GeometryChanged(); } }
+        set { if (_height != value) { _height = value; SizeChanged(); } }
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        float radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z), 1e-3f);
-        float length = MathF.Max(MathF.Abs(_height) * scale.Y - 2f * radius, 1e-4f);
+        var (radius, length) = Dimensions(scale);
         return new CapsuleProxy(this, radius, length);
+    }
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        var capsule = (CapsuleShape)shape;
+        (capsule.Radius, capsule.Length) = Dimensions(scale);
+    }
+
+    /// <summary>Jitter's length is that of the straight part between the caps.</summary>
+    (float Radius, float Length) Dimensions(Vector3 scale)
+    {
+        float radius = MathF.Max(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z), 1e-3f);
+        return (radius, MathF.Max(MathF.Abs(_height) * scale.Y - 2f * radius, 1e-4f));
     }
 }

@@ -50,24 +50,48 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { if (_center != value) { _center = value; GeometryChanged(); } }
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            if (Owner != null) Owner.CenterChanged(this);
+            else if (_staticBody != null)
+            {
+                foreach (var other in _staticBody.Connections) other.SetActivationState(true);
+                _staticBody.Position = Transform.TransformPoint(value);
+            }
+        }
     }
 
-    /// <summary>Surface properties; null uses <see cref="PhysicMaterial.Default"/>.</summary>
+    /// <summary>Surface properties; null means friction 0.6 and no bounce.</summary>
     public PhysicMaterial? Material { get; set; }
 
     public Rigidbody? AttachedRigidbody => Owner;
     internal PhysicMaterial Surface => Material ?? PhysicMaterial.Default;
     internal bool IsRegistered => Owner != null || _staticBody != null;
-    internal bool IsStatic => _staticBody != null;
 
     /// <summary>A new Jitter shape for this collider at the given world scale (absolute values).</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
-    protected void GeometryChanged()
+    /// <summary>Gives a shape made by <see cref="CreateShape"/> this collider's current size.</summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>
+    /// A new size takes effect in place, so the contacts of the collider carry on (a crouching
+    /// capsule keeps its ground); touching bodies wake and their contacts are worked out afresh.
+    /// </summary>
+    protected void SizeChanged()
     {
-        if (Owner != null) Owner.ShapesChanged();
-        else if (_staticBody != null) ReplaceStaticShape();
+        if (Shape == null) return;
+        Resize(Shape is OffsetProxy offset ? offset.OriginalShape : Shape, ScaleOf(Transform));
+        var body = Shape.RigidBody;
+        foreach (var other in body.Connections) other.SetActivationState(true);
+        body.ClearContactCache();
+        if (Owner != null)
+        {
+            Owner.UpdateMass();
+            body.SetActivationState(true);
+        }
     }
 
     protected internal override void OnEnable() => Runtime.Physics.Register(this);
@@ -106,8 +130,6 @@ public abstract class Collider : Component
         _syncedScale = ScaleOf(Transform);
         Shape = CreateShape(_syncedScale);
         body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
-        body.Friction = Surface.DynamicFriction;
-        body.Restitution = Math.Clamp(Surface.Bounciness, 0f, 1f);
         body.Position = Transform.TransformPoint(_center);
         body.Orientation = Transform.Rotation;
         _syncedVersion = Transform.Version;
@@ -122,29 +144,22 @@ public abstract class Collider : Component
         Shape = null;
     }
 
-    /// <summary>Moves the static body after its transform changed; true when it moved.</summary>
+    /// <summary>Moves (and rescales) the static body after its transform changed.</summary>
     internal void SyncStatic()
     {
+        if (_staticBody == null) return;
         int version = Transform.Version;
-        if (version == _syncedVersion || _staticBody == null) return;
+        if (version == _syncedVersion) return;
         _syncedVersion = version;
-        if (ScaleOf(Transform) != _syncedScale) { ReplaceStaticShape(); return; }
+        var scale = ScaleOf(Transform);
+        if (scale != _syncedScale)
+        {
+            _syncedScale = scale;
+            SizeChanged();
+        }
         Vector3 position = Transform.TransformPoint(_center);
         Quaternion rotation = Transform.Rotation;
         if (Vector3.DistanceSquared(position, _staticBody.Position) > 1e-12f) _staticBody.Position = position;
         if (MathF.Abs(Quaternion.Dot(rotation, _staticBody.Orientation)) < 1f - 1e-7f) _staticBody.Orientation = rotation;
-    }
-
-    void ReplaceStaticShape()
-    {
-        var body = _staticBody!;
-        Runtime.Physics.Contacts.Forget(this);
-        body.RemoveShape(Shape!, MassInertiaUpdateMode.Preserve);
-        _syncedScale = ScaleOf(Transform);
-        Shape = CreateShape(_syncedScale);
-        body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
-        body.Position = Transform.TransformPoint(_center);
-        body.Orientation = Transform.Rotation;
-        _syncedVersion = Transform.Version;
     }
 }

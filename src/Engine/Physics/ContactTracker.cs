@@ -24,13 +24,12 @@ sealed class ContactTracker(PhysicsWorld world)
         public bool Entered, Ended, Released;
         /// <summary>B's velocity minus A's when the contact began.</summary>
         public Vector3 ImpactVelocity;
+        public float Restitution;
     }
 
     readonly Dictionary<ArbiterKey, Pair> _byKey = new();
     readonly List<Pair> _pairs = new();
     readonly Stack<Pair> _spare = new();
-
-    public int Count => _pairs.Count;
 
     public void Began(Arbiter arbiter)
     {
@@ -71,12 +70,14 @@ sealed class ContactTracker(PhysicsWorld world)
             if (!p.Ended && (p.A == collider || p.B == collider)) { p.Ended = true; p.Arbiter = null; }
     }
 
-    /// <summary>Ends the pairs (of one collider, or all) that the rules no longer allow; Jitter would keep them otherwise.</summary>
-    public void Refilter(CollisionRules rules, Collider? collider)
+    /// <summary>Ends the pairs (of one collider, of one body, or all) that the rules no longer allow; Jitter would keep them otherwise.</summary>
+    public void Refilter(CollisionRules rules, Collider? collider = null, Rigidbody? body = null)
     {
         foreach (var p in _pairs)
         {
-            if (p.Ended || (collider != null && p.A != collider && p.B != collider)) continue;
+            if (p.Ended) continue;
+            if (collider != null && p.A != collider && p.B != collider) continue;
+            if (body != null && p.A.Owner != body && p.B.Owner != body) continue;
             if (rules.ShouldCollide(p.A, p.B)) continue;
             if (p.Arbiter != null) world.World.Remove(p.Arbiter);
             p.Ended = true;
@@ -105,7 +106,33 @@ sealed class ContactTracker(PhysicsWorld world)
             sliding ? ma.DynamicFriction : ma.StaticFriction,
             sliding ? mb.DynamicFriction : mb.StaticFriction,
             ma.FrictionCombine, mb.FrictionCombine));
-        data.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.Bounciness, mb.Bounciness, ma.BounceCombine, mb.BounceCombine), 0f, 1f);
+        p.Restitution = Math.Clamp(PhysicMaterial.Combine(ma.Bounciness, mb.Bounciness, ma.BounceCombine, mb.BounceCombine), 0f, 1f);
+    }
+
+    /// <summary>
+    /// Before the first substep: Jitter fixes a new contact point's bounce when it finds the point,
+    /// from the bodies' own restitution (left at 0), so the pair's combined bounciness is added here
+    /// as the separating speed the solver aims for.
+    /// </summary>
+    public void ApplyBounce()
+    {
+        foreach (var p in _pairs)
+        {
+            if (p.Ended || p.Restitution <= 0f) continue;
+            var arbiter = p.Arbiter!;
+            ref var data = ref arbiter.Handle.Data;
+            JBody b1 = arbiter.Body1, b2 = arbiter.Body2;
+            for (int i = 0; i < 4; i++)
+            {
+                if ((data.UsageMask & (ContactData.MaskContact0 << i)) == 0) continue;
+                ref var c = ref ContactAt(ref data, i);
+                if ((c.Flag & ContactData.Contact.Flags.NewContact) == 0) continue;
+                Vector3 v1 = (Vector3)b1.Velocity + Vector3.Cross(b1.AngularVelocity, c.RelativePosition1);
+                Vector3 v2 = (Vector3)b2.Velocity + Vector3.Cross(b2.AngularVelocity, c.RelativePosition2);
+                float approach = -Vector3.Dot(v2 - v1, c.Normal);
+                if (approach > 0f) c.Bias = MathF.Max(c.Bias, p.Restitution * approach);
+            }
+        }
     }
 
     public void Dispatch()

@@ -88,7 +88,7 @@ public abstract class Joint : Component
         var world = own.World!;
         Build(world, own.Native, _connected?.Native ?? world.World.NullBody);
         IsConnected = true;
-        if (!EnableCollision && _connected != null) world.Contacts.Refilter(world.Rules, null);
+        if (!EnableCollision && _connected != null) world.Contacts.Refilter(world.Rules, body: own);
     }
 
     /// <summary>A body of this joint left the world; Jitter has already dropped its constraints.</summary>

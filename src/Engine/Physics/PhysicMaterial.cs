@@ -17,8 +17,8 @@ public enum MaterialCombine
 /// </summary>
 public sealed class PhysicMaterial
 {
-    /// <summary>The material of colliders that have none.</summary>
-    public static PhysicMaterial Default { get; } = new();
+    /// <summary>The material of colliders that have none: friction 0.6, no bounce.</summary>
+    internal static PhysicMaterial Default { get; } = new();
 
     public float DynamicFriction { get; set; } = 0.6f;
     public float StaticFriction { get; set; } = 0.6f;

@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
     readonly Action<Arbiter> _began, _ended;
     int _serials;
     bool _stepped;
+    bool _firstSubstep;
 
     internal readonly World World;
     internal readonly CollisionRules Rules = new();
@@ -57,6 +58,12 @@ public sealed partial class PhysicsWorld
         Triggers = new TriggerTracker(Rules);
         _began = Contacts.Began;
         _ended = Contacts.Ended;
+        World.PreSubStep += _ =>
+        {
+            if (!_firstSubstep) return;
+            _firstSubstep = false;
+            Contacts.ApplyBounce();
+        };
         InitQueries();
     }
 
@@ -94,7 +101,7 @@ public sealed partial class PhysicsWorld
     public void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
         Rules.SetLayers(LayerMask.Check(a), LayerMask.Check(b), ignore);
-        if (ignore) Contacts.Refilter(Rules, null);
+        if (ignore) Contacts.Refilter(Rules);
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => !Rules.LayersCollide(LayerMask.Check(a), LayerMask.Check(b));
@@ -131,6 +138,7 @@ public sealed partial class PhysicsWorld
         Contacts.PrepareSolve();
         for (int i = 0; i < _springs.Count; i++) _springs[i].Apply(dt);
 
+        _firstSubstep = true;
         World.Step(dt, MultiThreaded);
 
         WriteBack();

@@ -42,14 +42,13 @@ public sealed class Rigidbody : Component
     internal int WorldIndex = -1;
     internal int Depth;
 
-    /// <summary>Total mass in kilograms, spread over the solid colliders by volume.</summary>
+    /// <summary>Total mass in kilograms (at least 0.0001), spread over the solid colliders by volume.</summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be positive.");
-            _mass = value;
+            _mass = value > 1e-4f ? value : 1e-4f;
             if (Native != null) UpdateMass();
         }
     }
@@ -272,6 +271,22 @@ public sealed class Rigidbody : Component
         UpdateMass();
     }
 
+    /// <summary>A lone collider carries the centre of mass with it; anything else rebuilds.</summary>
+    internal void CenterChanged(Collider collider)
+    {
+        if (Native == null || ShapesDirty || Colliders.Count != 1 || collider.Shape is OffsetProxy || collider.GameObject != GameObject)
+        {
+            ShapesChanged();
+            return;
+        }
+        Vector3 origin = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        collider.BodyOffset = Vector3.Transform(Transform.TransformPoint(collider.Center) - origin, Quaternion.Conjugate(rotation));
+        _centerOfMass = collider.BodyOffset;
+        Native.Position = origin + Vector3.Transform(_centerOfMass, rotation);
+        Native.SetActivationState(true);
+    }
+
     internal void ShapesChanged()
     {
         if (ShapesDirty || Native == null) return;
@@ -311,9 +326,6 @@ public sealed class Rigidbody : Component
             if (!plain) c.Shape = new OffsetProxy(c, c.Shape!, offset, JMatrix.CreateFromQuaternion(c.BodyRotation));
             body.AddShape(c.Shape!, MassInertiaUpdateMode.Preserve);
         }
-        var surface = Colliders.Count > 0 ? Colliders[0].Surface : PhysicMaterial.Default;
-        body.Friction = surface.DynamicFriction;
-        body.Restitution = Math.Clamp(surface.Bounciness, 0f, 1f);
         UpdateMass();
         body.Orientation = rotation;
         body.Position = origin + Vector3.Transform(_centerOfMass, rotation);
@@ -322,7 +334,7 @@ public sealed class Rigidbody : Component
         foreach (var joint in Joints) joint.Rebuild();
     }
 
-    void UpdateMass()
+    internal void UpdateMass()
     {
         var body = Native!;
         var inertia = JSymmetricMatrix.Zero;

@@ -94,6 +94,8 @@ public sealed class Canvas : Component
 {
     public int SortOrder;
     public UiRect Rect => Runtime.Ui.ScreenRect;
+    protected internal override void OnEnable() => Runtime.Ui.Register(this);
+    protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 }
 
 public enum ImageShape { Rect, RoundedRect, Circle, Ring, Cross, Triangle }

@@ -16,6 +16,10 @@ public sealed class UiSystem
     Button? _pressed;
     readonly List<UiElement> _scratch = new();
     readonly List<Canvas> _canvases = new();
+    bool _canvasesChanged;
+
+    internal void Register(Canvas c) { if (!_canvases.Contains(c)) { _canvases.Add(c); _canvasesChanged = true; } }
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
 
     internal UiSystem(Runtime runtime) => _runtime = runtime;
 
@@ -37,8 +41,7 @@ public sealed class UiSystem
     public void CollectVisible(List<UiElement> into)
     {
         into.Clear();
-        _runtime.Objects.FindAllOfType(_canvases);
-        _canvases.Sort(CanvasOrder);
+        if (_canvasesChanged) { _canvases.Sort(CanvasOrder); _canvasesChanged = false; }
         foreach (var c in _canvases) Walk(c.GameObject, into);
 
         static void Walk(GameObject go, List<UiElement> list)

@@ -189,36 +189,38 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void An_obstacle_carves_the_grid_while_enabled_and_the_agent_goes_round_it()
+    public void An_obstacle_carves_the_grid_while_enabled_and_a_walking_agent_goes_round_it()
     {
         var rt = Level(b => b);
         var grid = NavigationWorld.Of(rt).Grid!;
-        var path = new NavPath();
+        var agent = Agent(rt, new Vector3(-6, 0, 0));
+        agent.SetDestination(new Vector3(6, 0, 0));
+        for (int i = 0; i < 20; i++) rt.Frame(Dt);
+        Assert.Equal(2, agent.Path.Count); // straight on, so far
+
         var block = new GameObject(rt, "car");
         block.Transform.Position = new Vector3(0, 1, 0);
         block.Transform.EulerAngles = new Vector3(0, 90, 0);
         var obstacle = block.AddComponent<NavMeshObstacle>(o => o.Size = new Vector3(12, 2, 1)); // 12 m long once turned: along z
-
         Assert.False(grid.IsWalkable(new Vector3(0, 0, 5)));
         Assert.True(grid.IsWalkable(new Vector3(0, 0, 7)));
-        grid.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), path);
-        Assert.True(path.Count > 2);
 
-        var agent = Agent(rt, new Vector3(-5, 0, 0));
-        agent.SetDestination(new Vector3(5, 0, 0));
         for (int i = 0; i < 60 * 10 && agent.HasPath; i++)
         {
             rt.Frame(Dt);
             Assert.True(grid.IsWalkable(agent.Transform.Position));
         }
-        Assert.Equal(5f, agent.Transform.Position.X, 0.1f);
+        Assert.Equal(6f, agent.Transform.Position.X, 0.1f);
+        Assert.True(agent.Path.Count > 2);
 
+        var path = new NavPath();
         obstacle.Enabled = false;
         Assert.True(grid.IsWalkable(new Vector3(0, 0, 5)));
         grid.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), path);
         Assert.Equal(2, path.Count);
 
         obstacle.Enabled = true;
+        Assert.False(grid.IsWalkable(new Vector3(0, 0, 5)));
         GameObject.Destroy(block);
         rt.Frame(Dt);
         Assert.True(grid.IsWalkable(new Vector3(0, 0, 5)));

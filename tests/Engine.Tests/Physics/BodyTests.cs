@@ -72,6 +72,99 @@ public class BodyTests
         Assert.InRange(paddle.Transform.Position.X, 4.9f, 7f);
     }
 
+    [Fact]
+    public void Child_colliders_make_one_compound_body_and_follow_their_transforms()
+    {
+        GameObject bench = null!, leg = null!, seat = null!;
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r);
+            bench = new GameObject(r, "Bench");
+            bench.Transform.Position = new Vector3(0, 2, 0);
+            bench.AddComponent<Rigidbody>(b => b.Mass = 10f);
+            seat = new GameObject(r, "Seat", bench.Transform);
+            // A 4 m plank turned 30 degrees: its long side runs along (cos 30, 0, -sin 30).
+            seat.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
+            seat.AddComponent<BoxCollider>(c => c.Size = new Vector3(4, 0.2f, 1));
+            leg = new GameObject(r, "Leg", bench.Transform);
+            leg.Transform.LocalPosition = new Vector3(0, -0.6f, 0);
+            leg.AddComponent<BoxCollider>(c => c.Size = new Vector3(1, 1, 1));
+        });
+        rt.Steps(120);
+
+        var body = bench.GetComponent<Rigidbody>()!;
+        Assert.Equal(1.1f, bench.Transform.Position.Y, 1);
+        var along = new Vector3(MathF.Cos(MathF.PI / 6), 0, -MathF.Sin(MathF.PI / 6)) * 1.7f;
+        var mirrored = along with { Z = -along.Z };
+        Assert.True(rt.Physics.Raycast(along + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, LayerMask.All, out var hit));
+        Assert.Same(seat.GetComponent<Collider>(), hit.Collider);
+        Assert.Same(body, hit.Rigidbody);
+        Assert.Equal(1.2f, hit.Point.Y, 1);
+        Assert.True(rt.Physics.Raycast(mirrored + new Vector3(0, 5, 0), -Vector3.UnitY, 10f, LayerMask.All, out hit));
+        Assert.Equal("Floor", hit.Collider.Name);
+        Assert.Equal(1, rt.Physics.BodyCount);
+        Assert.Equal(3, rt.Physics.ColliderCount);
+
+        leg.Transform.LocalPosition = new Vector3(0, 3, 0);
+        rt.Steps(1);
+        Assert.True(rt.Physics.Raycast(new Vector3(-5, bench.Transform.Position.Y + 3, 0), Vector3.UnitX, 10f, LayerMask.All, out hit));
+        Assert.Same(leg.GetComponent<Collider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void A_capsule_that_grows_stands_up_taller_and_keeps_its_ground_contact()
+    {
+        GameObject player = null!;
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r);
+            player = new GameObject(r, "FPS Player");
+            player.Transform.Position = new Vector3(0, 0.62f, 0);
+            player.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.25f; });
+            player.AddComponent<Rigidbody>(b => { b.FreezeRotation = true; b.Mass = 80f; });
+        });
+        var listener = player.AddComponent<Listener>();
+        var capsule = player.GetComponent<CapsuleCollider>()!;
+        rt.Steps(30);
+
+        for (int i = 0; i < 30; i++)
+        {
+            capsule.Height = MathF.Min(2f, capsule.Height + 0.03f);
+            rt.Steps(1);
+        }
+        rt.Steps(30);
+
+        Assert.Equal(1f, player.Transform.Position.Y, 1);
+        Assert.Equal(Quaternion.Identity, player.Transform.Rotation);
+        Assert.Equal("enter, stay", listener.Story());
+    }
+
+    [Theory]
+    [InlineData(MaterialCombine.Maximum, 0.9f)]
+    [InlineData(MaterialCombine.Average, 0.45f)]
+    [InlineData(MaterialCombine.Minimum, 0f)]
+    public void A_ball_bounces_by_the_combined_bounciness_of_both_materials(MaterialCombine combine, float restitution)
+    {
+        GameObject ball = null!;
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r).GetComponent<Collider>()!.Material = new PhysicMaterial { Bounciness = 0f };
+            ball = PhysicsScene.Ball(r, "Ball", new Vector3(0, 2.5f, 0));
+            ball.GetComponent<Collider>()!.Material = new PhysicMaterial { Bounciness = 0.9f, BounceCombine = combine };
+        });
+        var body = ball.GetComponent<Rigidbody>()!;
+        bool bounced = false;
+        float peak = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            rt.Steps(1);
+            if (body.Velocity.Y > 0.1f) bounced = true;
+            if (bounced) peak = MathF.Max(peak, ball.Transform.Position.Y - 0.5f);
+        }
+        // A drop from 2 m comes back up restitution squared as high.
+        Assert.Equal(2f * restitution * restitution, peak, 0.15f);
+    }
+
     [Theory]
     [InlineData(ForceMode.Impulse, 4f, 2f)]
     [InlineData(ForceMode.VelocityChange, 4f, 4f)]

@@ -70,6 +70,47 @@ public class JointTests
     }
 
     [Fact]
+    public void Copies_of_a_kinematic_ragdoll_template_each_get_their_own_bodies_and_go_limp_when_made_dynamic()
+    {
+        var copies = new List<GameObject>();
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r);
+            var template = r.CreateTemplate("Zombie");
+            Rigidbody? above = null;
+            var parent = template.Transform;
+            for (int i = 0; i < 3; i++)
+            {
+                var part = new GameObject(r, "Part" + i, parent) { Layer = 13 };
+                part.Transform.LocalPosition = i == 0 ? new Vector3(0, 3, 0) : new Vector3(0, -1, 0);
+                part.AddComponent<CapsuleCollider>(c => { c.Radius = 0.15f; c.Height = 1f; c.Center = new Vector3(0, -0.5f, 0); });
+                var body = part.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                if (above != null) part.AddComponent<BallSocketJoint>(j => j.ConnectedBody = above);
+                above = body;
+                parent = part.Transform;
+            }
+            copies.Add(r.Instantiate(template, new Vector3(-2, 0, 0)));
+            copies.Add(r.Instantiate(template, new Vector3(2, 0, 0)));
+        });
+        var bodies = copies.Select(c => c.GetComponentsInChildren<Rigidbody>()).ToList();
+        Assert.All(bodies, set => Assert.All(set.Skip(1), b => Assert.True(b.GetComponent<Joint>()!.IsConnected)));
+        Assert.Equal(6, rt.Physics.BodyCount);
+
+        rt.Steps(25);
+        Assert.Equal(3f, copies[0].Transform.Find("Part0")!.Position.Y, 4);
+        foreach (var b in bodies[0]) b.IsKinematic = false;
+        bodies[0][^1].AddForce(new Vector3(5, 0, 0), ForceMode.Impulse);
+        rt.Steps(100);
+
+        var head = bodies[0][0].Transform;
+        var tail = bodies[0][2].Transform;
+        Assert.True(head.Position.Y < 0.5f, "the limp copy fell to the floor");
+        Assert.True(Vector3.Distance(bodies[0][1].Transform.Position, head.TransformPoint(new Vector3(0, -1, 0))) < 0.05f);
+        Assert.True(Vector3.Distance(tail.Position, bodies[0][1].Transform.TransformPoint(new Vector3(0, -1, 0))) < 0.05f);
+        Assert.Equal(new Vector3(2, 3, 0), copies[1].Transform.Find("Part0")!.Position);
+    }
+
+    [Fact]
     public void A_ball_socket_keeps_a_limb_inside_its_swing_cone()
     {
         GameObject limb = null!;

@@ -43,6 +43,23 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_moved_static_collider_is_found_at_its_new_place_after_sync_or_the_next_step()
+    {
+        var rt = Gallery();
+        var near = rt.Find("Near")!;
+        near.Transform.Position = new Vector3(3.5f, 5, 0);
+        Assert.Equal("Near", Hit());
+        rt.Physics.SyncTransforms();
+        Assert.Equal("Middle", Hit());
+
+        near.Transform.Position = new Vector3(3.5f, 0, 0);
+        rt.Steps(1);
+        Assert.Equal("Near", Hit());
+
+        string Hit() => rt.Physics.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out var hit) ? hit.Collider.Name : "";
+    }
+
+    [Fact]
     public void Ray_cast_all_lists_every_hit_nearest_first()
     {
         var rt = Gallery();
