@@ -15,6 +15,8 @@ public sealed record CommandLine
     public long? Frames { get; init; }
     public string Scene { get; init; } = "menu";
     public int Mission { get; init; } = 1;
+    public string? Level { get; init; }
+    public bool AutoPlay { get; init; }
     public string? Screenshot { get; init; }
 
     public const string Usage = """
@@ -27,6 +29,8 @@ public sealed record CommandLine
           --seed N            seed of the game's random numbers (default 1)
           --scene menu|mission  scene to start in (default menu)
           --mission M         mission 1-5 to start when --scene mission (default 1)
+          --level course|arena  play the training course or the zombie arena in the mission scene
+          --autoplay          a bot plays: aims at the nearest zombie, walks up, fires, reloads
           --frames N          stop after N frames and print the run's summary
           --screenshot PATH   with --frames: save the last frame as a PNG
           --headless          no window and no sound; fixed 1/60 s frames (needs --frames)
@@ -65,11 +69,16 @@ public sealed record CommandLine
                     if (scene is "menu" or "mission") c = c with { Scene = scene }; else return Fail($"{flag} needs menu or mission", out error);
                     break;
                 case "--mission": if (Int(1, 5) is int m) c = c with { Mission = m }; else return Fail($"{flag} needs a mission number from 1 to 5", out error); break;
+                case "--level":
+                    var level = Value();
+                    if (level is "course" or "arena") c = c with { Level = level }; else return Fail($"{flag} needs course or arena", out error);
+                    break;
                 case "--frames":
                     var f = Value();
                     if (f != null && long.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) c = c with { Frames = n };
                     else return Fail($"{flag} needs a positive whole number", out error);
                     break;
+                case "--autoplay": c = c with { AutoPlay = true }; break;
                 case "--screenshot": if (Value() is string p) c = c with { Screenshot = p }; else return Fail($"{flag} needs a file path", out error); break;
                 case "--headless": c = c with { Headless = true }; break;
                 default: return Fail($"unknown option '{flag}'", out error);

@@ -10,5 +10,6 @@ if (options == null)
     return 2;
 }
 
-var gameOptions = new GameOptions { Seed = options.Seed, DataDir = options.DataDir, Scene = options.Scene, Mission = options.Mission };
+var gameOptions = new GameOptions { Seed = options.Seed, DataDir = options.DataDir, Scene = options.Scene, Mission = options.Mission,
+    Level = options.Level, AutoPlay = options.AutoPlay };
 return options.Headless ? HeadlessHost.Run(gameOptions, options.Frames!.Value) : WindowHost.Run(gameOptions, options);

@@ -4,6 +4,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
 
@@ -18,6 +19,10 @@ public sealed record GameOptions
     /// <summary>"menu" or "mission".</summary>
     public string Scene { get; init; } = "menu";
     public int Mission { get; init; } = 1;
+    /// <summary>A level to play in the mission scene instead of the mission's own ("course": the training course).</summary>
+    public string? Level { get; init; }
+    /// <summary>A bot plays the mission through the named controls.</summary>
+    public bool AutoPlay { get; init; }
 }
 
 /// <summary>
@@ -45,7 +50,11 @@ public sealed class GameApp
         Missions = MissionTable.Load();
 
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
-        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt => MissionScene.Build(rt, Missions));
+        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt =>
+        {
+            MissionScene.Build(rt, Missions, options.Level);
+            if (options.AutoPlay) AutoPlayBot.Attach(rt);
+        });
 
         if (options.Scene == "mission")
         {
@@ -97,12 +106,22 @@ public sealed class GameApp
             ["scene"] = Runtime.Scenes.Active?.BuildIndex == MissionScene.BuildIndex ? "mission" : "menu",
             ["mission"] = PlayerPref.MissionNo,
             ["killEnemy"] = PlayerPref.KillEnemy,
+            ["kills"] = PlayerPref.KillEnemy,
+            ["outcome"] = Outcome(gp?.State),
             ["totalEnemy"] = PlayerPref.TotalEnemy,
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
         };
     }
+
+    /// <summary>"won", "lost" or "running": how the mission stands, for the summary line.</summary>
+    static string Outcome(MissionState? state) => state switch
+    {
+        MissionState.Completing or MissionState.Completed => "won",
+        MissionState.PlayerDead or MissionState.Failed => "lost",
+        _ => "running",
+    };
 
     public static string ToJson(Dictionary<string, object?> status) => JsonSerializer.Serialize(status);
 }

@@ -1,20 +1,22 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 
 namespace Gravelune.Game.Content;
 
-/// <summary>Building blocks for level geometry: each piece is a named object with a primitive mesh.</summary>
+/// <summary>Building blocks for level geometry: each piece is a named object with a primitive mesh and, when solid, a box collider.</summary>
 public static class LevelKit
 {
     public static GameObject Block(Runtime rt, Transform? parent, string name, Vector3 centre, Vector3 size, Color color,
-        SurfacePattern pattern = SurfacePattern.Concrete, float yaw = 0f, PrimitiveShape shape = PrimitiveShape.Cube)
+        SurfacePattern pattern = SurfacePattern.Concrete, float yaw = 0f, PrimitiveShape shape = PrimitiveShape.Cube, bool solid = true)
     {
         var go = new GameObject(rt, name, parent);
         go.Transform.LocalPosition = centre;
         go.Transform.LocalScale = size;
         if (yaw != 0f) go.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         go.AddComponent<MeshRenderer>(m => { m.Shape = shape; m.Color = color; m.Pattern = pattern; });
+        if (solid) go.AddComponent<BoxCollider>();
         return go;
     }
 

@@ -34,16 +34,19 @@ public static class MissionHud
     };
 
     public static void Build(Runtime rt, GP_manager gp, ExtraItemADs offers, GP_animation banners, PauseMenu pause,
-        LevelZombieInfo level, StartLevel_info start, AllMissionInfo table)
+        LevelZombieInfo? level, StartLevel_info? start, AllMissionInfo table)
     {
         var hudCanvas = Canvas(rt, "HUD Canvas", 0);
         var main = gp.GPMain;
 
-        // In-game layer: everything the player sees while fighting; it appears when the fly-through ends.
+        // In-game layer: everything the player sees while fighting. A mission level brings it in when its fly-through ends.
         var fps = Screen(hudCanvas, "FPSMenu", Color.Clear);
         main.FPSMenu = fps.GameObject;
-        fps.GameObject.SetActive(false);
-        level.menu = fps.GameObject;
+        if (level != null)
+        {
+            fps.GameObject.SetActive(false);
+            level.menu = fps.GameObject;
+        }
 
         // Health, top left.
         var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(300, 44), Glass);
@@ -102,7 +105,7 @@ public static class MissionHud
         // The on-screen controls group; the touch widgets live under it.
         var controls = Screen(fps, "Menu", Color.Clear);
         main.Menu = controls.GameObject;
-        level.fire = controls.GameObject;
+        if (level != null) level.fire = controls.GameObject;
         var touch = TouchControls.CreateDefault(controls.Transform);
         var zoom = gp.GPZoom;
         zoom.Jump = touch.Transform.Find("JUMP Button")?.GameObject;
@@ -114,7 +117,7 @@ public static class MissionHud
         BuildBanners(hudCanvas, banners);
         BuildNotices(hudCanvas, gp, offers);
         BuildOffers(rt, offers);
-        BuildBriefing(hudCanvas, level, start, table);
+        if (level != null && start != null) BuildBriefing(hudCanvas, level, start, table);
         BuildCompletion(rt, gp);
         BuildGameOver(rt, gp);
         BuildPause(rt, gp, pause, pauseButton);

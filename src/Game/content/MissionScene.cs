@@ -3,6 +3,7 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Enemies;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
@@ -10,13 +11,22 @@ using Gravelune.Game.State;
 
 namespace Gravelune.Game.Content;
 
-/// <summary>The one mission scene (build index 1): the hub "GP_Manager", the mission table, the level and its interface.</summary>
+/// <summary>
+/// The one mission scene (build index 1): the hub "GP_Manager", the mission table, the player and
+/// its weapons, and the interface. The chosen mission's level is made by the level set-up on the
+/// hub from its template; a level asked for by name (the training course, the arena) is built
+/// here instead and has no briefing.
+/// </summary>
 public static class MissionScene
 {
     public const int BuildIndex = 1;
     public const string Name = "Mission";
 
-    public static void Build(Runtime rt, MissionTable table)
+    public const string CourseLevel = "course";
+    /// <summary>The levels that can be asked for by name instead of the mission's own (the command line's --level).</summary>
+    public static readonly string[] Levels = { CourseLevel, Arena.LevelName };
+
+    public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
@@ -24,17 +34,20 @@ public static class MissionScene
         var info = infoObject.AddComponent<AllMissionInfo>();
         info.Fill(table);
 
-        var cameraObject = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(3, 1.7f, 26);
-        cameraObject.Transform.LookAt(new Vector3(-2, 2.2f, -10));
-        cameraObject.AddComponent<Camera>(c => c.FieldOfView = 65f);
+        bool course = level == CourseLevel, arena = level == Arena.LevelName;
+        var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : null;
+        var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        WeaponTemplates.Build(rt, ShopCatalogue.Load());
+        if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
+        if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
+        if (levelRoot == null) new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
 
         var hub = new GameObject(rt, "GP_Manager");
         int mission = Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count);
         var row = table.Missions[mission - 1];
         var gp = hub.AddComponent<GP_manager>(g =>
         {
-            g.hints = [.. MissionHud.Hints, .. LevelCatalogue.Hints(mission)];
+            g.hints = levelRoot != null ? MissionHud.Hints : [.. MissionHud.Hints, .. LevelCatalogue.Hints(mission)];
             g.GPMissionInfo.TotalExtraItemTime = row.CountdownMinutes;
             g.GPMissionInfo.IsExtraItemPick = row.CountdownMinutes > 0;
             g.GPMissionInfo.TotalExtraItemPick = row.ExtraObjectives;
@@ -47,8 +60,14 @@ public static class MissionScene
         {
             m.Clip = SoundBank.Get("ambience_dusk"); m.Loop = true; m.SpatialBlend = 0f; m.Volume = 0.45f;
         });
-        var level = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
-        var start = hub.AddComponent<StartLevel_info>();
-        MissionHud.Build(rt, gp, offers, banners, pause, level, start, info);
+        LevelZombieInfo? levelSetUp = null;
+        StartLevel_info? start = null;
+        if (levelRoot == null)
+        {
+            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
+            start = hub.AddComponent<StartLevel_info>();
+        }
+        MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
+        gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
     }
 }

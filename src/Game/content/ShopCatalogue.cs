@@ -12,8 +12,8 @@ public enum ShopCurrency { Cash, Medal }
 public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, int UpgRange, int UpgDamage, int UpgAccuracy,
     int Price, ShopCurrency Currency)
 {
-    /// <summary>Spread of one shot at the hip: a perfectly accurate gun has none, accuracy 0 spreads 0.1.</summary>
-    public float ShotSpread => (100 - Accuracy) * 0.001f;
+    /// <summary>Spread of one shot at the hip: a perfectly accurate gun has none, accuracy 0 spreads 0.06 (about 3.4°).</summary>
+    public float ShotSpread => (100 - Accuracy) * 0.0006f;
 }
 
 /// <summary>

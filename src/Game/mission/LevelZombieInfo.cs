@@ -1,4 +1,6 @@
+using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Content;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
@@ -12,6 +14,9 @@ namespace Gravelune.Game.Mission;
 /// </summary>
 public sealed class LevelZombieInfo : Component
 {
+    /// <summary>How high the centre of the player's body stands above its feet.</summary>
+    const float BodyCentreHeight = 1.05f;
+
     public GameObject? End_Zombie;
     public bool is_last_zombie_instantiate;
     /// <summary>One level template per mission; index = mission number − 1.</summary>
@@ -67,20 +72,33 @@ public sealed class LevelZombieInfo : Component
         FlyCamera = t.FindDeep("FlyingCamera")?.GameObject;
         Otherobject = t.FindDeep("otherobject")?.GameObject;
         End_Zombie = t.FindDeep("FinalZombie")?.GameObject;
-        playerPosition = t.FindDeep("PlayerPosition")?.GameObject;
+        playerPosition = t.FindDeep(PlayerAngle.StartPointName)?.GameObject;
         PlacePlayer();
     }
 
+    /// <summary>
+    /// Stands the player on the start point (which marks the feet), facing its heading, with its
+    /// look range. The body and the look rig move together, inside their template root or, once
+    /// the player has taken that apart, each on its own.
+    /// </summary>
     void PlacePlayer()
     {
         if (playerPosition == null) return;
-        var player = Runtime.Find(FPSPlayer.ObjectName);
-        if (player != null) player.Transform.Position = playerPosition.Transform.Position;
-        playerRotation = Runtime.Find(FPSPlayer.SmoothMouseLookObjectName)?.GetComponent<SmoothMouseLook>();
-        if (playerRotation == null || playerPosition.GetComponent<PlayerAngle>() is not { } angle) return;
-        playerRotation.setrotation(angle.PlayerLookRation.Y);
-        playerRotation.minimumX = angle.minimumX;
-        playerRotation.maximumX = angle.maximumX;
+        var angle = playerPosition.GetComponent<PlayerAngle>();
+        float heading = angle?.PlayerLookRation.Y ?? 0f;
+        var at = playerPosition.Transform.Position + Vector3.UnitY * BodyCentreHeight;
+        var body = Runtime.Find(FPSPlayer.ObjectName)?.Transform;
+        var rig = Runtime.Find(FPSPlayer.SmoothMouseLookObjectName)?.Transform;
+        if (body != null)
+        {
+            if (body.Parent is { } root && rig?.Parent == root) { root.Position = at; body.LocalPosition = Vector3.Zero; }
+            else { body.Position = at; if (rig != null) rig.Position = at; }
+            body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        }
+        playerRotation = rig?.GameObject.GetComponent<SmoothMouseLook>();
+        if (playerRotation == null) return;
+        if (angle != null) { playerRotation.minimumX = angle.minimumX; playerRotation.maximumX = angle.maximumX; }
+        playerRotation.setrotation(heading);
     }
 
     /// <summary>The skip button: ends a running fly-through at once; before it starts or after it has ended, changes nothing.</summary>

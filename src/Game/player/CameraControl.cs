@@ -34,7 +34,6 @@ public sealed class CameraControl : Component
     public float movingTime = -10f;
     public Vector3 targetPos, tempLerpPos, camPos, tempCamAngles;
     public float rollAmt, lookRollAmt;
-    public bool allowThirdPerson = true;
 
     const float UnsmoothedAfterMove = 0.75f;
     const float PlatformSmoothSpeed = 0.01f;

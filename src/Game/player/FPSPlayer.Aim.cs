@@ -230,7 +230,9 @@ public sealed partial class FPSPlayer
         {
             var origin = camera.Transform.Position;
             var direction = rig?.aimDirection ?? camera.Transform.Forward;
-            var point = (rig?.aimOrigin ?? origin) + direction * AimFarPoint;
+            var point = Runtime.Physics.Raycast(origin, direction, AimRayLength, rayMask, out var aimHit)
+                ? aimHit.Point
+                : (rig?.aimOrigin ?? origin) + direction * AimFarPoint;
             if (ScreenPoint.FromWorld(camera, Runtime.Ui.ScreenSize, point) is Vector2 p) camCrosshairPos = new Vector3(p, 0f);
         }
         crosshairPos = Vector3.Lerp(crosshairPos, camCrosshairPos, Math.Clamp(Time.SmoothDeltaTime * 80f, 0f, 1f));

@@ -80,7 +80,7 @@ public sealed partial class FPSPlayer
 
         if (weapon is { zoomIsBlock: true })
         {
-            if (!weapon.hitCancelsBlock) zoomed = false;
+            if (weapon.hitCancelsBlock) zoomed = false;
             else blockState = false;
         }
         if (hitPoints < 1f) GameObject.SendMessage(nameof(Die));

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Physics;
+using Gravelune.Engine.Rendering;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
@@ -6,30 +9,111 @@ namespace Gravelune.Game.Player;
 // The use control and the reach ray: picking things up and using them.
 public sealed partial class FPSPlayer
 {
+    public const int EnemyLayer = 13, WorldLayer = 0;
+
     /// <summary>Layers the reach and aim rays hit.</summary>
-    public int rayMask = ~0;
+    public int rayMask = ~(1 << 11 | 1 << 12 | 1 << 14 | 1 << 20 | 1 << 8);
     /// <summary>How far the player reaches, metres (plus the walker's height bonus).</summary>
     public float reachDistance = 2.1f;
+    public RaycastHit hit, hit2;
     public float usePressTime, useReleaseTime;
     public bool useState, pressButtonUpState, pickUpBtnState = true;
+    /// <summary>The collider that was under the reticle when use went down; a tap takes it only if it still is.</summary>
+    public Collider? objToPickup;
+    /// <summary>The melee weapon in hand can stab the enemy under the reticle in the back.</summary>
+    public bool canBackstab;
 
-    bool _useWasHeld;
+    const float TapTime = 0.4f;
+    const float AfterDrop = 0.4f;
+    const float CommandRayLength = 500f, CommandInterval = 0.5f;
+
+    bool _useWasHeld, _tapReleased;
+    Collider? _underReticle;
+
+    /// <summary>Hits the player's own pieces, spent shells and the weapon view never take part in.</summary>
+    void IgnorePlayerLayerPairs()
+    {
+        var physics = Runtime.Physics;
+        foreach (var (a, b) in new[] { (11, 12), (12, 12), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10) })
+            physics.IgnoreLayerCollision(a, b);
+    }
 
     void UpdateUse(InputControl input)
     {
         float now = Time.Time;
+        _tapReleased = false;
         if (input.useHold && !_useWasHeld)
         {
             usePressTime = now;
+            objToPickup = _underReticle;
             useState = true;
         }
         else if (!input.useHold && _useWasHeld)
         {
             useReleaseTime = now;
             useState = false;
+            _tapReleased = useReleaseTime - usePressTime < TapTime;
         }
         if (!input.useHold) pressButtonUpState = false;
         _useWasHeld = input.useHold;
+
+        Reach(input, now);
         pickUpBtnState = !input.useHold;
+    }
+
+    void Reach(InputControl input, float now)
+    {
+        var walker = FPSWalkerComponent;
+        var rig = Weapons;
+        var weapon = Weapon;
+        if (rig is { reloading: true } || weapon is { lastReload: true } || rig is { switching: true }
+            || walker is { holdingObject: true } || (walker is { sprintActive: true } && walker.inputY > 0f)
+            || (walker != null && now < walker.dropTime + AfterDrop))
+            return;
+        var camera = Camera.Main(Runtime);
+        if (camera == null) return;
+        var origin = camera.Transform.Position;
+        var direction = rig?.aimDirection ?? camera.Transform.Forward;
+        float reach = reachDistance + (walker?.playerHeightMod ?? 0f);
+
+        canBackstab = false;
+        if (!Runtime.Physics.Raycast(origin, direction, reach, rayMask, out hit))
+        {
+            _underReticle = null;
+            if (crosshairTextureState) UpdateReticle(true);
+            if (input.useHold && now > moveCommandedTime + CommandInterval && MouseLookComponent is not { thirdPerson: true }
+                && Runtime.Physics.Raycast(origin, direction, CommandRayLength, 1 << WorldLayer, out hit2))
+                CommandFollowers(hit2.Point);
+            return;
+        }
+
+        _underReticle = hit.Collider;
+        var target = hit.GameObject;
+        if (weapon is { meleeSwingDelay: > 0f } && target.Layer == EnemyLayer
+            && target.GetComponentInParent<IBackstabTarget>() is { playerIsBehind: true, hitPoints: > 0f })
+            canBackstab = true;
+
+        if (!target.CompareTag(ConsumablePickup.UsableTag))
+        {
+            if (crosshairTextureState) UpdateReticle(true);
+            return;
+        }
+        var item = target.GetComponentInParent<IReachable>();
+        if (_tapReleased && now < usePressTime + TapTime && hit.Collider == objToPickup)
+        {
+            target.SendMessageUpwards("PickUpItem", GameObject);
+            target.SendMessageUpwards("ActivateObject");
+            if (walker != null) walker.cancelSprint = true;
+            usePressTime = -8f;
+            objToPickup = null;
+            return;
+        }
+        if (!input.useHold && item is { takenOnSight: true })
+        {
+            item.PickUpItem(GameObject);
+            return;
+        }
+        pickupTex = item?.ReticleFor(this) ?? pickupReticle;
+        UpdateReticle(false);
     }
 }

@@ -58,11 +58,11 @@ public sealed partial class FPSPlayer : Component, IRestartablePlayer
     public bool zoomed;
     public bool zoomBtnState = true;
     public float zoomStopTime, zoomStart = -2f, zoomEnd, zoomDelay = 0.4f;
-    public bool zoomStartState, zoomEndState, dzAiming;
+    public bool zoomStartState, zoomEndState;
 
     // Screen and mission state.
     public bool restarting, menuDisplayed, paused;
-    public float menuTime = 1f, pauseTime = 1f;
+    public float pauseTime = 1f;
     public bool removePrefabRoot = true;
     public float moveCommandedTime = -10f;
 
@@ -110,6 +110,7 @@ public sealed partial class FPSPlayer : Component, IRestartablePlayer
         usePressTime = 0f;
         useReleaseTime = -8f;
 
+        IgnorePlayerLayerPairs();
         PainFade.Show(Runtime, levelLoadFadeObj, Color.Black, 2f);
         CreateReadouts();
         CreateCrosshair();
@@ -122,11 +123,12 @@ public sealed partial class FPSPlayer : Component, IRestartablePlayer
     {
         var canvas = new GameObject(Runtime, "Vitals Canvas") { Layer = PainFade.OverlayLayer };
         canvas.AddComponent<Engine.UI.Canvas>(c => c.SortOrder = 1);
-        HealthText = Readout<HealthText>(canvas, 0.78f);
+        HealthText = Readout<HealthText>(canvas, 0.11f);
         HealthText.healthGui = hitPoints;
         canvas.Transform.Find(nameof(HealthText))?.GameObject.SetActive(showHealth);
-        if (usePlayerHunger) { HungerText = Readout<HungerText>(canvas, 0.83f); HungerText.healthGui = hungerPoints; }
-        if (usePlayerThirst) { ThirstText = Readout<ThirstText>(canvas, 0.88f); ThirstText.healthGui = thirstPoints; }
+        // Under the heads-up display's health bar, top left.
+        if (usePlayerHunger) { HungerText = Readout<HungerText>(canvas, 0.15f); HungerText.healthGui = hungerPoints; }
+        if (usePlayerThirst) { ThirstText = Readout<ThirstText>(canvas, 0.19f); ThirstText.healthGui = thirstPoints; }
 
         T Readout<T>(GameObject parent, float verticalOffset) where T : VitalText, new() =>
             new GameObject(Runtime, typeof(T).Name, parent.Transform).AddComponent<T>(t => t.verticalOffset = verticalOffset);

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Physics;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
@@ -54,7 +56,10 @@ public sealed partial class FPSRigidBodyWalker : Component
     public float eyeHeight = -0.4f;
     /// <summary>Largest horizontal velocity change per physics step, m/s.</summary>
     public float maxVelocityChange = 5f;
-    public bool displayVisibleBody = true;
+    /// <summary>Landing sound; the surface's own landing clip when unset.</summary>
+    public AudioClip? landfx;
+    /// <summary>Layers the capsule's clearance and ground checks collide with.</summary>
+    public int clipMask = ~0;
 
     // Posture and state, read by the camera, the weapons and the enemies.
     public bool grounded, crouched, prone, sprintActive, cancelSprint, moving, jumping, falling;
@@ -87,4 +92,227 @@ public sealed partial class FPSRigidBodyWalker : Component
     public bool onMovingGround;
     public Vector3 moveDirection, velocityChange;
     public float speed;
+    public float crouchSpeedAmt = 1f, proneSpeedAmt = 1f, zoomSpeedAmt = 1f, speedAmtX = 1f, speedAmtY = 1f, limitStrafeSpeed = 1f;
+    /// <summary>Climb or swim speed from the look pitch, and the swimming up/down drive.</summary>
+    public float verticalSpeedAmt, swimmingVerticalSpeed;
+    public bool rayTooSteep, capsuleTooSteep, canRun, crouchRisen = true, proneRisen = true, proneState, proneMove, jumpfxstate = true;
+    public float capsuleCheckRadius, capsuleCastHeight, capsuleCastDist = 0.1f, rayCastHeight;
+
+    // References found at start.
+    public SmoothMouseLook? SmoothMouseLookComponent;
+    public FPSPlayer? FPSPlayerComponent;
+    public InputControl? InputComponent;
+    public Footsteps? FootstepsComponent;
+    public Rigidbody? RigidbodyComponent;
+    public CapsuleCollider? capsule;
+    /// <summary>The lean point's capsule, on layer 20; enemies can hit a leaning player through it.</summary>
+    public CapsuleCollider? leanCol;
+    public CameraControl? CameraControlComponent;
+
+    /// <summary>Taller bodies than this reach further and jump relatively lower.</summary>
+    const float ReferenceHeight = 2.24f;
+    const float LevelSettleTime = 0.5f;
+
+    bool _proneHeld, _started;
+    PhysicMaterial? _material;
+
+    IWeaponRig? Weapons => CameraControlComponent?.Weapons;
+    IWeaponInHand? Weapon => Weapons?.CurrentWeapon;
+    bool Alive => FPSPlayerComponent == null || FPSPlayerComponent.hitPoints >= 1f;
+    bool Restarting => FPSPlayerComponent is { restarting: true };
+    float Pitch => SmoothMouseLookComponent?.inputY ?? 0f;
+    float Height => capsule?.Height ?? standingCapsuleheight;
+    float Radius => capsule?.Radius ?? 0.4f;
+    /// <summary>The lowest point of the body.</summary>
+    Vector3 Feet => Transform.Position - Vector3.UnitY * (Height * 0.5f);
+
+    protected override void OnEnable()
+    {
+        RigidbodyComponent = GetComponent<Rigidbody>();
+        if (RigidbodyComponent != null)
+        {
+            RigidbodyComponent.FreezeRotation = true;
+            RigidbodyComponent.UseGravity = true;
+        }
+        capsule = GetComponent<CapsuleCollider>();
+        leanCol = leanObj?.GetComponent<CapsuleCollider>();
+    }
+
+    protected override void Start()
+    {
+        CameraControlComponent = CameraControl.Of(Runtime);
+        SmoothMouseLookComponent = Runtime.Find(FPSPlayer.SmoothMouseLookObjectName)?.GetComponent<SmoothMouseLook>();
+        FPSPlayerComponent = GetComponent<FPSPlayer>();
+        InputComponent = GetComponent<InputControl>();
+        FootstepsComponent = GetComponent<Footsteps>();
+        mainObj = Transform.Parent;
+        staminaForSprintAmt = staminaForSprint;
+        moveSpeedMult = 1f;
+        if (capsule != null) capsule.Height = standingCapsuleheight;
+        playerHeightMod = standingCapsuleheight - ReferenceHeight;
+        capsuleCheckRadius = 0.9f * Radius;
+        if (leanCol != null) leanCol.Radius = capsuleCheckRadius;
+        capsuleCastHeight = 0.45f * Height;
+        rayCastHeight = 1.3f * Height;
+        jumpSpeed /= 1f - playerHeightMod / Height;
+        fallStartLevel = Transform.Position.Y;
+        _material = new PhysicMaterial { DynamicFriction = 1f, StaticFriction = 1f, FrictionCombine = MaterialCombine.Maximum };
+        if (capsule != null) capsule.Material = _material;
+        sprintDelay = sprintMode switch { HoldMode.hold => 0f, HoldMode.toggle => 999f, _ => 0.4f };
+        midPos = standingCamHeight;
+        // The lean point only marks where a leaning player can be hit; it never pushes anything.
+        if (leanObj != null)
+            for (int layer = 0; layer < 32; layer++) Runtime.Physics.IgnoreLayerCollision(leanObj.Layer, layer);
+        _started = true;
+    }
+
+    /// <summary>Falls above the threshold hurt: the multiplier times the height fallen.</summary>
+    public void CalculateFallingDamage(float fallDistance)
+    {
+        if (fallDamageMultiplier > 0f) FPSPlayerComponent?.ApplyDamage(fallDamageMultiplier * fallDistance, null, false);
+    }
+
+    protected override void Update()
+    {
+        var input = InputComponent;
+        if (input == null || !_started) return;
+        capsuleCheckRadius = 0.9f * Radius;
+        bool clearToStand = HeadRoom(standingCapsuleheight);
+        FollowLookYaw();
+        UpdateCrouch(input, clearToStand);
+        UpdateProne(input, clearToStand);
+        if (input.jumpHold && (crouched || prone) && clearToStand)
+        {
+            crouched = prone = false;
+            camDampSpeed = 0.2f;
+            landStartTime = Time.Time;
+        }
+
+        float camHeight = CameraControlComponent?.GetComponent<VerticalBob>()?.dampOrg ?? midPos;
+        if (camHeight > 0.95f * standingCamHeight && !proneRisen) { proneRisen = true; camDampSpeed = 0.1f; }
+        if (camHeight > 0.5f * crouchingCamHeight && !crouchRisen) { crouchRisen = true; camDampSpeed = 0.1f; }
+        proneMove = moving && prone;
+        PlaceLeanPoint();
+
+        moving = MathF.Abs(inputY) > 0.15f || MathF.Abs(inputX) > 0.15f;
+        if (_material != null && climbing)
+        {
+            // Rungs, not a wall to drag along: no friction while climbing.
+            _material.DynamicFriction = _material.StaticFriction = 0f;
+            _material.FrictionCombine = MaterialCombine.Minimum;
+        }
+        else if (lowerMoveFriction && _material != null)
+        {
+            float friction = moving ? 0.1f : 1f;
+            _material.DynamicFriction = _material.StaticFriction = friction;
+            _material.FrictionCombine = moving ? MaterialCombine.Average : MaterialCombine.Maximum;
+        }
+
+        if (!grounded)
+        {
+            if (Time.Time - airTime > 0.2f) landState = false;
+        }
+        else if (jumping && Time.Time > jumpTimer + 0.1f) LandFromJump();
+
+        if (allowJumping && input.jumpPress) TryJump();
+        else if (!input.jumpPress && Time.Time > landStartTime + antiBunnyHopFactor) jumpBtn = true;
+    }
+
+    /// <summary>The lean point rides beside the head, its top just above the eyes.</summary>
+    void PlaceLeanPoint()
+    {
+        if (leanObj == null) return;
+        float height = leanCol?.Height ?? 1.5f;
+        leanObj.Transform.Position = Transform.Position + Transform.Right * leanPos + Vector3.UnitY * (midPos + 0.15f - height * 0.5f);
+    }
+
+    /// <summary>Nothing in the way of a body of that height standing on the current feet (0.1 m to spare).</summary>
+    bool HeadRoom(float height)
+    {
+        float r = capsuleCheckRadius;
+        var feet = Feet;
+        var bottom = feet + Vector3.UnitY * (r + 0.05f);
+        var top = feet + Vector3.UnitY * MathF.Max(r + 0.05f, height - 0.1f - r);
+        return !Runtime.Physics.CheckCapsule(bottom, top, r, clipMask);
+    }
+
+    void FollowLookYaw()
+    {
+        var look = SmoothMouseLookComponent;
+        if (look == null || RigidbodyComponent == null) return;
+        var forward = look.Transform.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-6f) return;
+        RigidbodyComponent.Rotation = Engine.Core.Transform.LookRotation(Vector3.Normalize(forward), Vector3.UnitY);
+    }
+
+    void UpdateCrouch(InputControl input, bool clearToStand)
+    {
+        if (!allowCrouch) return;
+        bool pressed = input.crouchHold && !crouchState;
+        crouchState = input.crouchHold;
+        if (pressed && !swimming && !climbing)
+        {
+            if (!crouched && !prone) { crouched = true; camDampSpeed = 0.1f; }
+            else if (prone && HeadRoom(crouchingCapsuleHeight)) { crouched = true; crouchRisen = false; prone = false; camDampSpeed = 0.15f; }
+            else if (crouched && clearToStand) { crouched = false; camDampSpeed = 0.2f; }
+            EndSprint();
+        }
+        if ((sprintActive || climbing || swimming) && crouched && clearToStand) crouched = false;
+    }
+
+    void UpdateProne(InputControl input, bool clearToStand)
+    {
+        if (!allowProne) return;
+        bool pressed = input.proneHold && !_proneHeld;
+        _proneHeld = input.proneHold;
+        proneState = input.proneHold;
+        if (pressed && !swimming && !climbing)
+        {
+            if (!prone) { crouched = false; prone = true; camDampSpeed = 0.1f; proneRisen = false; EndSprint(); }
+            else if (clearToStand) { prone = false; camDampSpeed = 0.2f; }
+        }
+        if ((sprintActive || climbing || swimming) && prone && clearToStand) prone = false;
+    }
+
+    void LandFromJump()
+    {
+        if (!inWater && !landState)
+        {
+            PlayLanding();
+            landState = true;
+            Weapons?.PlayLandAnim();
+        }
+        if (jumpingAnims) CameraControlComponent?.PlayClip(CameraClipPlayer.Land);
+        jumpBtn = false;
+        jumpfxstate = true;
+        jumping = false;
+    }
+
+    void TryJump()
+    {
+        if (zoomSpeed && Weapon is { canJumpZoom: false }) return;
+        bool surfaceSwim = swimming && !belowWater;
+        bool footing = (grounded && !(rayTooSteep && capsuleTooSteep)) || surfaceSwim;
+        if (!jumpBtn || crouched || prone || belowWater || !canWaterJump || climbing || !footing) return;
+        if (Time.Time <= landStartTime + antiBunnyHopFactor) return;
+
+        jumpTimer = Time.Time;
+        if (jumpfxstate) { FPSPlayerComponent?.PlayJumpSound(); jumpfxstate = false; }
+        Weapons?.PlayJumpAnim();
+        if (jumpingAnims) CameraControlComponent?.PlayClip(CameraClipPlayer.Jump);
+        float gravity = MathF.Abs(Runtime.Physics.Gravity.Y);
+        RigidbodyComponent?.AddForce(Vector3.UnitY * MathF.Sqrt(2f * jumpSpeed * gravity), ForceMode.VelocityChange);
+        jumping = true;
+        grounded = false;
+        airTime = Time.Time;
+        jumpBtn = false;
+        if (jumpCancelsSprint) CancelSprint();
+    }
+
+    void PlayLanding()
+    {
+        var clip = landfx ?? FootstepsComponent?.LandClip(inWater);
+        if (clip != null && State.PlayerPref.IsSoundOn) FootstepsComponent?.aSource?.PlayOneShot(clip);
+    }
 }

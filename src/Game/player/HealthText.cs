@@ -17,7 +17,7 @@ public abstract class VitalText : Component
     public Color textColor = Color.White;
     /// <summary>Colour that replaces <see cref="textColor"/> while set (low health).</summary>
     public Color? tint;
-    public float horizontalOffset = 0.02f, verticalOffset = 0.9f, fontScale = 0.03f;
+    public float horizontalOffset = 0.02f, verticalOffset = 0.11f, fontScale = 0.03f;
     public bool showNegativeHP;
 
     protected abstract string Caption { get; }

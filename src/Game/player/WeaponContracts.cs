@@ -83,3 +83,23 @@ public interface IWeaponRig
 
 /// <summary>How a button drives a state: while held, toggled by each press, or both (a tap toggles, a long press holds).</summary>
 public enum HoldMode { hold = 0, toggle = 1, both = 2 }
+
+/// <summary>An enemy body part the player's melee weapon can stab in the back.</summary>
+public interface IBackstabTarget
+{
+    /// <summary>The player stands behind this enemy.</summary>
+    bool playerIsBehind { get; }
+    /// <summary>Health left; dead enemies cannot be stabbed.</summary>
+    float hitPoints { get; }
+}
+
+/// <summary>Something the cross-hair marks while it is within reach (tag "Usable").</summary>
+public interface IReachable
+{
+    /// <summary>Taken the moment the player looks at it (health, ammunition); others wait for a use tap.</summary>
+    bool takenOnSight { get; }
+    /// <summary>The reticle to show for it, or null for the player's plain pick-up reticle.</summary>
+    Reticle? ReticleFor(FPSPlayer player);
+    /// <summary>The player takes it.</summary>
+    void PickUpItem(Engine.Core.GameObject user);
+}

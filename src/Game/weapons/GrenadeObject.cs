@@ -55,7 +55,7 @@ public sealed class GrenadeObject : Component
             blast.Emit(blast.BurstOnEnable > 0 ? blast.BurstOnEnable : 40);
         }
         int n = Runtime.Physics.OverlapSphereNonAlloc(at, radius, _inReach);
-        var done = new HashSet<GameObject>();
+        var done = new HashSet<object>();
         for (int i = 0; i < n; i++)
         {
             var c = _inReach[i];
@@ -64,14 +64,15 @@ public sealed class GrenadeObject : Component
             float falloff = 1f - Math.Clamp(toTarget.Length() / radius, 0f, 1f);
             if (c.AttachedRigidbody is { IsKinematic: false } body)
                 body.AddExplosionForce(blastForce, at, radius, 1f, ForceMode.Impulse);
-            var root = go.Transform.Root.GameObject;
-            if (!done.Add(root)) continue;
             float hurt = damage * falloff;
             if (hurt <= 0f) continue;
             var attackerPos = _thrower?.Position ?? at;
-            if (root.GetComponentInChildren<ICharacterDamage>() is { ControllerEnabled: true } character)
-                character.ApplyDamage(hurt, toTarget, attackerPos, _thrower ?? Transform, true, true, c.AttachedRigidbody, blastForce);
-            else if (go.GetComponent<IPropDamage>() is { } prop) prop.ApplyDamage(hurt);
+            // One blast hurts each enemy once, however many of its parts are in reach.
+            if (go.GetComponentInParent<ICharacterDamage>() is { ControllerEnabled: true } character)
+            {
+                if (done.Add(character)) character.ApplyDamage(hurt, toTarget, attackerPos, _thrower ?? Transform, true, true, c.AttachedRigidbody, blastForce);
+            }
+            else if (go.GetComponent<IPropDamage>() is { } prop && done.Add(prop)) prop.ApplyDamage(hurt);
         }
     }
 }

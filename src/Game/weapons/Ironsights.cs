@@ -98,7 +98,7 @@ public sealed class Ironsights : Component, IWeaponRig
         UpdateFov(weapon, aiming);
         UpdateSightSounds(weapon, aiming);
         HandBobSet(aiming);
-        if (Rig.Walker != null) Rig.Walker.zoomSpeed = aiming;
+        if (Rig.Walker != null) Rig.Walker.zoomSpeed = aiming && Rig.Player is not { canBackstab: true };
         PlaceGun(weapon, aiming);
     }
 

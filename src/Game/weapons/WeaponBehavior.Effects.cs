@@ -19,6 +19,10 @@ public sealed partial class WeaponBehavior
     public bool useMuzzleSmoke = true;
     public float muzzleSmokeAlpha = 0.25f;
     public float smokeForward = 0.15f;
+    public bool useBarrelSmoke = true;
+    /// <summary>Shots in a string after which the barrel smokes.</summary>
+    public int barrelSmokeShots = 8;
+    public float barrelSmokeDuration = 0.35f;
     public bool useTracers = true;
     /// <summary>Where tracers start, from the eyes: right and up.</summary>
     public Vector2 tracerOffset = new(0.12f, -0.1f);
@@ -76,6 +80,21 @@ public sealed partial class WeaponBehavior
         }
         if (_muzzleLight != null) _muzzleLight.Intensity = MuzzleLightIntensity;
         if (useMuzzleSmoke) Effects?.MuzzleSmoke(MuzzlePoint + Rig.CameraForward * smokeForward, Rig.CameraForward, muzzleSmokeAlpha);
+        if (useBarrelSmoke && bulletsJustFired >= barrelSmokeShots)
+        {
+            StopRoutine(nameof(BarrelSmoke));
+            StartRoutine(BarrelSmoke(), nameof(BarrelSmoke));
+        }
+    }
+
+    /// <summary>A hot barrel trails smoke for a moment after a long string.</summary>
+    IEnumerator BarrelSmoke()
+    {
+        for (float end = Time.Time + barrelSmokeDuration; Time.Time < end; )
+        {
+            Effects?.MuzzleSmoke(MuzzlePoint, Vector3.UnitY, muzzleSmokeAlpha * 0.6f);
+            yield return new WaitForSeconds(0.05f);
+        }
     }
 
     Vector3 MuzzlePoint => muzzleFlash?.Position ?? Rig.CameraPosition + Rig.CameraForward * 0.6f;

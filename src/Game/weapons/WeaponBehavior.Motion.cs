@@ -69,7 +69,8 @@ public sealed partial class WeaponBehavior
         }
         if (Rig.Camera is { } cam)
         {
-            kickRotation = cam.LocalEulerAngles - new Vector3(up, side, 0f);
+            // Positive pitch turns the view up here.
+            kickRotation = cam.LocalEulerAngles + new Vector3(up, -side, 0f);
             cam.LocalRotation = Quaternion.Slerp(cam.LocalRotation, Transform.FromEuler(kickRotation), 0.1f);
         }
         lastKickUp = up;

@@ -118,7 +118,8 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     public GameObject? Ob_GPmanaer;
     GP_manager? _controller;
     bool _created;
-    internal readonly WeaponClips Clips = new();
+    /// <summary>The weapon's clips, on the clip player of its object.</summary>
+    public WeaponClips Clips { get; private set; } = new(null);
 
     /// <summary>The player parts this weapon reads; found at creation and refreshed when drawn.</summary>
     public PlayerRig Rig { get; private set; } = new();
@@ -140,6 +141,7 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
             _controller = Ob_GPmanaer?.GetComponent<GP_manager>();
         }
         Rig = PlayerRig.Find(Runtime);
+        Clips = new WeaponClips(GetComponent<Engine.Animation.Animation>());
         if (unarmed) return;
         bulletsLeft = meleeSwingDelay > 0f ? bulletsPerClip : Math.Clamp(bulletsLeft, 0, bulletsPerClip);
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
@@ -337,11 +339,17 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
         StopRoutine(ReloadRoutine);
     }
 
-    /// <summary>Swings the weapon down into its lowered pose (or snaps it there while running).</summary>
-    internal void Lower(bool snap) => Clips.PlaySprintPose(PistolSprintAnim, snap ? 0f : 1.5f);
+    /// <summary>Swings the weapon down for a switch; while running it is already lowered by the sprint pose.</summary>
+    internal void Lower(bool running)
+    {
+        if (!running) Clips.PlaySprintPose(PistolSprintAnim, 1.5f);
+    }
 
-    /// <summary>Brings the weapon up out of its lowered pose (running keeps it down).</summary>
-    internal void Raise(bool running) => Clips.PlaySprintPose(PistolSprintAnim, running ? 1.5f : -1.5f, fromEnd: true);
+    /// <summary>Brings the drawn weapon up out of the lowered pose; while running the sprint pose keeps it down.</summary>
+    internal void Raise(bool running)
+    {
+        if (!running && Clips.Player?.IsPlaying(WeaponClips.Ready) != true) Clips.PlaySprintPose(PistolSprintAnim, -1.5f);
+    }
 
     /// <summary>A drawn grenade is put away without being thrown.</summary>
     public void CancelWeaponPull()

@@ -8,8 +8,7 @@ using Gravelune.Game.State;
 namespace Gravelune.Game.Tests.Mission;
 
 /// <summary>
-/// The real mission scene with a stand-in player: "FPS Player" and the look rig "FPS Camera",
-/// so that the level set-up has someone to place. Stepped at 1/60 s. <paramref name="tune"/>
+/// The real mission scene, entered from the menu, stepped at 1/60 s. <paramref name="tune"/>
 /// edits the level templates before the first entry (a start point with a narrow look range).
 /// </summary>
 sealed class LevelStartFixture
@@ -28,12 +27,7 @@ sealed class LevelStartFixture
         PlayerPref.TotalEnemy = row.Kills;
         tune?.Invoke(LevelCatalogue.Templates(Rt));
         Rt.Scenes.Register(0, MenuScene.Name, _ => { });
-        Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r =>
-        {
-            MissionScene.Build(r, table);
-            new GameObject(r, FPSPlayer.ObjectName);
-            new GameObject(r, FPSPlayer.SmoothMouseLookObjectName).AddComponent<SmoothMouseLook>();
-        });
+        Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r => MissionScene.Build(r, table));
         Rt.Scenes.Load(MissionScene.BuildIndex);
         Step(2);
     }

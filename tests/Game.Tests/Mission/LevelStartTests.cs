@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
 
@@ -61,7 +62,7 @@ public class LevelStartTests
 
     static void NarrowLook(GameObject[] levels)
     {
-        var angle = levels[0].Transform.FindDeep("PlayerPosition")!.GameObject.GetComponent<PlayerAngle>()!;
+        var angle = levels[0].Transform.FindDeep(PlayerAngle.StartPointName)!.GameObject.GetComponent<PlayerAngle>()!;
         angle.minimumX = -40f;
         angle.maximumX = 55f;
         angle.PlayerLookRation = new Vector3(0, 90f, 0);
@@ -69,8 +70,8 @@ public class LevelStartTests
 
     static void AssertPlacedAtTheStart(LevelStartFixture f)
     {
-        var start = f.Level.playerPosition!.Transform.Position;
-        Assert.Equal(start, f.Player.Transform.Position);
+        var feet = f.Level.playerPosition!.Transform.Position;
+        Assert.True(Vector3.Distance(feet, f.Player.Transform.Position - Vector3.UnitY * 1.05f) < 0.05f, $"the player stands at {f.Player.Transform.Position}, the start point is {feet}");
         Assert.Equal(-40f, f.Look.minimumX);
         Assert.Equal(55f, f.Look.maximumX);
         Assert.True(f.Look.setangle);

@@ -1,7 +1,10 @@
 using System.Numerics;
+using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Navigation;
+using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Enemies;
 using static Gravelune.Game.Content.LevelKit;
 
 namespace Gravelune.Game.Content.Levels;
@@ -38,7 +41,7 @@ public static class Arena
     static readonly Color Warm = new(1.0f, 0.70f, 0.42f);
     static readonly Color Cold = new(0.65f, 0.80f, 1.0f);
 
-    /// <summary>Draws a solid piece and blocks the walkable grid with it.</summary>
+    /// <summary>Draws a solid piece, gives it a collider and blocks the walkable grid with it.</summary>
     sealed class Builder(Runtime rt, Transform root)
     {
         public readonly NavGridBuilder Nav = new() { CellSize = 0.5f, AgentRadius = 0.35f };
@@ -48,6 +51,7 @@ public static class Arena
         public GameObject Solid(string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float yaw = 0f)
         {
             var go = Block(rt, root, name, centre, size, color, pattern, yaw);
+            go.AddComponent<BoxCollider>();
             Nav.AddBox(centre, size * 0.5f, yaw);
             return go;
         }
@@ -55,6 +59,7 @@ public static class Arena
         public GameObject Pillar(string name, Vector3 centre, float radius, float height, Color color, SurfacePattern pattern)
         {
             var go = Block(rt, root, name, centre, new Vector3(radius * 2f, height, radius * 2f), color, pattern, shape: PrimitiveShape.Cylinder);
+            go.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 1f; });
             Nav.AddCylinder(centre, radius, height * 0.5f);
             return go;
         }
@@ -76,11 +81,13 @@ public static class Arena
 
         var ground = Block(rt, root, "Ground", new Vector3(0, -0.5f, 0), new Vector3(80, 1, 80), new Color(0.34f, 0.32f, 0.29f), SurfacePattern.Dirt);
         ground.GetComponent<MeshRenderer>()!.PatternScale = 0.5f;
+        ground.AddComponent<BoxCollider>();
         b.Nav.AddFloor(new Vector3(0, -0.5f, 0), new Vector3(HalfSize, 0.5f, HalfSize));
         Block(rt, root, "Yard Slab", new Vector3(0, 0.01f, 0), new Vector3(2 * HalfSize, 0.02f, 2 * HalfSize), new Color(0.42f, 0.41f, 0.39f), SurfacePattern.Asphalt);
         Block(rt, root, "Lane", new Vector3(0, 0.02f, 0), new Vector3(6, 0.02f, 2 * HalfSize), new Color(0.26f, 0.26f, 0.27f), SurfacePattern.Asphalt);
         Block(rt, root, "Lane", new Vector3(0, 0.021f, 0), new Vector3(2 * HalfSize, 0.02f, 6), new Color(0.26f, 0.26f, 0.27f), SurfacePattern.Asphalt);
 
+        PlayerAngle.StartPoint(rt, root, PlayerStart, 0f);
         Walls(b);
         Cover(b);
         Lights(b);
@@ -88,6 +95,45 @@ public static class Arena
 
         root.GameObject.AddComponent<NavMeshSurface>(s => s.Grid = b.Nav.Build());
         return root.GameObject;
+    }
+
+    public const string WaveTableFile = "waves_arena.json";
+
+    /// <summary>
+    /// The yard's dead: the registry, a guard by the containers and a patrol along the east side,
+    /// and the wave manager with a spawner in each gate, driven by the wave table.
+    /// </summary>
+    public static void BuildEnemies(Runtime rt, WaveTable waves)
+    {
+        new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
+
+        var guard = rt.Instantiate(Zombies.Template(rt, Zombies.Walker), new Vector3(-13f, 0f, -15f), Transform.FromEuler(new Vector3(0, 150f, 0)));
+        guard.GetComponent<AI>()!.standWatch = true;
+
+        var route = new GameObject(rt, "Patrol Route").AddComponent<WaypointGroup>();
+        foreach (var p in new[] { new Vector3(18, 0, -18), new Vector3(18, 0, 4), new Vector3(8, 0, 4), new Vector3(8, 0, -18) })
+            new GameObject(rt, "Waypoint", route.Transform).Transform.Position = p;
+        var walker = rt.Instantiate(Zombies.Template(rt, Zombies.Walker), new Vector3(18f, 0f, -17f));
+        walker.GetComponent<AI>()!.waypointGroup = route;
+
+        var managerObject = new GameObject(rt, "Wave Manager");
+        var manager = managerObject.AddComponent<WaveManager>(m =>
+        {
+            m.warmupTime = waves.WarmupTime;
+            m.waves = waves.ToWaves(kind => Zombies.Template(rt, kind));
+            m.waveStartFx = SoundBank.Get("zombie_groan_4");
+            m.waveEndFx = SoundBank.Get("zombie_groan_2");
+        });
+        foreach (var name in waves.Spawners)
+        {
+            int gate = Array.FindIndex(Gates, g => g.Name == name);
+            if (gate < 0) throw new DataFileException(WaveTableFile, "spawners", $"names '{name}', which is not a gate of the arena");
+            var (_, position, yaw) = Gates[gate];
+            var spawner = new GameObject(rt, name, managerObject.Transform);
+            spawner.Transform.Position = position;
+            spawner.Transform.Rotation = Transform.FromEuler(new Vector3(0, yaw, 0));
+            manager.NpcSpawners.Add(spawner.AddComponent<NPCSpawner>(s => s.WaveManager = manager));
+        }
     }
 
     static void Walls(Builder b)
@@ -125,6 +171,11 @@ public static class Arena
             foreach (var side in new[] { -1f, 1f })
                 b.Solid("Gate Pillar", gate + across * side * (GateHalfWidth + 0.4f) + new Vector3(0, 2.8f, 0), new Vector3(0.9f, 5.6f, 0.9f), Rust, SurfacePattern.Metal, yaw);
             Block(b.Runtime, b.Root, "Gate Lintel", gate + new Vector3(0, 5.4f, 0), new Vector3(2 * GateHalfWidth + 1.6f, 0.5f, 0.6f), Rust, SurfacePattern.Metal, yaw);
+            // The gate itself: bars the living cannot get past (an unseen panel holds them); the dead come in over them.
+            var bars = b.Solid("Gate Bars", gate + outward * 0.3f + new Vector3(0, 1.6f, 0), new Vector3(2 * GateHalfWidth, 3.2f, 0.12f), new Color(0.2f, 0.19f, 0.2f), SurfacePattern.Metal, yaw);
+            bars.GetComponent<MeshRenderer>()!.Visible = false;
+            for (int i = -4; i <= 4; i++)
+                Block(b.Runtime, b.Root, "Gate Bar", gate + outward * 0.15f + across * (i * GateHalfWidth / 4.5f) + new Vector3(0, 1.7f, 0), new Vector3(0.08f, 3.4f, 0.08f), Rust, SurfacePattern.Metal, yaw, PrimitiveShape.Cylinder);
             Block(b.Runtime, b.Root, "Gate Road", gate + outward * 6f + new Vector3(0, 0.015f, 0), new Vector3(2 * GateHalfWidth, 0.02f, 12f), new Color(0.2f, 0.2f, 0.21f), SurfacePattern.Asphalt, yaw);
         }
     }

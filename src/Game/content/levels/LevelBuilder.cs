@@ -321,14 +321,8 @@ public sealed class LevelBuilder
         var grid = _nav.Build();
         nav.AddComponent<NavMeshSurface>(s => s.Grid = grid);
 
-        var start = new GameObject(Rt, "PlayerPosition", Root);
-        start.Transform.LocalPosition = plan.PlayerStart;
         var d = plan.PlayerFaces - plan.PlayerStart;
-        start.AddComponent<PlayerAngle>(a =>
-        {
-            a.minimumX = plan.LookMin; a.maximumX = plan.LookMax;
-            a.PlayerLookRation = new Vector3(0, MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI, 0);
-        });
+        PlayerAngle.StartPoint(Rt, Root, plan.PlayerStart, MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI, plan.LookMin, plan.LookMax);
 
         var finalZombie = new GameObject(Rt, "FinalZombie", Root);
         finalZombie.Transform.LocalPosition = plan.FinalZombie;

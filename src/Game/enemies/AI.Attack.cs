@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Enemies;
+
+// Chasing, turning and attacking; the friendly character's answers to the player.
+public sealed partial class AI
+{
+    IEnumerator AttackTarget(bool staggered = false)
+    {
+        if (staggered && PhaseDelay() is { } phase) yield return phase;
+        while (true)
+        {
+            if (Time.TimeSinceLevelLoad < 1f) yield return OneSecond;
+
+            if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
+            {
+                timeout = 0f;
+                heardPlayer = heardTarget = damaged = false;
+                TargetAIComponent = null;
+                yield break;
+            }
+
+            if (Now > lastTauntTime + tauntDelay && Runtime.Random.NextDouble() < tauntChance && !AlertDue && tauntSnds.Length > 0)
+            {
+                Say(tauntSnds, tauntVol);
+                lastTauntTime = Now;
+            }
+            if (AlertDue)
+            {
+                Say(alertSnds, alertVol);
+                lastTauntTime = Now;
+                alertTaunt = true;
+            }
+
+            float distance = Vector3.Distance(Transform.Position, target.Position);
+            if (huntPlayer && playerTransform != null)
+            {
+                InitializeAnim();
+                target = playerTransform;
+                speedAmt = runSpeed;
+                TravelToPoint(target.Position);
+            }
+            else
+            {
+                if ((heardPlayer && (TargetIsPlayer || TargetIsLean)) || heardTarget)
+                {
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SearchTarget(target.Position);
+                }
+                if (distance > attackRangeAmt)
+                {
+                    speedAmt = walkSpeed;
+                    target = null;
+                    yield break;
+                }
+            }
+
+            lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : target.Position + target.Up * targetEyeHeight;
+            CanSeeTarget();
+
+            if (!targetVisible)
+            {
+                if (!huntPlayer && attackFinished)
+                {
+                    if (Now >= timeout)
+                    {
+                        heardPlayer = heardTarget = alertTaunt = false;
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        agent?.Stop();
+                        target = null;
+                        yield break;
+                    }
+                    InitializeAnim();
+                    speedAmt = runSpeed;
+                    SetSpeed(speedAmt);
+                    if (target != null) SearchTarget(target.Position);
+                }
+            }
+            else
+            {
+                timeout = Now + 6f;
+                if (distance <= shootRange)
+                {
+                    if (!turning)
+                    {
+                        StopRoutine(nameof(RotateTowards));
+                        StartRoutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true), nameof(RotateTowards));
+                    }
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    if (agent != null) agent.Speed = 0f;
+                }
+                else if (!huntPlayer) SearchTarget(target!.Position);
+                InitializeAnim();
+                speedAmt = runSpeed;
+
+                var eye = Transform.Position + Transform.Up * eyeHeight;
+                float angle = AngleDegrees(Transform.Forward, lastVisibleTargetPosition - eye);
+                if (distance < shootRange && angle < shootAngle)
+                {
+                    if (attackFinished) Shoot();
+                    else
+                    {
+                        speedAmt = 0f;
+                        SetSpeed(0f);
+                        agent?.Stop();
+                    }
+                }
+            }
+
+            yield return NextTick();
+        }
+    }
+
+    bool AlertDue => !alertTaunt && alertSnds.Length > 0;
+
+    static float AngleDegrees(Vector3 a, Vector3 b)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / (la * lb), -1f, 1f)) * 180f / MathF.PI;
+    }
+
+    /// <summary>Goes after the current target while no attack is under way; forgets a target that is gone.</summary>
+    public void SearchTarget(Vector3 position)
+    {
+        if (!attackFinished) return;
+        if (target != null && (TargetIsPlayer || TargetIsLean || TargetIsLiveNpc))
+        {
+            if (!huntPlayer)
+            {
+                speedAmt = runSpeed;
+                TravelToPoint(target.Position);
+            }
+        }
+        else
+        {
+            timeout = 0f;
+            damaged = false;
+        }
+    }
+
+    /// <summary>Turns to face <paramref name="position"/> (or the live target while attacking) for up to <paramref name="turnTimer"/> seconds.</summary>
+    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        float start = Now;
+        SetSpeed(0f);
+        agent?.Stop();
+        while (Now < start + turnTimer && !cancelRotate)
+        {
+            turning = true;
+            if (pursueTarget && LeanPoint != null) position = LeanPoint.Position;
+            else if (target != null && attacking && (TargetIsPlayer || TargetIsLiveNpc))
+                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+            else lastVisibleTargetPosition = position;
+
+            var direction = lastVisibleTargetPosition - Transform.Position;
+            direction.Y = 0f;
+            if (direction.X == 0f || direction.Z == 0f) break;
+            var look = Transform.LookRotation(direction, Vector3.UnitY);
+            var turned = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
+            var euler = Transform.ToEuler(turned);
+            Transform.Rotation = Transform.FromEuler(new Vector3(0f, euler.Y, 0f));
+            yield return null;
+        }
+        cancelRotate = false;
+        turning = false;
+    }
+
+    /// <summary>Starts an attack: the animation now, the hit after <see cref="delayShootTime"/>.</summary>
+    public void Shoot()
+    {
+        if (InState("Attack")) return;
+        Invoke(nameof(attackeffectf), delayShootTime);
+        attackFinished = false;
+        PlayState("Attack");
+        speedAmt = 0f;
+        SetSpeed(0f);
+        agent?.Stop();
+        if (cancelAttackTaunt) vocalFx?.Stop();
+        attackTime = Now + 2f;
+        attackFinished = true;
+    }
+
+    /// <summary>Delivers the hit of the attack started by <see cref="Shoot"/>, unless this enemy died meanwhile.</summary>
+    public void attackeffectf()
+    {
+        if (GameObject.Name == DeadName) return;
+        if (AttackEffect != null)
+        {
+            var at = AttackEffectPosition ?? Transform;
+            Runtime.Instantiate(AttackEffect, at.Position, Transform.Rotation);
+        }
+        NPCAttackComponent?.Fire();
+    }
+
+    /// <summary>The player used this character: a friendly follower toggles following and staying, and may tell a joke.</summary>
+    public void CommandNPC()
+    {
+        if (factionNum != 1 || !followOnUse) return;
+        if (Now > commandedTime + 0.5f)
+        {
+            orderedMove = false;
+            cancelRotate = false;
+            commandedTime = Now;
+            if (attackFinished && !turning && playerTransform != null)
+            {
+                StopRoutine(nameof(RotateTowards));
+                StartRoutine(RotateTowards(playerTransform.Position, 10f, 2f, false), nameof(RotateTowards));
+            }
+            bool jokeRunning = jokeFx != null && Now <= jokePlaying + jokeFx.Length;
+            if (!followPlayer)
+            {
+                if (!jokeRunning) SayEither(followFx1, followFx2);
+                followPlayer = true;
+            }
+            else
+            {
+                if (!jokeRunning) SayEither(stayFx1, stayFx2);
+                startPosition = Transform.Position;
+                followPlayer = false;
+            }
+        }
+
+        if (jokeFx == null) return;
+        if (jokeCount == 0) talkedTime = Now;
+        if (Now < talkedTime + 0.5f)
+        {
+            talkedTime = Now;
+            jokeCount++;
+            if (jokeCount <= jokeActivate) return;
+            SayEither(jokeFx, jokeFx2 ?? jokeFx);
+            jokePlaying = Now;
+        }
+        jokeCount = 0;
+    }
+
+    /// <summary>One of two lines with even chance, skipping a line that is not set.</summary>
+    internal void SayEither(Engine.Audio.AudioClip? first, Engine.Audio.AudioClip? second)
+    {
+        var clip = first == null ? second : second == null ? first : Runtime.Random.NextDouble() <= 0.5 ? second : first;
+        Say(clip, vocalVol, 0f);
+    }
+}
