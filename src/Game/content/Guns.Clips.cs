@@ -39,12 +39,13 @@ public static class GunClips
         else
         {
             float l = tuning.reloadTime * tuning.reloadAnimSpeed;
-            var tilt = new Vector3(-14f, 8f, 38f);
+            // Muzzle up and rolled in, the magazine well towards the eye: pull, swap, slap.
+            var tilt = new Vector3(12f, 10f, 35f);
             yield return new AnimationClip(WeaponClips.Reload, l)
                 .Position(ModelPath, 0f, hip).Rotate(ModelPath, 0f, rest)
-                .Position(ModelPath, l * 0.2f, hip + new Vector3(-0.03f, -0.06f, 0f)).Rotate(ModelPath, l * 0.2f, tilt)
-                .Position(ModelPath, l * 0.45f, hip + new Vector3(-0.03f, -0.1f, 0.02f)).Rotate(ModelPath, l * 0.45f, tilt + new Vector3(-6f, 0f, 0f))
-                .Position(ModelPath, l * 0.7f, hip + new Vector3(-0.03f, -0.05f, 0f)).Rotate(ModelPath, l * 0.7f, tilt + new Vector3(6f, 0f, 0f))
+                .Position(ModelPath, l * 0.2f, hip + new Vector3(-0.04f, -0.02f, 0.02f)).Rotate(ModelPath, l * 0.2f, tilt)
+                .Position(ModelPath, l * 0.45f, hip + new Vector3(-0.04f, -0.045f, 0.03f)).Rotate(ModelPath, l * 0.45f, tilt + new Vector3(-5f, 0f, 4f))
+                .Position(ModelPath, l * 0.7f, hip + new Vector3(-0.04f, -0.015f, 0.02f)).Rotate(ModelPath, l * 0.7f, tilt + new Vector3(6f, 0f, 0f))
                 .Position(ModelPath, l, hip).Rotate(ModelPath, l, rest);
         }
 

@@ -22,7 +22,7 @@ public static class WeaponTemplates
     public const string PivotName = "Weapon Pivot", RootName = "Weapon Root", HolderName = "Weapons", PoolName = "ObjectPool";
     public const int ShellPoolSize = 24, GrenadePoolSize = 4, EmitterPoolSize = 12;
     /// <summary>Where the gun sits at the hip, from the eyes: right, down, ahead.</summary>
-    static readonly Vector3 RifleHip = new(0.15f, -0.16f, -0.3f), PistolHip = new(0.13f, -0.14f, -0.32f), GrenadeHip = new(0.14f, -0.14f, -0.28f);
+    static readonly Vector3 RifleHip = new(0.13f, -0.12f, -0.36f), PistolHip = new(0.12f, -0.1f, -0.36f), GrenadeHip = new(0.14f, -0.11f, -0.32f);
 
     /// <summary>
     /// Builds the weapons into the scene being built, under the main camera's weapon object (made
@@ -99,7 +99,7 @@ public static class WeaponTemplates
 
         var flash = new GameObject(rt, "Muzzle Flash", mesh.Transform) { Layer = GameLayers.GunView };
         flash.Transform.LocalPosition = model.Muzzle;
-        float flashSize = feel.Pellets > 1 || feel.Scoped ? 0.34f : feel.Pistol ? 0.2f : 0.26f;
+        float flashSize = feel.Pellets > 1 || feel.Scoped ? 0.28f : feel.Pistol ? 0.16f : 0.2f;
         flash.AddComponent<Billboard>(b => { b.Shape = SpriteShape.Flash; b.Size = new Vector2(flashSize, flashSize); b.Color = new Color(1f, 0.82f, 0.5f); b.Additive = true; b.Visible = false; });
         var light = new GameObject(rt, "Muzzle Light", mesh.Transform);
         light.Transform.LocalPosition = model.Muzzle + new Vector3(0, 0.05f, 0);
@@ -210,14 +210,17 @@ public static class WeaponTemplates
         return (min, max);
     }
 
+    /// <summary>A spent case: an unscaled body (the weapon sets its scale) with the small brass case under it.</summary>
     static GameObject ShellTemplate(Runtime rt)
     {
         var t = rt.CreateTemplate("Shell");
         t.Layer = GameLayers.Shells;
-        t.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.78f, 0.6f, 0.24f); m.Pattern = SurfacePattern.Metal; });
-        t.Transform.LocalScale = new Vector3(0.012f, 0.03f, 0.012f);
+        var size = new Vector3(0.012f, 0.03f, 0.012f);
+        var casing = new GameObject(rt, "Case", t.Transform) { Layer = GameLayers.Shells };
+        casing.Transform.LocalScale = size;
+        casing.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.78f, 0.6f, 0.24f); m.Pattern = SurfacePattern.Metal; });
         t.AddComponent<Rigidbody>(b => { b.Mass = 0.02f; b.AngularDrag = 0.5f; });
-        t.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        t.AddComponent<BoxCollider>(c => c.Size = size);
         t.AddComponent<ShellEjection>(s => s.shellSounds.Add(SoundBank.Get("empty_click")));
         return t;
     }

@@ -5,6 +5,7 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
 
@@ -309,6 +310,7 @@ public sealed partial class GP_manager : Component
 
     public void Timeover(Vector3 point)
     {
+        Runtime.Find("FPS Player")?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
         Health(0f);
         if (_timedOut) return;
         // The damage repeats while armour holds; the ending and its adverts happen once.

@@ -71,6 +71,7 @@ public sealed class CameraControl : Component
         _verticalBob = GetComponent<VerticalBob>();
         _horizontalBob = GetComponent<HorizontalBob>();
         if (playerObjTransform != null) tempLerpPos = playerObjTransform.Position;
+        landState = true; // standing at the start is no landing
     }
 
     /// <summary>Plays one of the camera's clips ("CameraJump", "CameraLand"), restarting it.</summary>

@@ -171,11 +171,8 @@ public sealed partial class FPSPlayer
         var screen = Runtime.Ui.ScreenRect;
         var centre = new Vector2(crosshairPos.X * screen.Width, crosshairPos.Y * screen.Height);
         crossRect = new UiRect(centre.X - crosshairWidth / 2f, centre.Y - crosshairWidth / 2f, crosshairWidth, crosshairWidth);
-        foreach (var image in new[] { _crosshair, _hitmarker })
-        {
-            image.AnchorMin = image.AnchorMax = image.Pivot = Vector2.Zero;
-            image.Offset = crossRect.Min;
-        }
+        _crosshair.AnchorMin = _crosshair.AnchorMax = _crosshair.Pivot = Vector2.Zero;
+        _hitmarker.AnchorMin = _hitmarker.AnchorMax = _hitmarker.Pivot = Vector2.Zero;
         ShowReticle(_crosshair, crosshairTextureState ? pickupTex : aimingReticle);
         ShowReticle(_hitmarker, hitmarkerReticle);
     }

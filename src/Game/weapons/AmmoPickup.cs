@@ -25,7 +25,6 @@ public sealed class AmmoPickup : Component
 
     protected override void Start()
     {
-        PlayerWeaponsComponent ??= Runtime.FindOfType<PlayerWeapons>();
         if (PlayerPref.is_apply_chang)
         {
             Ob_GPmanaer = Runtime.Find(InputControl.MissionHubName);
@@ -34,10 +33,14 @@ public sealed class AmmoPickup : Component
         PlayerRig.IgnorePlayerCollisions(Runtime, GameObject);
     }
 
+    /// <summary>The player's inventory; looked for again if the weapons came into the scene after this pick-up.</summary>
+    PlayerWeapons? FindWeapons() =>
+        PlayerWeaponsComponent is { IsDestroyed: false } w ? w : PlayerWeaponsComponent = Runtime.FindOfType<PlayerWeapons>();
+
     /// <summary>Taken by the use action or the player's reach ray.</summary>
     public void PickUpItem()
     {
-        var weapons = PlayerWeaponsComponent;
+        var weapons = FindWeapons();
         weaponNumber = PlayerPref.CurrentGunIndex;
         if (weapons == null || weaponNumber < 0 || weaponNumber >= weapons.weaponOrder.Count) return;
         weaponObj = weapons.weaponOrder[weaponNumber];

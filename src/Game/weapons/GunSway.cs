@@ -22,7 +22,7 @@ public sealed class GunSway : Component
 
     public PlayerRig Rig { get; private set; } = new();
     Quaternion _lagged = Quaternion.Identity;
-    float _lastYaw, _lastPitch;
+    float _lastYaw;
     bool _placed;
 
     protected override void Start() => Rig = PlayerRig.Find(Runtime);
@@ -64,13 +64,11 @@ public sealed class GunSway : Component
         float follow = Math.Clamp(dt * (1f / MathF.Max(swingAmt, 0.005f)) * 0.9f, 0f, 1f);
         _lagged = Quaternion.Slerp(_lagged, target, follow);
 
-        var euler = cam.EulerAngles;
-        float yawDelta = Wrap(euler.Y - _lastYaw), pitchDelta = Wrap(euler.X - _lastPitch);
-        _lastYaw = euler.Y;
-        _lastPitch = euler.X;
+        float yaw = cam.EulerAngles.Y;
+        float yawDelta = Wrap(yaw - _lastYaw);
+        _lastYaw = yaw;
         var sideRoll = Transform.FromEuler(new Vector3(0f, 0f, Math.Clamp(yawDelta * rollSpeed * 4f, -6f, 6f)));
         if (Rig.Sights != null) Rig.Sights.side = Math.Clamp(yawDelta * 0.1f, -1f, 1f);
-        _ = pitchDelta;
 
         Transform.Position = cam.Position;
         Transform.Rotation = _lagged * sideRoll;

@@ -181,7 +181,7 @@ public sealed class Ironsights : Component, IWeaponRig
 
         float lowerPitch = weapon.PistolSprintAnim ? -38f : -22f, lowerYaw = weapon.PistolSprintAnim ? 0f : 38f;
         float roll = weapon.doWeaponRoll && !Rig.DeadzoneAiming ? weapon.randZkick * MathF.Max(0f, 1f - (now - weapon.shootStartTime) * 8f) : 0f;
-        float kickPitch = now - weapon.shootStartTime < KickBackTime * 1.5f ? weapon.lastKickUp * (aiming ? 0.3f : 0.6f) : 0f;
+        float kickPitch = now - weapon.shootStartTime < KickBackTime * 1.5f ? weapon.lastKickUp * (aiming ? 0.12f : 0.25f) : 0f;
         var target = Transform.FromEuler(new Vector3(lowerPitch * sprintPoseAmount + kickPitch, lowerYaw * sprintPoseAmount, roll));
         gun.LocalRotation = Quaternion.Slerp(gun.LocalRotation, target, Math.Clamp(Time.DeltaTime * 18f, 0f, 1f));
     }

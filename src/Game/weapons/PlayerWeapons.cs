@@ -338,17 +338,19 @@ public sealed class PlayerWeapons : Component
             if (currentWeapon != 0) SelectWeapon(0);
             return;
         }
-        bool[] keys =
+        for (int index = 1; index <= 9; index++)
         {
-            input.selectWeap1Press, input.selectWeap2Press, input.selectWeap3Press, input.selectWeap4Press, input.selectWeap5Press,
-            input.selectWeap6Press, input.selectWeap7Press, input.selectWeap8Press, input.selectWeap9Press,
-        };
-        for (int k = 0; k < keys.Length; k++)
-        {
-            int index = k + 1;
-            if (keys[k] && index < weaponOrder.Count && currentWeapon != index) { SelectWeapon(index); return; }
+            if (SelectKey(input, index) && index < weaponOrder.Count && currentWeapon != index) { SelectWeapon(index); return; }
         }
     }
+
+    static bool SelectKey(InputControl input, int index) => index switch
+    {
+        1 => input.selectWeap1Press, 2 => input.selectWeap2Press, 3 => input.selectWeap3Press,
+        4 => input.selectWeap4Press, 5 => input.selectWeap5Press, 6 => input.selectWeap6Press,
+        7 => input.selectWeap7Press, 8 => input.selectWeap8Press, 9 => input.selectWeap9Press,
+        _ => false,
+    };
 
     bool _soundPausedByTime;
 

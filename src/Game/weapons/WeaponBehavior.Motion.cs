@@ -25,7 +25,6 @@ public sealed partial class WeaponBehavior
     public float zBobWalk = 0.5f, zBobSprint = 0.5f;
     public bool doWeaponRoll = true;
     public float rollSwayAmt = 30f, zoomRollBob = 6f, walkRollBob = 1.5f, sprintRollBob = 3.5f, rollSmoothSpeed = 0.15f;
-    public bool PistolSprintPose => PistolSprintAnim;
 
     // Kick of each shot.
     public float kickUp = 7f, kickSide = 2f, kickRoll = 15f;

@@ -16,7 +16,7 @@ namespace Gravelune.Game.Weapons;
 /// </summary>
 public sealed partial class WeaponBehavior : Component, IWeaponInHand
 {
-    /// <summary>Rounds in the magazine after the spare supply.</summary>
+    /// <summary>The routines the weapon starts by name.</summary>
     public const string FireOneShotRoutine = "FireOneShot", ReloadRoutine = "Reload", SpawnShellRoutine = "SpawnShell";
     /// <summary>How far into the lowered (sprint) pose a burst or a mode switch is still allowed.</summary>
     const float LoweredPoseLimit = 0.35f;

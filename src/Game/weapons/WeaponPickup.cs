@@ -22,12 +22,21 @@ public sealed class WeaponPickup : Component
 
     protected override void Start()
     {
-        PlayerWeaponsComponent ??= Runtime.FindOfType<PlayerWeapons>();
-        var weapons = PlayerWeaponsComponent;
-        if (weapons != null)
-            foreach (var go in weapons.weaponOrder)
-                if (go.GetComponent<WeaponBehavior>()!.weaponNumber == weaponNumber) { weaponObj = go; break; }
+        if (FindWeapons() is { } weapons) WeaponObject(weapons);
         PlayerRig.IgnorePlayerCollisions(Runtime, GameObject);
+    }
+
+    /// <summary>The player's inventory; looked for again if the weapons came into the scene after this pick-up.</summary>
+    PlayerWeapons? FindWeapons() =>
+        PlayerWeaponsComponent is { IsDestroyed: false } w ? w : PlayerWeaponsComponent = Runtime.FindOfType<PlayerWeapons>();
+
+    /// <summary>The weapon this pick-up gives: the one whose number it carries.</summary>
+    GameObject? WeaponObject(PlayerWeapons weapons)
+    {
+        if (weaponObj != null) return weaponObj;
+        foreach (var go in weapons.weaponOrder)
+            if (go.GetComponent<WeaponBehavior>()!.weaponNumber == weaponNumber) return weaponObj = go;
+        return null;
     }
 
     /// <summary>True when taking this pick-up now would give up a carried weapon (the reticle shows a swap).</summary>
@@ -35,9 +44,9 @@ public sealed class WeaponPickup : Component
     {
         get
         {
-            var weapons = PlayerWeaponsComponent;
-            if (weapons == null || weaponObj == null) return false;
-            var w = weaponObj.GetComponent<WeaponBehavior>()!;
+            var weapons = FindWeapons();
+            if (weapons == null || WeaponObject(weapons) is not { } obj) return false;
+            var w = obj.GetComponent<WeaponBehavior>()!;
             return !w.haveWeapon && w.addsToTotalWeaps && weapons.totalWeapons >= weapons.maxWeapons;
         }
     }
@@ -45,9 +54,9 @@ public sealed class WeaponPickup : Component
     /// <summary>Taken by the use action or the player's reach ray.</summary>
     public void PickUpItem()
     {
-        var weapons = PlayerWeaponsComponent;
-        if (weapons == null || weaponObj == null) return;
-        var w = weaponObj.GetComponent<WeaponBehavior>()!;
+        var weapons = FindWeapons();
+        if (weapons == null || WeaponObject(weapons) is not { } weaponObject) return;
+        var w = weaponObject.GetComponent<WeaponBehavior>()!;
         if (w.haveWeapon)
         {
             if (w.ammo >= w.maxAmmo || !removeOnUse || w.meleeSwingDelay > 0f)

@@ -64,7 +64,7 @@ public class ArsenalTests
     }
 
     [Fact]
-    public void A_burst_of_the_M4_spends_rounds_throws_shells_and_strikes_the_wall()
+    public void A_burst_of_the_M4_spends_rounds_throws_shells_that_return_to_the_pool_and_strikes_the_wall()
     {
         var (rt, input, weapons) = Mission(primary: 1);
         var m4 = weapons.CurrentWeaponBehaviorComponent!;
@@ -82,6 +82,9 @@ public class ArsenalTests
         Assert.True(dust.ParticleCount > 0);
         Assert.Equal(m4.bulletsLeft, PlayerPref.BulletLeft);
         Assert.Equal(m4.ammo, PlayerPref.Ammo);
+
+        for (int i = 0; i < 330; i++) rt.Frame(Dt);
+        Assert.DoesNotContain(shells, s => s.ActiveSelf); // back in the pool after their five seconds
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Input;
+using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.State;
 using Gravelune.Game.Tests.Player;
@@ -10,12 +11,20 @@ namespace Gravelune.Game.Tests.Weapons;
 /// <summary>The real course with the real player: walk to the firing line, shoot, take rounds from the crate.</summary>
 public class CourseRangeTests
 {
+    /// <summary>The course with the arsenal hung under the player, as the mission scene will build it.</summary>
+    static CourseFixture ArmedCourse()
+    {
+        var course = new CourseFixture();
+        course.Rt.Build(() => WeaponTemplates.Build(course.Rt, ShopCatalogue.Load()));
+        return course;
+    }
+
     static readonly Vector3 Line = CourseRange.Origin;
 
     [Fact]
     public void From_the_firing_line_the_sniper_hits_the_nearest_dummy_and_the_crate_refills_it()
     {
-        var course = new CourseFixture();
+        var course = ArmedCourse();
         course.Seconds(2.2f);
         course.Teleport(Line + new Vector3(0f, 0f, 0.5f));
         // The nearest dummy stands 3 m left and 6 m ahead of the line; turn to its chest, below the eyes.
@@ -45,7 +54,7 @@ public class CourseRangeTests
     [Fact]
     public void Posture_and_aim_set_the_spread_and_the_kick()
     {
-        var course = new CourseFixture();
+        var course = ArmedCourse();
         course.Seconds(2.2f);
         var weapons = course.Rt.FindOfType<PlayerWeapons>()!;
         var m4 = weapons.Weapon(3);
