@@ -60,6 +60,6 @@ public static class GunClips
 
         yield return new AnimationClip(WeaponClips.Pull)
             .Position(ModelPath, 0f, hip).Rotate(ModelPath, 0f, rest)
-            .Position(ModelPath, 0.5f, hip + new Vector3(0.02f, 0.08f, 0.16f)).Rotate(ModelPath, 0.5f, new Vector3(35f, 0f, 10f));
+            .Position(ModelPath, 0.5f, hip + new Vector3(0.06f, 0.03f, 0.1f)).Rotate(ModelPath, 0.5f, new Vector3(25f, -10f, 15f));
     }
 }

@@ -119,9 +119,9 @@ public static class GunModels
 
         ["Grenade"] = new(new[]
         {
-            new GunPart("Body", PrimitiveShape.Sphere, new(0, 0, 0), new(0.07f, 0.085f, 0.07f), Olive, SurfacePattern.Metal),
-            Box("Spoon", new(0.02f, 0.045f, 0.005f), new(0.012f, 0.03f, 0.018f), Steel),
-            new GunPart("Ring", PrimitiveShape.Cylinder, new(-0.02f, 0.05f, 0), new(0.025f, 0.004f, 0.025f), Steel, SurfacePattern.Metal, new(0, 0, 90f)),
+            new GunPart("Body", PrimitiveShape.Sphere, new(0, 0, 0), new(0.055f, 0.068f, 0.055f), Olive, SurfacePattern.Metal),
+            Box("Spoon", new(0.016f, 0.036f, 0.004f), new(0.01f, 0.026f, 0.015f), Steel),
+            new GunPart("Ring", PrimitiveShape.Cylinder, new(-0.016f, 0.04f, 0), new(0.02f, 0.004f, 0.02f), Steel, SurfacePattern.Metal, new(0, 0, 90f)),
         }, new(0, 0, -0.05f), Vector3.Zero),
     };
 

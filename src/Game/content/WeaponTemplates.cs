@@ -22,7 +22,7 @@ public static class WeaponTemplates
     public const string PivotName = "Weapon Pivot", RootName = "Weapon Root", HolderName = "Weapons", PoolName = "ObjectPool";
     public const int ShellPoolSize = 24, GrenadePoolSize = 4, EmitterPoolSize = 12;
     /// <summary>Where the gun sits at the hip, from the eyes: right, down, ahead.</summary>
-    static readonly Vector3 RifleHip = new(0.13f, -0.12f, -0.36f), PistolHip = new(0.12f, -0.1f, -0.36f), GrenadeHip = new(0.14f, -0.11f, -0.32f);
+    static readonly Vector3 RifleHip = new(0.13f, -0.12f, -0.36f), PistolHip = new(0.12f, -0.1f, -0.36f), GrenadeHip = new(0.14f, -0.1f, -0.38f);
 
     /// <summary>
     /// Builds the weapons into the scene being built, under the main camera's weapon object (made

@@ -213,10 +213,12 @@ public sealed class PlayerWeapons : Component
 
     /// <summary>
     /// Grenades in the pocket are the mission's stored count (bought, granted and spent by the
-    /// mission layer). A grenade in hand keeps its own count until it has been thrown.
+    /// mission layer). A grenade being drawn, shown or thrown keeps its own count until it has
+    /// left the hand: the mission spends the stored one as the throw starts.
     /// </summary>
     void SyncGrenadeCount()
     {
+        if (offhandThrowActive || displayingGrenade || pullGrenadeState) return;
         foreach (var go in grenadeOrder)
         {
             var g = go.GetComponent<WeaponBehavior>()!;
