@@ -255,6 +255,8 @@ public static class MissionHud
     static void BuildBriefing(Canvas canvas, LevelZombieInfo level, StartLevel_info start, AllMissionInfo table)
     {
         var skip = Button(canvas, "SkipButton", "SKIP  >>", BottomRight, new Vector2(-30, -30), new Vector2(180, 56), level.skipFlyCamera, Ember);
+        skip.GameObject.AddComponent<ButtonShortcut>();
+        Label(skip, "Hint", "or press jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
         skip.GameObject.SetActive(false);
         start.SkipButton = skip.GameObject;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
@@ -118,7 +119,10 @@ public class LevelStartTests
         var sound = intro.GetComponent<AudioSource>()!;
         var fly = f.Level.FlyCamera!;
 
-        f.Start.SkipButton!.GetComponent<Button>()!.Click();
+        var keys = new ScriptedInput();
+        f.Rt.Input.AddSource(keys);
+        keys.Tap(ControlNames.Jump); // the skip button answers the jump control as well as a click
+        f.Step();
         Assert.True(PlayerPref.isSkipCamera);
         Assert.True(fly.IsDestroyed);
         Assert.True(intro.IsDestroyed);
@@ -159,5 +163,18 @@ public class LevelStartTests
         f.Step();
         Assert.Equal(released, f.Level.End_Zombie!.ActiveSelf);
         Assert.Equal(released, f.Level.is_last_zombie_instantiate);
+    }
+
+    // The whole mission ------------------------------------------------------------------------
+
+    [Fact]
+    public void The_bot_wins_mission_one_from_the_briefing_on()
+    {
+        PlayerPref.ResetToInitial();
+        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, AutoPlay = true }, new Services.RecordingDevice());
+        for (int i = 0; i < 180 * 60 && app.Mission?.State is null or MissionState.Running; i++) app.Frame(1f / 60f);
+        Assert.Equal("won", app.Status()["outcome"]);
+        Assert.Equal(10, PlayerPref.KillEnemy);
+        Assert.Equal(9, PlayerPref.Total_Enemy_Instantitale); // the tenth is the final enemy
     }
 }

@@ -8,7 +8,7 @@ public class MissionControllerTests
     [Fact]
     public void A_two_minute_countdown_starts_at_2_00_turns_red_at_ten_seconds_and_times_out_at_0_00()
     {
-        var f = new MissionFixture(4); // mission 4 has a countdown; make it two minutes
+        var f = new MissionFixture(4).WithoutEnemies(); // mission 4 has a countdown; make it two minutes
         PlayerPref.DefuseBombTime = 2;
         GP_manager.timer = 0;
         f.Step(1);
@@ -32,7 +32,7 @@ public class MissionControllerTests
     [Fact]
     public void A_mission_without_countdown_counts_up_from_zero()
     {
-        var f = new MissionFixture();
+        var f = new MissionFixture().WithoutEnemies();
         Assert.Equal("0:00", f.Gp.GPMain.TxtTime!.Text);
         f.Seconds(61f);
         Assert.Equal("1:01", f.Gp.GPMain.TxtTime.Text);

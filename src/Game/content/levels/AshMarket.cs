@@ -91,7 +91,8 @@ public static class AshMarket
             FlyMove = [new(-42, 30, -62), new(-30, 21, -8), new(0, 15, 30), new(28, 13, 4), new(10, 7, 30), new(0, 1.7f, 27)],
             FlyLook = [new(0, 8, -36), new(0, 2, 0), new(0, 3, -22), new(-10, 2, 0), new(0, 1.7f, 12), new(0, 1.7f, 0)],
             FarPlane = 110,
-            SpawnPoints = [new(-15.5f, 0, 30.5f), new(13.5f, 0, 30.5f), new(30.5f, 0, -13.5f), new(-30.5f, 0, -4.5f), new(12, 0, -29)],
+            Spawners = [("South Alley West", new(-15.5f, 0, 30.5f)), ("South Alley East", new(13.5f, 0, 30.5f)), ("East Alley", new(30.5f, 0, -13.5f)), ("West Alley", new(-30.5f, 0, -4.5f)), ("Church Yard", new(12, 0, -29))],
+            WaveTable = "waves_market.json",
             Waypoints = [new(-14, 0, 14), new(14, 0, 14), new(16, 0, -14), new(-16, 0, -14)],
             Objectives = [("Target 1", new Vector3(-18, 0, -20)), ("Target 2", new Vector3(22, 0, 18)), ("Target 3", new Vector3(-22, 0, 20))],
         });

@@ -73,7 +73,8 @@ public static class BlackChapel
             FlyMove = [new(-50, 30, 60), new(-30, 18, 20), new(-12, 14, -40), new(24, 11, -30), new(14, 6, 30), new(0, 1.7f, 35)],
             FlyLook = [new(0, 6, -22), new(0, 3, 0), new(0, 10, -24), new(-10, 2, 0), new(0, 1.7f, 18), new(0, 1.7f, 0)],
             FarPlane = 90,
-            SpawnPoints = [new(-36, 0, -35), new(36, 0, -35), new(-36, 0, 12), new(36, 0, 14), new(12, 0, -36)],
+            Spawners = [("North West", new(-36, 0, -35)), ("North East", new(36, 0, -35)), ("West Wall", new(-36, 0, 12)), ("East Wall", new(36, 0, 14)), ("Chapel Side", new(12, 0, -36))],
+            WaveTable = "waves_chapel.json",
             Waypoints = [new(-16, 0, 20), new(16, 0, 20), new(16, 0, -8), new(-16, 0, -8)],
             Objectives = [("Bomb 1", new Vector3(3.5f, 0, -11)), ("Bomb 2", new Vector3(-24, 0, -14)), ("Bomb 3", new Vector3(25, 0, 22))],
         });

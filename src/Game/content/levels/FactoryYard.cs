@@ -101,11 +101,13 @@ public static class FactoryYard
         {
             PlayerStart = new Vector3(3, 0, 26),
             PlayerFaces = new Vector3(0, 0, 0),
-            FinalZombie = new Vector3(2, 0, -40),
+            FinalZombie = new Vector3(-6, 0, -40),
             FlyMove = [new(34, 26, 72), new(26, 19, 12), new(2, 15, -32), new(-12, 20, -26), new(-4, 7, 36), new(3, 1.9f, 26)],
             FlyLook = [new(0, 2, 0), new(-12, 6, -18), new(-30, 16, -43), new(0, 2, 0), new(2, 1.9f, 14), new(0, 1.9f, 0)],
             FarPlane = 140,
-            SpawnPoints = [new(0, 0, -43), new(-11, 0, -34), new(33, 0, -6), new(33, 0, 24), new(-12, 0, 41)],
+            Spawners = [("Quay Gate", new(0, 0, -43)), ("Cannery North", new(-11, 0, -34)), ("Warehouse Alley", new(33, 0, -6)), ("Shed Yard", new(33, 0, 24))],
+            WaveTable = "waves_factory.json",
+            FinalKind = Zombies.Walker,
             Waypoints = [new(-7, 0, 30), new(7, 0, 30), new(11, 0, 0), new(7, 0, -32), new(-7, 0, -32), new(-9, 0, 0)],
         });
     }

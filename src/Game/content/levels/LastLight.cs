@@ -94,7 +94,8 @@ public static class LastLight
             FlyMove = [new(45, 24, -70), new(30, 20, -34), new(-20, 16, -28), new(-26, 10, 10), new(-6, 5, 52), new(0, 1.7f, 52)],
             FlyLook = [new(0, 22, -30), new(0, 16, -30), new(-13, 3, -16), new(0, 2, 10), new(0, 1.7f, 36), new(0, 1.7f, 20)],
             FarPlane = 130,
-            SpawnPoints = [new(-32, 0, -30), new(32, 0, -30), new(-32, 0, 8), new(32, 0, 20), new(20, 0, -38)],
+            Spawners = [("West Rocks North", new(-32, 0, -30)), ("East Rocks North", new(32, 0, -30)), ("West Shore", new(-32, 0, 8)), ("East Shore", new(32, 0, 20)), ("Lighthouse", new(20, 0, -38))],
+            WaveTable = "waves_lighthouse.json",
             Waypoints = [new(0, 0, 24), new(-8, 0, 0), new(6, 0, -20), new(-20, 0, -28), new(20, 0, -6)],
             Objectives = [("Hostage", new Vector3(6, 0, -28.8f))],
         });

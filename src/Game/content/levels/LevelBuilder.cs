@@ -4,6 +4,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
 
 namespace Gravelune.Game.Content.Levels;
@@ -31,7 +32,13 @@ public sealed record LevelPlan
     public float FlyHold { get; init; } = 1.5f;
     /// <summary>Far clipping distance of the player camera once play starts; the fog has swallowed everything beyond.</summary>
     public int FarPlane { get; init; } = 160;
-    public required Vector3[] SpawnPoints { get; init; }
+    /// <summary>Where the dead come in, by the names the level's wave table uses.</summary>
+    public required (string Name, Vector3 At)[] Spawners { get; init; }
+    /// <summary>The level's wave table in the data folder.</summary>
+    public required string WaveTable { get; init; }
+    /// <summary>The kind of the last enemy, who comes out when one kill is left.</summary>
+    public string FinalKind { get; init; } = Zombies.Heavy;
+    /// <summary>The route spawned enemies are given to walk.</summary>
     public required Vector3[] Waypoints { get; init; }
     /// <summary>Bombs, targets or a hostage: named positions that objective props will take.</summary>
     public (string Name, Vector3 At)[] Objectives { get; init; } = [];
@@ -301,6 +308,30 @@ public sealed class LevelBuilder
         return tree;
     }
 
+    /// <summary>The wave manager, out of play until the fly-through ends, and a spawner for every name of the level's wave table.</summary>
+    GameObject Waves(Transform content, LevelPlan plan, WaypointGroup route)
+    {
+        var table = WaveTable.Load(plan.WaveTable, Zombies.KindNames);
+        var go = new GameObject(Rt, "WaveManager", content);
+        go.SetActive(false);
+        var manager = go.AddComponent<WaveManager>(m =>
+        {
+            m.warmupTime = table.WarmupTime;
+            m.waves = table.ToWaves(kind => Zombies.Template(Rt, kind));
+            m.waveStartFx = SoundBank.Get("zombie_groan_4");
+            m.waveEndFx = SoundBank.Get("zombie_groan_2");
+        });
+        foreach (var name in table.Spawners)
+        {
+            int at = Array.FindIndex(plan.Spawners, p => p.Name == name);
+            if (at < 0) throw new DataFileException(plan.WaveTable, "spawners", $"names '{name}', which is not a spawn point of {Template.Name}");
+            var spawner = new GameObject(Rt, name, go.Transform);
+            spawner.Transform.LocalPosition = plan.Spawners[at].At;
+            manager.NpcSpawners.Add(spawner.AddComponent<NPCSpawner>(n => { n.WaveManager = manager; n.waypointGroup = route; }));
+        }
+        return go;
+    }
+
     // Deterministic variety, so a level looks the same in every run.
 
     public float Range(float min, float max) => min + (max - min) * Next01();
@@ -324,19 +355,18 @@ public sealed class LevelBuilder
         var d = plan.PlayerFaces - plan.PlayerStart;
         PlayerAngle.StartPoint(Rt, Root, plan.PlayerStart, MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI, plan.LookMin, plan.LookMax);
 
-        var finalZombie = new GameObject(Rt, "FinalZombie", Root);
-        finalZombie.Transform.LocalPosition = plan.FinalZombie;
+        // The last enemy waits, out of play, until one kill is left; then it hunts the player.
+        var finalZombie = Rt.Instantiate(Zombies.Template(Rt, plan.FinalKind), plan.FinalZombie, null, Root);
+        finalZombie.Name = "FinalZombie";
+        finalZombie.GetComponent<AI>()!.huntPlayer = true;
         finalZombie.SetActive(false);
 
         var content = new GameObject(Rt, "otherobject", Root);
         content.SetActive(false);
-        var waves = new GameObject(Rt, "WaveManager", content.Transform);
-        waves.SetActive(false);
-        for (int i = 0; i < plan.SpawnPoints.Length; i++)
-            new GameObject(Rt, "Spawner " + (i + 1), waves.Transform).Transform.LocalPosition = plan.SpawnPoints[i];
         var route = Group("Waypoints", content.Transform);
         for (int i = 0; i < plan.Waypoints.Length; i++)
             new GameObject(Rt, "Waypoint " + (i + 1), route).Transform.LocalPosition = plan.Waypoints[i];
+        var waves = Waves(content.Transform, plan, route.GameObject.AddComponent<WaypointGroup>());
         var objectives = Group("Objectives", content.Transform);
         foreach (var (name, at) in plan.Objectives)
             new GameObject(Rt, name, objectives).Transform.LocalPosition = at;

@@ -99,7 +99,8 @@ public static class RailYard
             FlyMove = [new(70, 28, 45), new(35, 18, 30), new(0, 13, 22), new(-30, 12, -8), new(-54, 6, 10), new(-50, 1.7f, -1)],
             FlyLook = [new(0, 2, 0), new(20, 3, -5), new(-10, 3, -10), new(-40, 3, 4), new(-40, 1.7f, -1), new(-30, 1.7f, -1)],
             FarPlane = 150,
-            SpawnPoints = [new(55, 0, -17), new(55, 0, 19), new(-55, 0, -18), new(10, 0, -19), new(-30, 0, 26)],
+            Spawners = [("East Yard North", new(55, 0, -17)), ("East Yard South", new(55, 0, 19)), ("West Yard", new(-55, 0, -18)), ("Goods Shed", new(10, 0, -19)), ("Station", new(-30, 0, 26))],
+            WaveTable = "waves_railyard.json",
             Waypoints = [new(-40, 0, -9), new(-10, 0, -1), new(20, 0, 7), new(48, 0, -1), new(20, 0, -9), new(-10, 0, 7)],
         });
     }
