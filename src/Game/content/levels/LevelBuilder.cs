@@ -57,6 +57,7 @@ public sealed class LevelBuilder
     static readonly Color DarkWindow = new(0.06f, 0.07f, 0.10f);
     static readonly Color Frame = new(0.12f, 0.11f, 0.10f);
 
+    const float LampIntensity = 1.15f;
     /// <summary>Height of a gable roof over half its width.</summary>
     const float RoofPitch = 0.66f;
 
@@ -163,6 +164,7 @@ public sealed class LevelBuilder
         _nav.AddCylinder(foot + new Vector3(0, 2.2f, 0), 0.12f, 2.2f);
         var lamp = LevelKit.Lamp(Rt, parent, foot, light, range);
         Collide(lamp.Transform.Find("Post")!.GameObject);
+        lamp.GetComponentInChildren<Light>(includeInactive: true)!.Intensity = LampIntensity; // softer than a kit lamp: walls beside it stay readable
         return lamp;
     }
 
