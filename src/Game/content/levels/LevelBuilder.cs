@@ -42,8 +42,8 @@ public sealed record LevelPlan
     public required Vector3[] Waypoints { get; init; }
     /// <summary>Bombs, targets or a hostage: named positions that objective props will take.</summary>
     public (string Name, Vector3 At)[] Objectives { get; init; } = [];
-    /// <summary>Sounds of the fly-through that a skip silences.</summary>
-    public string IntroSound { get; init; } = "ambience_dusk";
+    /// <summary>The groan heard as the fly-through begins; a skip silences it.</summary>
+    public string IntroSound { get; init; } = "zombie_groan_1";
 }
 
 /// <summary>
@@ -373,10 +373,10 @@ public sealed class LevelBuilder
         foreach (var (name, at) in plan.Objectives)
             new GameObject(Rt, name, objectives).Transform.LocalPosition = at;
 
-        // The fly-through's own sound, played once as the level content appears; a skip cuts it off.
+        // A groan from somewhere in the level as the fly-through begins; a skip cuts it off.
         var intro = new GameObject(Rt, "Intro", content.Transform);
         intro.Transform.LocalPosition = plan.PlayerStart;
-        var introSound = intro.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(plan.IntroSound); a.Volume = 0.6f; });
+        var introSound = intro.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(plan.IntroSound); a.Volume = 0.5f; });
         content.AddComponent<Skip>(s => { s.DeleteGameobject = [intro]; s.SkipSound = [introSound]; });
 
         var flying = new GameObject(Rt, "FlyingCamera", Root);
