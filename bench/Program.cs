@@ -1,6 +1,15 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.Json;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
+using Gravelune.Engine.Navigation;
 using Gravelune.Game;
+using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Enemies;
+using Gravelune.Game.Player;
+using Gravelune.Game.State;
 
 // Headless frame cost of the game's logic (no drawing): one JSON line per scenario.
 // Run in Release: dotnet run -c Release --project bench
@@ -14,8 +23,40 @@ foreach (var (name, options) in new[]
 })
 {
     var app = new GameApp(options);
-    for (int i = 0; i < WarmUp; i++) app.Frame(FrameTime);
+    Run(app, WarmUp);
+    var (median, p99, alloc) = Measure(app);
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, peakMB = PeakMB() });
+}
+
+// The arena with a crowd of zombies hunting the player, who walks in a wide circle and cannot die.
+// Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed.
+Measure(Crowded(25));
+Measure(Crowded(100));
+foreach (int zombies in new[] { 25, 50, 100, 200 })
+{
+    var app = Crowded(zombies);
+    var (median, p99, alloc) = Measure(app);
+    Report(new { zombies, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, peakMB = PeakMB() });
+}
+
+static GameApp Crowded(int zombies)
+{
+    var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Level = Arena.LevelName, Seed = 7 });
+    Run(app, 2);
+    Crowd(app.Runtime, zombies);
+    Run(app, 10 * 60); // long enough for the crowd to have caught up
+    return app;
+}
+
+static void Run(GameApp app, int frames)
+{
+    for (int i = 0; i < frames; i++) app.Frame(FrameTime);
+}
+
+static (double median, double p99, long alloc) Measure(GameApp app)
+{
     var times = new double[Measured];
+    GC.Collect();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
     var sw = new Stopwatch();
     for (int i = 0; i < Measured; i++)
@@ -26,13 +67,43 @@ foreach (var (name, options) in new[]
     }
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     Array.Sort(times);
-    Console.WriteLine(JsonSerializer.Serialize(new
-    {
-        scenario = name,
-        frames = Measured,
-        medianMs = Math.Round(times[Measured / 2], 4),
-        p99Ms = Math.Round(times[(int)(Measured * 0.99)], 4),
-        allocBytesPerFrame = alloc / Measured,
-        peakMB = Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1),
-    }));
+    return (Math.Round(times[Measured / 2], 4), Math.Round(times[(int)(Measured * 0.99)], 4), alloc / Measured);
 }
+
+/// <summary>
+/// Replaces the arena's waves with <paramref name="count"/> hunters of every kind placed at random
+/// on the walkable yard at least 8 m from the player, and sets the player walking in circles.
+/// </summary>
+static void Crowd(Runtime rt, int count)
+{
+    rt.FindOfType<WaveManager>()!.GameObject.SetActive(false);
+    var player = rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+    player.invulnerable = true;
+    PlayerPref.TotalEnemy = count + 100;
+
+    var nav = NavigationWorld.Of(rt);
+    var random = new Random(11);
+    string[] kinds = { Zombies.Walker, Zombies.Walker, Zombies.Runner, Zombies.Heavy };
+    for (int placed = 0; placed < count;)
+    {
+        var p = new Vector3((float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2), 0, (float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2));
+        if (Vector3.Distance(p, player.Transform.Position with { Y = 0 }) < 8f || !nav.SamplePosition(p, 0.3f, out _)) continue;
+        var kind = kinds[placed % kinds.Length];
+        rt.Build(() =>
+        {
+            var zombie = rt.Instantiate(Zombies.Template(rt, kind), p);
+            zombie.GetComponent<AI>()!.huntPlayer = true;
+            return zombie;
+        });
+        placed++;
+    }
+
+    var walk = new ScriptedInput();
+    walk.Hold(ControlNames.Forward);
+    walk.SetAxis(ControlNames.MouseX, 0.1f);
+    rt.Input.AddSource(walk);
+}
+
+static double PeakMB() => Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
+
+static void Report(object line) => Console.WriteLine(JsonSerializer.Serialize(line));

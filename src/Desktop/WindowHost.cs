@@ -36,6 +36,7 @@ public static class WindowHost
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput();
         rt.Input.AddSource(input);
+        rt.Input.PreferKeysOrPad = true;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
         var frameMs = new List<double>(4096);

@@ -47,7 +47,10 @@ public sealed class InputState
     /// <summary>Real time of the last pointer press (a touch or a click on the screen).</summary>
     public float LastPointerUse { get; private set; } = float.NegativeInfinity;
     /// <summary>True when keys or a pad were used more recently than the pointer: on-screen controls step aside.</summary>
-    public bool KeysOrPadUsedLast => LastKeysOrPadUse > LastPointerUse;
+    public bool KeysOrPadUsedLast => LastKeysOrPadUse > LastPointerUse
+        || (PreferKeysOrPad && float.IsNegativeInfinity(LastPointerUse));
+    /// <summary>On a desktop the keyboard is assumed until the pointer is first used, so on-screen controls start hidden.</summary>
+    public bool PreferKeysOrPad { get; set; }
 
     public void AddSource(ISource source) => _sources.Add(source);
     public void RemoveSource(ISource source) => _sources.Remove(source);

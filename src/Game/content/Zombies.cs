@@ -29,7 +29,7 @@ public sealed record ZombieKind(
 public static class Zombies
 {
     public const string Walker = "walker", Runner = "runner", Heavy = "heavy";
-    public const string ModelName = "Model", BodyName = "Body";
+    public const string BodyName = "Body";
 
     public static readonly ZombieKind[] Kinds =
     {
@@ -73,15 +73,13 @@ public static class Zombies
     static GameObject Build(Runtime rt, ZombieKind kind)
     {
         var root = rt.CreateTemplate(kind.ObjectName);
-        var model = new GameObject(rt, ModelName, root.Transform);
-        var body = new GameObject(rt, BodyName, model.Transform);
+        var body = new GameObject(rt, BodyName, root.Transform);
         var figure = new FigureBuilder(rt, kind);
         figure.Build(body.Transform);
-        model.AddComponent<Animator>(a => { a.Controller = ZombiesAnimation.Controller; a.Speed = kind.AnimationSpeed; });
+        root.AddComponent<Animator>(a => { a.Controller = ZombiesAnimation.Controller; a.Speed = kind.AnimationSpeed; });
 
         var ai = root.AddComponent<AI>(a =>
         {
-            a.objectWithAnims = model.Transform;
             a.factionNum = 2;
             a.walkSpeed = kind.WalkSpeed;
             a.runSpeed = kind.RunSpeed;
@@ -112,7 +110,7 @@ public static class Zombies
         root.AddComponent<NavMeshAgent>(n =>
         {
             n.Speed = kind.RunSpeed;
-            n.Radius = 0.35f * kind.Girth;
+            n.Radius = 0.45f * kind.Girth;
             n.StoppingDistance = kind.Reach * 0.6f;
             n.AngularSpeed = 360f;
         });

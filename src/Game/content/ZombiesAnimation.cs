@@ -5,7 +5,7 @@ namespace Gravelune.Game.Content;
 
 /// <summary>
 /// The zombies' state machine and its clips, authored as key frames on the figure's bones (paths
-/// under the model: "Body/Chest/Arm L" ...). Bones rotate about their pivots: +X swings a
+/// under the zombie: "Body/Chest/Arm L" ...). Bones rotate about their pivots: +X swings a
 /// hanging limb forwards and tips the trunk back, so a stoop is a negative X on the chest.
 /// The base layer has "Idle", "Walk", "Run", "Attack" (back to "Idle" when done) and the two
 /// falls "death_1" and "death_2"; a second layer plays the flinch "hit" over whatever the body does.

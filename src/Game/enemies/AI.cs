@@ -146,6 +146,7 @@ public sealed partial class AI : Component
 
     protected override void OnCloned()
     {
+        _walkStepWait = _runStepWait = null;
         colliders = new List<Collider>();
         _hits = new RaycastHit[16];
         _registered = false;
@@ -494,22 +495,31 @@ public sealed partial class AI : Component
         }
     }
 
-    /// <summary>Plays a step every <see cref="stepInterval"/> seconds while moving; waits frame by frame so as to allocate nothing.</summary>
+    /// <summary>Plays a step every <see cref="stepInterval"/> seconds while moving, else checks again next frame.</summary>
     IEnumerator PlayFootSteps()
     {
         while (true)
         {
-            float next = Now;
             if (footSteps.Length > 0 && stepInterval > 0f && footstepsFx != null)
             {
                 footstepsFx.Pitch = 1f;
                 footstepsFx.Volume = footStepVol;
                 var clip = footSteps[Runtime.Random.Next(footSteps.Length)];
                 if (PlayerPref.IsSoundOn) footstepsFx.PlayOneShot(clip);
-                next = Now + stepInterval;
             }
-            do yield return null; while (Now < next);
+            yield return StepWait();
         }
+    }
+
+    // The waits of the two step intervals, made once: a step every frame must not allocate.
+    WaitForSeconds? _walkStepWait, _runStepWait;
+
+    object? StepWait()
+    {
+        if (stepInterval <= 0f) return null;
+        if (stepInterval == walkStepTime) return _walkStepWait ??= new WaitForSeconds(walkStepTime);
+        if (stepInterval == runStepTime) return _runStepWait ??= new WaitForSeconds(runStepTime);
+        return new WaitForSeconds(stepInterval);
     }
 
     /// <summary>Plays one of <paramref name="clips"/> on the voice at <paramref name="volume"/>, pitch 0.94..1, positional.</summary>

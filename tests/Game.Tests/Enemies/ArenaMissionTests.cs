@@ -1,3 +1,4 @@
+using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
@@ -11,6 +12,8 @@ public class ArenaMissionTests
     {
         PlayerPref.ResetToInitial();
         var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = "arena", AutoPlay = true }, new RecordingDevice());
+        app.Frame(1f / 60f); // the scene loads at the end of the first frame
+        app.Runtime.Build(() => WeaponTemplates.Build(app.Runtime, ShopCatalogue.Load())); // armed as the mission scene will arm the player
         for (int i = 0; i < 120 * 60 && app.Mission?.State is null or MissionState.Running; i++) app.Frame(1f / 60f);
 
         var status = app.Status();

@@ -84,6 +84,7 @@ public class SpawnTests
     {
         var range = new EnemyRange();
         PlayerPref.TotalEnemy = 50;
+        range.Player.GameObject.SetActive(false); // nobody to bite, so no zombie is bitten by its neighbour in the crowd
         var spawner = range.Rt.Build(() =>
         {
             var go = new GameObject(range.Rt, "Spawner");

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Raylib_cs;
+
+namespace Gravelune.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime into the open window: the 3-D scene from every camera, the retained interface,
+/// the overlay commands, and on request a PNG of the finished frame. Create it after InitWindow;
+/// <paramref name="fontFolder"/> holds DejaVuSans.ttf and DejaVuSans-Bold.ttf.
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    readonly FontSet _fonts;
+    readonly ScenePass _scene;
+    readonly UiRenderer _ui;
+
+    public DesktopRenderer(string fontFolder)
+    {
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window must be open before the renderer is made.");
+        GlFunctions.Load();
+        _fonts = new FontSet(fontFolder);
+        var layout = new TextLayout(_fonts);
+        _scene = new ScenePass(layout);
+        _ui = new UiRenderer(layout);
+    }
+
+    /// <summary>
+    /// Share of the window's width and height the 3-D view is drawn at before it is stretched over
+    /// the window (the interface always draws at full size). Below 1 it trades sharpness for speed,
+    /// which pays off almost in proportion under a software rasteriser. 1 by default.
+    /// </summary>
+    public float RenderScale { get => _scene.RenderScale; set => _scene.RenderScale = value; }
+
+    /// <summary>Mesh instances drawn in the last frame, all cameras together.</summary>
+    public int MeshesDrawn => _scene.MeshesDrawn;
+
+    /// <summary>One whole frame, BeginDrawing to EndDrawing; saves it as PNG at <paramref name="screenshotPath"/> when given.</summary>
+    public void DrawFrame(Runtime runtime, string? screenshotPath = null)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        runtime.Ui.ScreenSize = new Vector2(width, height);
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        Raylib.BeginDrawing();
+        _scene.Draw(runtime, width, height);
+        Prof.Scene += sw.Elapsed.TotalMilliseconds; sw.Restart();
+        if (!ScenePass.Skip("ui")) _ui.Draw(runtime);
+        if (screenshotPath != null) SaveScreen(screenshotPath);
+        Prof.Ui += sw.Elapsed.TotalMilliseconds; sw.Restart();
+        Raylib.EndDrawing();
+        Prof.Swap += sw.Elapsed.TotalMilliseconds; Prof.Frames++;
+    }
+
+    static void SaveScreen(string path)
+    {
+        // Flush first, or the interface drawn this frame is missing from the picture.
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _fonts.Dispose();
+    }
+}
+
+public static class Prof { public static bool Alt; public static double[] AbTime = new double[2]; public static int[] AbFrames = new int[2]; public static double Prep, Opaque, Collect, Scene, Ui, Swap, Logic; public static int Frames;
+  public static string Report() => $"prep {Prep/Frames:0.00} opaque {Opaque/Frames:0.00} collect {Collect/Frames:0.00} scene {Scene/Frames:0.00} ui {Ui/Frames:0.00} swap {Swap/Frames:0.00} logic {Logic/Frames:0.00} ms"; }

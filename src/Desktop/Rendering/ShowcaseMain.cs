@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
+using Raylib_cs;
+
+namespace Gravelune.Desktop.Rendering;
+
+/// <summary>
+/// Opens a window on <see cref="RenderShowcase"/>. Options: --frames N (quit after N frames and
+/// print the frame rate), --objects N (meshes in the scene, default 600), --screenshot PATH and
+/// --shot-frame N (save frame N, default the last), --grade (death colour grade), --size WxH,
+/// --render-scale S (3-D view drawn at S of the window size).
+/// </summary>
+public static class ShowcaseMain
+{
+    public static int Run(string[] args)
+    {
+        int frames = IntOption(args, "--frames", 0);
+        int objects = IntOption(args, "--objects", 600);
+        string? shot = Option(args, "--screenshot");
+        int shotFrame = IntOption(args, "--shot-frame", frames > 0 ? frames : 120);
+        var size = (Option(args, "--size") ?? "1280x720").Split('x');
+        int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse(size[1], CultureInfo.InvariantCulture);
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Gravelune - render showcase");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened (is there a display?).");
+            return 1;
+        }
+        var runtime = new Runtime(1);
+        runtime.Input.AddSource(new MousePointer());
+        RenderShowcase.Register(runtime, objects, args.Contains("--grade"));
+        runtime.Scenes.Load(0);
+        runtime.Frame(0f);
+
+        using var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        if (Option(args, "--render-scale") is { } scale) renderer.RenderScale = float.Parse(scale, CultureInfo.InvariantCulture);
+        var clock = Stopwatch.StartNew();
+        var measured = Stopwatch.StartNew();
+        const int warmUp = 30;
+        double last = 0;
+        for (int frame = 1; !Raylib.WindowShouldClose() && (frames == 0 || frame <= frames); frame++)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            var lsw = Stopwatch.StartNew();
+            // A counted run steps a fixed 60th of a second, so that every run sees the same frames.
+            runtime.Frame(frames > 0 ? 1f / 60f : (float)(now - last));
+            Prof.Logic += lsw.Elapsed.TotalMilliseconds;
+            last = now;
+            if (frame == warmUp) measured.Restart();
+            renderer.DrawFrame(runtime, shot != null && frame == shotFrame ? shot : null);
+            double end = clock.Elapsed.TotalSeconds;
+            if (frame > warmUp) { int v = Prof.Alt ? 1 : 0; Prof.AbTime[v] += end - _abLast; Prof.AbFrames[v]++; }
+            _abLast = end;
+            if (Environment.GetEnvironmentVariable("GL_AB") != null && frame % 4 == 0) Prof.Alt = !Prof.Alt;
+        }
+        if (Environment.GetEnvironmentVariable("GL_AB") != null)
+            Console.WriteLine($"A {Prof.AbTime[0] / Prof.AbFrames[0] * 1000:0.00} ms  B {Prof.AbTime[1] / Prof.AbFrames[1] * 1000:0.00} ms");
+        if (frames > warmUp)
+        {
+            double seconds = measured.Elapsed.TotalSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{frames - warmUp} frames in {seconds:0.00} s: {(frames - warmUp) / seconds:0.0} fps, {renderer.MeshesDrawn} mesh instances drawn"));
+        }
+        Console.WriteLine(Prof.Report());
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static double _abLast;
+
+    static string? Option(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    static int IntOption(string[] args, string name, int fallback) =>
+        Option(args, name) is { } v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
+
+    /// <summary>The mouse as the interface pointer, so buttons light up under it.</summary>
+    sealed class MousePointer : InputState.ISource
+    {
+        public void Poll(InputFrame frame) => frame.Pointer = new PointerState
+        {
+            Position = Raylib.GetMousePosition(),
+            Down = Raylib.IsMouseButtonDown(MouseButton.Left),
+            ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+        };
+    }
+}
