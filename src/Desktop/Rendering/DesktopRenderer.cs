@@ -40,15 +40,11 @@ public sealed class DesktopRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         runtime.Ui.ScreenSize = new Vector2(width, height);
-        var sw = System.Diagnostics.Stopwatch.StartNew();
         Raylib.BeginDrawing();
         _scene.Draw(runtime, width, height);
-        Prof.Scene += sw.Elapsed.TotalMilliseconds; sw.Restart();
-        if (!ScenePass.Skip("ui")) _ui.Draw(runtime);
+        _ui.Draw(runtime);
         if (screenshotPath != null) SaveScreen(screenshotPath);
-        Prof.Ui += sw.Elapsed.TotalMilliseconds; sw.Restart();
         Raylib.EndDrawing();
-        Prof.Swap += sw.Elapsed.TotalMilliseconds; Prof.Frames++;
     }
 
     static void SaveScreen(string path)
@@ -68,6 +64,3 @@ public sealed class DesktopRenderer : IDisposable
         _fonts.Dispose();
     }
 }
-
-public static class Prof { public static bool Alt; public static double[] AbTime = new double[2]; public static int[] AbFrames = new int[2]; public static double Prep, Opaque, Collect, Scene, Ui, Swap, Logic; public static int Frames;
-  public static string Report() => $"prep {Prep/Frames:0.00} opaque {Opaque/Frames:0.00} collect {Collect/Frames:0.00} scene {Scene/Frames:0.00} ui {Ui/Frames:0.00} swap {Swap/Frames:0.00} logic {Logic/Frames:0.00} ms"; }

@@ -41,7 +41,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         _indexCount = indices.Length;
     }
 
-    /// <summary>Draws <paramref name="count"/> instances starting at <paramref name="first"/> of the bound shader's instance buffer.</summary>
+    /// <summary>Draws <paramref name="count"/> instances taken from <paramref name="instances"/> from element <paramref name="first"/> on.</summary>
     public void DrawInstanced<T>(InstanceBuffer<T> instances, int first, int count) where T : unmanaged
     {
         if (count <= 0) return;

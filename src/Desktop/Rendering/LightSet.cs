@@ -75,7 +75,6 @@ internal sealed class LightSet
     /// <summary>The chosen lights (as bits) whose reach touches the box at <paramref name="centre"/> with half-size <paramref name="extent"/>.</summary>
     public int Reaching(Vector3 centre, Vector3 extent)
     {
-        if (ScenePass.Skip("allmask")) return (1 << Count) - 1;
         int mask = 0;
         for (int i = 0; i < Count; i++)
         {

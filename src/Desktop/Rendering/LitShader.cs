@@ -15,16 +15,12 @@ internal sealed class LitShader : IDisposable
     int _framePass = -1;
     int _lightsMask = -1;
 
-    public LitShader(bool specular, int lights, bool alt = false)
+    public LitShader(bool specular, int lights)
     {
         Slots = lights;
         Specular = specular;
         var defines = $"#version 330\n#define LIGHTS {lights}\n" + (specular ? "#define SPECULAR\n" : "");
-        var fs = ShaderSources.LitFragment; var vs = ShaderSources.LitVertex;
-        var altSpec = Environment.GetEnvironmentVariable("GL_ALT");
-        if (alt && !string.IsNullOrEmpty(altSpec))
-            foreach (var pair in altSpec.Split(";;")) { var fr = pair.Split("=>"); if (!fs.Contains(fr[0]) && !vs.Contains(fr[0])) throw new Exception("no " + fr[0]); fs = fs.Replace(fr[0], fr[1]); vs = vs.Replace(fr[0], fr[1]); }
-        _program = new ShaderProgram($"{(specular ? "shiny " : "")}lit ({lights} lights)", vs, defines + fs);
+        _program = new ShaderProgram($"{(specular ? "shiny " : "")}lit ({lights} lights)", ShaderSources.LitVertex, defines + ShaderSources.LitFragment);
         var p = _program;
         _viewProj = p.Loc("viewProj"); _cameraPos = p.Loc("cameraPos");
         _sunDir = p.Loc("sunDir"); _sunColor = p.Loc("sunColor"); _ambient = p.Loc("ambient"); _fog = p.Loc("fog");

@@ -49,11 +49,11 @@ internal sealed class MeshPass : IDisposable
     readonly GpuMesh[] _meshes;
     readonly SurfaceTextures _textures = new();
     /// <summary>Lit shader variants by light loop length (<see cref="ShaderSources.LightVariants"/>), matte then shiny.</summary>
-    readonly LitShader[] _variants0, _variants1;
-    LitShader[] _variants => Prof.Alt ? _variants1 : _variants0;
+    readonly LitShader[] _variants;
     readonly InstanceBuffer<MeshInstance> _instances = new(InstanceLayout);
     readonly Batch[] _batches;
-    readonly List<int> _batchOrder = new();
+    readonly int[] _batchOrder;
+    readonly float[] _batchNearest;
     readonly List<Pending> _transparent = new();
     readonly List<Run> _opaqueRuns = new(), _transparentRuns = new();
     int _pass;
@@ -76,7 +76,6 @@ internal sealed class MeshPass : IDisposable
         public Pending[] Items = new Pending[16];
         public long[] Keys = new long[16];
         public int Count;
-        public float Nearest;
 
         public void Add(in Pending p)
         {
@@ -98,19 +97,16 @@ internal sealed class MeshPass : IDisposable
                 var data = PrimitiveMeshes.Build(shape, d);
                 _meshes[(int)shape * Details + d] = new GpuMesh(data.Vertices, data.Indices, VertexLayout, InstanceLayout);
             }
-        _variants0 = ShaderSources.LightVariants
+        _variants = ShaderSources.LightVariants
             .SelectMany(lights => new[] { new LitShader(specular: false, lights), new LitShader(specular: true, lights) })
             .ToArray();
-        _variants1 = ShaderSources.LightVariants
-            .SelectMany(lights => new[] { new LitShader(specular: false, lights, true), new LitShader(specular: true, lights, true) })
-            .ToArray();
         _batches = new Batch[ShapeCount * Details * PatternCount];
+        _batchOrder = new int[_batches.Length];
+        _batchNearest = new float[_batches.Length];
         for (int i = 0; i < _batches.Length; i++) _batches[i] = new Batch();
     }
 
     public int DrawnLastFrame { get; private set; }
-    /// <summary>Draw calls of the last pass, for measuring.</summary>
-    public int RunsLastFrame => _opaqueRuns.Count + _transparentRuns.Count;
 
     public void Begin()
     {
@@ -170,31 +166,29 @@ internal sealed class MeshPass : IDisposable
         _instances.Clear();
         _opaqueRuns.Clear();
         _transparentRuns.Clear();
-        _batchOrder.Clear();
+        int used = 0;
         for (int b = 0; b < _batches.Length; b++)
         {
             var batch = _batches[b];
             if (batch.Count == 0) continue;
-            batch.Nearest = float.MaxValue;
+            float nearest = float.MaxValue;
             for (int i = 0; i < batch.Count; i++)
             {
                 ref var p = ref batch.Items[i];
                 p.Lights = lights.Reaching(p.Centre, p.Extent);
-                batch.Nearest = MathF.Min(batch.Nearest, p.Distance);
+                nearest = MathF.Min(nearest, p.Distance);
                 // Same lights together, then near to far.
                 batch.Keys[i] = ((long)p.Lights << 32) | (uint)BitConverter.SingleToInt32Bits(p.Distance);
             }
             Array.Sort(batch.Keys, batch.Items, 0, batch.Count);
-            _batchOrder.Add(b);
+            _batchNearest[used] = nearest;
+            _batchOrder[used++] = b;
         }
         // Batches by their nearest instance: big floors, whose centres lie far off, come after the
         // things standing on them, so the covered parts of them are never shaded.
-        _batchOrder.Sort((a, b) => _batches[a].Nearest.CompareTo(_batches[b].Nearest));
-        foreach (int b in _batchOrder)
-        {
-            var batch = _batches[b];
-            AppendRuns(batch.Items.AsSpan(0, batch.Count), _opaqueRuns);
-        }
+        _batchNearest.AsSpan(0, used).Sort(_batchOrder.AsSpan(0, used));
+        foreach (int b in _batchOrder.AsSpan(0, used))
+            AppendRuns(_batches[b].Items.AsSpan(0, _batches[b].Count), _opaqueRuns);
 
         for (int i = 0; i < _transparent.Count; i++)
         {
@@ -299,8 +293,7 @@ internal sealed class MeshPass : IDisposable
     {
         foreach (var m in _meshes) m.Dispose();
         _textures.Dispose();
-        foreach (var v in _variants0) v.Dispose();
-        foreach (var v in _variants1) v.Dispose();
+        foreach (var v in _variants) v.Dispose();
         _instances.Dispose();
     }
 }

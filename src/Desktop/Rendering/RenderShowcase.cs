@@ -16,16 +16,23 @@ public static class RenderShowcase
 {
     public const int WeaponLayer = 8;
 
-    /// <summary>Registers the street as scene 0; <paramref name="objectTarget"/> adds rubble until that many meshes exist.</summary>
-    public static void Register(Runtime runtime, int objectTarget, bool deathGrade)
+    /// <summary>
+    /// What to build: <see cref="Objects"/> adds rubble until that many meshes exist; a
+    /// <see cref="Viewpoint"/> (position, then pitch and yaw in degrees) holds the camera still
+    /// instead of walking it down the street.
+    /// </summary>
+    public sealed record Options(int Objects = 600, bool DeathGrade = false, (Vector3 Position, Vector2 Angles)? Viewpoint = null);
+
+    /// <summary>Registers the street as scene 0.</summary>
+    public static void Register(Runtime runtime, Options options)
     {
-        runtime.Scenes.Register(0, "showcase", rt => Build(rt, objectTarget, deathGrade));
+        runtime.Scenes.Register(0, "showcase", rt => Build(rt, options));
     }
 
     static readonly Color[] BrickTones = [new(0.55f, 0.26f, 0.2f), new(0.45f, 0.3f, 0.26f), new(0.62f, 0.34f, 0.24f)];
     static readonly Color[] ConcreteTones = [new(0.62f, 0.6f, 0.56f), new(0.5f, 0.52f, 0.55f), new(0.7f, 0.64f, 0.54f)];
 
-    static void Build(Runtime rt, int objectTarget, bool deathGrade)
+    static void Build(Runtime rt, Options options)
     {
         var s = rt.Render;
         s.SkyTop = new Color(0.07f, 0.07f, 0.17f);
@@ -55,9 +62,9 @@ public static class RenderShowcase
         var bleeder = Figure(rt, new Vector3(-0.4f, 0, -7.5f), 175f, 1.2f);
         Effects(rt, bleeder);
         Sign(rt);
-        Rubble(rt, random, objectTarget);
+        Rubble(rt, random, options.Objects);
 
-        var camera = MainCamera(rt, deathGrade);
+        var camera = MainCamera(rt, options);
         WeaponView(rt, camera);
         Hud(rt);
     }
@@ -119,7 +126,7 @@ public static class RenderShowcase
                 var tone = brick ? BrickTones[random.Next(BrickTones.Length)] : ConcreteTones[random.Next(ConcreteTones.Length)];
                 float x = side * (7.2f + depth / 2);
                 var block = Box(rt, "Building", new Vector3(x, height / 2, z - width / 2), new Vector3(depth, height, width), tone,
-                    brick ? SurfacePattern.Brick : SurfacePattern.Concrete, brick ? 1f : 0.33f);
+                    brick ? SurfacePattern.Brick : SurfacePattern.Concrete, brick ? 0.6f : 0.33f);
                 Box(rt, "Roof ledge", new Vector3(0, 0.5f + 0.15f / height, 0), new Vector3(1.04f, 0.3f / height, 1.04f), new Color(0.3f, 0.29f, 0.3f),
                     SurfacePattern.Concrete, 1f, block.Transform);
                 Windows(rt, random, side, x - side * depth / 2, z - width / 2, width, height);
@@ -159,7 +166,7 @@ public static class RenderShowcase
         Box(rt, "Hood", new Vector3(dir * 1.15f, 5.08f, 0), new Vector3(0.55f, 0.12f, 0.32f), metal, SurfacePattern.Metal, 4f, root.Transform);
         var bulb = Mesh(rt, "Bulb", PrimitiveShape.Sphere, new Vector3(dir * 1.15f, 4.98f, 0), new Vector3(0.26f, 0.14f, 0.2f),
             new Color(1f, 0.85f, 0.6f), SurfacePattern.Plain, 1f, root.Transform, 1f);
-        bulb.AddComponent<Light>(l => { l.Color = new Color(1f, 0.7f, 0.42f); l.Intensity = 1.9f; l.Range = 11f; });
+        bulb.AddComponent<Light>(l => { l.Color = new Color(1f, 0.7f, 0.42f); l.Intensity = 1.5f; l.Range = 11f; });
         bulb.AddComponent<Billboard>(b => { b.Size = new Vector2(1.6f, 1.6f); b.Color = new Color(1f, 0.65f, 0.35f, 0.5f); });
     }
 
@@ -322,16 +329,21 @@ public static class RenderShowcase
         }
     }
 
-    static Camera MainCamera(Runtime rt, bool deathGrade)
+    static Camera MainCamera(Runtime rt, Options options)
     {
         var go = new GameObject(rt, "Showcase Camera") { Tag = "MainCamera" };
         go.Transform.Position = new Vector3(0.6f, 1.7f, 4f);
         var cam = go.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = 62f; c.FarClip = 250f; c.ColorCorrection = deathGrade;
+            c.FieldOfView = 62f; c.FarClip = 250f; c.ColorCorrection = options.DeathGrade;
             c.CullingMask = ~(1 << WeaponLayer);
         });
-        go.AddComponent<Dolly>();
+        if (options.Viewpoint is var (position, angles))
+        {
+            go.Transform.Position = position;
+            go.Transform.EulerAngles = new Vector3(angles.X, angles.Y, 0);
+        }
+        else go.AddComponent<Dolly>();
         return cam;
     }
 
@@ -339,12 +351,12 @@ public static class RenderShowcase
     static void WeaponView(Runtime rt, Camera main)
     {
         var go = new GameObject(rt, "Weapon Camera", main.Transform);
-        go.AddComponent<Camera>(c => { c.Depth = 1; c.ClearDepthOnly = true; c.FieldOfView = 50f; c.NearClip = 0.01f; c.FarClip = 10f; c.CullingMask = 1 << WeaponLayer; });
+        go.AddComponent<Camera>(c => { c.Depth = 1; c.ClearDepthOnly = true; c.FieldOfView = 60f; c.NearClip = 0.01f; c.FarClip = 10f; c.CullingMask = 1 << WeaponLayer; });
         var gun = new GameObject(rt, "Gun", go.Transform) { Layer = WeaponLayer };
-        gun.Transform.LocalPosition = new Vector3(0.2f, -0.2f, -0.45f);
-        gun.Transform.LocalEulerAngles = new Vector3(2, 4, 0);
-        var dark = new Color(0.16f, 0.16f, 0.18f);
-        var grip = new Color(0.3f, 0.22f, 0.15f);
+        gun.Transform.LocalPosition = new Vector3(0.15f, -0.15f, -0.66f);
+        gun.Transform.LocalEulerAngles = new Vector3(3, 6, 0);
+        var dark = new Color(0.3f, 0.31f, 0.34f);
+        var grip = new Color(0.42f, 0.28f, 0.17f);
         void Part(string name, PrimitiveShape shape, Vector3 p, Vector3 s, Color c, SurfacePattern pat, Vector3? euler = null)
         {
             var part = Mesh(rt, name, shape, p, s, c, pat, 8f, gun.Transform);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Raylib_cs;
@@ -69,7 +68,6 @@ internal sealed class ScenePass : IDisposable
         Rlgl.EnableDepthMask();
         GlFunctions.ClearDepth();
 
-        var csw = System.Diagnostics.Stopwatch.StartNew();
         float fogDensity = LitShader.FogUniform(settings).W;
         _lights.Begin(view, fogDensity);
         _meshes.Begin();
@@ -94,24 +92,14 @@ internal sealed class ScenePass : IDisposable
             }
         }
         _lights.Pack();
-        if (Prof.Frames == 200 && Environment.GetEnvironmentVariable("GL_COUNT") != null) Console.WriteLine($"lights {_lights.Count}");
-        Prof.Collect += csw.Elapsed.TotalMilliseconds;
-        var dsw = System.Diagnostics.Stopwatch.StartNew();
         _meshes.Prepare(_lights);
-        Prof.Prep += dsw.Elapsed.TotalMilliseconds; dsw.Restart();
-        if (!Skip("mesh")) _meshes.DrawOpaque(view, settings, _lights, time);
-        Prof.Opaque += dsw.Elapsed.TotalMilliseconds;
-        if (!camera.ClearDepthOnly && !Skip("sky")) _sky.Draw(view, settings, time);
+        _meshes.DrawOpaque(view, settings, _lights, time);
+        if (!camera.ClearDepthOnly) _sky.Draw(view, settings, time);
         MeshesDrawn += _meshes.DrawnLastFrame;
-        if (Prof.Frames == 200 && Environment.GetEnvironmentVariable("GL_COUNT") != null) Console.WriteLine($"runs {_meshes.RunsLastFrame}");
         _text.Draw(view, settings);
         _meshes.DrawTransparent(view, settings, _lights, time);
-        if (!Skip("sprite")) _sprites.Draw(view, settings);
+        _sprites.Draw(view, settings);
     }
-
-    static readonly string SkipList = Environment.GetEnvironmentVariable("GL_SKIP") ?? "";
-    static readonly string AltSkipList = Environment.GetEnvironmentVariable("GL_ABSKIP") ?? "";
-    public static bool Skip(string what) => SkipList.Contains(what) || (Prof.Alt && AltSkipList.Contains(what));
 
     public void Dispose()
     {

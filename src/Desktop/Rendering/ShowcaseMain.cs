@@ -11,7 +11,7 @@ namespace Gravelune.Desktop.Rendering;
 /// Opens a window on <see cref="RenderShowcase"/>. Options: --frames N (quit after N frames and
 /// print the frame rate), --objects N (meshes in the scene, default 600), --screenshot PATH and
 /// --shot-frame N (save frame N, default the last), --grade (death colour grade), --size WxH,
-/// --render-scale S (3-D view drawn at S of the window size).
+/// --render-scale S (3-D view drawn at S of the window size), --at X,Y,Z,PITCH,YAW (a still camera).
 /// </summary>
 public static class ShowcaseMain
 {
@@ -33,7 +33,13 @@ public static class ShowcaseMain
         }
         var runtime = new Runtime(1);
         runtime.Input.AddSource(new MousePointer());
-        RenderShowcase.Register(runtime, objects, args.Contains("--grade"));
+        (Vector3, Vector2)? viewpoint = null;
+        if (Option(args, "--at") is { } at)
+        {
+            var v = at.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
+            viewpoint = (new Vector3(v[0], v[1], v[2]), new Vector2(v[3], v[4]));
+        }
+        RenderShowcase.Register(runtime, new RenderShowcase.Options(objects, args.Contains("--grade"), viewpoint));
         runtime.Scenes.Load(0);
         runtime.Frame(0f);
 
@@ -46,32 +52,21 @@ public static class ShowcaseMain
         for (int frame = 1; !Raylib.WindowShouldClose() && (frames == 0 || frame <= frames); frame++)
         {
             double now = clock.Elapsed.TotalSeconds;
-            var lsw = Stopwatch.StartNew();
             // A counted run steps a fixed 60th of a second, so that every run sees the same frames.
             runtime.Frame(frames > 0 ? 1f / 60f : (float)(now - last));
-            Prof.Logic += lsw.Elapsed.TotalMilliseconds;
             last = now;
-            if (frame == warmUp) measured.Restart();
             renderer.DrawFrame(runtime, shot != null && frame == shotFrame ? shot : null);
-            double end = clock.Elapsed.TotalSeconds;
-            if (frame > warmUp) { int v = Prof.Alt ? 1 : 0; Prof.AbTime[v] += end - _abLast; Prof.AbFrames[v]++; }
-            _abLast = end;
-            if (Environment.GetEnvironmentVariable("GL_AB") != null && frame % 4 == 0) Prof.Alt = !Prof.Alt;
+            if (frame == warmUp) measured.Restart();
         }
-        if (Environment.GetEnvironmentVariable("GL_AB") != null)
-            Console.WriteLine($"A {Prof.AbTime[0] / Prof.AbFrames[0] * 1000:0.00} ms  B {Prof.AbTime[1] / Prof.AbFrames[1] * 1000:0.00} ms");
         if (frames > warmUp)
         {
             double seconds = measured.Elapsed.TotalSeconds;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{frames - warmUp} frames in {seconds:0.00} s: {(frames - warmUp) / seconds:0.0} fps, {renderer.MeshesDrawn} mesh instances drawn"));
         }
-        Console.WriteLine(Prof.Report());
         Raylib.CloseWindow();
         return 0;
     }
-
-    static double _abLast;
 
     static string? Option(string[] args, string name)
     {

@@ -10,8 +10,9 @@ public enum SurfacePattern { Plain, Concrete, Brick, Metal, Wood, Grass, Dirt, T
 
 /// <summary>
 /// Draws a primitive mesh with the object's transform. Meshes are unit sized and centred on the
-/// origin: the cube, plane (in XZ, facing +Y), sphere, cylinder and cone fit a 1 m box; the capsule
-/// is 1 m across and 2 m tall (radius 0.5, height 2). The transform's scale stretches them.
+/// origin: the cube, plane (in XZ, seen from +Y only), sphere, cylinder (along Y) and cone (tip at +Y)
+/// fit a 1 m box; the capsule stands along Y, 1 m across and 2 m tall (radius 0.5, height 2). The
+/// transform's scale stretches them.
 /// A colour with alpha below 1 is drawn see-through, after the solid objects.
 /// </summary>
 public sealed class MeshRenderer : Component
