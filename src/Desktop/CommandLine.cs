@@ -28,7 +28,7 @@ public sealed record CommandLine
           --data-dir PATH     folder of the saved progress (default: $XDG_DATA_HOME/gravelune)
           --seed N            seed of the game's random numbers (default 1)
           --scene menu|mission  scene to start in (default menu)
-          --mission M         mission 1-5 to start when --scene mission (default 1)
+          --mission M         start in mission 1-5 (implies --scene mission; default 1)
           --level course|arena  play the training course or the zombie arena in the mission scene
           --autoplay          a bot plays: aims at the nearest zombie, walks up, fires, reloads
           --frames N          stop after N frames and print the run's summary
@@ -68,7 +68,7 @@ public sealed record CommandLine
                     var scene = Value();
                     if (scene is "menu" or "mission") c = c with { Scene = scene }; else return Fail($"{flag} needs menu or mission", out error);
                     break;
-                case "--mission": if (Int(1, 5) is int m) c = c with { Mission = m }; else return Fail($"{flag} needs a mission number from 1 to 5", out error); break;
+                case "--mission": if (Int(1, 5) is int m) c = c with { Mission = m, Scene = "mission" }; else return Fail($"{flag} needs a mission number from 1 to 5", out error); break;
                 case "--level":
                     var level = Value();
                     if (level is "course" or "arena") c = c with { Level = level }; else return Fail($"{flag} needs course or arena", out error);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
@@ -19,6 +20,9 @@ public static class MissionHud
     static readonly Color Glass = new(0.04f, 0.04f, 0.07f, 0.55f);
     static readonly Color Dim = new(0.02f, 0.02f, 0.04f, 0.72f);
 
+    /// <summary>The briefing types and the cash counter counts with a click on a loop; notices swipe in with a click, a head shot lands with a thud.</summary>
+    const string TypingSound = "ui_click", SwipeSound = "ui_click", CountingSound = "ui_click", HeadShotSound = "hit_thud";
+
     public static readonly string[] Hints =
     {
         "Aim for the head: a head shot counts double towards the quests.",
@@ -29,14 +33,20 @@ public static class MissionHud
         "Runners are fast but fragile. Heavies take a full magazine.",
     };
 
-    public static void Build(Runtime rt, GP_manager gp, ExtraItemADs offers, GP_animation banners, PauseMenu pause)
+    public static void Build(Runtime rt, GP_manager gp, ExtraItemADs offers, GP_animation banners, PauseMenu pause,
+        LevelZombieInfo? level, StartLevel_info? start, AllMissionInfo table)
     {
         var hudCanvas = Canvas(rt, "HUD Canvas", 0);
         var main = gp.GPMain;
 
-        // In-game layer: everything the player sees while fighting.
+        // In-game layer: everything the player sees while fighting. A mission level brings it in when its fly-through ends.
         var fps = Screen(hudCanvas, "FPSMenu", Color.Clear);
         main.FPSMenu = fps.GameObject;
+        if (level != null)
+        {
+            fps.GameObject.SetActive(false);
+            level.menu = fps.GameObject;
+        }
 
         // Health, top left.
         var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(300, 44), Glass);
@@ -61,8 +71,10 @@ public static class MissionHud
 
         // Balances, top right, left of the pause button.
         var wallet = Panel(fps, "WalletBox", TopRight, new Vector2(-92, 22), new Vector2(220, 44), Glass);
+        offers.Cash = Animated(wallet, PanelMotion.FromTop, show: true);
         Image(wallet, "CashIcon", Left, new Vector2(10, 0), new Vector2(22, 22), new Color(0.55f, 0.8f, 0.4f), icon: "cash");
         main.TxtCash = Label(wallet, "TxtCash", "0", Left, new Vector2(38, 0), new Vector2(70, 30), 22, TextAlign.Left, Ink, bold: true);
+        offers.TxtCash = main.TxtCash; // buying counts this balance down
         Image(wallet, "MedalIcon", Left, new Vector2(116, 0), new Vector2(22, 22), new Color(0.95f, 0.75f, 0.25f), icon: "medal");
         main.TxtMedal = Label(wallet, "TxtMedal", "0", Left, new Vector2(144, 0), new Vector2(70, 30), 22, TextAlign.Left, Ink, bold: true);
 
@@ -93,6 +105,7 @@ public static class MissionHud
         // The on-screen controls group; the touch widgets live under it.
         var controls = Screen(fps, "Menu", Color.Clear);
         main.Menu = controls.GameObject;
+        if (level != null) level.fire = controls.GameObject;
         var touch = TouchControls.CreateDefault(controls.Transform);
         var zoom = gp.GPZoom;
         zoom.Jump = touch.Transform.Find("JUMP Button")?.GameObject;
@@ -100,8 +113,11 @@ public static class MissionHud
         zoom.MoveInput = touch.Transform.Find("Move Stick")?.GameObject;
         BuildScope(hudCanvas, gp);
 
-        BuildBanners(fps, banners);
+        BuildOfferButtons(offers, healthBox, ammoBox);
+        BuildBanners(hudCanvas, banners);
         BuildNotices(hudCanvas, gp, offers);
+        BuildOffers(rt, offers);
+        if (level != null && start != null) BuildBriefing(hudCanvas, level, start, table);
         BuildCompletion(rt, gp);
         BuildGameOver(rt, gp);
         BuildPause(rt, gp, pause, pauseButton);
@@ -132,38 +148,145 @@ public static class MissionHud
         gp.GPZoom.ZoomSlider = slider;
     }
 
+    /// <summary>A panel that slides in and out only when told to; hidden until then unless <paramref name="show"/>.</summary>
+    static PanelAnimator Animated(UiElement panel, PanelMotion motion, float seconds = 0.3f, bool show = false)
+    {
+        var animator = panel.GameObject.AddComponent<PanelAnimator>(a => { a.Motion = motion; a.Duration = seconds; a.PlayOnEnable = false; });
+        panel.GameObject.SetActive(show);
+        return animator;
+    }
+
     static void BuildBanners(Component parent, GP_animation banners)
     {
-        var target = Panel(parent, "TargetTask", Top, new Vector2(0, 86), new Vector2(560, 46), new Color(0.45f, 0.12f, 0.08f, 0.85f));
-        banners.TxtTargetTask = Label(target, "TxtTargetTask", "", Centre, Vector2.Zero, new Vector2(540, 40), 20, color: Ink, bold: true);
-        target.GameObject.SetActive(false);
-        banners.TargetTask = target.GameObject;
-        var extra = Panel(parent, "ExtraTaskComplete", Top, new Vector2(0, 140), new Vector2(560, 46), new Color(0.12f, 0.35f, 0.16f, 0.85f));
-        banners.TxtExtraTaskComple = Label(extra, "TxtExtraTaskComple", "", Centre, Vector2.Zero, new Vector2(540, 40), 20, color: Ink, bold: true);
-        extra.GameObject.SetActive(false);
-        banners.ExtraTaskComplete = extra.GameObject;
+        var target = Panel(parent, "TargetTask", Top, new Vector2(0, 86), new Vector2(620, 46), new Color(0.45f, 0.12f, 0.08f, 0.85f));
+        banners.TxtTargetTask = Label(target, "TxtTargetTask", "", Centre, Vector2.Zero, new Vector2(600, 40), 20, color: Ink, bold: true);
+        banners.TargetTask = Animated(target, PanelMotion.FromTop, 0.4f);
+        var extra = Panel(parent, "ExtraTaskComplete", Top, new Vector2(0, 140), new Vector2(620, 46), new Color(0.12f, 0.35f, 0.16f, 0.85f));
+        banners.TxtExtraTaskComple = Label(extra, "TxtExtraTaskComple", "", Centre, Vector2.Zero, new Vector2(600, 40), 20, color: Ink, bold: true);
+        banners.ExtraTaskComplete = Animated(extra, PanelMotion.FromTop, 0.4f);
     }
+
+    /// <summary>The short notices: each slides in from the right edge and out again after its time.</summary>
+    static readonly (string Name, string Text, Color Color, Action<ExtraItemADs, PanelAnimator> Wire)[] Notices =
+    {
+        ("healthEquiped", "+10 HEALTH", new Color(0.18f, 0.42f, 0.20f, 0.9f), (o, p) => o.healthEquiped = p),
+        ("healthFull", "HEALTH IS FULL", new Color(0.30f, 0.30f, 0.34f, 0.9f), (o, p) => o.healthFull = p),
+        ("AmmoEquiped", "+6 ROUNDS", new Color(0.18f, 0.30f, 0.45f, 0.9f), (o, p) => o.AmmoEquiped = p),
+        ("MagazineFull", "AMMUNITION IS FULL", new Color(0.30f, 0.30f, 0.34f, 0.9f), (o, p) => o.MagazineFull = p),
+        ("armorEquiped", "ARMOUR ON", new Color(0.20f, 0.36f, 0.52f, 0.9f), (o, p) => o.armorEquiped = p),
+        ("FreeGrenade", "+1 GRENADE", new Color(0.36f, 0.36f, 0.16f, 0.9f), (o, p) => o.FreeGrenade = p),
+        ("TextMinesNearby", "MINES NEARBY - WATCH YOUR STEP", new Color(0.55f, 0.30f, 0.06f, 0.9f), (o, p) => o.TextMinesNearby = p),
+        ("TextExtraWarning", "A BOMBER IS CLOSE!", new Color(0.55f, 0.08f, 0.06f, 0.9f), (o, p) => o.TextExtraWarning = p),
+    };
+
+    static AudioSource Sound(Component on, string clip, bool loop = false) =>
+        on.GameObject.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(clip); a.Loop = loop; a.PlayOnAwake = false; a.SpatialBlend = 0f; a.Volume = 0.6f; });
 
     static void BuildNotices(Component parent, GP_manager gp, ExtraItemADs offers)
     {
+        offers.AudioSwipe = Sound(parent, SwipeSound);
+        offers.AudioHeadShoot = Sound(parent, HeadShotSound);
+        offers.counting = Sound(parent, CountingSound, loop: true);
+        foreach (var (name, text, color, wire) in Notices)
+        {
+            var notice = Panel(parent, name, Right, new Vector2(-24, -40), new Vector2(330, 50), color);
+            Label(notice, "Text", text, Centre, Vector2.Zero, new Vector2(320, 44), 22, color: Ink, bold: true);
+            wire(offers, Animated(notice, PanelMotion.FromRight));
+        }
+
         var head = Panel(parent, "HeadShoot", Centre, new Vector2(0, -150), new Vector2(260, 54), new Color(0.55f, 0.08f, 0.06f, 0.85f));
         Label(head, "Text", "HEADSHOT!", Centre, Vector2.Zero, new Vector2(250, 50), 32, color: Ink, bold: true);
-        head.GameObject.SetActive(false);
-        offers.HeadShoot = head.GameObject;
+        offers.HeadShoot = Animated(head, PanelMotion.Scale, 0.2f);
 
         var enjoy = Panel(parent, "EnjoyingWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
         Label(enjoy, "Title", "Enjoying Gravelune?", Top, new Vector2(0, 30), new Vector2(420, 50), 32, color: Ink, bold: true);
         Button(enjoy, "Yes", "YES!", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), offers.RateusAnimate_in, Moss);
         Button(enjoy, "No", "NOT REALLY", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.EnjoyingWindow_out, Steel);
-        enjoy.GameObject.SetActive(false);
-        offers.EnjoyingWindow = enjoy.GameObject;
+        offers.EnjoyingWindow = Animated(enjoy, PanelMotion.Scale);
 
         var rate = Panel(parent, "RateusWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
         Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
         Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
         Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
-        rate.GameObject.SetActive(false);
-        offers.RateusWindow = rate.GameObject;
+        offers.RateusWindow = Animated(rate, PanelMotion.Scale);
+    }
+
+    /// <summary>The "+" buttons beside health and ammunition that open the two offers.</summary>
+    static void BuildOfferButtons(ExtraItemADs offers, Panel healthBox, Panel ammoBox)
+    {
+        Button(healthBox, "BuyHealth", "+", Right, new Vector2(52, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30);
+        Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(0, -44), new Vector2(36, 36), offers.BulletAnimate_in, Moss, 28);
+    }
+
+    /// <summary>The buy-health and buy-ammunition offers and the not-enough-cash panel, on their own canvas above the HUD.</summary>
+    static void BuildOffers(Runtime rt, ExtraItemADs offers)
+    {
+        var canvas = Canvas(rt, "Offer Canvas", 5);
+        offers.health = Offer(canvas, "health", "FIELD MEDIC", "Restore 10 health", "BUY  100", offers.useButon_health, offers.healthAnimate_out, out _);
+        offers.bullets = Offer(canvas, "bullets", "AMMUNITION", "Six more rounds for the gun in hand", "BUY  100", offers.useButon_Bullet, offers.bulletAnimate_out, out var card);
+        offers.TxtAmo = Label(card, "TxtAmo", "", Top, new Vector2(0, 112), new Vector2(360, 30), 22, color: Muted);
+
+        var lack = Panel(canvas, "Lackofcash", Centre, Vector2.Zero, new Vector2(440, 230), new Color(0.09f, 0.07f, 0.08f, 0.97f));
+        lack.Border = Ember.WithAlpha(0.8f);
+        Label(lack, "Title", "NOT ENOUGH CASH", Top, new Vector2(0, 26), new Vector2(400, 46), 32, color: Ember, bold: true);
+        offers.LackoffCash_Health = Label(lack, "ForHealth", "Health costs 100 cash.", Top, new Vector2(0, 86), new Vector2(400, 30), 20, color: Muted).GameObject;
+        offers.LackoffCash_Bullet = Label(lack, "ForBullet", "Ammunition costs 100 cash.", Top, new Vector2(0, 86), new Vector2(400, 30), 20, color: Muted).GameObject;
+        Label(lack, "Earn", "Finish missions to earn more.", Top, new Vector2(0, 118), new Vector2(400, 30), 18, color: Muted);
+        Button(lack, "Close", "OK", Bottom, new Vector2(0, -24), new Vector2(160, 52), offers.lackofcash_out, Steel);
+        offers.Lackofcash = Animated(lack, PanelMotion.Scale, 0.25f);
+    }
+
+    static PanelAnimator Offer(Canvas canvas, string name, string title, string line, string buy, Action onBuy, Action onClose, out Panel card)
+    {
+        card = Panel(canvas, name, Centre, Vector2.Zero, new Vector2(440, 250), new Color(0.07f, 0.07f, 0.10f, 0.97f));
+        card.Border = Moss.WithAlpha(0.8f);
+        Label(card, "Title", title, Top, new Vector2(0, 24), new Vector2(400, 46), 34, color: Ink, bold: true);
+        Label(card, "Line", line, Top, new Vector2(0, 76), new Vector2(400, 30), 20, color: Muted);
+        var b = Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss);
+        Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
+        Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel);
+        return Animated(card, PanelMotion.FromBottom);
+    }
+
+    /// <summary>
+    /// The briefing: four typed lines (name, date, location, start-up) over a dark card, and the
+    /// skip button that the last line shows when it is done.
+    /// </summary>
+    static void BuildBriefing(Canvas canvas, LevelZombieInfo level, StartLevel_info start, AllMissionInfo table)
+    {
+        var skip = Button(canvas, "SkipButton", "SKIP  >>", BottomRight, new Vector2(-30, -30), new Vector2(180, 56), level.skipFlyCamera, Ember);
+        skip.GameObject.AddComponent<ButtonShortcut>();
+        Label(skip, "Hint", "or press jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
+        skip.GameObject.SetActive(false);
+        start.SkipButton = skip.GameObject;
+
+        var card = Panel(canvas, "other_level_info", Left, new Vector2(60, 40), new Vector2(640, 250), new Color(0.03f, 0.03f, 0.05f, 0.82f));
+        card.Border = Ember.WithAlpha(0.6f);
+        Label(card, "Header", "BRIEFING", TopLeft, new Vector2(28, 18), new Vector2(300, 30), 18, TextAlign.Left, Ember, bold: true);
+        var typing = Sound(card, TypingSound, loop: true);
+        Typewriter? previous = null;
+        var lines = new (bool name, bool date, bool location, bool init, float size, Color color)[]
+        {
+            (true, false, false, false, 32, Ink),
+            (false, true, false, false, 22, Muted),
+            (false, false, true, false, 22, Muted),
+            (false, false, false, true, 20, Moss),
+        };
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var (name, date, location, init, size, color) = lines[i];
+            var label = Label(card, "Line " + (i + 1), "", TopLeft, new Vector2(28, 56 + i * 44), new Vector2(600, 40), size, TextAlign.Left, color, bold: i == 0);
+            var line = label.GameObject.AddComponent<Typewriter>(w =>
+            {
+                w.MissionDetailsTextField = label; w.ads = typing; w.info = card.GameObject; w.ObAllmissoninfo = table;
+                w.IsName = name; w.IsDate = date; w.IsLocation = location; w.IsInitialize = init;
+                w.skipFlayCameraButton = skip.GameObject; w.doStart = i == 0;
+            });
+            if (previous != null) previous.nextTypewriter = line;
+            previous = line;
+        }
+        card.GameObject.SetActive(false);
+        start.other_level_info = card.GameObject;
     }
 
     /// <summary>A full-screen end or pause page: dimmer, card, title and a hint line.</summary>

@@ -11,7 +11,12 @@ using Gravelune.Game.State;
 
 namespace Gravelune.Game.Content;
 
-/// <summary>The one mission scene (build index 1): the hub "GP_Manager", the mission table, the level and its interface.</summary>
+/// <summary>
+/// The one mission scene (build index 1): the hub "GP_Manager", the mission table, the player and
+/// its weapons, and the interface. The chosen mission's level is made by the level set-up on the
+/// hub from its template; a level asked for by name (the training course, the arena) is built
+/// here instead and has no briefing.
+/// </summary>
 public static class MissionScene
 {
     public const int BuildIndex = 1;
@@ -26,20 +31,27 @@ public static class MissionScene
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
-        infoObject.AddComponent<AllMissionInfo>().Fill(table);
+        var info = infoObject.AddComponent<AllMissionInfo>();
+        info.Fill(table);
 
         bool course = level == CourseLevel, arena = level == Arena.LevelName;
-        var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : FactoryYard.Build(rt);
+        var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : null;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
         WeaponTemplates.Build(rt, ShopCatalogue.Load());
-        PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
+        if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
         if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
+        if (levelRoot == null)
+        {
+            // A mission level: its dead find each other here.
+            new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
+        }
 
         var hub = new GameObject(rt, "GP_Manager");
-        var row = table.Missions[Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count) - 1];
+        int mission = Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count);
+        var row = table.Missions[mission - 1];
         var gp = hub.AddComponent<GP_manager>(g =>
         {
-            g.hints = MissionHud.Hints;
+            g.hints = levelRoot != null ? MissionHud.Hints : [.. MissionHud.Hints, .. LevelCatalogue.Hints(mission)];
             g.GPMissionInfo.TotalExtraItemTime = row.CountdownMinutes;
             g.GPMissionInfo.IsExtraItemPick = row.CountdownMinutes > 0;
             g.GPMissionInfo.TotalExtraItemPick = row.ExtraObjectives;
@@ -52,7 +64,14 @@ public static class MissionScene
         {
             m.Clip = SoundBank.Get("ambience_dusk"); m.Loop = true; m.SpatialBlend = 0f; m.Volume = 0.45f;
         });
-        MissionHud.Build(rt, gp, offers, banners, pause);
+        LevelZombieInfo? levelSetUp = null;
+        StartLevel_info? start = null;
+        if (levelRoot == null)
+        {
+            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
+            start = hub.AddComponent<StartLevel_info>();
+        }
+        MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
     }
 }

@@ -53,7 +53,14 @@ public sealed partial class GP_manager
         if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 1f;
         PlayerPref.IsPickArmor = true;
         GPMain.GlowArmor?.SetActive(true);
+        Offers?.armorPick_in();
     }
+
+    /// <summary>A health pick-up healed the player.</summary>
+    public void healthTextanimate() => Offers?.healthfull_in();
+
+    /// <summary>An ammunition pick-up topped up the weapon in hand.</summary>
+    public void magzinefullanimation() => Offers?.Resetmagzine();
 
     public void UpdateArmor(float newvalue)
     {

@@ -8,7 +8,7 @@ public class MissionControllerTests
     [Fact]
     public void A_two_minute_countdown_starts_at_2_00_turns_red_at_ten_seconds_and_times_out_at_0_00()
     {
-        var f = new MissionFixture(4); // mission 4 has a countdown; make it two minutes
+        var f = new MissionFixture(4).WithoutEnemies(); // mission 4 has a countdown; make it two minutes
         PlayerPref.DefuseBombTime = 2;
         GP_manager.timer = 0;
         f.Step(1);
@@ -32,7 +32,7 @@ public class MissionControllerTests
     [Fact]
     public void A_mission_without_countdown_counts_up_from_zero()
     {
-        var f = new MissionFixture();
+        var f = new MissionFixture().WithoutEnemies();
         Assert.Equal("0:00", f.Gp.GPMain.TxtTime!.Text);
         f.Seconds(61f);
         Assert.Equal("1:01", f.Gp.GPMain.TxtTime.Text);
@@ -122,7 +122,7 @@ public class MissionControllerTests
         f.Kill(2);
         f.Seconds(3f);
         Assert.Equal(MissionState.Running, f.Gp.State);
-        Assert.True(f.Rt.FindOfType<GP_animation>()!.TargetTask!.ActiveSelf);
+        Assert.True(f.Rt.FindOfType<GP_animation>()!.TargetTask!.GameObject.ActiveSelf);
 
         PlayerPref.ExtraTask_achivement = 1; f.Gp.CheckMissionCompleteCondition();
         f.Seconds(3f);
@@ -208,9 +208,9 @@ public class MissionControllerTests
         f.Gp.SaveTotalHeadShoot("BodyHit");
         Assert.Equal(1, f.Rt.Prefs.GetInt("Total HeadShot"));
         Assert.Equal(1, f.Rt.Prefs.GetInt("Total BodyHit"));
-        Assert.True(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.ActiveSelf);
-        f.Seconds(2.1f);
-        Assert.False(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.ActiveSelf);
+        Assert.True(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.GameObject.ActiveSelf);
+        f.Seconds(2.5f); // two seconds shown, then it slides away
+        Assert.False(f.Rt.FindOfType<ExtraItemADs>()!.HeadShoot!.GameObject.ActiveSelf);
     }
 
     [Fact]

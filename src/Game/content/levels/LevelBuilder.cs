@@ -1,0 +1,396 @@
+using System.Numerics;
+using Gravelune.Engine.Audio;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Navigation;
+using Gravelune.Engine.Physics;
+using Gravelune.Engine.Rendering;
+using Gravelune.Game.Enemies;
+using Gravelune.Game.Mission;
+
+namespace Gravelune.Game.Content.Levels;
+
+/// <summary>The sides of a building that get windows.</summary>
+[Flags]
+public enum Facades { None = 0, North = 1, South = 2, East = 4, West = 8, All = 15 }
+
+/// <summary>
+/// Where a mission happens inside its level: the player's start and look range, the fly-through,
+/// the final enemy, where enemies enter and walk, and where the extra objectives will stand.
+/// Positions are in the level's own space (the level is created at the origin).
+/// </summary>
+public sealed record LevelPlan
+{
+    public required Vector3 PlayerStart { get; init; }
+    /// <summary>Point the player faces at the start.</summary>
+    public required Vector3 PlayerFaces { get; init; }
+    public float LookMin { get; init; } = -360f;
+    public float LookMax { get; init; } = 360f;
+    public required Vector3 FinalZombie { get; init; }
+    public required Vector3[] FlyMove { get; init; }
+    public required Vector3[] FlyLook { get; init; }
+    /// <summary>Seconds the fly camera holds its first view before it moves.</summary>
+    public float FlyHold { get; init; } = 1.5f;
+    /// <summary>Far clipping distance of the player camera once play starts; the fog has swallowed everything beyond.</summary>
+    public int FarPlane { get; init; } = 160;
+    /// <summary>Where the dead come in, by the names the level's wave table uses.</summary>
+    public required (string Name, Vector3 At)[] Spawners { get; init; }
+    /// <summary>The level's wave table in the data folder.</summary>
+    public required string WaveTable { get; init; }
+    /// <summary>The kind of the last enemy, who comes out when one kill is left.</summary>
+    public string FinalKind { get; init; } = Zombies.Heavy;
+    /// <summary>The route spawned enemies are given to walk.</summary>
+    public required Vector3[] Waypoints { get; init; }
+    /// <summary>Bombs, targets or a hostage: named positions that objective props will take.</summary>
+    public (string Name, Vector3 At)[] Objectives { get; init; } = [];
+    /// <summary>The groan heard as the fly-through begins; a skip silences it.</summary>
+    public string IntroSound { get; init; } = "zombie_groan_1";
+}
+
+/// <summary>
+/// Builds one level template out of primitive shapes. Everything solid is also told to the
+/// walkable grid, so enemies path around what the player sees; decoration is only drawn.
+/// Repeated pieces share shape and pattern, so the renderer draws them in a few instanced runs.
+/// </summary>
+public sealed class LevelBuilder
+{
+    static readonly Color LitWindow = new(1.0f, 0.74f, 0.42f);
+    static readonly Color DarkWindow = new(0.06f, 0.07f, 0.10f);
+    static readonly Color Frame = new(0.12f, 0.11f, 0.10f);
+
+    const float LampIntensity = 1.15f;
+    /// <summary>Height of a gable roof over half its width.</summary>
+    const float RoofPitch = 0.66f;
+
+    readonly NavGridBuilder _nav = new() { CellSize = 0.5f, AgentRadius = 0.4f };
+    uint _hash = 2166136261;
+
+    public LevelBuilder(Runtime rt, string name, Action<LevelLook> look)
+    {
+        Rt = rt;
+        Template = rt.CreateTemplate(name);
+        Template.AddComponent(look);
+        Geometry = Group("Geometry");
+    }
+
+    public Runtime Rt { get; }
+    public GameObject Template { get; }
+    public Transform Root => Template.Transform;
+    public Transform Geometry { get; }
+
+    public Transform Group(string name, Transform? parent = null) => new GameObject(Rt, name, parent ?? Root).Transform;
+
+    // Pieces ------------------------------------------------------------------------------------
+
+    /// <summary>A drawn piece that nothing walks on or around (roofs, trim, things overhead).</summary>
+    public GameObject Decor(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern = SurfacePattern.Plain,
+        Vector3 euler = default, PrimitiveShape shape = PrimitiveShape.Cube, float patternScale = 1f, float emission = 0f)
+    {
+        var go = new GameObject(Rt, name, parent);
+        go.Transform.LocalPosition = centre;
+        go.Transform.LocalScale = size;
+        if (euler != Vector3.Zero) go.Transform.LocalEulerAngles = euler;
+        go.AddComponent<MeshRenderer>(m =>
+        {
+            m.Shape = shape; m.Color = color; m.Pattern = pattern; m.PatternScale = patternScale; m.Emission = emission;
+        });
+        return go;
+    }
+
+    /// <summary>Makes a drawn piece solid for bodies, shots and feet: a box collider the size of its box.</summary>
+    static GameObject Collide(GameObject go)
+    {
+        go.AddComponent<BoxCollider>();
+        return go;
+    }
+
+    /// <summary>A drawn piece that also stops shots and bodies, though walkers path by its footprint elsewhere.</summary>
+    public GameObject Hard(GameObject decor) => Collide(decor);
+
+    /// <summary>
+    /// A railing from <paramref name="from"/> to <paramref name="to"/> (feet on the ground): posts and a top rail to see,
+    /// and an unseen panel between them that nothing walks or falls through.
+    /// </summary>
+    public void Railing(Transform parent, Vector3 from, Vector3 to, Color color, SurfacePattern pattern, float height = 1.1f, float postStep = 2.5f)
+    {
+        var run = to - from;
+        float length = run.Length();
+        float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
+        var mid = (from + to) / 2f;
+        var panel = Solid(parent, "Railing", mid + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, length), color, pattern, yaw);
+        panel.GetComponent<MeshRenderer>()!.Visible = false;
+        Decor(parent, "Rail", mid + new Vector3(0, height, 0), new Vector3(0.09f, 0.09f, length), color, pattern, new Vector3(0, yaw, 0));
+        Decor(parent, "Rail", mid + new Vector3(0, height * 0.5f, 0), new Vector3(0.06f, 0.06f, length), color, pattern, new Vector3(0, yaw, 0));
+        int posts = Math.Max(1, (int)MathF.Round(length / postStep));
+        for (int i = 0; i <= posts; i++)
+            Decor(parent, "Post", from + run * (i / (float)posts) + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, 0.1f), color, pattern, shape: PrimitiveShape.Cylinder);
+    }
+
+    /// <summary>A box whose top is walkable ground.</summary>
+    public GameObject Floor(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale = 1f)
+    {
+        _nav.AddFloor(centre, size / 2f);
+        return Collide(Decor(parent, name, centre, size, color, pattern, patternScale: patternScale));
+    }
+
+    /// <summary>A box that blocks the way.</summary>
+    public GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float yaw = 0f, float patternScale = 1f)
+    {
+        _nav.AddBox(centre, size / 2f, yaw);
+        return Collide(Decor(parent, name, centre, size, color, pattern, new Vector3(0, yaw, 0), patternScale: patternScale));
+    }
+
+    /// <summary>An upright cylinder standing on <paramref name="foot"/> that blocks the way.</summary>
+    public GameObject Pillar(Transform parent, string name, Vector3 foot, float radius, float height, Color color, SurfacePattern pattern, float patternScale = 1f)
+    {
+        var centre = foot + new Vector3(0, height / 2f, 0);
+        _nav.AddCylinder(centre, radius, height / 2f);
+        return Collide(Decor(parent, name, centre, new Vector3(radius * 2f, height, radius * 2f), color, pattern, shape: PrimitiveShape.Cylinder, patternScale: patternScale));
+    }
+
+    /// <summary>A straight walkable slope from the middle of its low edge to the middle of its high edge.</summary>
+    public GameObject Ramp(Transform parent, string name, Vector3 bottom, Vector3 top, float width, Color color, SurfacePattern pattern)
+    {
+        _nav.AddRamp(bottom, top, width);
+        var run = top - bottom;
+        float length = run.Length();
+        float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
+        float pitch = MathF.Asin(run.Y / length) * 180f / MathF.PI;
+        return Collide(Decor(parent, name, (bottom + top) / 2f - new Vector3(0, 0.1f, 0), new Vector3(width, 0.2f, length), color, pattern, new Vector3(pitch, yaw, 0)));
+    }
+
+    /// <summary>A street lamp whose post blocks the way.</summary>
+    public GameObject Lamp(Transform parent, Vector3 foot, Color light, float range = 16f)
+    {
+        _nav.AddCylinder(foot + new Vector3(0, 2.2f, 0), 0.12f, 2.2f);
+        var lamp = LevelKit.Lamp(Rt, parent, foot, light, range);
+        Collide(lamp.Transform.Find("Post")!.GameObject);
+        lamp.GetComponentInChildren<Light>(includeInactive: true)!.Intensity = LampIntensity; // softer than a kit lamp: walls beside it stay readable
+        return lamp;
+    }
+
+    /// <summary>A lamp hung on a wall or under a roof: a glowing box and its light, nothing to walk around.</summary>
+    public GameObject Lantern(Transform parent, Vector3 at, Color light, float range = 10f, float intensity = 1.4f)
+    {
+        var go = Decor(parent, "Lantern", at, new Vector3(0.22f, 0.3f, 0.22f), light, emission: 0.8f);
+        go.AddComponent<Light>(l => { l.Color = light; l.Intensity = intensity; l.Range = range; });
+        return go;
+    }
+
+    /// <summary>Fire: rising glowing sprites, drifting smoke above them and a warm light.</summary>
+    public GameObject Fire(Transform parent, Vector3 at, float size = 1f, bool light = true)
+    {
+        var fire = new GameObject(Rt, "Fire", parent);
+        fire.Transform.LocalPosition = at;
+        fire.Transform.LocalEulerAngles = new Vector3(90, 0, 0); // cone points up
+        fire.AddComponent<ParticleSystem>(p =>
+        {
+            p.Emitting = true; p.EmissionRate = 18f * size; p.MaxParticles = (int)(30 * size) + 6;
+            p.StartLifetime = 0.8f; p.StartSpeed = 1.4f * size; p.StartSize = 0.55f * size; p.Radius = 0.3f * size;
+            p.ConeAngle = 12f; p.Gravity = -0.25f; p.Drag = 0.4f;
+            p.StartColor = new Color(1.0f, 0.55f, 0.18f);
+            p.SizeOverLifeStart = 1f; p.SizeOverLifeEnd = 0.3f;
+            p.ColorOverLifeStart = Color.White; p.ColorOverLifeEnd = new Color(0.9f, 0.2f, 0.05f, 0f);
+            p.Sprite = SpriteShape.Glow; p.Additive = true;
+        });
+        var smoke = new GameObject(Rt, "Smoke", fire.Transform);
+        smoke.Transform.LocalPosition = new Vector3(0, 0, 0);
+        smoke.AddComponent<ParticleSystem>(p =>
+        {
+            p.Emitting = true; p.EmissionRate = 2.5f * size; p.MaxParticles = (int)(16 * size) + 4;
+            p.StartLifetime = 4f; p.StartSpeed = 1.2f * size; p.StartSize = 0.9f * size; p.Radius = 0.3f * size;
+            p.ConeAngle = 18f; p.Gravity = -0.05f; p.Drag = 0.15f;
+            p.StartColor = new Color(0.16f, 0.14f, 0.14f, 0.5f);
+            p.SizeOverLifeStart = 0.6f; p.SizeOverLifeEnd = 2.2f;
+            p.ColorOverLifeStart = Color.White; p.ColorOverLifeEnd = new Color(1, 1, 1, 0);
+            p.Sprite = SpriteShape.Soft;
+        });
+        if (light)
+        {
+            var glow = new GameObject(Rt, "Light", fire.Transform);
+            glow.Transform.Position = fire.Transform.Position + new Vector3(0, 1.0f * size, 0);
+            glow.AddComponent<Light>(l => { l.Color = new Color(1.0f, 0.55f, 0.25f); l.Intensity = 2.0f; l.Range = 9f + 4f * size; });
+        }
+        return fire;
+    }
+
+    /// <summary>A burning oil drum: the drum blocks the way, the fire burns in its mouth.</summary>
+    public GameObject FireBarrel(Transform parent, Vector3 foot)
+    {
+        var drum = Pillar(parent, "Fire Barrel", foot, 0.32f, 0.95f, new Color(0.30f, 0.18f, 0.12f), SurfacePattern.Metal);
+        Fire(parent, foot + new Vector3(0, 1.0f, 0), 0.6f);
+        return drum;
+    }
+
+    /// <summary>
+    /// A building standing on <paramref name="foot"/>: walls, a flat roof with a parapet, a door
+    /// and rows of windows (some lit) on the chosen sides.
+    /// </summary>
+    public GameObject Building(Transform parent, string name, Vector3 foot, Vector3 size, Color wall, SurfacePattern pattern,
+        Facades windows, Color? roof = null, float yaw = 0f, bool gable = false, float patternScale = 1f)
+    {
+        var b = new GameObject(Rt, name, parent);
+        b.Transform.LocalPosition = foot;
+        if (yaw != 0f) b.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        _nav.AddBox(foot + new Vector3(0, size.Y / 2f, 0), size / 2f, yaw);
+        var t = b.Transform;
+        Collide(Decor(t, "Walls", new Vector3(0, size.Y / 2f, 0), size, wall, pattern, patternScale: patternScale));
+        var roofColor = roof ?? new Color(0.17f, 0.16f, 0.17f);
+        if (gable)
+        {
+            // A square prism turned 45° about the ridge, squashed by its holder: its upper half is a gable roof
+            // rising a third of the width.
+            var holder = new GameObject(Rt, "Roof", t);
+            holder.Transform.LocalPosition = new Vector3(0, size.Y, 0);
+            holder.Transform.LocalScale = new Vector3(1f, RoofPitch, 1f);
+            float s = size.X / MathF.Sqrt(2f) * 1.06f;
+            Decor(holder.Transform, "Tiles", Vector3.Zero, new Vector3(s, s, size.Z + 0.6f), roofColor, SurfacePattern.Tiles, new Vector3(0, 0, 45), patternScale: 1.5f);
+        }
+        else
+        {
+            Decor(t, "Roof", new Vector3(0, size.Y + 0.1f, 0), new Vector3(size.X + 0.3f, 0.5f, size.Z + 0.3f), roofColor, SurfacePattern.Concrete);
+        }
+        foreach (var face in new[] { Facades.North, Facades.South, Facades.East, Facades.West })
+            if (windows.HasFlag(face)) Windows(t, size, face);
+        return b;
+    }
+
+    /// <summary>Rows of windows on one side of a box of <paramref name="size"/> whose foot is the parent's origin.</summary>
+    void Windows(Transform building, Vector3 size, Facades face)
+    {
+        bool alongX = face is Facades.North or Facades.South;
+        float width = alongX ? size.X : size.Z;
+        float depth = alongX ? size.Z : size.X;
+        float sign = face is Facades.South or Facades.East ? 1f : -1f;
+        int floors = Math.Max(1, (int)(size.Y / 3.4f));
+        int columns = Math.Max(1, (int)(width / 3.6f));
+        float step = width / columns;
+        for (int f = 0; f < floors; f++)
+        for (int c = 0; c < columns; c++)
+        {
+            float along = -width / 2f + step * (c + 0.5f);
+            float y = 1.9f + f * 3.4f;
+            if (f == 0 && c == columns / 2) { Door(building, along, depth, sign, alongX); continue; }
+            var at = alongX ? new Vector3(along, y, sign * (depth / 2f + 0.03f)) : new Vector3(sign * (depth / 2f + 0.03f), y, along);
+            var pane = alongX ? new Vector3(1.2f, 1.5f, 0.08f) : new Vector3(0.08f, 1.5f, 1.2f);
+            bool lit = Chance(0.3f);
+            Decor(building, "Window", at, pane, lit ? LitWindow : DarkWindow, emission: lit ? 0.9f : 0f);
+        }
+    }
+
+    void Door(Transform building, float along, float depth, float sign, bool alongX)
+    {
+        var at = alongX ? new Vector3(along, 1.15f, sign * (depth / 2f + 0.04f)) : new Vector3(sign * (depth / 2f + 0.04f), 1.15f, along);
+        var size = alongX ? new Vector3(1.5f, 2.3f, 0.1f) : new Vector3(0.1f, 2.3f, 1.5f);
+        Decor(building, "Door", at, size, Frame, SurfacePattern.Wood);
+    }
+
+    /// <summary>A shipping container (or a wagon body) that blocks the way.</summary>
+    public GameObject Container(Transform parent, Vector3 foot, Color color, float yaw = 0f, float length = 6f)
+    {
+        return Solid(parent, "Container", foot + new Vector3(0, 1.3f, 0), new Vector3(2.45f, 2.6f, length), color, SurfacePattern.Metal, yaw, 1.5f);
+    }
+
+    public GameObject Crate(Transform parent, Vector3 foot, float size = 1.1f, float yaw = 0f) =>
+        Solid(parent, "Crate", foot + new Vector3(0, size / 2f, 0), new Vector3(size), new Color(0.50f, 0.37f, 0.22f), SurfacePattern.Wood, yaw);
+
+    /// <summary>A dead tree: a leaning trunk and a few bare limbs.</summary>
+    public GameObject DeadTree(Transform parent, Vector3 foot, float height = 6f)
+    {
+        var bark = new Color(0.17f, 0.14f, 0.12f);
+        var tree = Pillar(parent, "Tree", foot, 0.22f, height, bark, SurfacePattern.Wood);
+        float lean = Range(-30f, 30f);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = height * (0.55f + 0.15f * i);
+            float angle = lean + i * 120f;
+            var dir = new Vector3(MathF.Sin(angle * MathF.PI / 180f), 0, MathF.Cos(angle * MathF.PI / 180f));
+            Decor(parent, "Limb", foot + new Vector3(0, y, 0) + dir * 0.8f, new Vector3(0.12f, 2.0f, 0.12f), bark, SurfacePattern.Wood,
+                new Vector3(50f, angle, 0), PrimitiveShape.Cylinder);
+        }
+        return tree;
+    }
+
+    /// <summary>The wave manager, out of play until the fly-through ends, and a spawner for every name of the level's wave table.</summary>
+    GameObject Waves(Transform content, LevelPlan plan, WaypointGroup route)
+    {
+        var table = WaveTable.Load(plan.WaveTable, Zombies.KindNames);
+        var go = new GameObject(Rt, "WaveManager", content);
+        go.SetActive(false);
+        var manager = go.AddComponent<WaveManager>(m =>
+        {
+            m.warmupTime = table.WarmupTime;
+            m.waves = table.ToWaves(kind => Zombies.Template(Rt, kind));
+            m.waveStartFx = SoundBank.Get("zombie_groan_4");
+            m.waveEndFx = SoundBank.Get("zombie_groan_2");
+        });
+        foreach (var name in table.Spawners)
+        {
+            int at = Array.FindIndex(plan.Spawners, p => p.Name == name);
+            if (at < 0) throw new DataFileException(plan.WaveTable, "spawners", $"names '{name}', which is not a spawn point of {Template.Name}");
+            var spawner = new GameObject(Rt, name, go.Transform);
+            spawner.Transform.LocalPosition = plan.Spawners[at].At;
+            manager.NpcSpawners.Add(spawner.AddComponent<NPCSpawner>(n => { n.WaveManager = manager; n.waypointGroup = route; }));
+        }
+        return go;
+    }
+
+    // Deterministic variety, so a level looks the same in every run.
+
+    public float Range(float min, float max) => min + (max - min) * Next01();
+    public bool Chance(float p) => Next01() < p;
+
+    float Next01()
+    {
+        _hash ^= _hash << 13; _hash ^= _hash >> 17; _hash ^= _hash << 5;
+        return (_hash & 0xFFFFFF) / (float)0x1000000;
+    }
+
+    // The named parts every mission level has --------------------------------------------------
+
+    /// <summary>Adds the walkable grid and the mission parts, and returns the finished template.</summary>
+    public GameObject Finish(LevelPlan plan)
+    {
+        var nav = new GameObject(Rt, "NavMesh", Root);
+        var grid = _nav.Build();
+        nav.AddComponent<NavMeshSurface>(s => s.Grid = grid);
+
+        var d = plan.PlayerFaces - plan.PlayerStart;
+        PlayerAngle.StartPoint(Rt, Root, plan.PlayerStart, MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI, plan.LookMin, plan.LookMax);
+
+        // The last enemy waits, out of play, until one kill is left; then it hunts the player.
+        var finalZombie = Rt.Instantiate(Zombies.Template(Rt, plan.FinalKind), plan.FinalZombie, null, Root);
+        finalZombie.Name = "FinalZombie";
+        finalZombie.GetComponent<AI>()!.huntPlayer = true;
+        finalZombie.SetActive(false);
+
+        var content = new GameObject(Rt, "otherobject", Root);
+        content.SetActive(false);
+        var route = Group("Waypoints", content.Transform);
+        for (int i = 0; i < plan.Waypoints.Length; i++)
+            new GameObject(Rt, "Waypoint " + (i + 1), route).Transform.LocalPosition = plan.Waypoints[i];
+        var waves = Waves(content.Transform, plan, route.GameObject.AddComponent<WaypointGroup>());
+        var objectives = Group("Objectives", content.Transform);
+        foreach (var (name, at) in plan.Objectives)
+            new GameObject(Rt, name, objectives).Transform.LocalPosition = at;
+
+        // A groan from somewhere in the level as the fly-through begins; a skip cuts it off.
+        var intro = new GameObject(Rt, "Intro", content.Transform);
+        intro.Transform.LocalPosition = plan.PlayerStart;
+        var introSound = intro.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(plan.IntroSound); a.Volume = 0.5f; });
+        content.AddComponent<Skip>(s => { s.DeleteGameobject = [intro]; s.SkipSound = [introSound]; });
+
+        var flying = new GameObject(Rt, "FlyingCamera", Root);
+        flying.SetActive(false);
+        var look = new GameObject(Rt, "LookTarget", flying.Transform);
+        var cameraObject = new GameObject(Rt, "Camera", flying.Transform);
+        cameraObject.Transform.LocalPosition = plan.FlyMove[0];
+        cameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 5f; c.FarClip = plan.FarPlane + 60f; });
+        cameraObject.AddComponent<FlythroughCameraController>(f =>
+        {
+            f.movePath = plan.FlyMove; f.lookPath = plan.FlyLook; f.lookTarget = look.Transform;
+            f.WaveManger = waves; f.FlayingCamera = flying;
+            f.staytimeflycamera = plan.FlyHold; f.cameraFarplan = plan.FarPlane;
+        });
+        return Template;
+    }
+}

@@ -1,0 +1,27 @@
+using Gravelune.Engine.Core;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Mission;
+
+/// <summary>
+/// On "GP_Manager": a mission entered from the menu (or from the next-mission button) opens with
+/// the typed briefing; a replay goes straight to the level, the target banner and the fly-through.
+/// </summary>
+public sealed class StartLevel_info : Component
+{
+    /// <summary>The briefing panel.</summary>
+    public GameObject? other_level_info;
+    public GameObject? SkipButton;
+
+    protected override void Start()
+    {
+        if (!PlayerPref.IsComeFromMenu)
+        {
+            GetComponent<GP_animation>()?.TargetTaskTextShow();
+            SkipButton?.SetActive(true);
+            GetComponent<LevelZombieInfo>()?.startinfo();
+        }
+        else other_level_info?.SetActive(true);
+        PlayerPref.IsComeFromMenu = false;
+    }
+}

@@ -1,0 +1,53 @@
+using Gravelune.Engine.Core;
+using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Tests.Mission;
+
+/// <summary>
+/// The real mission scene, entered from the menu, stepped at 1/60 s. <paramref name="tune"/>
+/// edits the level templates before the first entry (a start point with a narrow look range).
+/// </summary>
+sealed class LevelStartFixture
+{
+    public const float Dt = 1f / 60f;
+    public readonly Runtime Rt = new(1);
+
+    public LevelStartFixture(int mission = 1, Action<GameObject[]>? tune = null)
+    {
+        PlayerPref.ResetToInitial();
+        var table = MissionTable.Load();
+        var row = table.Missions[mission - 1];
+        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
+        PlayerPref.MissionName = row.Name;
+        PlayerPref.MissionTask = row.Task;
+        PlayerPref.TotalEnemy = row.Kills;
+        tune?.Invoke(LevelCatalogue.Templates(Rt));
+        Rt.Scenes.Register(0, MenuScene.Name, _ => { });
+        Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r => MissionScene.Build(r, table));
+        Rt.Scenes.Load(MissionScene.BuildIndex);
+        Step(2);
+    }
+
+    public GameObject Hub => Rt.Find("GP_Manager")!;
+    public GP_manager Gp => Hub.GetComponent<GP_manager>()!;
+    public LevelZombieInfo Level => Hub.GetComponent<LevelZombieInfo>()!;
+    public StartLevel_info Start => Hub.GetComponent<StartLevel_info>()!;
+    public GameObject Player => Rt.Find(FPSPlayer.ObjectName)!;
+    public SmoothMouseLook Look => Rt.Find(FPSPlayer.SmoothMouseLookObjectName)!.GetComponent<SmoothMouseLook>()!;
+    public GameObject Briefing => Start.other_level_info!;
+    public int HandOvers => Rt.Log.Recent.Count(l => l == "show canva");
+
+    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rt.Frame(Dt); }
+    public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
+
+    /// <summary>Runs until the briefing panel is gone (all lines typed, plus a second).</summary>
+    public void FinishBriefing()
+    {
+        for (int i = 0; i < 60 * 20 && !Briefing.IsDestroyed; i++) Step();
+        Assert.True(Briefing.IsDestroyed, "the briefing never ended");
+    }
+}
