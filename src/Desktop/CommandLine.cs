@@ -34,6 +34,8 @@ public sealed record CommandLine
           --frames N          stop after N frames and print the run's summary
           --screenshot PATH   with --frames: save the last frame as a PNG
           --headless          no window and no sound; fixed 1/60 s frames (needs --frames)
+          --showcase [--frames N] [--objects N] [--screenshot PATH]
+                              (first) the renderer's dusk-street scene, for timing it alone
           --help              show this text
         """;
 

@@ -2,6 +2,8 @@ using Gravelune.Desktop;
 using Gravelune.Game;
 
 if (args.Contains("--help")) { Console.WriteLine(CommandLine.Usage); return 0; }
+// The renderer's fixed dusk-street scene, for looking at the renderer and timing it on its own.
+if (args.Length > 0 && args[0] == "--showcase") return Gravelune.Desktop.Rendering.ShowcaseMain.Run(args[1..]);
 var options = CommandLine.Parse(args, out var error);
 if (options == null)
 {

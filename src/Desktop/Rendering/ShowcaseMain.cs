@@ -43,7 +43,7 @@ public static class ShowcaseMain
         runtime.Scenes.Load(0);
         runtime.Frame(0f);
 
-        using var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
+        var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
         if (Option(args, "--render-scale") is { } scale) renderer.RenderScale = float.Parse(scale, CultureInfo.InvariantCulture);
         var clock = Stopwatch.StartNew();
         var measured = Stopwatch.StartNew();
@@ -70,6 +70,7 @@ public static class ShowcaseMain
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{frames - warmUp} frames in {seconds:0.00} s: {(frames - warmUp) / seconds:0.0} fps; drawing a frame took {median:0.00} ms (median), {fast:0.00} ms (fastest tenth); {renderer.MeshesDrawn} mesh instances drawn"));
         }
+        renderer.Dispose(); // GPU resources go before the context they live in
         Raylib.CloseWindow();
         return 0;
     }
