@@ -46,8 +46,8 @@ public static class AshMarket
         });
         var g = b.Geometry;
 
-        b.Floor(g, "Ground", new Vector3(0, -0.5f, -9), new Vector3(96, 1, 114), new Color(0.40f, 0.36f, 0.33f), SurfacePattern.Tiles, 0.6f);
-        b.Decor(g, "Square", new Vector3(0, 0.01f, 0), new Vector3(40, 0.02f, 40), new Color(0.48f, 0.45f, 0.40f), SurfacePattern.Tiles, patternScale: 0.9f);
+        b.Ground(g, "Ground", new Vector3(0, -0.5f, -9), new Vector3(96, 1, 120), new Color(0.40f, 0.36f, 0.33f), SurfacePattern.Tiles, 0.5f);
+        b.Tiles(g, "Square", new Vector3(0, 0.01f, 0), new Vector3(40, 0.02f, 40), new Color(0.48f, 0.45f, 0.40f), SurfacePattern.Tiles, 0.9f, 10f);
 
         var houses = b.Group("Houses");
         Row(b, houses, SouthRow, new Vector3(-36, 0, 37), Vector3.UnitX, Facades.North);
@@ -79,7 +79,7 @@ public static class AshMarket
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f + 0.5f;
-            b.Lamp(lights, new Vector3(MathF.Cos(a) * 13f, 0, MathF.Sin(a) * 13f), Warm, 14f);
+            b.Lamp(lights, new Vector3(MathF.Cos(a) * 13f, 0, MathF.Sin(a) * 13f), Warm, 12f, lit: i % 2 == 0);
         }
         b.Lantern(lights, new Vector3(0, 4, -31.5f), Warm);
 

@@ -35,9 +35,9 @@ public static class BlackChapel
             l.SunDirection = new Vector3(0.3f, -0.7f, 0.5f); l.SunColor = new Color(0.60f, 0.62f, 0.85f); l.SunIntensity = 0.45f;
         });
         var g = b.Geometry;
-        b.Floor(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Grass, SurfacePattern.Grass, 0.35f);
-        b.Decor(g, "Path", new Vector3(0, 0.01f, 8), new Vector3(4, 0.02f, 62), Gravel, SurfacePattern.Dirt, patternScale: 0.6f);
-        b.Decor(g, "Cross Path", new Vector3(0, 0.015f, 6), new Vector3(64, 0.02f, 3), Gravel, SurfacePattern.Dirt, patternScale: 0.6f);
+        b.Ground(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Grass, SurfacePattern.Grass, 0.32f, 12.5f);
+        b.Tiles(g, "Path", new Vector3(0, 0.01f, 8), new Vector3(4, 0.02f, 60), Gravel, SurfacePattern.Dirt, 0.6f, 10f);
+        b.Tiles(g, "Cross Path", new Vector3(0, 0.015f, 6), new Vector3(60, 0.02f, 3), Gravel, SurfacePattern.Dirt, 0.6f, 10f);
 
         Chapel(b, b.Group("Chapel"));
         Graves(b, b.Group("Graves"));
