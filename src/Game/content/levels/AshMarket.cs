@@ -79,7 +79,7 @@ public static class AshMarket
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f + 0.5f;
-            b.Lamp(lights, new Vector3(MathF.Cos(a) * 13f, 0, MathF.Sin(a) * 13f), Warm, 12f, lit: i % 2 == 0);
+            b.Lamp(lights, new Vector3(MathF.Cos(a) * 13f, 0, MathF.Sin(a) * 13f), Warm, 11f, lit: i % 2 == 0);
         }
         b.Lantern(lights, new Vector3(0, 4, -31.5f), Warm);
 

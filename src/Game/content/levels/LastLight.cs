@@ -80,9 +80,9 @@ public static class LastLight
         b.FireBarrel(props, new Vector3(-6, 0, -8), lit: false);
 
         var lights = b.Group("Lights");
-        b.Lamp(lights, new Vector3(2.4f, 0, 26), Beam, 12f);
-        b.Lamp(lights, new Vector3(2.4f, 0, 6), Beam, 12f, lit: false);
-        b.Lamp(lights, new Vector3(2.4f, 0, -14), Beam, 12f);
+        b.Lamp(lights, new Vector3(2.4f, 0, 26), Beam, 11f);
+        b.Lamp(lights, new Vector3(2.4f, 0, 6), Beam, 11f, lit: false);
+        b.Lamp(lights, new Vector3(2.4f, 0, -14), Beam, 11f);
         b.Lantern(lights, new Vector3(-8.8f, 2.8f, -14), Beam, 10f);
         b.Lantern(lights, new Vector3(1.8f, 1.6f, 57), Beam, 10f);
 

@@ -189,7 +189,7 @@ public sealed class LevelBuilder
     /// A street lamp whose post blocks the way. Only a <paramref name="lit"/> one casts light: on a
     /// software renderer every light costs every pixel it reaches, so most lamps just glow.
     /// </summary>
-    public GameObject Lamp(Transform parent, Vector3 foot, Color light, float range = 13f, bool lit = true)
+    public GameObject Lamp(Transform parent, Vector3 foot, Color light, float range = 11f, bool lit = true)
     {
         var lamp = new GameObject(Rt, "Lamp", parent);
         lamp.Transform.LocalPosition = foot;
@@ -244,7 +244,7 @@ public sealed class LevelBuilder
             p.ColorOverLifeStart = Color.White; p.ColorOverLifeEnd = new Color(1, 1, 1, 0);
             p.Sprite = SpriteShape.Soft;
         });
-        if (light) LightAt(fire.Transform, new Vector3(0, 0, -1.0f * size), new Color(1.0f, 0.55f, 0.25f), 7f + 3f * size, 1.8f); // up in the fire's own frame
+        if (light) LightAt(fire.Transform, new Vector3(0, 0, -1.0f * size), new Color(1.0f, 0.55f, 0.25f), 6f + 3f * size, 1.8f); // up in the fire's own frame
         return fire;
     }
 
