@@ -41,7 +41,6 @@ internal sealed class MeshPass : IDisposable
     static readonly Dictionary<SurfacePattern, (float Strength, float Exponent, Vector2 Drift)> Finishes = new()
     {
         [SurfacePattern.Metal] = (0.5f, 40f, Vector2.Zero),
-        [SurfacePattern.Tiles] = (0.35f, 60f, Vector2.Zero),
         [SurfacePattern.Skin] = (0.08f, 12f, Vector2.Zero),
         [SurfacePattern.Water] = (0.8f, 80f, new Vector2(0.03f, 0.012f)),
     };

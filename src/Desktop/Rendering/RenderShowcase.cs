@@ -519,16 +519,20 @@ public static class RenderShowcase
         }
     }
 
-    /// <summary>Frames per second in the corner, smoothed, through the overlay pass.</summary>
+    /// <summary>Frames per second of the wall clock in the corner, smoothed, through the overlay pass.</summary>
     sealed class FpsReadout : Component
     {
+        readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
+        double _last;
         float _smoothed = 60f;
         string _text = "";
         int _frame;
         protected override void OnGui()
         {
-            float dt = Time.UnscaledDeltaTime;
-            if (dt > 0) _smoothed += (1f / dt - _smoothed) * 0.05f;
+            double now = _clock.Elapsed.TotalSeconds;
+            double dt = now - _last;
+            _last = now;
+            if (dt > 0) _smoothed += (float)(1.0 / dt - _smoothed) * 0.05f;
             if (_frame++ % 15 == 0) _text = $"{_smoothed:0} fps";
             var screen = Runtime.Ui.ScreenRect;
             Runtime.Ui.Overlay.Text(new UiRect(screen.Width - 120, 76, 100, 20), _text, 14, new Color(1, 1, 1, 0.7f), TextAlign.Right);

@@ -94,6 +94,8 @@ internal sealed class ScenePass : IDisposable
         _lights.Pack();
         _meshes.Prepare(_lights);
         _meshes.DrawOpaque(view, settings, _lights, time);
+        // The solid meshes are most of the shading: let the rasteriser start on them now.
+        GlFunctions.Flush();
         if (!camera.ClearDepthOnly) _sky.Draw(view, settings, time);
         MeshesDrawn += _meshes.DrawnLastFrame;
         _text.Draw(view, settings);

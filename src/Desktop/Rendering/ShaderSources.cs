@@ -83,6 +83,15 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
+        #ifdef SPECULAR
+        // Schlick's stand-in for pow(c, exponent): a division instead of a logarithm and an exponential.
+        float highlight(float c)
+        {
+            c = max(c, 0.0);
+            return c / (specular.y - specular.y * c + c);
+        }
+        #endif
+
         void main()
         {
             vec3 albedo = texture(pattern, uv + patternScroll).rgb * tint.rgb;
@@ -93,7 +102,7 @@ internal static class ShaderSources
             light += sunColor * sunLambert;
         #ifdef SPECULAR
             vec3 v = normalize(cameraPos - worldPos);
-            vec3 shine = sunColor * (pow(max(dot(n, normalize(v - sunDir)), 0.0), specular.y) * sunLambert);
+            vec3 shine = sunColor * (highlight(dot(n, normalize(v - sunDir))) * sunLambert);
         #endif
 
         #if LIGHTS > 0
@@ -107,7 +116,7 @@ internal static class ShaderSources
                 float reach = fall * fall * spot;
                 light += lightColorCone[i].rgb * (reach * max(dot(n, l), 0.0));
         #ifdef SPECULAR
-                shine += lightColorCone[i].rgb * (reach * pow(max(dot(n, normalize(v + l)), 0.0), specular.y));
+                shine += lightColorCone[i].rgb * (reach * highlight(dot(n, normalize(v + l))));
         #endif
             }
         #endif

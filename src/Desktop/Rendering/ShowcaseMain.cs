@@ -49,20 +49,26 @@ public static class ShowcaseMain
         var measured = Stopwatch.StartNew();
         const int warmUp = 30;
         double last = 0;
+        var frameTimes = new List<double>();
         for (int frame = 1; !Raylib.WindowShouldClose() && (frames == 0 || frame <= frames); frame++)
         {
             double now = clock.Elapsed.TotalSeconds;
             // A counted run steps a fixed 60th of a second, so that every run sees the same frames.
             runtime.Frame(frames > 0 ? 1f / 60f : (float)(now - last));
             last = now;
+            double started = clock.Elapsed.TotalMilliseconds;
             renderer.DrawFrame(runtime, shot != null && frame == shotFrame ? shot : null);
+            if (frame > warmUp) frameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
             if (frame == warmUp) measured.Restart();
         }
         if (frames > warmUp)
         {
             double seconds = measured.Elapsed.TotalSeconds;
+            // The median drawing time says what the renderer costs when the machine is not busy elsewhere.
+            frameTimes.Sort();
+            double median = frameTimes[frameTimes.Count / 2], fast = frameTimes[frameTimes.Count / 10];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{frames - warmUp} frames in {seconds:0.00} s: {(frames - warmUp) / seconds:0.0} fps, {renderer.MeshesDrawn} mesh instances drawn"));
+                $"{frames - warmUp} frames in {seconds:0.00} s: {(frames - warmUp) / seconds:0.0} fps; drawing a frame took {median:0.00} ms (median), {fast:0.00} ms (fastest tenth); {renderer.MeshesDrawn} mesh instances drawn"));
         }
         Raylib.CloseWindow();
         return 0;

@@ -7,7 +7,8 @@ namespace Gravelune.Desktop.Rendering;
 /// <summary>
 /// One repeating texture per <see cref="SurfacePattern"/>, painted in code. Each tile is one metre
 /// at a pattern scale of 1 and mostly grey, so that the renderer's colour gives the hue.
-/// Mipmapped and trilinear filtered so that distant floors do not shimmer.
+/// Mipmapped so that distant floors do not shimmer; bilinear within the nearest level, which costs a
+/// software rasteriser half the texel reads of trilinear and hardly shows on these soft patterns.
 /// </summary>
 internal sealed unsafe class SurfaceTextures : IDisposable
 {
@@ -68,7 +69,7 @@ internal sealed unsafe class SurfaceTextures : IDisposable
             var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
             return tex;
         }

@@ -54,16 +54,44 @@ public sealed class Scheduler
     public int PendingCalls => _calls.Count;
     public int RunningRoutines => _routines.Count;
 
+    readonly Stack<Call> _freeCalls = new();
+    static readonly Comparison<Call> DueOrder = static (a, b) => a.Due.CompareTo(b.Due);
+
     internal void Schedule(Component owner, string method, float delay, float rate)
     {
-        _calls.Add(new Call { Owner = owner, Method = method, Due = _runtime.Time.Time + MathF.Max(0f, delay), Rate = rate });
+        // Call records are reused: enemies schedule their bites and decisions many times a second.
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new Call { Owner = owner, Method = method };
+        call.Owner = owner;
+        call.Method = method;
+        call.Due = _runtime.Time.Time + MathF.Max(0f, delay);
+        call.Rate = rate;
+        call.Cancelled = false;
+        _calls.Add(call);
+    }
+
+    readonly List<Call> _retired = new();
+    bool _runningDue;
+
+    void Recycle()
+    {
+        for (int i = _calls.Count - 1; i >= 0; i--)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled && !c.Owner.IsDestroyed) continue;
+            _calls.RemoveAt(i);
+            _retired.Add(c);
+        }
+        // A record still listed among this frame's due calls must not be reused before that list is done.
+        if (_runningDue) return;
+        foreach (var c in _retired) _freeCalls.Push(c);
+        _retired.Clear();
     }
 
     internal void Cancel(Component owner, string? method)
     {
         foreach (var c in _calls)
             if (c.Owner == owner && (method == null || c.Method == method)) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        Recycle();
     }
 
     internal bool IsScheduled(Component owner, string method)
@@ -93,7 +121,7 @@ public sealed class Scheduler
     internal void RemoveOwner(Component owner)
     {
         foreach (var c in _calls) if (c.Owner == owner) c.Cancelled = true;
-        _calls.RemoveAll(c => c.Cancelled);
+        Recycle();
         StopAll(owner);
     }
 
@@ -104,14 +132,19 @@ public sealed class Scheduler
         _dueCalls.Clear();
         foreach (var c in _calls)
             if (!c.Cancelled && c.Due <= now && !c.Owner.IsDestroyed && c.Owner.GameObject.ActiveInHierarchy) _dueCalls.Add(c);
-        _dueCalls.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var c in _dueCalls)
+        _dueCalls.Sort(DueOrder);
+        _runningDue = true;
+        try
         {
-            if (c.Cancelled || c.Owner.IsDestroyed) continue;
-            if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
-            Messages.Invoke(c.Owner, c.Method, null);
+            foreach (var c in _dueCalls)
+            {
+                if (c.Cancelled || c.Owner.IsDestroyed) continue;
+                if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
+                Messages.Invoke(c.Owner, c.Method, null);
+            }
         }
-        _calls.RemoveAll(c => c.Cancelled || c.Owner.IsDestroyed);
+        finally { _runningDue = false; }
+        Recycle();
 
         ResumeRoutines(fixedStep: false);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Gravelune.Engine.Physics;
@@ -54,6 +56,7 @@ public sealed partial class PhysicsWorld
             SubstepCount = 2,
             BroadPhaseFilter = Rules,
         };
+        World.DynamicTree.Filter = PairFilter;
         Contacts = new ContactTracker(this);
         Triggers = new TriggerTracker(Rules);
         _began = Contacts.Began;
@@ -65,6 +68,30 @@ public sealed partial class PhysicsWorld
             Contacts.ApplyBounce();
         };
         InitQueries();
+    }
+
+    /// <summary>
+    /// Only pairs with a dynamic body need contacts: kinematic and static bodies never push each
+    /// other, and crowds of animated body parts would otherwise fill the narrow phase.
+    /// Shapes of one body never pair.
+    /// </summary>
+    static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        if (sa.RigidBody == sb.RigidBody) return false;
+        return sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic;
+    }
+
+    /// <summary>After a body changes between kinematic and dynamic its shapes are paired again under the filter.</summary>
+    internal void RepairPairs(RigidBody body)
+    {
+        var tree = World.DynamicTree;
+        foreach (var shape in body.Shapes)
+        {
+            bool active = tree.IsActive(shape);
+            tree.RemoveProxy(shape);
+            tree.AddProxy(shape, active);
+        }
     }
 
     /// <summary>Default (0, −9.81, 0).</summary>

@@ -78,6 +78,7 @@ public sealed class Rigidbody : Component
             if (Native == null) return;
             Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Native.SetActivationState(true);
+            Runtime.Physics.RepairPairs(Native);
             _syncedVersion = Transform.Version;
         }
     }

@@ -37,12 +37,12 @@ public static class MissionScene
         bool course = level == CourseLevel, arena = level == Arena.LevelName;
         var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : null;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        WeaponTemplates.Build(rt, ShopCatalogue.Load());
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
         if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
         if (levelRoot == null)
         {
-            // A mission level: the player goes in armed, and the level's dead find each other here.
-            WeaponTemplates.Build(rt, ShopCatalogue.Load());
+            // A mission level: its dead find each other here.
             new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
         }
 

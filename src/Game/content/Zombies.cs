@@ -124,14 +124,41 @@ public static class Zombies
             c.bodyStayTime = 15f;
             c.IsUseRandomAnimation = true;
             c.hitReaction = ZombiesAnimation.Hit;
-            c.attackForce = 6f;
+            c.attackForce = 40f;
         });
-        root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; });
+        root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; r.DeathParticle = CorpseDust(rt); });
         var bar = HealthBar(rt, root.Transform, 2.05f * kind.Height);
         root.AddComponent<EnemyVisible>(v => { v.HealthBar = bar; v.Target = root; });
 
         foreach (var zone in root.GetComponentsInChildren<LocationDamage>(true)) zone.AIComponent = ai;
         return root;
+    }
+
+    /// <summary>The puff of dark dust and blood in which a corpse is taken away.</summary>
+    static GameObject CorpseDust(Runtime rt)
+    {
+        var cache = Built.GetOrCreateValue(rt);
+        const string key = "corpse dust";
+        if (cache.TryGetValue(key, out var dust)) return dust;
+        dust = rt.CreateTemplate("Corpse Dust");
+        dust.AddComponent<ParticleSystem>(p =>
+        {
+            p.BurstOnEnable = 40;
+            p.MaxParticles = 40;
+            p.Shape = EmitterShape.Sphere;
+            p.Radius = 0.5f;
+            p.StartSpeed = 0.8f;
+            p.StartLifetime = 1.6f;
+            p.StartSize = 0.45f;
+            p.SizeOverLifeEnd = 2.2f;
+            p.StartColor = new Color(0.28f, 0.12f, 0.10f, 0.8f);
+            p.ColorOverLifeStart = Color.White;
+            p.ColorOverLifeEnd = new Color(0.6f, 0.55f, 0.5f, 0f);
+            p.Gravity = -0.1f;
+            p.Drag = 1.5f;
+            p.Sprite = SpriteShape.Soft;
+        });
+        return cache[key] = dust;
     }
 
     /// <summary>The bar over the head: a dark backing and a red fill that shrinks with the health, and the points as text.</summary>

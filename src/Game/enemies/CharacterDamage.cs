@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Gravelune.Engine.Animation;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
@@ -62,6 +63,9 @@ public sealed class CharacterDamage : Component, ICharacterDamage
     bool HasRagdoll => bodies.Count >= 2;
     /// <summary>True once the enemy has died; every later hit is ignored.</summary>
     public bool IsDead => hitPoints <= 0f;
+    /// <summary>The state machine that animates the body: the behaviour's, or the first one in the body when the behaviour has not woken.</summary>
+    Animator? Animator => AIComponent?.AnimatorComponent ?? GetComponentInChildren<Animator>(includeInactive: true);
+
     /// <summary>The enemy's behaviour runs; weapons hit only enemies whose controller does.</summary>
     public bool ControllerEnabled => AIComponent == null || AIComponent.IsActiveAndEnabled;
 
@@ -103,7 +107,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
         }
         else if (ragdollState)
         {
-            if (AIComponent?.AnimatorComponent is { } animator) animator.Enabled = false;
+            if (Animator is { } animator) animator.Enabled = false;
             var parts = AIComponent?.colliders ?? GameObject.GetComponentsInChildren<Collider>(true);
             for (int i = 0; i < parts.Count; i++)
                 for (int j = i + 1; j < parts.Count; j++) Runtime.Physics.IgnoreCollision(parts[i], parts[j], false);
@@ -153,7 +157,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
         {
             hitPoints -= damage;
             if (ai != null) ai.power = (int)hitPoints;
-            if (hitPoints > 0f && hitReaction != null) ai?.AnimatorComponent?.Play(hitReaction, -1, 0f);
+            if (hitPoints > 0f && hitReaction != null) Animator?.Play(hitReaction, -1, 0f);
         }
 
         attackerPos2 = attackerPos;
@@ -201,7 +205,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
         else
         {
             Die();
-            AIComponent?.AnimatorComponent?.Play(Runtime.Random.Next(100) % 2 == 1 ? "death_1" : "death_2");
+            Animator?.Play(Runtime.Random.Next(100) % 2 == 1 ? "death_1" : "death_2");
             SetUpRemoval();
         }
 
@@ -216,7 +220,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
         if (dieSound != null && PlayerPref.IsSoundOn) GetComponent<AudioSource>()?.PlayOneShot(dieSound);
         Unregister();
         var ai = AIComponent;
-        if (ai?.AnimatorComponent != null) ai.AnimatorComponent.Enabled = false;
+        if (Animator is { } animator) animator.Enabled = false;
         ragdollActive = true;
         if (ai?.NPCAttackComponent is { } attack)
         {

@@ -11,12 +11,15 @@ namespace Gravelune.Game.Enemies;
 /// </summary>
 public sealed class FacingtoCanera : Component
 {
+    protected override void OnCloned() => _fill = null;
+
     public float power = 1f;
     public float TotalPoint = 200f;
     public float hitpoint = 200f;
     public TextMesh? TextPower;
 
     Transform? _camera;
+    List<MeshRenderer>? _fill;
 
     public void powerbarset(float f_hitpoint)
     {
@@ -29,6 +32,9 @@ public sealed class FacingtoCanera : Component
     protected override void Update()
     {
         Transform.LocalScale = new Vector3(1f, 1f, power);
+        // An empty bar would be a flat sliver: it is not drawn at all.
+        _fill ??= GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        foreach (var r in _fill) r.Visible = power > 0f;
         if (_camera == null || _camera.GameObject.IsDestroyed) _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
         var left = -_camera.Right;

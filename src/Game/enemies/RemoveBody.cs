@@ -9,6 +9,9 @@ namespace Gravelune.Game.Enemies;
 /// </summary>
 public sealed class RemoveBody : Component
 {
+    /// <summary>Seconds the death effect is left to play before it is cleared away.</summary>
+    const float EffectTime = 3f;
+
     public float startTime;
     public float bodyStayTime = 15f;
     public GameObject? DeathParticle;
@@ -26,7 +29,7 @@ public sealed class RemoveBody : Component
         if (DeathParticle != null)
         {
             var at = particleposition ?? Transform;
-            Runtime.Instantiate(DeathParticle, at.Position, Transform.Rotation);
+            GameObject.Destroy(Runtime.Instantiate(DeathParticle, at.Position, Transform.Rotation), EffectTime);
         }
         GameObject.Destroy(GameObject, 0.25f);
     }

@@ -39,6 +39,7 @@ public sealed partial class GP_manager
         PlayerPref.IsZoom = false;
         GPZoom.Zoomimage?.SetActive(false);
         SetControls(true);
+        StopRoutine(nameof(SetLayerOnAll)); // a zoom-in still waiting must not bring the scope back
         StartRoutine(SetLayerOnAll(WeaponLayer, 0f), nameof(SetLayerOnAll));
         if (GPZoom.WeaponCamera != null) GPZoom.WeaponCamera.FieldOfView = 90f;
         SetCrossHairImages(true);

@@ -21,6 +21,8 @@ public sealed class AutoPlayBot : Component
     const float RethinkTime = 0.25f;
     /// <summary>Look gain: the share of the aiming error corrected per frame.</summary>
     const float LookGain = 0.2f;
+    /// <summary>Degrees the bot turns its view in one frame at most, as a steady hand would.</summary>
+    const float MaxTurn = 4f;
     const float FireAngle = 2.5f, WalkAngle = 25f;
     const float KeepDistance = 6f, FireRange = 40f;
     /// <summary>An enemy this close makes the bot back away (and sidestep) while it fires.</summary>
@@ -87,8 +89,8 @@ public sealed class AutoPlayBot : Component
         float pitchError = Pitch(to, flat) - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
 
         float sensitivity = MathF.Max(0.1f, camera.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f);
-        _input.SetAxis(ControlNames.MouseX, yawError * LookGain / sensitivity);
-        _input.SetAxis(ControlNames.MouseY, pitchError * LookGain / sensitivity);
+        _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
+        _input.SetAxis(ControlNames.MouseY, Math.Clamp(pitchError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
 
         if (_nearestDistance < BackOffDistance)
         {

@@ -53,8 +53,15 @@ public sealed class CameraControl : Component
     /// <summary>The main camera's control, through which gameplay finds the player.</summary>
     public static CameraControl? Of(Runtime runtime) => Camera.Main(runtime)?.GetComponent<CameraControl>();
 
-    /// <summary>The weapon root's rig, once the weapons are there.</summary>
-    public IWeaponRig? Weapons => _weapons ??= weaponObj?.GetComponentInChildren<IWeaponRig>();
+    /// <summary>The weapon root's rig, once the weapons are there; found again if the one held goes away.</summary>
+    public IWeaponRig? Weapons
+    {
+        get
+        {
+            if (_weapons is Component { IsActiveAndEnabled: false }) _weapons = null;
+            return _weapons ??= weaponObj?.GetComponentInChildren<IWeaponRig>();
+        }
+    }
 
     public FPSRigidBodyWalker? Walker => _walker;
 

@@ -110,6 +110,8 @@ public sealed partial class FPSPlayer
             zoomStartState = false;
             zoomEndState = true;
         }
+        // Whatever ends the aim (a held zoom let go, crawling off) also leaves the sniper scope.
+        if (!zoomed && PlayerPref.IsZoom) Ob_GPmanaer?.Zoom_out();
         if (zoomed) zoomBtnState = false;
         else if (!zoomBtnState)
         {

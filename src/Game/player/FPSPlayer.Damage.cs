@@ -30,6 +30,8 @@ public sealed partial class FPSPlayer
     /// The one way to hurt the player. <paramref name="attacker"/> may be null (the environment).
     /// Worn armour soaks every hit; a raised melee block facing the attacker takes part of it.
     /// </summary>
+    PainFade? _pain;
+
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
         if (PlayerPref.IsPickArmor)
@@ -73,7 +75,9 @@ public sealed partial class FPSPlayer
         if (!blockState)
         {
             painFadeColor = PainColor.WithAlpha(damage * 0.5f);
-            PainFade.Show(Runtime, painFadeObj, painFadeColor, PainOverlayTime);
+            // Hits in quick succession repaint the overlay that is still fading instead of stacking new ones.
+            if (_pain is { IsDestroyed: false }) _pain.FadeIn(painFadeColor, PainOverlayTime);
+            else _pain = PainFade.Show(Runtime, painFadeObj, painFadeColor, PainOverlayTime);
         }
         PlayPainSound(damage, now);
         KickView(damage, weapon);

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Physics;
+using Gravelune.Game.Player;
 
 namespace Gravelune.Game.Weapons;
 
@@ -22,10 +24,17 @@ public sealed class KetObjectPool : Component
     protected override void Start()
     {
         myTransform = Transform;
+        var playerCapsule = CameraControl.Of(Runtime)?.playerObj?.GetComponent<CapsuleCollider>();
         foreach (var entry in objRegistry)
         {
             if (entry.template == null) continue;
-            for (int n = 0; n < entry.poolSize; n++) entry.pooledObjs.Add(MakeCopy(entry.template));
+            for (int n = 0; n < entry.poolSize; n++)
+            {
+                var copy = MakeCopy(entry.template);
+                if (entry.ignorePlayerCollision && playerCapsule != null)
+                    foreach (var c in copy.GetComponentsInChildren<Collider>(includeInactive: true)) Runtime.Physics.IgnoreCollision(c, playerCapsule);
+                entry.pooledObjs.Add(copy);
+            }
         }
     }
 

@@ -203,6 +203,27 @@ public class SchedulerTests
         Assert.Equal(0, rt.Scheduler.RunningRoutines);
     }
 
+    sealed class Juggler : Component
+    {
+        public readonly List<string> Log = new();
+        void First() { Log.Add("first"); CancelInvoke("Second"); Invoke("Third", 1f); }
+        void Second() => Log.Add("second");
+        void Third() => Log.Add("third");
+    }
+
+    [Fact]
+    public void A_call_cancelled_and_replaced_within_the_same_frame_waits_for_its_own_time()
+    {
+        var (rt, _) = Setup();
+        var j = new GameObject(rt, "j").AddComponent<Juggler>();
+        j.Invoke("First", 0.05f);
+        j.Invoke("Second", 0.05f);
+        rt.Frame(0.1f);
+        Assert.Equal(new[] { "first" }, j.Log);
+        Run(rt, 1.1f);
+        Assert.Equal(new[] { "first", "third" }, j.Log);
+    }
+
     [Fact]
     public void A_long_stall_is_clamped()
     {

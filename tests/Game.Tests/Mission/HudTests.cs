@@ -60,3 +60,20 @@ public class HudTests
         Assert.True(PlayerPref.IsGameOver);
     }
 }
+
+public class ScopeTests
+{
+    [Fact]
+    public void Leaving_the_scope_before_its_delay_runs_out_does_not_bring_it_back()
+    {
+        var f = new MissionFixture();
+        f.Gp.Zoom_in1();
+        Assert.True(PlayerPref.IsZoom);
+        f.Seconds(0.1f);
+        f.Gp.Zoom_out();
+        f.Seconds(0.5f);
+        Assert.False(PlayerPref.IsZoom);
+        Assert.False(f.Gp.GPZoom.Zoomimage!.ActiveSelf);
+        Assert.Equal(25, PlayerPref.Fov);
+    }
+}

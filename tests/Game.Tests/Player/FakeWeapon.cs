@@ -11,8 +11,13 @@ public sealed class FakeWeapon : Component, IWeaponRig, IWeaponInHand
     public float BlockDefense, BlockCoverage = 0.5f, ZoomSensitivity = 1f;
     public int BlockSounds;
 
-    public static FakeWeapon Equip(Runtime rt) =>
-        rt.Find(Content.PlayerTemplate.WeaponsName)!.AddComponent<FakeWeapon>();
+    /// <summary>Puts the stand-in in the player's hands in place of the real guns.</summary>
+    public static FakeWeapon Equip(Runtime rt)
+    {
+        var weapons = rt.Find(Content.PlayerTemplate.WeaponsName)!;
+        for (int i = 0; i < weapons.Transform.ChildCount; i++) weapons.Transform.GetChild(i).GameObject.SetActive(false);
+        return weapons.AddComponent<FakeWeapon>();
+    }
 
     public IWeaponInHand? CurrentWeapon => this;
     public bool reloading => Reloading;

@@ -80,6 +80,7 @@ public sealed class VitalsTests
     public void A_first_aid_kit_is_taken_on_sight_and_food_and_water_with_a_use_tap()
     {
         var f = new CourseFixture();
+        f.Seconds(1f); // the reach ray waits while the first gun is drawn
         f.Player.ApplyDamage(50f, null, false);
         int kits = f.Rt.Objects.FindAllOfType<HealthPickup>().Count;
 

@@ -187,6 +187,10 @@ public static class TrainingCourse
         water.AddComponent<WaterZone>(w => { w.splash = splash; w.splashSound = PlayerSounds.Get("player_splash"); });
         var surface = Block(rt, water.Transform, "Surface", new Vector3(0, 0.5f, 0), new Vector3(1, 0.001f, 1), new Color(0.16f, 0.36f, 0.42f, 0.72f), SurfacePattern.Water, solid: false);
         surface.GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Plane;
+        // The same surface seen from below, so a diver looks up at water, not at the sky.
+        var underside = Block(rt, water.Transform, "Surface Underside", new Vector3(0, 0.499f, 0), new Vector3(1, 0.001f, 1), new Color(0.10f, 0.30f, 0.34f, 0.85f), SurfacePattern.Water, solid: false);
+        underside.GetComponent<MeshRenderer>()!.Shape = PrimitiveShape.Plane;
+        underside.Transform.LocalRotation = Engine.Core.Transform.FromEuler(new Vector3(180, 0, 0));
         Sign(rt, root, "POOL  3 m", c + new Vector3(0, 1.2f, 6.6f), 0.4f, 0f);
     }
 
@@ -210,7 +214,7 @@ public static class TrainingCourse
         ladder.AddComponent<BoxCollider>(b => b.IsTrigger = true);
         ladder.AddComponent<Ladder>();
         Sign(rt, root, "LADDER", new Vector3(x + 0.2f, 2.6f, 2.4f), 0.35f, 90f);
-        Sign(rt, root, "7 m DROP", new Vector3(22, TowerHeight + 1.4f, -2), 0.35f, 180f);
+        Sign(rt, root, "7 m DROP", new Vector3(22, TowerHeight + 1.4f, -2), 0.35f, 0f);
     }
 
     static void SludgePit(Runtime rt, Transform root)
