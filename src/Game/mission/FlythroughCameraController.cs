@@ -12,7 +12,7 @@ namespace Gravelune.Game.Mission;
 /// <see cref="staytimeflycamera"/> s, flies along <see cref="movePath"/> for 10 s while looking
 /// along <see cref="lookPath"/>, and 1.5 s after landing hands over to the player: the enemy
 /// waves start, the player camera sees the whole level again and the controls come back.
-/// While it flies, the player camera draws only its immediate surroundings.
+/// While it flies, the player camera is off (and set to see only its immediate surroundings).
 /// </summary>
 public sealed class FlythroughCameraController : Component
 {
@@ -42,7 +42,11 @@ public sealed class FlythroughCameraController : Component
         Runtime.Find("Menu_main")?.SetActive(false);
         TouchControlsObject()?.SetActive(false);
         playerCamera = PlayerCamera();
-        if (playerCamera != null) playerCamera.FarClip = PlayerCameraFarWhileFlying;
+        if (playerCamera != null)
+        {
+            playerCamera.FarClip = PlayerCameraFarWhileFlying;
+            playerCamera.Enabled = false; // the fly camera covers the whole screen: drawing the player's view as well is wasted work
+        }
         Invoke(nameof(moveCAmera), staytimeflycamera);
     }
 
@@ -80,7 +84,11 @@ public sealed class FlythroughCameraController : Component
         CancelInvoke();
         Runtime.Tweens.Stop(GameObject);
         playerCamera ??= PlayerCamera();
-        if (playerCamera != null) playerCamera.FarClip = cameraFarplan;
+        if (playerCamera != null)
+        {
+            playerCamera.FarClip = cameraFarplan;
+            playerCamera.Enabled = true;
+        }
         WaveManger?.SetActive(true);
         GameObject.Destroy(FlayingCamera);
         Runtime.Find("GP_Manager")?.GetComponent<LevelZombieInfo>()?.SetEnvironment();

@@ -99,12 +99,14 @@ public class LevelStartTests
         Assert.True(fly.ActiveInHierarchy);
         Assert.False(waves.ActiveInHierarchy);
         Assert.Equal(5f, Engine.Rendering.Camera.Main(f.Rt)!.FarClip);
+        Assert.False(Engine.Rendering.Camera.Main(f.Rt)!.Enabled);
 
         f.Seconds(1.5f + 10f + 1.6f); // hold, flight, hand-over
         Assert.True(fly.IsDestroyed);
         Assert.True(waves.ActiveInHierarchy);
         Assert.True(f.Level.menu!.ActiveSelf);
         Assert.Equal(140f, Engine.Rendering.Camera.Main(f.Rt)!.FarClip);
+        Assert.True(Engine.Rendering.Camera.Main(f.Rt)!.Enabled);
         Assert.Equal(1, f.HandOvers);
     }
 

@@ -46,8 +46,8 @@ public static class AshMarket
         });
         var g = b.Geometry;
 
-        b.Floor(g, "Ground", new Vector3(0, -0.5f, -9), new Vector3(96, 1, 114), new Color(0.40f, 0.36f, 0.33f), SurfacePattern.Tiles, 0.6f);
-        b.Decor(g, "Square", new Vector3(0, 0.01f, 0), new Vector3(40, 0.02f, 40), new Color(0.48f, 0.45f, 0.40f), SurfacePattern.Tiles, patternScale: 0.9f);
+        b.Ground(g, "Ground", new Vector3(0, -0.5f, -9), new Vector3(96, 1, 120), new Color(0.40f, 0.36f, 0.33f), SurfacePattern.Tiles, 0.5f);
+        b.Tiles(g, "Square", new Vector3(0, 0.01f, 0), new Vector3(40, 0.02f, 40), new Color(0.48f, 0.45f, 0.40f), SurfacePattern.Tiles, 0.9f, 10f);
 
         var houses = b.Group("Houses");
         Row(b, houses, SouthRow, new Vector3(-36, 0, 37), Vector3.UnitX, Facades.North);
@@ -79,7 +79,7 @@ public static class AshMarket
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f + 0.5f;
-            b.Lamp(lights, new Vector3(MathF.Cos(a) * 13f, 0, MathF.Sin(a) * 13f), Warm, 14f);
+            b.Lamp(lights, new Vector3(MathF.Cos(a) * 13f, 0, MathF.Sin(a) * 13f), Warm, 11f, lit: i % 2 == 0);
         }
         b.Lantern(lights, new Vector3(0, 4, -31.5f), Warm);
 
@@ -88,8 +88,8 @@ public static class AshMarket
             PlayerStart = new Vector3(0, 0, 27),
             PlayerFaces = new Vector3(0, 0, 0),
             FinalZombie = new Vector3(0, 0, -29),
-            FlyMove = [new(-42, 30, -62), new(-30, 21, -8), new(0, 15, 30), new(28, 13, 4), new(10, 7, 30), new(0, 1.7f, 27)],
-            FlyLook = [new(0, 8, -36), new(0, 2, 0), new(0, 3, -22), new(-10, 2, 0), new(0, 1.7f, 12), new(0, 1.7f, 0)],
+            FlyMove = [new(-42, 30, -62), new(-30, 21, -8), new(0, 15, 30), new(28, 13, 4), new(10, 7, 30), new(0, 1.9f, 27)],
+            FlyLook = [new(0, 8, -36), new(0, 2, 0), new(0, 3, -22), new(-10, 2, 0), new(0, 1.9f, 12), new(0, 1.9f, 0)],
             FarPlane = 110,
             Spawners = [("South Alley West", new(-15.5f, 0, 30.5f)), ("South Alley East", new(13.5f, 0, 30.5f)), ("East Alley", new(30.5f, 0, -13.5f)), ("West Alley", new(-30.5f, 0, -4.5f)), ("Church Yard", new(12, 0, -29))],
             WaveTable = "waves_market.json",

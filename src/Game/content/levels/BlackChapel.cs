@@ -35,9 +35,9 @@ public static class BlackChapel
             l.SunDirection = new Vector3(0.3f, -0.7f, 0.5f); l.SunColor = new Color(0.60f, 0.62f, 0.85f); l.SunIntensity = 0.45f;
         });
         var g = b.Geometry;
-        b.Floor(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Grass, SurfacePattern.Grass, 0.35f);
-        b.Decor(g, "Path", new Vector3(0, 0.01f, 8), new Vector3(4, 0.02f, 62), Gravel, SurfacePattern.Dirt, patternScale: 0.6f);
-        b.Decor(g, "Cross Path", new Vector3(0, 0.015f, 6), new Vector3(64, 0.02f, 3), Gravel, SurfacePattern.Dirt, patternScale: 0.6f);
+        b.Ground(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Grass, SurfacePattern.Grass, 0.32f, 12.5f);
+        b.Tiles(g, "Path", new Vector3(0, 0.01f, 8), new Vector3(4, 0.02f, 60), Gravel, SurfacePattern.Dirt, 0.6f, 10f);
+        b.Tiles(g, "Cross Path", new Vector3(0, 0.015f, 6), new Vector3(60, 0.02f, 3), Gravel, SurfacePattern.Dirt, 0.6f, 10f);
 
         Chapel(b, b.Group("Chapel"));
         Graves(b, b.Group("Graves"));
@@ -70,8 +70,8 @@ public static class BlackChapel
             PlayerStart = new Vector3(0, 0, 35),
             PlayerFaces = new Vector3(0, 0, 0),
             FinalZombie = new Vector3(0, 0, -10),
-            FlyMove = [new(-50, 30, 60), new(-30, 18, 20), new(-12, 14, -40), new(24, 11, -30), new(14, 6, 30), new(0, 1.7f, 35)],
-            FlyLook = [new(0, 6, -22), new(0, 3, 0), new(0, 10, -24), new(-10, 2, 0), new(0, 1.7f, 18), new(0, 1.7f, 0)],
+            FlyMove = [new(-34, 22, 44), new(-26, 15, 16), new(-12, 14, -40), new(24, 11, -30), new(14, 6, 30), new(0, 1.9f, 35)],
+            FlyLook = [new(0, 6, -22), new(0, 3, 0), new(0, 10, -24), new(-10, 2, 0), new(0, 1.9f, 18), new(0, 1.9f, 0)],
             FarPlane = 90,
             Spawners = [("North West", new(-36, 0, -35)), ("North East", new(36, 0, -35)), ("West Wall", new(-36, 0, 12)), ("East Wall", new(36, 0, 14)), ("Chapel Side", new(12, 0, -36))],
             WaveTable = "waves_chapel.json",

@@ -43,8 +43,8 @@ public static class FactoryYard
         var g = b.Geometry;
 
         // Ground: asphalt all round, the concrete yard, a painted lane down the middle.
-        b.Floor(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 110), new Color(0.30f, 0.29f, 0.28f), SurfacePattern.Asphalt, 0.25f);
-        b.Decor(g, "Yard", new Vector3(0, 0.01f, 0), new Vector3(34, 0.02f, 84), new Color(0.48f, 0.47f, 0.44f), SurfacePattern.Concrete, patternScale: 0.3f);
+        b.Ground(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(96, 1, 108), new Color(0.30f, 0.29f, 0.28f), SurfacePattern.Asphalt, 0.25f);
+        b.Tiles(g, "Yard", new Vector3(0, 0.01f, 0), new Vector3(30, 0.02f, 80), new Color(0.48f, 0.47f, 0.44f), SurfacePattern.Concrete, 0.3f, 10f);
         for (int i = 0; i < 9; i++)
             b.Decor(g, "Lane", new Vector3(0, 0.03f, -36 + i * 9), new Vector3(0.25f, 0.02f, 4f), new Color(0.85f, 0.70f, 0.25f));
 
@@ -89,13 +89,14 @@ public static class FactoryYard
         Props(b, b.Group("Props"));
 
         var lights = b.Group("Lights");
+        // Lamps down both sides of the yard, every other one still burning.
         for (int i = 0; i < 4; i++)
         {
-            b.Lamp(lights, new Vector3(9.5f, 0, -34 + i * 20), Warm);
-            b.Lamp(lights, new Vector3(-9.5f, 0, -24 + i * 20), Warm);
+            b.Lamp(lights, new Vector3(9.5f, 0, -34 + i * 20), Warm, lit: i % 2 == 1);
+            b.Lamp(lights, new Vector3(-9.5f, 0, -24 + i * 20), Warm, lit: i % 2 == 0);
         }
         b.Lantern(lights, new Vector3(-14.8f, 4.6f, -2), new Color(0.75f, 0.85f, 1f));
-        b.Lantern(lights, new Vector3(16.6f, 6.2f, -24), new Color(0.75f, 0.85f, 1f));
+        b.Lantern(lights, new Vector3(16.6f, 6.2f, -24), new Color(0.75f, 0.85f, 1f), lit: false);
 
         return b.Finish(new LevelPlan
         {
@@ -139,7 +140,7 @@ public static class FactoryYard
             b.Pillar(p, "Drum", drums[i], 0.3f, 0.9f, drumColours[i % drumColours.Length], SurfacePattern.Metal);
         b.FireBarrel(p, new Vector3(-4, 0, 16));
         b.FireBarrel(p, new Vector3(8, 0, -26));
-        b.FireBarrel(p, new Vector3(-11.5f, 0, -38));
+        b.FireBarrel(p, new Vector3(-11.5f, 0, -38), lit: false);
 
         // Jersey barriers across the lane.
         var barrier = new Color(0.62f, 0.60f, 0.56f);

@@ -39,9 +39,9 @@ public static class LastLight
 
         // The headland stands two metres above the sea; the pier runs out from its south shore.
         b.Decor(g, "Sea", new Vector3(0, -2.2f, 0), new Vector3(420, 0.2f, 420), new Color(0.10f, 0.17f, 0.21f), SurfacePattern.Water, patternScale: 0.08f);
-        b.Floor(g, "Headland", new Vector3(0, -1.2f, -6), new Vector3(72, 2.4f, 76), Grass, SurfacePattern.Grass, 0.35f);
+        b.Ground(g, "Headland", new Vector3(0, -1.2f, -6), new Vector3(72, 2.4f, 76), Grass, SurfacePattern.Grass, 0.35f);
         b.Decor(g, "Cliff", new Vector3(0, -1.25f, -6), new Vector3(73, 2.3f, 77), Rock, SurfacePattern.Concrete, patternScale: 0.4f);
-        b.Decor(g, "Path", new Vector3(0, 0.01f, 4), new Vector3(3.2f, 0.02f, 60), Dirt, SurfacePattern.Dirt, patternScale: 0.6f);
+        b.Tiles(g, "Path", new Vector3(0, 0.01f, 4), new Vector3(3.2f, 0.02f, 60), Dirt, SurfacePattern.Dirt, 0.6f, 10f);
         b.Floor(g, "Pier", new Vector3(0, -0.15f, 45), new Vector3(4, 0.3f, 26), Planks, SurfacePattern.Wood, 1.2f);
         for (int i = 0; i < 6; i++)
         {
@@ -77,12 +77,12 @@ public static class LastLight
         b.Solid(props, "Nets", new Vector3(10, 0.4f, 6), new Vector3(1.6f, 0.8f, 1.2f), new Color(0.30f, 0.34f, 0.28f), SurfacePattern.Cloth, 15);
         b.Solid(props, "Rowing Boat", new Vector3(20, 0.45f, 3), new Vector3(1.6f, 0.9f, 4.2f), new Color(0.55f, 0.50f, 0.40f), SurfacePattern.Wood, 60);
         b.FireBarrel(props, new Vector3(4, 0, 22));
-        b.FireBarrel(props, new Vector3(-6, 0, -8));
+        b.FireBarrel(props, new Vector3(-6, 0, -8), lit: false);
 
         var lights = b.Group("Lights");
-        b.Lamp(lights, new Vector3(2.4f, 0, 26), Beam, 14f);
-        b.Lamp(lights, new Vector3(2.4f, 0, 6), Beam, 14f);
-        b.Lamp(lights, new Vector3(2.4f, 0, -14), Beam, 14f);
+        b.Lamp(lights, new Vector3(2.4f, 0, 26), Beam, 11f);
+        b.Lamp(lights, new Vector3(2.4f, 0, 6), Beam, 11f, lit: false);
+        b.Lamp(lights, new Vector3(2.4f, 0, -14), Beam, 11f);
         b.Lantern(lights, new Vector3(-8.8f, 2.8f, -14), Beam, 10f);
         b.Lantern(lights, new Vector3(1.8f, 1.6f, 57), Beam, 10f);
 
@@ -91,8 +91,8 @@ public static class LastLight
             PlayerStart = new Vector3(0, 0, 52),
             PlayerFaces = new Vector3(0, 0, 20),
             FinalZombie = new Vector3(-6, 0, -30),
-            FlyMove = [new(45, 24, -70), new(30, 20, -34), new(-20, 16, -28), new(-26, 10, 10), new(-6, 5, 52), new(0, 1.7f, 52)],
-            FlyLook = [new(0, 22, -30), new(0, 16, -30), new(-13, 3, -16), new(0, 2, 10), new(0, 1.7f, 36), new(0, 1.7f, 20)],
+            FlyMove = [new(45, 24, -70), new(30, 20, -34), new(-20, 16, -28), new(-26, 10, 10), new(-6, 5, 52), new(0, 1.9f, 52)],
+            FlyLook = [new(0, 22, -30), new(0, 16, -30), new(-13, 3, -16), new(0, 2, 10), new(0, 1.9f, 36), new(0, 1.9f, 20)],
             FarPlane = 130,
             Spawners = [("West Rocks North", new(-32, 0, -30)), ("East Rocks North", new(32, 0, -30)), ("West Shore", new(-32, 0, 8)), ("East Shore", new(32, 0, 20)), ("Lighthouse", new(20, 0, -38))],
             WaveTable = "waves_lighthouse.json",
@@ -114,7 +114,7 @@ public static class LastLight
         b.Decor(l, "Door", at + new Vector3(0, 1.2f, 4.25f), new Vector3(1.4f, 2.4f, 0.1f), new Color(0.25f, 0.14f, 0.10f), SurfacePattern.Wood);
         var lamp = new GameObject(b.Rt, "Light", l);
         lamp.Transform.LocalPosition = at + new Vector3(0, 26.6f, 0);
-        lamp.AddComponent<Light>(x => { x.Color = Beam; x.Intensity = 2.2f; x.Range = 45f; });
+        lamp.AddComponent<Light>(x => { x.Color = Beam; x.Intensity = 2.4f; x.Range = 34f; });
     }
 
     /// <summary>A dry-stone wall round the edge of the headland, rocks along the shore below it.</summary>

@@ -125,6 +125,33 @@ public sealed class LevelBuilder
             Decor(parent, "Post", from + run * (i / (float)posts) + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, 0.1f), color, pattern, shape: PrimitiveShape.Cylinder);
     }
 
+    /// <summary>
+    /// Open ground: one walkable, solid box, drawn as square tiles of about <paramref name="tile"/>
+    /// metres. Each tile is lit only by the lamps that reach it, which matters when the ground fills
+    /// half the screen. A tile holding a whole number of pattern repeats joins its neighbours without
+    /// a seam.
+    /// </summary>
+    public void Ground(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale, float tile = 12f)
+    {
+        _nav.AddFloor(centre, size / 2f);
+        var solid = new GameObject(Rt, name, parent);
+        solid.Transform.LocalPosition = centre;
+        solid.Transform.LocalScale = size;
+        Collide(solid);
+        Tiles(parent, name, centre, size, color, pattern, patternScale, tile);
+    }
+
+    /// <summary>A flat drawn surface (a yard, a road, a bed of ballast) cut into tiles as <see cref="Ground"/> is.</summary>
+    public void Tiles(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale, float tile = 12f)
+    {
+        int nx = Math.Max(1, (int)MathF.Round(size.X / tile)), nz = Math.Max(1, (int)MathF.Round(size.Z / tile));
+        var piece = new Vector3(size.X / nx, size.Y, size.Z / nz);
+        var corner = centre - new Vector3(size.X, 0, size.Z) / 2f;
+        for (int x = 0; x < nx; x++)
+        for (int z = 0; z < nz; z++)
+            Decor(parent, name, corner + new Vector3((x + 0.5f) * piece.X, 0, (z + 0.5f) * piece.Z), piece, color, pattern, patternScale: patternScale);
+    }
+
     /// <summary>A box whose top is walkable ground.</summary>
     public GameObject Floor(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale = 1f)
     {
@@ -158,21 +185,34 @@ public sealed class LevelBuilder
         return Collide(Decor(parent, name, (bottom + top) / 2f - new Vector3(0, 0.1f, 0), new Vector3(width, 0.2f, length), color, pattern, new Vector3(pitch, yaw, 0)));
     }
 
-    /// <summary>A street lamp whose post blocks the way.</summary>
-    public GameObject Lamp(Transform parent, Vector3 foot, Color light, float range = 16f)
+    /// <summary>
+    /// A street lamp whose post blocks the way. Only a <paramref name="lit"/> one casts light: on a
+    /// software renderer every light costs every pixel it reaches, so most lamps just glow.
+    /// </summary>
+    public GameObject Lamp(Transform parent, Vector3 foot, Color light, float range = 11f, bool lit = true)
     {
+        var lamp = new GameObject(Rt, "Lamp", parent);
+        lamp.Transform.LocalPosition = foot;
         _nav.AddCylinder(foot + new Vector3(0, 2.2f, 0), 0.12f, 2.2f);
-        var lamp = LevelKit.Lamp(Rt, parent, foot, light, range);
-        Collide(lamp.Transform.Find("Post")!.GameObject);
-        lamp.GetComponentInChildren<Light>(includeInactive: true)!.Intensity = LampIntensity; // softer than a kit lamp: walls beside it stay readable
+        Collide(Decor(lamp.Transform, "Post", new Vector3(0, 2.2f, 0), new Vector3(0.14f, 4.4f, 0.14f), new Color(0.16f, 0.16f, 0.18f), SurfacePattern.Metal, shape: PrimitiveShape.Cylinder));
+        Decor(lamp.Transform, "Head", new Vector3(0, 4.45f, 0), new Vector3(0.5f, 0.22f, 0.5f), light, emission: 1f);
+        if (lit) LightAt(lamp.Transform, new Vector3(0, 4.2f, 0), light, range, LampIntensity);
         return lamp;
     }
 
-    /// <summary>A lamp hung on a wall or under a roof: a glowing box and its light, nothing to walk around.</summary>
-    public GameObject Lantern(Transform parent, Vector3 at, Color light, float range = 10f, float intensity = 1.4f)
+    /// <summary>A lamp hung on a wall or under a roof: a glowing box, and its light when <paramref name="lit"/>.</summary>
+    public GameObject Lantern(Transform parent, Vector3 at, Color light, float range = 10f, float intensity = 1.4f, bool lit = true)
     {
         var go = Decor(parent, "Lantern", at, new Vector3(0.22f, 0.3f, 0.22f), light, emission: 0.8f);
-        go.AddComponent<Light>(l => { l.Color = light; l.Intensity = intensity; l.Range = range; });
+        if (lit) go.AddComponent<Light>(l => { l.Color = light; l.Intensity = intensity; l.Range = range; });
+        return go;
+    }
+
+    GameObject LightAt(Transform parent, Vector3 at, Color color, float range, float intensity)
+    {
+        var go = new GameObject(Rt, "Light", parent);
+        go.Transform.LocalPosition = at;
+        go.AddComponent<Light>(l => { l.Color = color; l.Intensity = intensity; l.Range = range; });
         return go;
     }
 
@@ -204,20 +244,15 @@ public sealed class LevelBuilder
             p.ColorOverLifeStart = Color.White; p.ColorOverLifeEnd = new Color(1, 1, 1, 0);
             p.Sprite = SpriteShape.Soft;
         });
-        if (light)
-        {
-            var glow = new GameObject(Rt, "Light", fire.Transform);
-            glow.Transform.Position = fire.Transform.Position + new Vector3(0, 1.0f * size, 0);
-            glow.AddComponent<Light>(l => { l.Color = new Color(1.0f, 0.55f, 0.25f); l.Intensity = 2.0f; l.Range = 9f + 4f * size; });
-        }
+        if (light) LightAt(fire.Transform, new Vector3(0, 0, -1.0f * size), new Color(1.0f, 0.55f, 0.25f), 6f + 3f * size, 1.8f); // up in the fire's own frame
         return fire;
     }
 
     /// <summary>A burning oil drum: the drum blocks the way, the fire burns in its mouth.</summary>
-    public GameObject FireBarrel(Transform parent, Vector3 foot)
+    public GameObject FireBarrel(Transform parent, Vector3 foot, bool lit = true)
     {
         var drum = Pillar(parent, "Fire Barrel", foot, 0.32f, 0.95f, new Color(0.30f, 0.18f, 0.12f), SurfacePattern.Metal);
-        Fire(parent, foot + new Vector3(0, 1.0f, 0), 0.6f);
+        Fire(parent, foot + new Vector3(0, 1.0f, 0), 0.6f, lit);
         return drum;
     }
 

@@ -38,12 +38,12 @@ public static class RailYard
             l.SunDirection = new Vector3(-0.7f, -0.35f, -0.3f); l.SunColor = new Color(0.85f, 0.70f, 0.75f); l.SunIntensity = 0.55f;
         });
         var g = b.Geometry;
-        b.Floor(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(130, 1, 70), Gravel, SurfacePattern.Dirt, 0.3f);
+        b.Ground(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(130, 1, 70), Gravel, SurfacePattern.Dirt, 0.3f, 10f);
 
         var track = b.Group("Tracks");
         foreach (float z in Tracks)
         {
-            b.Decor(track, "Ballast", new Vector3(0, 0.06f, z), new Vector3(118, 0.12f, 3.4f), Ballast, SurfacePattern.Dirt, patternScale: 0.8f);
+            b.Tiles(track, "Ballast", new Vector3(0, 0.06f, z), new Vector3(120, 0.12f, 3.4f), Ballast, SurfacePattern.Dirt, 0.8f, 15f);
             b.Decor(track, "Rail", new Vector3(0, 0.2f, z - 0.75f), new Vector3(118, 0.14f, 0.1f), RailSteel, SurfacePattern.Metal);
             b.Decor(track, "Rail", new Vector3(0, 0.2f, z + 0.75f), new Vector3(118, 0.14f, 0.1f), RailSteel, SurfacePattern.Metal);
             for (float x = -44f; x <= 44f; x += 1.6f)
@@ -85,10 +85,11 @@ public static class RailYard
         b.Decor(g, "Tank Roof", new Vector3(45, 13.3f, 21), new Vector3(6f, 2f, 6f), Iron, SurfacePattern.Metal, shape: PrimitiveShape.Cone);
 
         var lights = b.Group("Lights");
-        foreach (var at in new Vector3[] { new(-34, 0, -19), new(-4, 0, -19), new(28, 0, -19), new(-18, 0, 17), new(40, 0, 7) })
+        var masts = new Vector3[] { new(-34, 0, -19), new(-4, 0, -19), new(28, 0, -19), new(-18, 0, 17), new(40, 0, 7) };
+        for (int i = 0; i < masts.Length; i++)
         {
-            b.Pillar(lights, "Mast", at, 0.2f, 12, Iron, SurfacePattern.Metal);
-            b.Lantern(lights, at + new Vector3(0, 12.2f, 0), Cold, 30f, 1.8f);
+            b.Pillar(lights, "Mast", masts[i], 0.2f, 12, Iron, SurfacePattern.Metal);
+            b.Lantern(lights, masts[i] + new Vector3(0, 12.2f, 0), Cold, 22f, 1.8f, lit: i != 1);
         }
 
         return b.Finish(new LevelPlan
@@ -96,8 +97,8 @@ public static class RailYard
             PlayerStart = new Vector3(-50, 0, -1),
             PlayerFaces = new Vector3(0, 0, -1),
             FinalZombie = new Vector3(52, 0, 7),
-            FlyMove = [new(70, 28, 45), new(35, 18, 30), new(0, 13, 22), new(-30, 12, -8), new(-54, 6, 10), new(-50, 1.7f, -1)],
-            FlyLook = [new(0, 2, 0), new(20, 3, -5), new(-10, 3, -10), new(-40, 3, 4), new(-40, 1.7f, -1), new(-30, 1.7f, -1)],
+            FlyMove = [new(70, 28, 45), new(35, 18, 30), new(0, 13, 22), new(-30, 12, -8), new(-54, 6, 10), new(-50, 1.9f, -1)],
+            FlyLook = [new(0, 2, 0), new(20, 3, -5), new(-10, 3, -10), new(-40, 3, 4), new(-40, 1.9f, -1), new(-30, 1.9f, -1)],
             FarPlane = 150,
             Spawners = [("East Yard North", new(55, 0, -17)), ("East Yard South", new(55, 0, 19)), ("West Yard", new(-55, 0, -18)), ("Goods Shed", new(10, 0, -19)), ("Station", new(-30, 0, 26))],
             WaveTable = "waves_railyard.json",
@@ -150,7 +151,7 @@ public static class RailYard
         foreach (var at in new Vector3[] { new(12, 0, -1), new(12.7f, 0, -0.4f), new(-44, 0, 7), new(40, 0, -9) })
             b.Pillar(s, "Drum", at, 0.3f, 0.9f, new Color(0.20f, 0.32f, 0.45f), SurfacePattern.Metal);
         b.FireBarrel(s, new Vector3(-46, 0, -8));
-        b.FireBarrel(s, new Vector3(30, 0, 7));
+        b.FireBarrel(s, new Vector3(30, 0, 7), lit: false);
     }
 
     static void Station(LevelBuilder b, Transform s)
@@ -164,6 +165,6 @@ public static class RailYard
         for (int i = 0; i < 3; i++) b.Solid(s, "Bench", new Vector3(-24 + i * 12, 1.25f, 22), new Vector3(2, 0.5f, 0.6f), new Color(0.38f, 0.26f, 0.16f), SurfacePattern.Wood);
         b.Building(s, "Station House", new Vector3(-12, 0, 27.5f), new Vector3(30, 7, 5), Brick, SurfacePattern.Brick, Facades.North, new Color(0.20f, 0.18f, 0.18f), gable: false);
         b.Lantern(s, new Vector3(-20, 4.3f, 20.5f), new Color(1.0f, 0.75f, 0.45f), 12f);
-        b.Lantern(s, new Vector3(-4, 4.3f, 20.5f), new Color(1.0f, 0.75f, 0.45f), 12f);
+        b.Lantern(s, new Vector3(-4, 4.3f, 20.5f), new Color(1.0f, 0.75f, 0.45f), 12f, lit: false);
     }
 }
