@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.UI;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
@@ -64,10 +65,23 @@ public sealed class AutoPlayBot : Component
         Runtime.Input.RemoveSource(_input);
     }
 
+    float _nextSkipLook;
+
+    /// <summary>Like a player in a hurry: presses the skip button as soon as the intro shows it.</summary>
+    bool SkipIntro()
+    {
+        if (PlayerPref.isSkipCamera || Time.Time < _nextSkipLook) return false;
+        _nextSkipLook = Time.Time + 0.5f;
+        if (Runtime.Find("SkipButton")?.GetComponent<Button>() is not { } skip) return false;
+        skip.Click();
+        return true;
+    }
+
     protected override void Update()
     {
         _input.ReleaseAll();
         if (PlayerPref.IsGameOver || Time.TimeScale <= 0f) return;
+        if (SkipIntro()) return;
         var camera = Camera.Main(Runtime)?.Transform;
         if (camera == null) return;
 
