@@ -6,16 +6,9 @@ namespace Gravelune.Engine.Tests.Rendering;
 
 public class ParticleSystemTests
 {
-    const float Dt = 1f / 60f;
+    const float Dt = TestRuntime.Dt;
 
-    static Runtime NewRuntime()
-    {
-        var rt = new Runtime(7);
-        rt.Scenes.Register(0, "t", _ => { });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        return rt;
-    }
+    static Runtime NewRuntime() => TestRuntime.Started(7);
 
     static ParticleSystem AddSystem(Runtime rt, Action<ParticleSystem> configure)
     {

@@ -6,7 +6,7 @@ namespace Gravelune.Engine.Tests.Tween;
 
 public class TweenerTests
 {
-    const float Dt = 1f / 60f;
+    const float Dt = TestRuntime.Dt;
 
     sealed class Counter : Component
     {
@@ -16,19 +16,9 @@ public class TweenerTests
         void stopsound() => Completions++;
     }
 
-    static Runtime NewRuntime()
-    {
-        var rt = new Runtime(7);
-        rt.Scenes.Register(0, "t", _ => { });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        return rt;
-    }
+    static Runtime NewRuntime() => TestRuntime.Started(7);
 
-    static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) rt.Frame(Dt);
-    }
+    static void Run(Runtime rt, float seconds) => TestRuntime.Run(rt, seconds);
 
     [Theory]
     [InlineData(false)]

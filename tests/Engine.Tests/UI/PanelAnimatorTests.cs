@@ -6,21 +6,11 @@ namespace Gravelune.Engine.Tests.UI;
 
 public class PanelAnimatorTests
 {
-    const float Dt = 1f / 60f;
+    const float Dt = TestRuntime.Dt;
 
-    static Runtime NewRuntime()
-    {
-        var rt = new Runtime(3);
-        rt.Scenes.Register(0, "t", _ => { });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        return rt;
-    }
+    static Runtime NewRuntime() => TestRuntime.Started(3);
 
-    static void Run(Runtime rt, float seconds)
-    {
-        for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) rt.Frame(Dt);
-    }
+    static void Run(Runtime rt, float seconds) => TestRuntime.Run(rt, seconds);
 
     /// <summary>A canvas with one panel (and a label in it) at the middle of the screen.</summary>
     static PanelAnimator BuildPanel(Runtime rt, bool active, bool autoPlay = false) => rt.Build(() =>
