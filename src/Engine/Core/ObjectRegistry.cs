@@ -82,15 +82,29 @@ public sealed class ObjectRegistry
         if (now == wasActive || Building) return;
         Walk(go, now);
 
+        // Callbacks may add components or children, so each level walks a pooled copy.
         void Walk(GameObject o, bool active)
         {
-            foreach (var c in o.Components.ToArray())
+            var comps = o.ComponentList;
+            int nc = comps.Count;
+            var cs = System.Buffers.ArrayPool<Component>.Shared.Rent(nc);
+            comps.CopyTo(cs);
+            for (int i = 0; i < nc; i++)
             {
+                var c = cs[i];
                 if (c.IsDestroyed) continue;
                 if (active) Wake(c); else TryDisable(c);
             }
-            foreach (var child in o.Transform.Children.ToArray())
-                if (child.GameObject.ActiveSelf) Walk(child.GameObject, active);
+            System.Buffers.ArrayPool<Component>.Shared.Return(cs, clearArray: true);
+
+            var children = o.Transform.ChildList;
+            int nk = children.Count;
+            if (nk == 0) return;
+            var ks = System.Buffers.ArrayPool<Transform>.Shared.Rent(nk);
+            children.CopyTo(ks);
+            for (int i = 0; i < nk; i++)
+                if (ks[i].GameObject.ActiveSelf) Walk(ks[i].GameObject, active);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(ks, clearArray: true);
         }
     }
 
