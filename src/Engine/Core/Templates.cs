@@ -12,7 +12,8 @@ namespace Gravelune.Engine.Core;
 /// </summary>
 static class Templates
 {
-    static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    // Shared by every runtime in the process (tests run several at once), so it must take concurrent readers and writers.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Copy(Runtime runtime, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
@@ -89,13 +90,12 @@ static class Templates
 
     static bool IsEngineRef(Type t) => typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform) || t == typeof(object);
 
-    static FieldInfo[] FieldsOf(Type t)
+    static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
-        if (FieldCache.TryGetValue(t, out var cached)) return cached;
         var list = new List<FieldInfo>();
         for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
-        return FieldCache[t] = list.ToArray();
-    }
+        return list.ToArray();
+    });
 }
