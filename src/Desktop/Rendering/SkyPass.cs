@@ -66,15 +66,7 @@ internal sealed unsafe class SkyPass : IDisposable
                 float u = (x + 0.5f) / CloudSize, v = (y + 0.5f) / CloudSize;
                 px[y * CloudSize + x] = (byte)(noise.Fractal(u, v, 4, 5) * 255);
             }
-        fixed (byte* p = px)
-        {
-            var image = new Image { Data = p, Width = CloudSize, Height = CloudSize, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
+        return TiledTexture.Upload(px, CloudSize, PixelFormat.UncompressedGrayscale, TextureFilter.Trilinear);
     }
 
     public void Dispose()

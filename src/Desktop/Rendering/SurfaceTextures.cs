@@ -62,18 +62,7 @@ internal sealed unsafe class SurfaceTextures : IDisposable
         return px;
     }
 
-    static Texture2D Upload(byte[] pixels)
-    {
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            return tex;
-        }
-    }
+    static Texture2D Upload(byte[] pixels) => TiledTexture.Upload(pixels, Size, PixelFormat.UncompressedR8G8B8A8, TextureFilter.Bilinear);
 
     public void Dispose()
     {

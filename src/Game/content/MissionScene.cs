@@ -60,10 +60,7 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
-        gp.GPGamePause.music = hub.AddComponent<AudioSource>(m =>
-        {
-            m.Clip = SoundBank.Get("ambience_dusk"); m.Loop = true; m.SpatialBlend = 0f; m.Volume = 0.45f;
-        });
+        gp.GPGamePause.music = Ambience.AddTo(hub);
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)

@@ -117,13 +117,7 @@ public static class Arena
         walker.GetComponent<AI>()!.waypointGroup = route;
 
         var managerObject = new GameObject(rt, "Wave Manager");
-        var manager = managerObject.AddComponent<WaveManager>(m =>
-        {
-            m.warmupTime = waves.WarmupTime;
-            m.waves = waves.ToWaves(kind => Zombies.Template(rt, kind));
-            m.waveStartFx = SoundBank.Get("zombie_groan_4");
-            m.waveEndFx = SoundBank.Get("zombie_groan_2");
-        });
+        var manager = WaveSetup.AddManager(managerObject, waves);
         foreach (var name in waves.Spawners)
         {
             int gate = Array.FindIndex(Gates, g => g.Name == name);

@@ -351,13 +351,7 @@ public sealed class LevelBuilder
         var table = WaveTable.Load(plan.WaveTable, Zombies.KindNames);
         var go = new GameObject(Rt, "WaveManager", content);
         go.SetActive(false);
-        var manager = go.AddComponent<WaveManager>(m =>
-        {
-            m.warmupTime = table.WarmupTime;
-            m.waves = table.ToWaves(kind => Zombies.Template(Rt, kind));
-            m.waveStartFx = SoundBank.Get("zombie_groan_4");
-            m.waveEndFx = SoundBank.Get("zombie_groan_2");
-        });
+        var manager = WaveSetup.AddManager(go, table);
         foreach (var name in table.Spawners)
         {
             int at = Array.FindIndex(plan.Spawners, p => p.Name == name);
