@@ -13,5 +13,5 @@ if (options == null)
 }
 
 var gameOptions = new GameOptions { Seed = options.Seed, DataDir = options.DataDir, Scene = options.Scene, Mission = options.Mission,
-    Level = options.Level, AutoPlay = options.AutoPlay };
+    Level = options.Level, AutoPlay = options.AutoPlay, OnlineServices = true, Splash = options.Scene == "menu" };
 return options.Headless ? HeadlessHost.Run(gameOptions, options.Frames!.Value) : WindowHost.Run(gameOptions, options);

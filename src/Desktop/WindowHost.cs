@@ -33,6 +33,7 @@ public static class WindowHost
 
         var app = new GameApp(options);
         var rt = app.Runtime;
+        rt.Services.Set(MonitorDensity());
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput();
         rt.Input.AddSource(input);
@@ -65,6 +66,16 @@ public static class WindowHost
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
+    }
+
+    /// <summary>The monitor's dots per inch from its size in pixels and millimetres; a common desktop density when it does not say.</summary>
+    static Gravelune.Engine.Services.DisplayInfo MonitorDensity()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int pixels = Raylib.GetMonitorWidth(monitor), millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        return pixels > 0 && millimetres > 0
+            ? new Gravelune.Engine.Services.DisplayInfo(pixels / (millimetres / 25.4f))
+            : Gravelune.Engine.Services.DisplayInfo.Default;
     }
 
     static double Percentile(List<double> values, double p)

@@ -23,6 +23,12 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
+    public bool OnlineServices { get; init; }
+    /// <summary>Start on the splash screen, which moves on to the menu.</summary>
+    public bool Splash { get; init; }
+    /// <summary>Address of the promotion document instead of the settings' one.</summary>
+    public string? PromoUrl { get; init; }
 }
 
 /// <summary>
@@ -36,7 +42,7 @@ public sealed class GameApp
     public MissionTable Missions { get; }
     public long Frames { get; private set; }
 
-    public GameApp(GameOptions options, IDevice? device = null)
+    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
     {
         Options = options;
         Runtime = new Runtime(options.Seed);
@@ -46,7 +52,9 @@ public sealed class GameApp
             : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
-        Runtime.Services.Set(new GameSettings());
+        settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+        if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
+        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
         Missions = MissionTable.Load();
 
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
@@ -56,12 +64,14 @@ public sealed class GameApp
             if (options.AutoPlay) AutoPlayBot.Attach(rt);
         });
 
+        Runtime.Scenes.Register(ServicesUi.SplashBuildIndex, ServicesUi.SplashName, rt => ServicesUi.BuildSplash(rt, MenuScene.BuildIndex));
+
         if (options.Scene == "mission")
         {
             SelectMission(Math.Clamp(options.Mission, 1, Missions.Missions.Count));
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
-        else Runtime.Scenes.Load(MenuScene.BuildIndex);
+        else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
     }
 
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
@@ -87,7 +97,11 @@ public sealed class GameApp
         Frames++;
     }
 
-    public void Shutdown() => Runtime.Prefs.Flush();
+    public void Shutdown()
+    {
+        Runtime.Prefs.Flush();
+        Services.OnlineServices.Shutdown(Runtime);
+    }
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
@@ -99,11 +113,12 @@ public sealed class GameApp
     public Dictionary<string, object?> Status()
     {
         var gp = Mission;
+        var stats = Runtime.Services.Get<ServiceStats>();
         return new Dictionary<string, object?>
         {
             ["frames"] = Frames,
             ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
-            ["scene"] = Runtime.Scenes.Active?.BuildIndex == MissionScene.BuildIndex ? "mission" : "menu",
+            ["scene"] = Runtime.Scenes.Active?.BuildIndex switch { MissionScene.BuildIndex => "mission", ServicesUi.SplashBuildIndex => "splash", _ => "menu" },
             ["mission"] = PlayerPref.MissionNo,
             ["killEnemy"] = PlayerPref.KillEnemy,
             ["kills"] = PlayerPref.KillEnemy,
@@ -112,6 +127,9 @@ public sealed class GameApp
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+            ["adverts"] = stats?.Adverts,
+            ["rewards"] = stats?.Rewards,
+            ["promo"] = stats?.Promo,
         };
     }
 

@@ -19,7 +19,7 @@ public static class MenuScene
 
     public static void Build(Runtime rt, MissionTable table)
     {
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
 
@@ -33,6 +33,7 @@ public static class MenuScene
         canvas.GameObject.AddComponent<InterfaceSounds>();
         Ambience.AddTo(canvas.GameObject);
         var menu = new GameObject(rt, "Menu_main").AddComponent<MissionPicker>(p => p.Info = info);
+        ServicesUi.BuildMenu(rt, menu.GameObject, Name);
         Label(canvas, "Title", "GRAVELUNE", Top, new Vector2(0, 70), new Vector2(900, 110), 96, color: new Color(0.95f, 0.86f, 0.74f), bold: true);
         Label(canvas, "Subtitle", "the dead walk the docks", Top, new Vector2(0, 172), new Vector2(900, 40), 26, color: new Color(0.85f, 0.55f, 0.4f));
         var list = Panel(canvas, "Missions", Centre, new Vector2(0, 90), new Vector2(520, 360), new Color(0.04f, 0.04f, 0.07f, 0.7f));

@@ -28,7 +28,7 @@ public static class MissionScene
 
     public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
         var info = infoObject.AddComponent<AllMissionInfo>();
@@ -69,6 +69,7 @@ public static class MissionScene
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
+        ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
     }
 }
