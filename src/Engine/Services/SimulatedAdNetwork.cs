@@ -30,13 +30,17 @@ public sealed record AdNetworkBehaviour
 /// <summary>
 /// An advert network that serves the game's own ads: requests are answered after the configured
 /// latency on thread-pool threads, fill at the configured rate, and show through the game's ad screen.
+/// A network never asked to initialise serves anyway (some SDKs start on first use); one whose
+/// initialisation failed answers every request with an error.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
     readonly AdStage _stage;
     readonly Random _random;
     readonly object _randomLock = new();
-    volatile bool _initialized;
+    volatile bool _initialized, _initialisationFailed;
+    // Requests made while initialisation is under way wait for it, as real SDKs queue them.
+    volatile Task _initialising = Task.CompletedTask;
 
     public SimulatedAdNetwork(string name, AdNetworkBehaviour behaviour, AdStage stage, int seed)
     {
@@ -52,13 +56,20 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public void Initialize(string appId, Action<bool, string>? done = null)
     {
+        var finished = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _initialising = finished.Task;
         Later(() =>
         {
             bool ok = !string.IsNullOrWhiteSpace(appId) && Behaviour.Failure != AdFailure.NetworkError;
             _initialized = ok;
+            _initialisationFailed = !ok;
+            finished.SetResult();
             done?.Invoke(ok, ok ? "initialized" : string.IsNullOrWhiteSpace(appId) ? "no app id" : "network error");
         });
     }
+
+    /// <summary>Runs <paramref name="work"/> after the load latency, once any initialisation under way has finished.</summary>
+    void AfterInitialising(Action work) => _initialising.ContinueWith(_ => Later(work), TaskScheduler.Default);
 
     public IAdUnit CreateAd(AdFormat format, string unitId, BannerLayout? layout = null) =>
         new Unit(this, format, unitId, layout ?? BannerLayout.Standard(BannerPosition.Bottom));
@@ -101,11 +112,11 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             int generation = Interlocked.Increment(ref _generation);
             var failure = network.Behaviour.Failure;
             if (failure == AdFailure.NoAnswer) return;
-            network.Later(() =>
+            network.AfterInitialising(() =>
             {
                 if (Volatile.Read(ref _generation) != generation || Volatile.Read(ref _state) != Loading) return;
                 string? error = string.IsNullOrWhiteSpace(unitId) ? "Invalid unit id"
-                    : !network.IsInitialized ? "Network not initialized"
+                    : network._initialisationFailed ? "Network not initialized"
                     : failure == AdFailure.NetworkError ? "Network error"
                     : failure == AdFailure.NoFill || !network.Fills() ? "No fill"
                     : null;

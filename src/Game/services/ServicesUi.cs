@@ -33,7 +33,9 @@ public static class ServicesUi
         Server.AddTo(rt);
         var canvas = Canvas(rt, "Splash Canvas");
         var back = Screen(canvas, "Back", new Color(0.05f, 0.04f, 0.08f));
-        Image(back, "Glow", Bottom, new Vector2(0, 120), new Vector2(1600, 520), new Color(0.55f, 0.26f, 0.16f, 0.35f), ImageShape.Circle);
+        // Dusk over the water: bands that warm towards the bottom.
+        for (int i = 0; i < 4; i++)
+            Image(back, "Dusk" + i, Bottom, Vector2.Zero, new Vector2(4000, 320 - i * 70), new Color(0.55f, 0.26f, 0.16f, 0.12f + i * 0.05f));
         Label(back, "Title", "GRAVELUNE", Centre, new Vector2(0, -60), new Vector2(900, 120), 104, color: new Color(0.95f, 0.86f, 0.74f), bold: true);
         Label(back, "Subtitle", "the dead walk the docks", Centre, new Vector2(0, 20), new Vector2(900, 40), 26, color: new Color(0.85f, 0.55f, 0.4f));
         var track = Image(back, "Track", Centre, new Vector2(0, 120), new Vector2(360, 6), new Color(1, 1, 1, 0.15f), ImageShape.RoundedRect);
