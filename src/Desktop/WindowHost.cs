@@ -3,6 +3,7 @@ using Gravelune.Desktop.Audio;
 using Gravelune.Desktop.Input;
 using Gravelune.Desktop.Rendering;
 using Gravelune.Game;
+using Gravelune.Game.State;
 using Raylib_cs;
 
 namespace Gravelune.Desktop;
@@ -29,14 +30,19 @@ public static class WindowHost
             return 3;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
-        if (cl.Fullscreen) Raylib.ToggleFullscreen();
-
         var app = new GameApp(options);
         var rt = app.Runtime;
+        var settings = PlayerSettings.Of(rt);
+        if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
+        var window = new WindowMode(settings);
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
-        var input = new DesktopInput();
+        var input = new DesktopInput { Bindings = rt.Input.Bindings };
         rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        void MouseSettings() { input.MouseScaleX = settings[Setting.MouseX]; input.MouseScaleY = settings[Setting.MouseY]; }
+        settings.Changed += _ => MouseSettings();
+        MouseSettings();
+        bool focused = true;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
         var frameMs = new List<double>(4096);
@@ -47,6 +53,10 @@ public static class WindowHost
         {
             float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
             frame.Restart();
+            window.Update();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused) app.WindowFocusLost();
+            focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
