@@ -384,10 +384,13 @@ public sealed partial class GP_manager : Component
         PlayerPref.IsGamePause = false;
     }
 
+    /// <summary>Music carries on where it paused, and only when the player has it on.</summary>
     void musiconnoff()
     {
-        if (Runtime.Prefs.GetInt(StoredKeys.Music) == 1) GPGamePause.music?.Play();
-        else GPGamePause.music?.UnPause();
+        var music = GPGamePause.music;
+        if (music == null || Runtime.Prefs.GetInt(StoredKeys.Music) != 1) return;
+        if (music.IsPaused) music.UnPause();
+        else if (!music.IsPlaying) music.Play();
     }
 
     public void Replay()
