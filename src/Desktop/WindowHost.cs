@@ -13,22 +13,9 @@ public static class WindowHost
 {
     public static int Run(GameOptions options, CommandLine cl)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("Gravelune: no display found (DISPLAY is not set). Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
-            return 3;
-        }
-
         var flags = ConfigFlags.ResizableWindow;
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(cl.Width, cl.Height, "Gravelune");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
-            return 3;
-        }
+        if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
         var app = new GameApp(options);
         var rt = app.Runtime;
@@ -75,6 +62,25 @@ public static class WindowHost
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
+    }
+
+    /// <summary>
+    /// Opens the raylib window, or says why it cannot and gives exit status 3. The display is
+    /// checked first because raylib takes the process down when it cannot reach one.
+    /// </summary>
+    public static int? OpenWindow(int width, int height, string title, ConfigFlags flags)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"Gravelune: {problem}. Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
+            return 3;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, title);
+        if (Raylib.IsWindowReady()) return null;
+        Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
+        return 3;
     }
 
     static double Percentile(List<double> values, double p)

@@ -59,10 +59,18 @@ public sealed class GameApp
 
         if (options.Scene == "mission")
         {
-            SelectMission(Math.Clamp(options.Mission, 1, Missions.Missions.Count));
+            if (CheckMission(options.Mission, Missions) is { } problem) throw new ArgumentOutOfRangeException(nameof(options), problem);
+            SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(MenuScene.BuildIndex);
+    }
+
+    /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
+    public static string? CheckMission(int mission, MissionTable? missions = null)
+    {
+        int count = (missions ?? MissionTable.Load()).Missions.Count;
+        return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
     }
 
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
