@@ -26,6 +26,9 @@ public interface ICharacterDamage
     /// <param name="bodyForce">The push on <paramref name="hitBody"/>; 0 from bullets.</param>
     void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform attacker, bool isPlayer, bool isExplosion,
         Rigidbody? hitBody, float bodyForce);
+
+    /// <summary>A blast is about to hit: an enemy that would die animated falls as a ragdoll instead.</summary>
+    void SetRagdollAnimation() { }
 }
 
 /// <summary>A hit zone of an enemy (LocationDamage): multiplies the damage and passes it to the enemy's health.</summary>
