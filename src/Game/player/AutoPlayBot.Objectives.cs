@@ -65,9 +65,7 @@ public sealed partial class AutoPlayBot
         if (distance < TargetShootRange && ClearLineTo(at, body))
         {
             var (yaw, pitch) = Look(at);
-            if (MathF.Abs(yaw) < FireAngle && MathF.Abs(pitch) < FireAngle && LineOfFireClear(at)
-                && PlayerPref.BulletLeft > 0 && _frame % FireTapFrames < FireTapFrames / 2)
-                _input.Hold(ControlNames.Fire);
+            if (MathF.Abs(yaw) < FireAngle && MathF.Abs(pitch) < FireAngle && LineOfFireClear(at)) PullTrigger();
         }
         else GoTo(at);
         return true;

@@ -43,6 +43,7 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>The bot aims for the middle of the head: this far above the neck.</summary>
     const float HeadCentre = 0.13f;
     const int FireTapFrames = 6;
+    const float HeadShotRange = 9f, ChestCentre = 0.3f, HeadHalf = 0.1f, ChestHalf = 0.17f, MinTolerance = 0.35f;
 
     readonly ScriptedInput _input = new() { ActsAsKeysOrPad = true };
     AI? _target;
@@ -115,8 +116,9 @@ public sealed partial class AutoPlayBot : Component
     void Fight(AI target)
     {
         Doing = "fight";
-        var aim = AimPoint(target);
-        var to = aim - _camera!.Position;
+        float range = Vector3.Distance(AimPoint(target), _camera!.Position);
+        var aim = ShotPoint(target, range);
+        var to = aim - _camera.Position;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
         var (yawError, pitchError) = Look(aim);
         _lastSeenEnemy = target.Transform.Position;
@@ -131,7 +133,8 @@ public sealed partial class AutoPlayBot : Component
         }
         else if (flat > KeepDistance) WalkTowards(target.Transform.Position, yawError);
 
-        bool onTarget = MathF.Abs(yawError) < FireAngle && MathF.Abs(pitchError) < FireAngle * 2f;
+        float tolerance = Tolerance(range, range > HeadShotRange ? ChestHalf : HeadHalf);
+        bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 1.5f;
         if (DebugLog && _frame % 120 == 0) Console.Error.WriteLine($"FIGHT yaw={yawError:F1} pitch={pitchError:F1} camY={_camera.Position.Y:F2} fwdY={_camera.Forward.Y:F2} aimY={aim.Y:F2} tgt={target.Name} d={to.Length():F1} clear={LineOfFireClear(aim)} sw={_weapons?.switching}");
         if (!onTarget || to.Length() >= FireRange) return;
         if (!LineOfFireClear(aim))
@@ -141,8 +144,18 @@ public sealed partial class AutoPlayBot : Component
             return;
         }
         if (TryGrenade(target, to.Length())) return;
-        if (PlayerPref.BulletLeft > 0 && _frame % FireTapFrames < FireTapFrames / 2) _input.Hold(ControlNames.Fire);
+        PullTrigger();
     }
+
+    /// <summary>One shot at a time: the trigger is let go between shots, so the kick settles before the next.</summary>
+    void PullTrigger()
+    {
+        if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2) return;
+        _input.Hold(ControlNames.Fire);
+        _lastTrigger = _frame;
+    }
+
+    int _lastTrigger = -100;
 
     bool SidestepLeft => (int)(Time.Time / SidestepSeconds) % 2 == 0;
 
@@ -208,6 +221,17 @@ public sealed partial class AutoPlayBot : Component
         var head = enemy.Transform.FindDeep("Head");
         return head != null ? head.Position + head.Up * HeadCentre : enemy.Transform.Position + Vector3.UnitY * AimHeight;
     }
+
+    /// <summary>Where to put the cross-hair: the head up close, the broader chest farther off, where a head is too small a mark.</summary>
+    Vector3 ShotPoint(AI enemy, float distance)
+    {
+        if (distance > HeadShotRange && enemy.Transform.FindDeep("Chest") is { } chest) return chest.Position + chest.Up * ChestCentre;
+        return AimPoint(enemy);
+    }
+
+    /// <summary>Degrees off the mark at which a shot still hits it: the mark's half-size as seen from here.</summary>
+    static float Tolerance(float distance, float halfSize) =>
+        Math.Clamp(MathF.Atan2(halfSize, MathF.Max(distance, 0.1f)) * 180f / MathF.PI, MinTolerance, FireAngle);
 
     /// <summary>A clear line from the eye to <paramref name="aim"/> on <paramref name="enemy"/>; other enemies' bodies do not block it.</summary>
     bool Sees(Vector3 eye, Vector3 aim, float distance, Transform enemy)
