@@ -20,6 +20,9 @@ public struct PointerState
 /// <see cref="IPointerControl"/> (the on-screen controls) reads that pointer and adds the
 /// controls it drives. A button is down when any source holds it; "down" and "up" are edges
 /// against the previous frame. Axes are raw (no smoothing) and sum over the sources.
+/// Inside a fixed step the edges are those seen since the previous fixed step: a press or release
+/// seen in a frame is kept for the next fixed step that runs, so a step never misses one (frames
+/// without a step) nor sees it twice (frames with two).
 /// </summary>
 public sealed class InputState
 {
@@ -39,6 +42,8 @@ public sealed class InputState
     readonly List<IPointerControl> _pointerControls = new();
     readonly List<IPointerControl> _pointerScratch = new();
     InputFrame _current = new(), _previous = new();
+    readonly HashSet<string> _downForStep = new(), _upForStep = new();
+    bool _inFixedStep;
 
     public PointerState Pointer => _current.Pointer;
     public float RealTime { get; private set; }
@@ -68,6 +73,8 @@ public sealed class InputState
         p.Pressed = p.Down && !_previous.Pointer.Down;
         p.Released = !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
+        foreach (var b in _current.Buttons) if (!_previous.Buttons.Contains(b)) _downForStep.Add(b);
+        foreach (var b in _previous.Buttons) if (!_current.Buttons.Contains(b)) _upForStep.Add(b);
         if (_current.KeysOrPadUsed) LastKeysOrPadUse = realTime;
         if (p.Pressed) LastPointerUse = realTime;
 
@@ -77,9 +84,19 @@ public sealed class InputState
         foreach (var c in _pointerScratch) c.Read(p, _current);
     }
 
+    internal void BeginFixedStep() => _inFixedStep = true;
+
+    /// <summary>The step has had its chance at the edges seen so far.</summary>
+    internal void EndFixedStep()
+    {
+        _inFixedStep = false;
+        _downForStep.Clear();
+        _upForStep.Clear();
+    }
+
     public bool GetButton(string name) => _current.Buttons.Contains(name);
-    public bool GetButtonDown(string name) => _current.Buttons.Contains(name) && !_previous.Buttons.Contains(name);
-    public bool GetButtonUp(string name) => !_current.Buttons.Contains(name) && _previous.Buttons.Contains(name);
+    public bool GetButtonDown(string name) => _inFixedStep ? _downForStep.Contains(name) : _current.Buttons.Contains(name) && !_previous.Buttons.Contains(name);
+    public bool GetButtonUp(string name) => _inFixedStep ? _upForStep.Contains(name) : !_current.Buttons.Contains(name) && _previous.Buttons.Contains(name);
     public float GetAxis(string name) => _current.Axes.TryGetValue(name, out var v) ? v : 0f;
 }
 
