@@ -37,17 +37,23 @@ public static class WindowHost
         var input = new DesktopInput();
         rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
         var frameMs = new List<double>(4096);
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
         long drawn = 0;
+        bool wasFocused = Raylib.IsWindowFocused();
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
             float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
             frame.Restart();
-            input.CaptureMouse = app.WantsMouseCapture;
+            // Another window took the focus: the fight must not go on without the player.
+            bool focused = Raylib.IsWindowFocused();
+            if (wasFocused && !focused) app.PauseFight();
+            wasFocused = focused;
+            input.CaptureMouse = app.WantsMouseCapture && focused;
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             renderer.DrawFrame(rt, last ? cl.Screenshot : null);

@@ -91,9 +91,14 @@ public sealed class GameApp
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
-    /// <summary>Mouse look is on while a mission is being fought and no screen or offer holds time.</summary>
-    public bool WantsMouseCapture =>
-        Mission is { } gp && gp.State is (MissionState.Running or MissionState.Completing) && Runtime.Time.TimeScale > 0f;
+    /// <summary>Mouse look is on while a mission is being fought; briefing, pages, offers and end screens free the cursor.</summary>
+    public bool WantsMouseCapture => Mission is { Fighting: true };
+
+    /// <summary>Opens the pause page if a fight is under way (the window lost the focus).</summary>
+    public void PauseFight()
+    {
+        if (Mission is { Fighting: true }) Runtime.FindOfType<PauseMenu>()?.Open();
+    }
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
@@ -112,6 +117,9 @@ public sealed class GameApp
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+            ["health"] = gp == null ? null : PlayerPref.Health,
+            ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
+            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
         };
     }
 

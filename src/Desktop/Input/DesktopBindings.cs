@@ -17,6 +17,8 @@ public static class DesktopBindings
         (KeyboardKey.B, MeleeAttack), (KeyboardKey.L, ToggleFlashlight), (KeyboardKey.T, BulletTime),
         (KeyboardKey.N, SelectNextGrenade), (KeyboardKey.Tab, ToggleCamera), (KeyboardKey.F1, Help),
         (KeyboardKey.Escape, Pause), (KeyboardKey.P, Pause),
+        (KeyboardKey.Enter, Submit), (KeyboardKey.KpEnter, Submit),
+        (KeyboardKey.J, BuyHealth), (KeyboardKey.K, BuyAmmo), (KeyboardKey.U, UseArmour),
         (KeyboardKey.Zero, SelectWeapon[0]), (KeyboardKey.One, SelectWeapon[1]), (KeyboardKey.Two, SelectWeapon[2]),
         (KeyboardKey.Three, SelectWeapon[3]), (KeyboardKey.Four, SelectWeapon[4]), (KeyboardKey.Five, SelectWeapon[5]),
         (KeyboardKey.Six, SelectWeapon[6]), (KeyboardKey.Seven, SelectWeapon[7]), (KeyboardKey.Eight, SelectWeapon[8]),
@@ -32,7 +34,7 @@ public static class DesktopBindings
     /// <summary>Face buttons, bumpers and the middle buttons; sticks, triggers and the d-pad are axes.</summary>
     public static readonly IReadOnlyList<(GamepadButton Button, string Control)> PadButtons =
     [
-        (GamepadButton.RightFaceDown, Jump), (GamepadButton.RightFaceRight, Crouch),
+        (GamepadButton.RightFaceDown, Jump), (GamepadButton.RightFaceDown, Submit), (GamepadButton.RightFaceRight, Crouch),
         (GamepadButton.RightFaceLeft, Reload), (GamepadButton.RightFaceUp, SelectNextWeapon),
         (GamepadButton.LeftTrigger1, ThrowGrenade), (GamepadButton.RightTrigger1, Use),
         (GamepadButton.LeftThumb, Sprint), (GamepadButton.RightThumb, MeleeAttack),

@@ -56,6 +56,8 @@ public sealed class InputState
         || (PreferKeysOrPad && float.IsNegativeInfinity(LastPointerUse));
     /// <summary>On a desktop the keyboard is assumed until the pointer is first used, so on-screen controls start hidden.</summary>
     public bool PreferKeysOrPad { get; set; }
+    /// <summary>The pointer is a touch screen (or the player asked for the on-screen controls); a mouse click is not a touch.</summary>
+    public bool TouchScreen { get; set; } = true;
 
     public void AddSource(ISource source) => _sources.Add(source);
     public void RemoveSource(ISource source) => _sources.Remove(source);

@@ -51,6 +51,8 @@ public static class StoredKeys
     public const string AutoShoot = "autoshoot";
     public const string LowQuality = "lowquality";
     public const string Sensivity = "sensivity";
+    /// <summary>1 shows the on-screen touch controls on a desktop, where the mouse is not a touch.</summary>
+    public const string TouchControls = "touchcontrols";
 
     // Other screens
     public const string GameType = "Game Type";
