@@ -247,7 +247,7 @@ public static class MissionHud
         card.Border = Moss.WithAlpha(0.8f);
         Label(card, "Title", title, Top, new Vector2(0, 24), new Vector2(400, 46), 34, color: Ink, bold: true);
         Label(card, "Line", line, Top, new Vector2(0, 76), new Vector2(400, 30), 20, color: Muted);
-        var b = ButtonShortcut.On(Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss), ControlNames.Submit);
+        var b = Keys(Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss), ControlNames.Submit, ControlNames.Jump);
         Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
         ButtonShortcut.On(Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel), ControlNames.Pause);
         Label(card, "Keys", "Enter buys, Esc closes", Bottom, new Vector2(0, -90), new Vector2(400, 24), 15, color: Muted);
@@ -314,9 +314,11 @@ public static class MissionHud
         value = Label(card, name, "", Top, new Vector2(110, y), new Vector2(140, 36), 28, TextAlign.Right, Ink, bold: true);
     }
 
-    static void Keys(Button button, params string[] controls)
+    /// <summary>Pad players confirm with A, which is also jump.</summary>
+    static Button Keys(Button button, params string[] controls)
     {
         foreach (var c in controls) ButtonShortcut.On(button, c);
+        return button;
     }
 
     /// <summary>The keys of a page, in small print above its buttons.</summary>
@@ -333,7 +335,7 @@ public static class MissionHud
         Row(card, "TxtQuest", "Quests", 156, out done.TxtQuest);
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel), ControlNames.Pause);
         Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
-        done.NextMissionButton = ButtonShortcut.On(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit).GameObject;
+        done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
         KeyHint(card, "Enter: next mission   Esc: home");
     }
 
@@ -347,7 +349,7 @@ public static class MissionHud
         Row(card, "Quest", "Quests", 156, out var quest);
         over.Cash = cash; over.Quest = quest;
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.Pause);
-        ButtonShortcut.On(Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember), ControlNames.Submit);
+        Keys(Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember), ControlNames.Submit, ControlNames.Jump);
         KeyHint(card, "Enter: try again   Esc: home");
     }
 
@@ -364,7 +366,7 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        ButtonShortcut.On(Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember), ControlNames.Submit);
+        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
         KeyHint(card, "Enter or Esc: resume");
         Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
         Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
