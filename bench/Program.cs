@@ -14,7 +14,9 @@ using Gravelune.Game.State;
 // Headless frame cost of the game's logic (no drawing): one JSON line per scenario.
 // Run in Release: dotnet run -c Release --project bench
 const float FrameTime = 1f / 60f;
-const int WarmUp = 300, Measured = 1200;
+const int WarmUp = 300;
+if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
+int Measured = bench.Frames;
 
 foreach (var (name, options) in new[]
 {
@@ -38,6 +40,7 @@ foreach (int zombies in new[] { 25, 50, 100, 200 })
     var (median, p99, alloc) = Measure(app);
     Report(new { zombies, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, peakMB = PeakMB() });
 }
+return 0;
 
 static GameApp Crowded(int zombies)
 {
@@ -53,7 +56,7 @@ static void Run(GameApp app, int frames)
     for (int i = 0; i < frames; i++) app.Frame(FrameTime);
 }
 
-static (double median, double p99, long alloc) Measure(GameApp app)
+(double median, double p99, long alloc) Measure(GameApp app)
 {
     var times = new double[Measured];
     GC.Collect();
@@ -107,3 +110,12 @@ static void Crowd(Runtime rt, int count)
 static double PeakMB() => Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
 
 static void Report(object line) => Console.WriteLine(JsonSerializer.Serialize(line));
+
+/// <summary>The benchmark's flags; add a row to <see cref="Flags"/> for a new one.</summary>
+sealed record BenchOptions
+{
+    public int Frames { get; init; } = 1200;
+
+    public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
+        .Int("--frames", "N", "measured frames per scenario (default 1200)", 100, 1_000_000, (o, v) => o with { Frames = v });
+}

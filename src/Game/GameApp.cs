@@ -47,6 +47,7 @@ public sealed class GameApp
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         Runtime.Services.Set(new GameSettings());
+        SettingsApplier.Attach(Runtime);
         Missions = MissionTable.Load();
 
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
@@ -58,10 +59,18 @@ public sealed class GameApp
 
         if (options.Scene == "mission")
         {
-            SelectMission(Math.Clamp(options.Mission, 1, Missions.Missions.Count));
+            if (CheckMission(options.Mission, Missions) is { } problem) throw new ArgumentOutOfRangeException(nameof(options), problem);
+            SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(MenuScene.BuildIndex);
+    }
+
+    /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
+    public static string? CheckMission(int mission, MissionTable? missions = null)
+    {
+        int count = (missions ?? MissionTable.Load()).Missions.Count;
+        return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
     }
 
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
@@ -88,6 +97,12 @@ public sealed class GameApp
     }
 
     public void Shutdown() => Runtime.Prefs.Flush();
+
+    /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
+    public void WindowFocusLost()
+    {
+        if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
+    }
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Input;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.Storage;
@@ -50,6 +51,8 @@ public sealed class Runtime
     public Tweener Tweens { get; }
     public UiSystem Ui { get; }
     public RenderSettings Render { get; }
+    /// <summary>The live minimap markers, for the radar.</summary>
+    public MinimapMarkers Minimap { get; } = new();
     /// <summary>The preference store; the host opens the real file, tests keep it in memory.</summary>
     public PreferenceStore Prefs { get; set; } = PreferenceStore.InMemory();
     /// <summary>Set while the process should end (quit requested by the game).</summary>

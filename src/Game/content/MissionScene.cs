@@ -6,6 +6,7 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
 
@@ -57,6 +58,7 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
+        hub.AddComponent<PlayerOptions>();
         gp.GPGamePause.music = Ambience.AddTo(hub);
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;

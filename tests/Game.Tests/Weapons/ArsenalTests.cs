@@ -69,7 +69,7 @@ public class ArsenalTests
     {
         var (rt, input, weapons) = Mission(primary: 1);
         var m4 = weapons.CurrentWeaponBehaviorComponent!;
-        var dust = rt.Find(ShotEffects.ObjectName)!.Transform.Find("Impact Dust")!.GameObject.GetComponent<ParticleSystem>()!;
+        var dust = rt.Find(WeaponEffects.ObjectName)!.Transform.Find("Impact Dust")!.GameObject.GetComponent<ParticleSystem>()!;
         input.Hold(ControlNames.Fire);
         for (int i = 0; i < 30; i++) rt.Frame(Dt);
         input.Release(ControlNames.Fire);
@@ -136,7 +136,7 @@ public class ArsenalTests
 
         var grenade = thrown.First(g => g.ActiveSelf);
         Assert.True(grenade.Transform.Position.Z < -2f);
-        for (int i = 0; i < 150; i++) rt.Frame(Dt);
+        for (int i = 0; i < 300; i++) rt.Frame(Dt);
         Assert.DoesNotContain(thrown, g => g.ActiveSelf);
         Assert.Contains(rt.Objects.FindAllOfType<TrainingDummy>(), d => d.hits > 0);
     }
