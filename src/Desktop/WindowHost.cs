@@ -22,7 +22,8 @@ public static class WindowHost
         var rt = app.Runtime;
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput();
-        rt.Input.AddSource(input);
+        using var tape = InputTape.Start(rt, cl);
+        if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
@@ -32,7 +33,8 @@ public static class WindowHost
         long drawn = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
-            float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
+            tape.HandBackWhenDone(input);
+            float dt = tape.NextTimeStep ?? (drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds);
             frame.Restart();
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
@@ -42,6 +44,7 @@ public static class WindowHost
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        tape.Dispose();
         app.Shutdown();
         renderer.Dispose();
         (rt.Audio.Backend as IDisposable)?.Dispose();

@@ -71,7 +71,7 @@ public sealed class Runtime
     public void Frame(float realDelta)
     {
         Time.Advance(realDelta);
-        Input.Refresh(Time.RealTime);
+        Input.Refresh(Time.RealTime, realDelta);
         Ui.ProcessPointer(Input.Pointer);
         MainThread.Drain();
 
