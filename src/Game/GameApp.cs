@@ -47,6 +47,7 @@ public sealed class GameApp
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         Runtime.Services.Set(new GameSettings());
+        SettingsApplier.Attach(Runtime);
         Missions = MissionTable.Load();
 
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
@@ -96,6 +97,12 @@ public sealed class GameApp
     }
 
     public void Shutdown() => Runtime.Prefs.Flush();
+
+    /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
+    public void WindowFocusLost()
+    {
+        if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
+    }
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 

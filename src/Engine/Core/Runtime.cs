@@ -105,13 +105,12 @@ public sealed class Runtime
     public GameObject? Find(string name) => Objects.Find(name);
     public T? FindOfType<T>() where T : class => Objects.FindOfType<T>();
 
-    /// <summary>An inactive, unplayed object tree to copy with <see cref="Instantiate"/>.</summary>
-    public GameObject CreateTemplate(string name)
-    {
-        var go = new GameObject(this, name) { IsTemplate = true };
-        go.Scene = null;
-        return go;
-    }
+    /// <summary>
+    /// An inactive, unplayed object tree to copy with <see cref="Instantiate"/>. It belongs to the
+    /// scene being played when it is made and is destroyed with it, so caches must check
+    /// <see cref="GameObject.IsDestroyed"/>.
+    /// </summary>
+    public GameObject CreateTemplate(string name) => new(this, name) { IsTemplate = true };
 
     /// <summary>Copies an object tree (a template or a live object) into the active scene.</summary>
     public GameObject Instantiate(GameObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)

@@ -51,6 +51,11 @@ public sealed class InputState
     InputFrame _current = new(), _previous = new();
 
     public PointerState Pointer => _current.Pointer;
+    /// <summary>Which physical input presses which control; the device sources read it every frame.</summary>
+    public ControlBindings Bindings { get; } = new();
+    readonly List<string> _inputsPressed = new();
+    /// <summary>Physical inputs (<see cref="InputNames"/>) that went down this frame, in the order the devices reported them.</summary>
+    public IReadOnlyList<string> InputsPressed => _inputsPressed;
     public float RealTime { get; private set; }
     /// <summary>Real time of the last frame a keyboard, mouse-look or pad control was used.</summary>
     public float LastKeysOrPadUse { get; private set; } = float.NegativeInfinity;
@@ -80,6 +85,8 @@ public sealed class InputState
         p.Released = !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
         if (_current.KeysOrPadUsed) LastKeysOrPadUse = realTime;
+        _inputsPressed.Clear();
+        foreach (var name in _current.Inputs) if (!_previous.Inputs.Contains(name)) _inputsPressed.Add(name);
         if (p.Pressed) LastPointerUse = realTime;
 
         // A control may disable itself (and so unregister) while reading.
@@ -99,6 +106,8 @@ public sealed class InputFrame
 {
     public readonly HashSet<string> Buttons = new();
     public readonly Dictionary<string, float> Axes = new();
+    /// <summary>Physical inputs held this frame, by <see cref="InputNames"/> (and "Escape"), bound or not.</summary>
+    public readonly List<string> Inputs = new();
     public PointerState Pointer;
     /// <summary>Set by a device source when a key, mouse-look or pad control was used this frame.</summary>
     public bool KeysOrPadUsed { get; private set; }
@@ -107,6 +116,7 @@ public sealed class InputFrame
     /// <summary>Adds to an axis, so that several sources combine.</summary>
     public void AddAxis(string axis, float value) => Axes[axis] = (Axes.TryGetValue(axis, out var v) ? v : 0f) + value;
     public void MarkKeysOrPadUsed() => KeysOrPadUsed = true;
+    public void HoldInput(string input) => Inputs.Add(input);
 
-    internal void Clear() { Buttons.Clear(); Axes.Clear(); Pointer = default; KeysOrPadUsed = false; }
+    internal void Clear() { Buttons.Clear(); Axes.Clear(); Inputs.Clear(); Pointer = default; KeysOrPadUsed = false; }
 }

@@ -14,6 +14,8 @@ public sealed partial class AI
         while (true)
         {
             if (Time.TimeSinceLevelLoad < 1f) yield return OneSecond;
+            // Hunters come straight here without a guard tick: their body parts must not shove the player either.
+            IgnorePlayerCollisions();
 
             if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
             {

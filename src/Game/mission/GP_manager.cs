@@ -8,6 +8,7 @@ using Gravelune.Engine.UI;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Mission;
 
@@ -315,6 +316,7 @@ public sealed partial class GP_manager : Component
         if (_timedOut) return;
         // The damage repeats while armour holds; the ending and its adverts happen once.
         _timedOut = true;
+        Blast.Effect(Runtime, point);
         Invoke(nameof(GameOver), 1f);
         var ads = AdMediation.Find(Runtime);
         ads?.showInterstitial();
@@ -384,10 +386,13 @@ public sealed partial class GP_manager : Component
         PlayerPref.IsGamePause = false;
     }
 
+    /// <summary>Music carries on where it paused, and only when the player has it on.</summary>
     void musiconnoff()
     {
-        if (Runtime.Prefs.GetInt(StoredKeys.Music) == 1) GPGamePause.music?.Play();
-        else GPGamePause.music?.UnPause();
+        var music = GPGamePause.music;
+        if (music == null || Runtime.Prefs.GetInt(StoredKeys.Music) != 1) return;
+        if (music.IsPaused) music.UnPause();
+        else if (!music.IsPlaying) music.Play();
     }
 
     public void Replay()
