@@ -27,6 +27,7 @@ public static class WindowHost
         using var tape = InputTape.Start(rt, cl);
         if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;
         void MouseSettings() { input.MouseScaleX = settings[Setting.MouseX]; input.MouseScaleY = settings[Setting.MouseY]; }
         settings.Changed += _ => MouseSettings();
         MouseSettings();
