@@ -26,6 +26,7 @@ public static class WindowHost
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
         rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;
         void MouseSettings() { input.MouseScaleX = settings[Setting.MouseX]; input.MouseScaleY = settings[Setting.MouseY]; }
         settings.Changed += _ => MouseSettings();
         MouseSettings();

@@ -79,12 +79,16 @@ public sealed class Runtime
         while (Time.TakeFixedStep())
         {
             Time.InFixedStep = true;
+            Input.BeginFixedStep();
             Objects.RunFixedUpdate();
             Scheduler.RunFixed();
             Physics.Step(Time.FixedDeltaTime);
             Physics.DispatchNotifications();
+            Input.EndFixedStep();
             Time.InFixedStep = false;
         }
+        // Frozen time runs no steps; what was pressed meanwhile (a pause page) is not for them.
+        if (Time.TimeScale == 0f) Input.EndFixedStep();
 
         Objects.RunPendingStarts();
         Objects.RunUpdate();

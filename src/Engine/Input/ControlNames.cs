@@ -59,6 +59,12 @@ public static class ControlNames
     public const string SelectNextWeapon = "Select Next Weapon";
     public const string SelectPreviousWeapon = "Select Previous Weapon";
     public const string SelectNextGrenade = "Select Next Grenade";
+    /// <summary>Confirms the page or offer on screen (Enter, the pad's A).</summary>
+    public const string Submit = "Submit";
+    /// <summary>In-fight shortcuts for the interface buttons the captured mouse cannot reach.</summary>
+    public const string BuyHealth = "Buy Health";
+    public const string BuyAmmo = "Buy Ammo";
+    public const string UseArmour = "Use Armour";
 
     /// <summary>"Select Weapon 0" … "Select Weapon 9", indexed by the digit.</summary>
     public static readonly IReadOnlyList<string> SelectWeapon =

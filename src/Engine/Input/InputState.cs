@@ -20,6 +20,9 @@ public struct PointerState
 /// <see cref="IPointerControl"/> (the on-screen controls) reads that pointer and adds the
 /// controls it drives. A button is down when any source holds it; "down" and "up" are edges
 /// against the previous frame. Axes are raw (no smoothing) and sum over the sources.
+/// Inside a fixed step the edges are those seen since the previous fixed step: a press or release
+/// seen in a frame is kept for the next fixed step that runs, so a step never misses one (frames
+/// without a step) nor sees it twice (frames with two).
 /// </summary>
 public sealed class InputState
 {
@@ -39,6 +42,8 @@ public sealed class InputState
     readonly List<IPointerControl> _pointerControls = new();
     readonly List<IPointerControl> _pointerScratch = new();
     InputFrame _current = new(), _previous = new();
+    readonly HashSet<string> _downForStep = new(), _upForStep = new();
+    bool _inFixedStep;
 
     public PointerState Pointer => _current.Pointer;
     /// <summary>Which physical input presses which control; the device sources read it every frame.</summary>
@@ -56,6 +61,8 @@ public sealed class InputState
         || (PreferKeysOrPad && float.IsNegativeInfinity(LastPointerUse));
     /// <summary>On a desktop the keyboard is assumed until the pointer is first used, so on-screen controls start hidden.</summary>
     public bool PreferKeysOrPad { get; set; }
+    /// <summary>The pointer is a touch screen (or the player asked for the on-screen controls); a mouse click is not a touch.</summary>
+    public bool TouchScreen { get; set; } = true;
 
     public void AddSource(ISource source) => _sources.Add(source);
     public void RemoveSource(ISource source) => _sources.Remove(source);
@@ -73,6 +80,8 @@ public sealed class InputState
         p.Pressed = p.Down && !_previous.Pointer.Down;
         p.Released = !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
+        foreach (var b in _current.Buttons) if (!_previous.Buttons.Contains(b)) _downForStep.Add(b);
+        foreach (var b in _previous.Buttons) if (!_current.Buttons.Contains(b)) _upForStep.Add(b);
         if (_current.KeysOrPadUsed) LastKeysOrPadUse = realTime;
         _inputsPressed.Clear();
         foreach (var name in _current.Inputs) if (!_previous.Inputs.Contains(name)) _inputsPressed.Add(name);
@@ -84,9 +93,19 @@ public sealed class InputState
         foreach (var c in _pointerScratch) c.Read(p, _current);
     }
 
+    internal void BeginFixedStep() => _inFixedStep = true;
+
+    /// <summary>The step has had its chance at the edges seen so far.</summary>
+    internal void EndFixedStep()
+    {
+        _inFixedStep = false;
+        _downForStep.Clear();
+        _upForStep.Clear();
+    }
+
     public bool GetButton(string name) => _current.Buttons.Contains(name);
-    public bool GetButtonDown(string name) => _current.Buttons.Contains(name) && !_previous.Buttons.Contains(name);
-    public bool GetButtonUp(string name) => !_current.Buttons.Contains(name) && _previous.Buttons.Contains(name);
+    public bool GetButtonDown(string name) => _inFixedStep ? _downForStep.Contains(name) : _current.Buttons.Contains(name) && !_previous.Buttons.Contains(name);
+    public bool GetButtonUp(string name) => _inFixedStep ? _upForStep.Contains(name) : !_current.Buttons.Contains(name) && _previous.Buttons.Contains(name);
     public float GetAxis(string name) => _current.Axes.TryGetValue(name, out var v) ? v : 0f;
 }
 
