@@ -47,6 +47,7 @@ public sealed class GameApp
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         Runtime.Services.Set(new GameSettings());
+        SettingsApplier.Attach(Runtime);
         Missions = MissionTable.Load();
 
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
@@ -97,11 +98,16 @@ public sealed class GameApp
 
     public void Shutdown() => Runtime.Prefs.Flush();
 
+    /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
+    public void WindowFocusLost()
+    {
+        if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
+    }
+
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
-    /// <summary>Mouse look is on while a mission is being fought and no screen or offer holds time.</summary>
-    public bool WantsMouseCapture =>
-        Mission is { } gp && gp.State is (MissionState.Running or MissionState.Completing) && Runtime.Time.TimeScale > 0f;
+    /// <summary>Mouse look is on while a mission is being fought; briefing, pages, offers and end screens free the cursor.</summary>
+    public bool WantsMouseCapture => Mission is { Fighting: true };
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
@@ -120,6 +126,10 @@ public sealed class GameApp
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+            ["health"] = gp == null ? null : PlayerPref.Health,
+            ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
+            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["stateHash"] = StateHash.Of(Runtime),
         };
     }
 
