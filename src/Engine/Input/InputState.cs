@@ -38,6 +38,16 @@ public sealed class InputState
         void Read(PointerState pointer, InputFrame frame);
     }
 
+    /// <summary>Takes down what the sources reported each frame (a recording of the run).</summary>
+    public interface IRecorder
+    {
+        /// <summary>Called once a frame with the sources' report and the frame's real time step.</summary>
+        void Record(InputFrame frame, float timeStep);
+    }
+
+    /// <summary>Set to record every frame's sources from now on.</summary>
+    public IRecorder? Recorder { get; set; }
+
     readonly List<ISource> _sources = new();
     readonly List<IPointerControl> _pointerControls = new();
     readonly List<IPointerControl> _pointerScratch = new();
@@ -69,12 +79,13 @@ public sealed class InputState
     public void AddPointerControl(IPointerControl control) { if (!_pointerControls.Contains(control)) _pointerControls.Add(control); }
     public void RemovePointerControl(IPointerControl control) => _pointerControls.Remove(control);
 
-    internal void Refresh(float realTime)
+    internal void Refresh(float realTime, float timeStep)
     {
         RealTime = realTime;
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         foreach (var s in _sources) s.Poll(_current);
+        Recorder?.Record(_current, timeStep);
 
         var p = _current.Pointer;
         p.Pressed = p.Down && !_previous.Pointer.Down;
