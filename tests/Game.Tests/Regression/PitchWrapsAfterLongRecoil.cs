@@ -23,8 +23,9 @@ public class PitchWrapsAfterLongRecoil
         rt.Input.AddSource(input);
         rt.Scenes.Register(0, "yard", r =>
         {
-            var level = new GameObject(r, "Level").Transform;
-            LevelKit.Block(r, level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50), Engine.Rendering.Color.White);
+            var builder = TestLevel.Builder(r);
+            var level = builder.Root;
+            builder.Floor(level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50), Engine.Rendering.Color.White, Engine.Rendering.SurfacePattern.Plain);
             PlayerAngle.StartPoint(r, level, Vector3.Zero, 0f, -360f, 360f);
             PlayerTemplate.PlaceAtStart(r, PlayerTemplate.Build(r), level.GameObject);
         });
