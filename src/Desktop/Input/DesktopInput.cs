@@ -64,6 +64,14 @@ public sealed class DesktopInput : InputState.ISource
             frame.Press(control);
             frame.MarkKeysOrPadUsed();
         }
+        // A key pressed and released between two polls is only in raylib's queue: hold it for this frame.
+        for (var queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
+            foreach (var (key, control) in DesktopBindings.Keys)
+            {
+                if (key != queued) continue;
+                frame.Press(control);
+                frame.MarkKeysOrPadUsed();
+            }
     }
 
     void ReadMouse(InputFrame frame)
@@ -82,6 +90,9 @@ public sealed class DesktopInput : InputState.ISource
             {
                 Position = Raylib.GetMousePosition(),
                 Down = _mouseArmed && Raylib.IsMouseButtonDown(MouseButton.Left),
+                // raylib keeps edges seen between polls, so a click shorter than a frame is not lost.
+                Pressed = _mouseArmed && Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Released = _mouseArmed && Raylib.IsMouseButtonReleased(MouseButton.Left),
                 ScreenSize = screen,
             };
             return;

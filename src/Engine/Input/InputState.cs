@@ -7,7 +7,9 @@ public struct PointerState
 {
     public Vector2 Position;
     public bool Down;
+    /// <summary>Went down this frame. A source may set it itself for a press it saw between polls.</summary>
     public bool Pressed;
+    /// <summary>Went up this frame. Both edges set with <see cref="Down"/> clear is a click shorter than a frame.</summary>
     public bool Released;
     /// <summary>Size of the screen the position refers to.</summary>
     public Vector2 ScreenSize;
@@ -65,8 +67,9 @@ public sealed class InputState
         foreach (var s in _sources) s.Poll(_current);
 
         var p = _current.Pointer;
-        p.Pressed = p.Down && !_previous.Pointer.Down;
-        p.Released = !p.Down && _previous.Pointer.Down;
+        // Edges the source saw between polls count too, so a press and release within one frame still click.
+        p.Pressed |= p.Down && !_previous.Pointer.Down;
+        p.Released |= !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
         if (_current.KeysOrPadUsed) LastKeysOrPadUse = realTime;
         if (p.Pressed) LastPointerUse = realTime;
