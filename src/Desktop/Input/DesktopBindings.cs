@@ -17,6 +17,7 @@ public static class DesktopBindings
         (KeyboardKey.B, MeleeAttack), (KeyboardKey.L, ToggleFlashlight), (KeyboardKey.T, BulletTime),
         (KeyboardKey.N, SelectNextGrenade), (KeyboardKey.Tab, ToggleCamera), (KeyboardKey.F1, Help),
         (KeyboardKey.Escape, Pause), (KeyboardKey.P, Pause),
+        (KeyboardKey.Enter, Submit), (KeyboardKey.KpEnter, Submit), (KeyboardKey.Escape, Cancel), (KeyboardKey.Tab, FocusNext),
         (KeyboardKey.Zero, SelectWeapon[0]), (KeyboardKey.One, SelectWeapon[1]), (KeyboardKey.Two, SelectWeapon[2]),
         (KeyboardKey.Three, SelectWeapon[3]), (KeyboardKey.Four, SelectWeapon[4]), (KeyboardKey.Five, SelectWeapon[5]),
         (KeyboardKey.Six, SelectWeapon[6]), (KeyboardKey.Seven, SelectWeapon[7]), (KeyboardKey.Eight, SelectWeapon[8]),
@@ -37,5 +38,6 @@ public static class DesktopBindings
         (GamepadButton.LeftTrigger1, ThrowGrenade), (GamepadButton.RightTrigger1, Use),
         (GamepadButton.LeftThumb, Sprint), (GamepadButton.RightThumb, MeleeAttack),
         (GamepadButton.MiddleLeft, FireMode), (GamepadButton.MiddleRight, Pause),
+        (GamepadButton.RightFaceDown, Submit), (GamepadButton.RightFaceRight, Cancel),
     ];
 }

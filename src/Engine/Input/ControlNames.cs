@@ -60,6 +60,14 @@ public static class ControlNames
     public const string SelectPreviousWeapon = "Select Previous Weapon";
     public const string SelectNextGrenade = "Select Next Grenade";
 
+    // Interface navigation: the focus moves with the direction buttons and the d-pad.
+    /// <summary>Press the focused interface button (Enter, pad A).</summary>
+    public const string Submit = "Submit";
+    /// <summary>Go back or close the top window (Escape, pad B).</summary>
+    public const string Cancel = "Cancel";
+    /// <summary>Move the interface focus on (Tab; with Sprint held, back).</summary>
+    public const string FocusNext = "Focus Next";
+
     /// <summary>"Select Weapon 0" … "Select Weapon 9", indexed by the digit.</summary>
     public static readonly IReadOnlyList<string> SelectWeapon =
         Enumerable.Range(0, 10).Select(i => "Select Weapon " + i).ToArray();

@@ -66,7 +66,10 @@ public sealed class UiSystem
     Button? TopButton(Vector2 canvasPoint)
     {
         for (int i = _scratch.Count - 1; i >= 0; i--)
+        {
             if (_scratch[i] is Button b && b.Interactable && b.Rect.Contains(canvasPoint)) return b;
+            if (_scratch[i] is Image { BlocksPointer: true } blocker && blocker.Rect.Contains(canvasPoint)) return null;
+        }
         return null;
     }
 

@@ -28,6 +28,12 @@ public static class MissionScene
 
     public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
+        foreach (var _ in BuildSteps(rt, table, level)) { }
+    }
+
+    /// <summary>The build in steps of about equal cost, each yielding the share done, for a loading screen.</summary>
+    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, string? level = null)
+    {
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
@@ -36,8 +42,11 @@ public static class MissionScene
 
         bool course = level == CourseLevel, arena = level == Arena.LevelName;
         var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : null;
+        yield return 0.15f;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        yield return 0.3f;
         WeaponTemplates.Build(rt, ShopCatalogue.Load());
+        yield return 0.45f;
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
         if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
         if (levelRoot == null)
@@ -65,10 +74,13 @@ public static class MissionScene
         StartLevel_info? start = null;
         if (levelRoot == null)
         {
-            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
+            var templates = LevelCatalogue.Templates(rt);
+            yield return 0.7f;
+            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = templates);
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
+        yield return 0.9f;
     }
 }
