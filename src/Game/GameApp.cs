@@ -50,6 +50,7 @@ public sealed class GameApp
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         Runtime.Services.Set(new GameSettings());
+        SettingsApplier.Attach(Runtime);
         Missions = MissionTable.Load();
 
         string? screen = options.Screen;
@@ -62,10 +63,18 @@ public sealed class GameApp
 
         if (options.Scene == "mission")
         {
-            SelectMission(Math.Clamp(options.Mission, 1, Missions.Missions.Count));
+            if (CheckMission(options.Mission, Missions) is { } problem) throw new ArgumentOutOfRangeException(nameof(options), problem);
+            SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(MenuScene.BuildIndex);
+    }
+
+    /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
+    public static string? CheckMission(int mission, MissionTable? missions = null)
+    {
+        int count = (missions ?? MissionTable.Load()).Missions.Count;
+        return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
     }
 
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
@@ -100,11 +109,16 @@ public sealed class GameApp
 
     public void Shutdown() => Runtime.Prefs.Flush();
 
+    /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
+    public void WindowFocusLost()
+    {
+        if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
+    }
+
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
-    /// <summary>Mouse look is on while a mission is being fought and no screen or offer holds time.</summary>
-    public bool WantsMouseCapture =>
-        Mission is { } gp && gp.State is (MissionState.Running or MissionState.Completing) && Runtime.Time.TimeScale > 0f;
+    /// <summary>Mouse look is on while a mission is being fought; briefing, pages, offers and end screens free the cursor.</summary>
+    public bool WantsMouseCapture => Mission is { Fighting: true };
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
@@ -123,6 +137,10 @@ public sealed class GameApp
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+            ["health"] = gp == null ? null : PlayerPref.Health,
+            ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
+            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["stateHash"] = StateHash.Of(Runtime),
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;

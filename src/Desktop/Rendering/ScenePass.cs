@@ -33,7 +33,7 @@ internal sealed class ScenePass : IDisposable
         CollectCameras(runtime);
         MeshesDrawn = 0;
         bool grade = _cameras.Exists(c => c.ColorCorrection);
-        var (w, h) = _target.Begin(width, height, RenderScale, grade, UiPainter.ToRaylib(settings.FogColor));
+        var (w, h) = _target.Begin(width, height, RenderScale * settings.RenderScale, grade, UiPainter.ToRaylib(settings.FogColor));
         foreach (var camera in _cameras) DrawCamera(runtime, camera, w, h);
         _target.End();
         _cameras.Clear();
@@ -69,7 +69,7 @@ internal sealed class ScenePass : IDisposable
         GlFunctions.ClearDepth();
 
         float fogDensity = LitShader.FogUniform(settings).W;
-        _lights.Begin(view, fogDensity);
+        _lights.Begin(view, fogDensity, settings.CastingLights);
         _meshes.Begin();
         _sprites.Begin();
         _text.Begin();

@@ -36,6 +36,8 @@ public sealed class ScriptedInput : InputState.ISource
     public void PointerUp() => _pointer.Down = false;
     /// <summary>Presses and releases at <paramref name="pixels"/> within the next frame, as a quick tap between two polls.</summary>
     public void QuickClick(Vector2 pixels) { MovePointer(pixels); _quickClick = true; }
+    /// <summary>Stops reporting the pointer, so that the real mouse has it again.</summary>
+    public void LeavePointer() { _drivesPointer = false; _pointer = default; }
 
     void InputState.ISource.Poll(InputFrame frame)
     {

@@ -111,8 +111,6 @@ public class Image : UiElement
     public Color Border = Color.Clear;
     /// <summary>Named procedural icon drawn inside the rectangle ("heart", "grenade", "armor", ...), or null.</summary>
     public string? Icon;
-    /// <summary>Keeps the pointer from the buttons drawn before it (the dimmer behind a dialog).</summary>
-    public bool BlocksPointer;
 }
 
 /// <summary>A panel: an image meant to hold other widgets (screens and windows).</summary>

@@ -83,7 +83,8 @@ public static partial class MenuScene
             Marker(panel, "secondary", "S", new Vector2(-62, 0), new Color(0.35f, 0.45f, 0.7f));
             var lockMark = Image(panel, "lock", Right, new Vector2(-12, 0), new Vector2(30, 30), new Color(0.7f, 0.7f, 0.75f), icon: "lock");
             lockMark.GameObject.SetActive(false);
-            var price = Panel(panel, "price", Right, new Vector2(-50, 0), new Vector2(120, 34), new Color(0f, 0f, 0f, 0.5f));
+            // Marks inside a list entry are images, not panels, so a click on them still selects the gun.
+            var price = Image(panel, "price", Right, new Vector2(-50, 0), new Vector2(120, 34), new Color(0f, 0f, 0f, 0.5f), ImageShape.RoundedRect);
             bool cash = guns[i].Currency == ShopCurrency.Cash;
             Image(price, "Currency", Left, new Vector2(4, 0), new Vector2(26, 26), cash ? CashGreen : Gold, icon: cash ? "cash" : "medal");
             Label(price, "Text", "", Right, new Vector2(-8, 0), new Vector2(84, 30), 22, TextAlign.Right, cash ? CashGreen : Gold, bold: true);
@@ -103,7 +104,7 @@ public static partial class MenuScene
 
     static void Marker(Component panel, string name, string letter, Vector2 offset, Color color)
     {
-        var mark = Panel(panel, name, Right, offset, new Vector2(30, 30), color);
+        var mark = Image(panel, name, Right, offset, new Vector2(30, 30), color, ImageShape.RoundedRect);
         Label(mark, "Text", letter, Centre, Vector2.Zero, new Vector2(30, 30), 20, color: Cream, bold: true);
         mark.GameObject.SetActive(false);
     }

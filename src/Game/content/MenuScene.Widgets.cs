@@ -56,7 +56,6 @@ public static partial class MenuScene
     static (GameObject window, Panel card) Window(Component canvas, string name, Vector2 size, string title)
     {
         var dimmer = Screen(canvas, name, Dim);
-        dimmer.BlocksPointer = true;
         var card = Panel(dimmer, "Panel", Centre, Vector2.Zero, size, new Color(0.07f, 0.07f, 0.1f, 0.97f));
         card.Border = new Color(0.78f, 0.32f, 0.16f, 0.9f);
         Label(card, "Title", title, Top, new Vector2(0, 22), new Vector2(size.X - 40, 44), 32, color: Cream, bold: true);

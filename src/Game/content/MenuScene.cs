@@ -30,7 +30,7 @@ public static partial class MenuScene
         info.Fill(table);
         var shop = ShopCatalogue.Load();
 
-        FactoryYard.Build(rt);
+        LevelCatalogue.Missions[0].Build(rt, template: false);
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
@@ -99,7 +99,7 @@ public static partial class MenuScene
             var b = Button(page, name, caption, TopLeft, new Vector2(86, 236 + i * 66), new Vector2(340, 54), click, color, 26);
             if (name == "Quests")
             {
-                var badge = Panel(b, "Unclaimed", Right, new Vector2(-10, 0), new Vector2(40, 32), Gold);
+                var badge = Image(b, "Unclaimed", Right, new Vector2(-10, 0), new Vector2(40, 32), Gold, ImageShape.RoundedRect);
                 mm.TextTotalQuest = Label(badge, "Text", "", Centre, Vector2.Zero, new Vector2(40, 32), 20, color: new Color(0.1f, 0.08f, 0.05f), bold: true);
                 badge.GameObject.SetActive(false);
             }
@@ -236,7 +236,6 @@ public static partial class MenuScene
     {
         var canvas = Canvas(rt, "Loading", 100);
         var back = Screen(canvas, "Backdrop", new Color(0.03f, 0.03f, 0.05f, 1f));
-        back.BlocksPointer = true;
         var progress = canvas.GameObject.AddComponent<LoadingProgress>();
         progress.Title = Label(back, "Mission", "MISSION", Centre, new Vector2(0, -150), new Vector2(900, 60), 34, color: Accent, bold: true);
         progress.MissionName = Label(back, "Name", "", Centre, new Vector2(0, -86), new Vector2(1000, 80), 64, color: Cream, bold: true);

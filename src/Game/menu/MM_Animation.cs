@@ -39,7 +39,8 @@ public sealed class MM_Animation : Component
 
     protected override void Update()
     {
-        if (Runtime.Input.GetButtonUp(ControlNames.Cancel)) Back();
+        // Escape, or pad B (bound to crouching).
+        if (Runtime.Input.GetButtonUp(ControlNames.Cancel) || Runtime.Input.GetButtonUp(ControlNames.Crouch)) Back();
     }
 
     /// <summary>The back key: the topmost open window closes, otherwise the current screen goes back.</summary>

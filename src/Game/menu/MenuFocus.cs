@@ -8,7 +8,7 @@ namespace Gravelune.Game.Menu;
 /// <summary>
 /// Keyboard and pad use of an interface: the arrow keys, the d-pad or the left stick move a visible
 /// focus to the nearest button in that direction, Tab steps through the buttons in order (with
-/// Shift, backwards), Enter or pad A presses the focused one. While a window is open the focus
+/// Shift, backwards), Enter, Space or pad A presses the focused one. While a window is open the focus
 /// stays inside the topmost. The focus shows only once keys or a pad are used and hides again when
 /// the mouse clicks.
 /// </summary>
@@ -36,8 +36,9 @@ public sealed class MenuFocus : Component
         if (_focused != null && !_candidates.Contains(_focused)) _focused = null;
 
         var step = DirectionPressed(input);
-        bool tab = input.GetButtonDown(ControlNames.FocusNext);
-        bool submit = input.GetButtonDown(ControlNames.Submit);
+        bool tab = input.GetButtonDown(ControlNames.ToggleCamera);
+        // Pad A is bound to jumping; in the menu it presses, as Enter does.
+        bool submit = input.GetButtonDown(ControlNames.Submit) || input.GetButtonDown(ControlNames.Jump);
         if (step != Vector2.Zero || tab || submit)
         {
             bool wasShown = _visible && _focused != null;
