@@ -13,7 +13,7 @@ public static partial class MenuScene
     static readonly Color Owned = new(0.1f, 0.1f, 0.14f, 0.92f);
     static readonly Color GrenadeTint = new(0.55f, 0.62f, 0.4f), ArmorTint = new(0.5f, 0.65f, 0.85f);
 
-    static PanelAnimator ShopScreen(Canvas canvas, Canvas windows, MM_manager mm, MM_Animation anim, ShopCatalogue shop, Transform cam)
+    static PanelAnimator ShopScreen(Canvas canvas, Canvas windows, Canvas popups, MM_manager mm, MM_Animation anim, ShopCatalogue shop, Transform cam)
     {
         var w = mm.OBWeapon;
         var guns = shop.Guns;
@@ -38,8 +38,8 @@ public static partial class MenuScene
         (w.TxtTotalDaller, w.TxtTotalMedal) = Balances(page);
         w.TxtTotalGarnade = Chip(page, "Grenade", "grenade", GrenadeTint, TopRight, new Vector2(-366, 40));
         w.TxtTotalArmor = Chip(page, "Armor", "armor", ArmorTint, TopRight, new Vector2(-532, 40));
-        mm.ShopCashPopup = Popup(page, "ShopCash", TopRight, new Vector2(-200, 92), CashGreen);
-        mm.ShopMedalPopup = Popup(page, "ShopMedal", TopRight, new Vector2(-34, 92), Gold);
+        mm.ShopCashPopup = Popup(popups, "ShopCash", TopRight, new Vector2(-200, 92), CashGreen);
+        mm.ShopMedalPopup = Popup(popups, "ShopMedal", TopRight, new Vector2(-34, 92), Gold);
 
         w.TxtGunName = Label(page, "GunName", "", TopLeft, new Vector2(60, 118), new Vector2(600, 60), 48, TextAlign.Left, Cream, bold: true);
         w.CUpdrage = LevelIndicators(page);
@@ -181,11 +181,11 @@ public static partial class MenuScene
         var spin = new GameObject(rt, "Spin", table.Transform);
         spin.AddComponent<Turntable>();
         var plate = new GameObject(rt, "Plate", spin.Transform);
-        plate.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
-        plate.Transform.LocalScale = new Vector3(0.95f, 0.02f, 0.95f);
+        plate.Transform.LocalPosition = new Vector3(0, -0.17f, 0);
+        plate.Transform.LocalScale = new Vector3(0.62f, 0.025f, 0.62f);
         plate.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.16f, 0.16f, 0.19f); m.Pattern = SurfacePattern.Metal; m.PatternScale = 3f; });
 
-        w.Gun = guns.Select(g => GunModels.ByName.TryGetValue(g.Name, out var model) ? Model(rt, spin.Transform, g.Name, model, 0.85f) : null).ToArray();
+        w.Gun = guns.Select(g => GunModels.ByName.TryGetValue(g.Name, out var model) ? Model(rt, spin.Transform, g.Name, model, 1.0f) : null).ToArray();
         w.CGarnade = Model(rt, spin.Transform, "Grenade", GunModels.ByName["Grenade"], 0.28f);
         w.CArmor = Vest(rt, spin.Transform);
 
@@ -195,8 +195,29 @@ public static partial class MenuScene
         var rim = new GameObject(rt, "Rim Lamp", stage.Transform);
         rim.Transform.LocalPosition = new Vector3(-0.7f, 0.3f, -0.6f);
         rim.AddComponent<Light>(l => { l.Color = new Color(0.5f, 0.65f, 1f); l.Intensity = 1.6f; l.Range = 3f; });
+        Studio(rt, stage.Transform);
         stage.SetActive(false);
         mm.ShopStage = stage;
+    }
+
+    /// <summary>A dark room around the turntable, so the gun stands out from the street: wall, floor and a warm wash of light on the wall.</summary>
+    static void Studio(Runtime rt, Transform stage)
+    {
+        (string name, Vector3 at, Vector3 size)[] parts =
+        [
+            ("Back Wall", new(0.6f, 0.4f, -2.6f), new(9f, 6f, 0.1f)),
+            ("Floor", new(0.6f, -0.5f, -0.6f), new(9f, 0.1f, 5f)),
+        ];
+        foreach (var (name, at, size) in parts)
+        {
+            var go = new GameObject(rt, name, stage);
+            go.Transform.LocalPosition = at;
+            go.Transform.LocalScale = size;
+            go.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cube; m.Color = new Color(0.11f, 0.1f, 0.12f); m.Pattern = SurfacePattern.Concrete; m.PatternScale = 3f; });
+        }
+        var wash = new GameObject(rt, "Wall Wash", stage);
+        wash.Transform.LocalPosition = new Vector3(0f, 0.2f, -1.8f);
+        wash.AddComponent<Light>(l => { l.Color = new Color(1f, 0.5f, 0.25f); l.Intensity = 2.5f; l.Range = 3.2f; });
     }
 
     /// <summary>A model scaled to <paramref name="length"/> metres along its longest side and centred on the turntable.</summary>

@@ -57,10 +57,12 @@ public static partial class MenuScene
 
         anim.MainMenu = MainScreen(canvas, mm, anim, windows);
         anim.LevelSelection = LevelScreen(canvas, mm, anim, loading, table);
-        anim.Shop = ShopScreen(canvas, windows, mm, anim, shop, cam.Transform);
+        var popups = Canvas(rt, "Menu Popups", 5);
+        anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
         anim.Store = StoreScreen(canvas, mm, anim);
         anim.Score = ScoreScreen(canvas, mm, anim);
         anim.Quest = QuestScreen(canvas, mm, anim);
+        mm.QuestMedalPopup = Popup(popups, "QuestMedal", TopRight, new Vector2(-34, 92), Gold);
         anim.Setting = SettingScreen(canvas, anim);
         (anim.ShopCash, anim.ShopMedal, anim.QuestMedal) = (mm.ShopCashPopup, mm.ShopMedalPopup, mm.QuestMedalPopup);
 
@@ -146,8 +148,8 @@ public static partial class MenuScene
             stars.GameObject.AddComponent<StarRow>();
             Bar(panel, "Slider", Bottom, new Vector2(0, -24), new Vector2(width - 40, 14), Accent, 1f);
             var lockMark = Panel(panel, "Lock", Centre, Vector2.Zero, new Vector2(width, 400), new Color(0.02f, 0.02f, 0.03f, 0.72f));
-            Image(lockMark, "Icon", Centre, new Vector2(0, 10), new Vector2(84, 84), new Color(0.75f, 0.75f, 0.8f), icon: "lock");
-            Label(lockMark, "Text", "LOCKED", Centre, new Vector2(0, 80), new Vector2(200, 30), 22, color: new Color(0.75f, 0.75f, 0.8f), bold: true);
+            Image(lockMark, "Icon", Bottom, new Vector2(0, -110), new Vector2(76, 76), new Color(0.75f, 0.75f, 0.8f), icon: "lock");
+            Label(lockMark, "Text", "LOCKED", Bottom, new Vector2(0, -64), new Vector2(200, 30), 22, color: new Color(0.75f, 0.75f, 0.8f), bold: true);
             panels[i] = panel.GameObject;
         }
         mm.OBLevelselection.LevelSelectionO = panels;
@@ -209,7 +211,6 @@ public static partial class MenuScene
         mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
         mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
         Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card);
-        mm.QuestMedalPopup = Popup(page, "QuestMedal", TopRight, new Vector2(-34, 92), Gold);
         return page;
     }
 
@@ -247,11 +248,13 @@ public static partial class MenuScene
         return progress;
     }
 
+    static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+
     /// <summary>A burning drum near the camera: the menu's fire, lit again whenever a screen returns to the main one.</summary>
     static GameObject BurningBarrel(Runtime rt, Transform cam)
     {
         var fire = new GameObject(rt, "Fire");
-        fire.Transform.Position = cam.Position + cam.Forward * 9f + cam.Right * 4.2f - Vector3.UnitY * 5.2f;
+        fire.Transform.Position = new Vector3(cam.Position.X, 0f, cam.Position.Z) + Flat(cam.Forward) * 14f + Flat(cam.Right) * 5.5f;
         var drum = new GameObject(rt, "Drum", fire.Transform);
         drum.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
         drum.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.3f, 0.16f, 0.1f); m.Pattern = SurfacePattern.Metal; m.PatternScale = 4f; });
