@@ -102,6 +102,7 @@ public static class MissionHud
         var cross = Image(fps, "crossHair1", Centre, Vector2.Zero, new Vector2(34, 34), Ink, ImageShape.Cross);
         main.crossHair1 = cross.GameObject;
         main.crossCentre = Image(fps, "crossCentre", Centre, Vector2.Zero, new Vector2(4, 4), Ink, ImageShape.Circle).GameObject;
+        fps.GameObject.AddComponent<Gravelune.Game.Player.DamageDirection>();
 
         // The on-screen controls group; the touch widgets live under it.
         var controls = Screen(fps, "Menu", Color.Clear);
