@@ -1,3 +1,4 @@
+using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
@@ -42,6 +43,7 @@ public sealed class GameApp
     public GameApp(GameOptions options, IDevice? device = null)
     {
         Options = options;
+        SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Prefs = options.DataDir == ""

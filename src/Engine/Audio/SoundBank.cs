@@ -53,6 +53,18 @@ public static class SoundBank
 
     public static bool Contains(string name) => Clips.ContainsKey(name);
 
+    /// <summary>True once the clip is made, so that asking for it does not wait.</summary>
+    public static bool IsReady(string name) => Clips.TryGetValue(name, out var clip) && clip.IsValueCreated;
+
+    /// <summary>
+    /// Starts making every clip on a worker thread, <paramref name="first"/> first, so that the first
+    /// scenes do not wait for the synthesiser; a clip asked for meanwhile is made (or waited for) then.
+    /// </summary>
+    public static void Warm(params string[] first) => Task.Run(() =>
+    {
+        foreach (var name in first.Concat(Names)) _ = Clips[name].Value;
+    });
+
     public static AudioClip Get(string name) =>
         Clips.TryGetValue(name, out var clip) ? clip.Value : throw new KeyNotFoundException($"The sound bank has no clip named '{name}'.");
 
