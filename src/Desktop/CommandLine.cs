@@ -1,8 +1,12 @@
-using System.Globalization;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
+using Gravelune.Game;
+using Gravelune.Game.Content;
+using Gravelune.Game.Menu;
 
 namespace Gravelune.Desktop;
 
-/// <summary>The command-line flags of the game. Unknown or malformed flags are errors, never ignored.</summary>
+/// <summary>The command-line flags of the game. Unknown, repeated or malformed flags are errors, never ignored.</summary>
 public sealed record CommandLine
 {
     public int Width { get; init; } = 1280;
@@ -13,84 +17,61 @@ public sealed record CommandLine
     public int Seed { get; init; } = 1;
     public bool Headless { get; init; }
     public long? Frames { get; init; }
-    public string Scene { get; init; } = "menu";
-    public int Mission { get; init; } = 1;
+    /// <summary>The scene asked for; null when none was named.</summary>
+    public string? Scene { get; init; }
+    public int? Mission { get; init; }
     public string? Level { get; init; }
     public bool AutoPlay { get; init; }
     public string? Screenshot { get; init; }
+    public string? Screen { get; init; }
+    public string? Record { get; init; }
+    /// <summary>The recording to play, read and checked while the command line is parsed.</summary>
+    public IReadOnlyList<InputLine>? Replay { get; init; }
+    public string? PromoUrl { get; init; }
 
-    public const string Usage = """
-        usage: Gravelune [options]
-          --width N           window width in pixels (default 1280)
-          --height N          window height in pixels (default 720)
-          --fullscreen        start in full screen
-          --no-vsync          do not wait for the display's refresh
-          --data-dir PATH     folder of the saved progress (default: $XDG_DATA_HOME/gravelune)
-          --seed N            seed of the game's random numbers (default 1)
-          --scene menu|mission  scene to start in (default menu)
-          --mission M         start in mission 1-5 (implies --scene mission; default 1)
-          --level course|arena  play the training course or the zombie arena in the mission scene
-          --autoplay          a bot plays: aims at the nearest zombie, walks up, fires, reloads
-          --frames N          stop after N frames and print the run's summary
-          --screenshot PATH   with --frames: save the last frame as a PNG
-          --headless          no window and no sound; fixed 1/60 s frames (needs --frames)
-          --showcase [--frames N] [--objects N] [--screenshot PATH]
-                              (first) the renderer's dusk-street scene, for timing it alone
-          --help              show this text
-        """;
+    /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
+    public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
 
-    /// <summary>Parses the flags; returns null and an error text when they are not valid.</summary>
-    public static CommandLine? Parse(string[] args, out string? error)
+    /// <summary>The table of flags; add a row here for a new flag (and a line in the README).</summary>
+    public static readonly FlagTable<CommandLine> Flags = new FlagTable<CommandLine>("Gravelune", "[options]   (or: --showcase [showcase options], see --showcase --help)")
+        .Int("--width", "N", "window width in pixels (default 1280)", 320, 16384, (c, v) => c with { Width = v })
+        .Int("--height", "N", "window height in pixels (default 720)", 240, 16384, (c, v) => c with { Height = v })
+        .Switch("--fullscreen", "start in full screen", c => c with { Fullscreen = true })
+        .Switch("--no-vsync", "do not wait for the display's refresh", c => c with { VSync = false })
+        .Text("--data-dir", "PATH", "folder of the saved progress (default: $XDG_DATA_HOME/gravelune)", (c, v) => c with { DataDir = v })
+        .Int("--seed", "N", "seed of the game's random numbers (default 1)", int.MinValue, int.MaxValue, (c, v) => c with { Seed = v })
+        .Choice("--scene", "scene to start in (default menu)", new[] { "menu", "mission" }, (c, v) => c with { Scene = v })
+        .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
+        .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
+        .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
+        .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
+        .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
+        .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
+        .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
+        .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
+        .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
+        .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
+        .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
+        .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
+        .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
+        .Rule(c => c.PromoUrl != null && !Gravelune.Engine.Services.HttpFetcher.IsWebAddress(c.PromoUrl) ? "--promo-url needs an absolute http or https address" : null)
+        .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
+        .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
+        .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
+        .Rule(c => c.Mission is int m && GameApp.CheckMission(m) is { } problem ? problem : null);
+
+    static IReadOnlyList<InputLine> LoadReplay(string path)
     {
-        var c = new CommandLine();
-        error = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string flag = args[i];
-            string? Value()
-            {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
-            }
-            int? Int(int min, int max)
-            {
-                var v = Value();
-                return v != null && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max ? n : null;
-            }
-
-            switch (flag)
-            {
-                case "--width": if (Int(320, 16384) is int w) c = c with { Width = w }; else return Fail($"{flag} needs a whole number of pixels", out error); break;
-                case "--height": if (Int(240, 16384) is int h) c = c with { Height = h }; else return Fail($"{flag} needs a whole number of pixels", out error); break;
-                case "--fullscreen": c = c with { Fullscreen = true }; break;
-                case "--no-vsync": c = c with { VSync = false }; break;
-                case "--data-dir": if (Value() is string d) c = c with { DataDir = d }; else return Fail($"{flag} needs a folder", out error); break;
-                case "--seed": if (Int(int.MinValue, int.MaxValue) is int s) c = c with { Seed = s }; else return Fail($"{flag} needs a whole number", out error); break;
-                case "--scene":
-                    var scene = Value();
-                    if (scene is "menu" or "mission") c = c with { Scene = scene }; else return Fail($"{flag} needs menu or mission", out error);
-                    break;
-                case "--mission": if (Int(1, 5) is int m) c = c with { Mission = m, Scene = "mission" }; else return Fail($"{flag} needs a mission number from 1 to 5", out error); break;
-                case "--level":
-                    var level = Value();
-                    if (level is "course" or "arena") c = c with { Level = level }; else return Fail($"{flag} needs course or arena", out error);
-                    break;
-                case "--frames":
-                    var f = Value();
-                    if (f != null && long.TryParse(f, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) c = c with { Frames = n };
-                    else return Fail($"{flag} needs a positive whole number", out error);
-                    break;
-                case "--autoplay": c = c with { AutoPlay = true }; break;
-                case "--screenshot": if (Value() is string p) c = c with { Screenshot = p }; else return Fail($"{flag} needs a file path", out error); break;
-                case "--headless": c = c with { Headless = true }; break;
-                default: return Fail($"unknown option '{flag}'", out error);
-            }
-        }
-        if (c.Headless && c.Frames == null) return Fail("--headless needs --frames N", out error);
-        if (c.Headless && c.Screenshot != null) return Fail("--screenshot needs a window; drop --headless", out error);
-        if (c.Screenshot != null && c.Frames == null) return Fail("--screenshot needs --frames N", out error);
-        return c;
+        try { return InputRecording.Load(path); }
+        catch (InputRecordingException e) { throw new FlagException("--replay: " + e.Message); }
     }
 
-    static CommandLine? Fail(string message, out string? error) { error = message; return null; }
+    public GameOptions ToGameOptions() => new()
+    {
+        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
+        // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
+        OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl,
+        Splash = StartScene == "menu" && Screen == null,
+    };
 }

@@ -1,17 +1,21 @@
 using Gravelune.Desktop;
-using Gravelune.Game;
+using Gravelune.Desktop.Rendering;
 
-if (args.Contains("--help")) { Console.WriteLine(CommandLine.Usage); return 0; }
 // The renderer's fixed dusk-street scene, for looking at the renderer and timing it on its own.
-if (args.Length > 0 && args[0] == "--showcase") return Gravelune.Desktop.Rendering.ShowcaseMain.Run(args[1..]);
-var options = CommandLine.Parse(args, out var error);
-if (options == null)
-{
-    Console.Error.WriteLine("Gravelune: " + error);
-    Console.Error.WriteLine(CommandLine.Usage);
-    return 2;
-}
+if (args.Length > 0 && args[0] == "--showcase") return ShowcaseMain.Run(args[1..]);
+if (!CommandLine.Flags.TryParse(args, new CommandLine(), out var options, out int exitCode)) return exitCode;
 
-var gameOptions = new GameOptions { Seed = options.Seed, DataDir = options.DataDir, Scene = options.Scene, Mission = options.Mission,
-    Level = options.Level, AutoPlay = options.AutoPlay, OnlineServices = true, Splash = options.Scene == "menu" };
-return options.Headless ? HeadlessHost.Run(gameOptions, options.Frames!.Value) : WindowHost.Run(gameOptions, options);
+var gameOptions = options.ToGameOptions();
+if (options.Record != null && !CanWrite(options.Record)) return 2;
+return options.Headless ? HeadlessHost.Run(gameOptions, options) : WindowHost.Run(gameOptions, options);
+
+// A recording that cannot be written is said before the run, not found missing after it.
+static bool CanWrite(string path)
+{
+    try { using (File.Open(path, FileMode.Create, FileAccess.Write)) { } return true; }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"Gravelune: --record {path}: cannot be written ({e.Message})");
+        return false;
+    }
+}

@@ -3,6 +3,7 @@ using Gravelune.Desktop.Audio;
 using Gravelune.Desktop.Input;
 using Gravelune.Desktop.Rendering;
 using Gravelune.Game;
+using Gravelune.Game.State;
 using Raylib_cs;
 
 namespace Gravelune.Desktop;
@@ -12,50 +13,52 @@ public static class WindowHost
 {
     public static int Run(GameOptions options, CommandLine cl)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("Gravelune: no display found (DISPLAY is not set). Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
-            return 3;
-        }
-
         var flags = ConfigFlags.ResizableWindow;
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(cl.Width, cl.Height, "Gravelune");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
-            return 3;
-        }
+        if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
-        if (cl.Fullscreen) Raylib.ToggleFullscreen();
-
         var app = new GameApp(options);
         var rt = app.Runtime;
+        var settings = PlayerSettings.Of(rt);
+        if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
+        var window = new WindowMode(settings);
         rt.Services.Set(MonitorDensity());
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
-        var input = new DesktopInput();
-        rt.Input.AddSource(input);
+        var input = new DesktopInput { Bindings = rt.Input.Bindings };
+        using var tape = InputTape.Start(rt, cl);
+        if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;
+        void MouseSettings() { input.MouseScaleX = settings[Setting.MouseX]; input.MouseScaleY = settings[Setting.MouseY]; }
+        settings.Changed += _ => MouseSettings();
+        MouseSettings();
+        bool focused = true;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
         var frameMs = new List<double>(4096);
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
         long drawn = 0;
+        double startMs = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
-            float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
+            tape.HandBackWhenDone(input);
+            float dt = tape.NextTimeStep ?? (drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds);
             frame.Restart();
+            window.Update();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused && !tape.Replaying) app.WindowFocusLost(); // a replay plays on as it was recorded
+            focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             renderer.DrawFrame(rt, last ? cl.Screenshot : null);
+            if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             drawn++;
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        tape.Dispose();
         app.Shutdown();
         renderer.Dispose();
         (rt.Audio.Backend as IDisposable)?.Dispose();
@@ -64,6 +67,7 @@ public static class WindowHost
         var status = app.Status();
         status["fps"] = Math.Round(drawn / Math.Max(seconds, 1e-6), 1);
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
+        status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
     }
@@ -76,6 +80,25 @@ public static class WindowHost
         return pixels > 0 && millimetres > 0
             ? new Gravelune.Engine.Services.DisplayInfo(pixels / (millimetres / 25.4f))
             : Gravelune.Engine.Services.DisplayInfo.Default;
+    }
+
+    /// <summary>
+    /// Opens the raylib window, or says why it cannot and gives exit status 3. The display is
+    /// checked first because raylib takes the process down when it cannot reach one.
+    /// </summary>
+    public static int? OpenWindow(int width, int height, string title, ConfigFlags flags)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"Gravelune: {problem}. Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
+            return 3;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, title);
+        if (Raylib.IsWindowReady()) return null;
+        Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
+        return 3;
     }
 
     static double Percentile(List<double> values, double p)

@@ -1,8 +1,10 @@
+using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
+using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
@@ -29,6 +31,8 @@ public sealed record GameOptions
     public bool Splash { get; init; }
     /// <summary>Address of the promotion document instead of the settings' one.</summary>
     public string? PromoUrl { get; init; }
+    /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
+    public string? Screen { get; init; }
 }
 
 /// <summary>
@@ -45,6 +49,7 @@ public sealed class GameApp
     public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
     {
         Options = options;
+        SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Prefs = options.DataDir == ""
@@ -55,30 +60,46 @@ public sealed class GameApp
         settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
         Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
+        SettingsApplier.Attach(Runtime);
         Missions = MissionTable.Load();
 
-        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
-        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt =>
+        string? screen = options.Screen;
+        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt =>
         {
-            MissionScene.Build(rt, Missions, options.Level);
-            if (options.AutoPlay) AutoPlayBot.Attach(rt);
+            MenuScene.Build(rt, Missions, screen);
+            screen = null; // only the first visit opens on it
         });
-
+        Runtime.Scenes.RegisterSteps(MissionScene.BuildIndex, MissionScene.Name, rt => MissionSteps(rt, options));
         Runtime.Scenes.Register(ServicesUi.SplashBuildIndex, ServicesUi.SplashName, rt => ServicesUi.BuildSplash(rt, MenuScene.BuildIndex));
 
         if (options.Scene == "mission")
         {
-            SelectMission(Math.Clamp(options.Mission, 1, Missions.Missions.Count));
+            if (CheckMission(options.Mission, Missions) is { } problem) throw new ArgumentOutOfRangeException(nameof(options), problem);
+            SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
     }
 
+    /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
+    public static string? CheckMission(int mission, MissionTable? missions = null)
+    {
+        int count = (missions ?? MissionTable.Load()).Missions.Count;
+        return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
+    }
+
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
     static bool IsBalanceOrPurchase(string key) =>
         key is StoredKeys.TotalDoller or StoredKeys.TotalMedal or StoredKeys.TotalGarnade or StoredKeys.TotalArmor
-            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor
-        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal);
+            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor or StoredKeys.Primary or StoredKeys.Secandary
+        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal)
+        || key.StartsWith("Plus", StringComparison.Ordinal);
+
+    IEnumerable<float> MissionSteps(Runtime rt, GameOptions options)
+    {
+        foreach (var progress in MissionScene.BuildSteps(rt, Missions, options.Level)) yield return progress;
+        if (options.AutoPlay) AutoPlayBot.Attach(rt);
+    }
 
     void SelectMission(int mission)
     {
@@ -103,18 +124,23 @@ public sealed class GameApp
         Services.OnlineServices.Shutdown(Runtime);
     }
 
+    /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
+    public void WindowFocusLost()
+    {
+        if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
+    }
+
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
-    /// <summary>Mouse look is on while a mission is being fought and no screen or offer holds time.</summary>
-    public bool WantsMouseCapture =>
-        Mission is { } gp && gp.State is (MissionState.Running or MissionState.Completing) && Runtime.Time.TimeScale > 0f;
+    /// <summary>Mouse look is on while a mission is being fought; briefing, pages, offers and end screens free the cursor.</summary>
+    public bool WantsMouseCapture => Mission is { Fighting: true };
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
     {
         var gp = Mission;
         var stats = Runtime.Services.Get<ServiceStats>();
-        return new Dictionary<string, object?>
+        var status = new Dictionary<string, object?>
         {
             ["frames"] = Frames,
             ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
@@ -127,10 +153,28 @@ public sealed class GameApp
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+            ["health"] = gp == null ? null : PlayerPref.Health,
+            ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
+            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
         };
+        if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
+        return status;
+    }
+
+    /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>
+    void AddMenuStatus(Dictionary<string, object?> status, GameObject hub)
+    {
+        var prefs = Runtime.Prefs;
+        var guns = hub.GetComponent<MM_manager>()?.OBWeapon.Gun.Length ?? 0;
+        status["screen"] = hub.GetComponent<MM_Animation>()?.status;
+        status["medals"] = prefs.GetInt(StoredKeys.TotalMedal);
+        status["primary"] = prefs.GetInt(StoredKeys.Primary);
+        status["secondary"] = prefs.GetInt(StoredKeys.Secandary);
+        status["owned"] = Enumerable.Range(0, guns).Where(n => prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1).ToArray();
     }
 
     /// <summary>"won", "lost" or "running": how the mission stands, for the summary line.</summary>

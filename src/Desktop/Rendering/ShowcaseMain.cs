@@ -7,44 +7,68 @@ using Raylib_cs;
 
 namespace Gravelune.Desktop.Rendering;
 
-/// <summary>
-/// Opens a window on <see cref="RenderShowcase"/>. Options: --frames N (quit after N frames and
-/// print the frame rate), --objects N (meshes in the scene, default 600), --screenshot PATH and
-/// --shot-frame N (save frame N, default the last), --grade (death colour grade), --size WxH,
-/// --render-scale S (3-D view drawn at S of the window size), --at X,Y,Z,PITCH,YAW (a still camera).
-/// </summary>
+/// <summary>How the showcase runs; see <see cref="ShowcaseMain.Flags"/>.</summary>
+public sealed record ShowcaseOptions
+{
+    public int Frames { get; init; }
+    public int Objects { get; init; } = 600;
+    public string? Screenshot { get; init; }
+    public int? ShotFrame { get; init; }
+    public bool Grade { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public float? RenderScale { get; init; }
+    public (Vector3 Position, Vector2 Angles)? Viewpoint { get; init; }
+}
+
+/// <summary>Opens a window on <see cref="RenderShowcase"/>, for looking at the renderer and timing it alone.</summary>
 public static class ShowcaseMain
 {
+    public static readonly FlagTable<ShowcaseOptions> Flags = new FlagTable<ShowcaseOptions>("Gravelune --showcase", "[options]")
+        .Int("--frames", "N", "quit after N frames and print the frame rate (default: run until closed)", 1, int.MaxValue, (o, v) => o with { Frames = v })
+        .Int("--objects", "N", "meshes in the scene (default 600)", 0, 100_000, (o, v) => o with { Objects = v })
+        .Text("--screenshot", "PATH", "save a frame as a PNG", (o, v) => o with { Screenshot = v })
+        .Int("--shot-frame", "N", "the frame to save (default the last, or 120)", 1, int.MaxValue, (o, v) => o with { ShotFrame = v })
+        .Switch("--grade", "the death colour grade", o => o with { Grade = true })
+        .Text("--size", "WxH", "window size in pixels (default 1280x720)", (o, v) => Size(o, v))
+        .Float("--render-scale", "S", "draw the 3-D view at S of the window size", 0.1f, 4f, (o, v) => o with { RenderScale = v })
+        .Text("--at", "X,Y,Z,PITCH,YAW", "a still camera at this point, looking this way (degrees)", (o, v) => At(o, v))
+        .Rule(o => o.ShotFrame != null && o.Screenshot == null ? "--shot-frame needs --screenshot PATH" : null)
+        .Rule(o => o.ShotFrame > o.Frames && o.Frames > 0 ? "--shot-frame is after the last of --frames" : null);
+
+    static ShowcaseOptions Size(ShowcaseOptions o, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w is >= 320 and <= 16384 && h is >= 240 and <= 16384)
+            return o with { Width = w, Height = h };
+        throw new FlagException($"--size needs WIDTHxHEIGHT in pixels (at least 320x240), not '{text}'");
+    }
+
+    static ShowcaseOptions At(ShowcaseOptions o, string text)
+    {
+        var v = new float[5];
+        var parts = text.Split(',');
+        if (parts.Length != 5 || parts.Where((p, i) => !float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])).Any())
+            throw new FlagException($"--at needs five numbers X,Y,Z,PITCH,YAW, not '{text}'");
+        return o with { Viewpoint = (new Vector3(v[0], v[1], v[2]), new Vector2(v[3], v[4])) };
+    }
+
     public static int Run(string[] args)
     {
-        int frames = IntOption(args, "--frames", 0);
-        int objects = IntOption(args, "--objects", 600);
-        string? shot = Option(args, "--screenshot");
-        int shotFrame = IntOption(args, "--shot-frame", frames > 0 ? frames : 120);
-        var size = (Option(args, "--size") ?? "1280x720").Split('x');
-        int width = int.Parse(size[0], CultureInfo.InvariantCulture), height = int.Parse(size[1], CultureInfo.InvariantCulture);
-
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Gravelune - render showcase");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window could be opened (is there a display?).");
-            return 1;
-        }
+        if (!Flags.TryParse(args, new ShowcaseOptions(), out var o, out int exitCode)) return exitCode;
+        int frames = o.Frames;
+        string? shot = o.Screenshot;
+        int shotFrame = o.ShotFrame ?? (frames > 0 ? frames : 120);
+        if (WindowHost.OpenWindow(o.Width, o.Height, "Gravelune - render showcase", ConfigFlags.ResizableWindow) is int failed) return failed;
         var runtime = new Runtime(1);
         runtime.Input.AddSource(new MousePointer());
-        (Vector3, Vector2)? viewpoint = null;
-        if (Option(args, "--at") is { } at)
-        {
-            var v = at.Split(',').Select(x => float.Parse(x, CultureInfo.InvariantCulture)).ToArray();
-            viewpoint = (new Vector3(v[0], v[1], v[2]), new Vector2(v[3], v[4]));
-        }
-        RenderShowcase.Register(runtime, new RenderShowcase.Options(objects, args.Contains("--grade"), viewpoint));
+        RenderShowcase.Register(runtime, new RenderShowcase.Options(o.Objects, o.Grade, o.Viewpoint));
         runtime.Scenes.Load(0);
         runtime.Frame(0f);
 
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
-        if (Option(args, "--render-scale") is { } scale) renderer.RenderScale = float.Parse(scale, CultureInfo.InvariantCulture);
+        if (o.RenderScale is float scale) renderer.RenderScale = scale;
         var clock = Stopwatch.StartNew();
         var measured = Stopwatch.StartNew();
         const int warmUp = 30;
@@ -74,15 +98,6 @@ public static class ShowcaseMain
         Raylib.CloseWindow();
         return 0;
     }
-
-    static string? Option(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    static int IntOption(string[] args, string name, int fallback) =>
-        Option(args, name) is { } v ? int.Parse(v, CultureInfo.InvariantCulture) : fallback;
 
     /// <summary>The mouse as the interface pointer, so buttons light up under it.</summary>
     sealed class MousePointer : InputState.ISource

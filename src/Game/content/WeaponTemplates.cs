@@ -37,8 +37,8 @@ public static class WeaponTemplates
         var pool = rt.FindOfType<KetObjectPool>() ?? CreatePool(rt);
         int shells = AddPoolEntry(pool, ShellTemplate(rt), ShellPoolSize, ignorePlayer: true);
         int grenades = AddPoolEntry(pool, GrenadeTemplate(rt), GrenadePoolSize, ignorePlayer: true);
-        pool.objRegistry[grenades].template!.GetComponent<GrenadeObject>()!.objectPoolIndex = grenades;
-        if (rt.FindOfType<ShotEffects>() == null) ShotEffects.Create(rt).impactSound = SoundBank.Get("hit_thud");
+        pool.objRegistry[grenades].template!.GetComponent<ExplosiveObject>()!.objectPoolIndex = grenades;
+        if (rt.FindOfType<WeaponEffects>() == null) WeaponEffects.Create(rt).AddMarkPools(pool);
 
         var pivot = new GameObject(rt, PivotName, holder.Transform) { Layer = GameLayers.GunView };
         pivot.AddComponent<GunSway>();
@@ -232,14 +232,8 @@ public static class WeaponTemplates
         t.Transform.LocalScale = new Vector3(0.08f, 0.095f, 0.08f);
         t.AddComponent<Rigidbody>(b => { b.Mass = 0.4f; b.Drag = 0.1f; });
         t.AddComponent<SphereCollider>(c => c.Radius = 0.5f);
-        var blastObj = new GameObject(rt, "Blast", t.Transform);
-        var blast = blastObj.AddComponent<ParticleSystem>(p =>
-        {
-            p.MaxParticles = 80; p.Shape = EmitterShape.Sphere; p.StartLifetime = 0.9f; p.StartSpeed = 5f; p.StartSize = 0.9f;
-            p.SizeOverLifeEnd = 2.5f; p.StartColor = new Color(1f, 0.6f, 0.25f); p.ColorOverLifeEnd = new Color(0.2f, 0.2f, 0.2f, 0f);
-            p.Drag = 3f; p.Gravity = -0.1f; p.Sprite = SpriteShape.Glow; p.Additive = true;
-        });
-        t.AddComponent<GrenadeObject>(g => { g.blast = blast; g.explosionSound = SoundBank.Get("explosion"); });
+        t.AddComponent<ExplosiveObject>();
+        t.AddComponent<GrenadeObject>();
         return t;
     }
 }

@@ -8,6 +8,7 @@ using Gravelune.Engine.UI;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Mission;
 
@@ -90,6 +91,12 @@ public sealed partial class GP_manager : Component
         : PlayerPref.IsGameOver ? MissionState.PlayerDead
         : MissionState.Running;
 
+    /// <summary>The in-game layer shows: the briefing and fly-through are over (levels without them fight at once).</summary>
+    public bool FightStarted => GPMain.FPSMenu?.ActiveInHierarchy ?? true;
+
+    /// <summary>The player is fighting: no briefing, page, offer or end screen holds the game. The mouse looks only now.</summary>
+    public bool Fighting => FightStarted && State is (MissionState.Running or MissionState.Completing) && Time.TimeScale > 0f;
+
     /// <summary>The mission's reward once it has been paid, else 0.</summary>
     public int Reward { get; private set; }
 
@@ -139,7 +146,8 @@ public sealed partial class GP_manager : Component
 
     protected override void Update()
     {
-        if (PlayerPref.IsGameOver || PlayerPref.IsGamePause) return;
+        // The clock starts with the fight, not with the briefing.
+        if (PlayerPref.IsGameOver || PlayerPref.IsGamePause || !FightStarted) return;
         timer += Time.DeltaTime;
         if (!PlayerPref.isExtraItemPick)
         {
@@ -315,6 +323,7 @@ public sealed partial class GP_manager : Component
         if (_timedOut) return;
         // The damage repeats while armour holds; the ending and its adverts happen once.
         _timedOut = true;
+        Blast.Effect(Runtime, point);
         Invoke(nameof(GameOver), 1f);
         var ads = AdMediation.Find(Runtime);
         ads?.showInterstitial();
@@ -384,10 +393,13 @@ public sealed partial class GP_manager : Component
         PlayerPref.IsGamePause = false;
     }
 
+    /// <summary>Music carries on where it paused, and only when the player has it on.</summary>
     void musiconnoff()
     {
-        if (Runtime.Prefs.GetInt(StoredKeys.Music) == 1) GPGamePause.music?.Play();
-        else GPGamePause.music?.UnPause();
+        var music = GPGamePause.music;
+        if (music == null || Runtime.Prefs.GetInt(StoredKeys.Music) != 1) return;
+        if (music.IsPaused) music.UnPause();
+        else if (!music.IsPlaying) music.Play();
     }
 
     public void Replay()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
 
@@ -112,11 +113,8 @@ public sealed class RewardAdManager : Component
             _ => PlayerPref.TotalArmor += reward.Amount,
         };
         Runtime.Prefs.SetInt(reward.Key, balance);
-        BalancesChanged?.Invoke();
+        GetComponent<MM_manager>()?.ResetDoler();
     }
-
-    /// <summary>Raised after a menu reward so that the menu rewrites its balance labels.</summary>
-    public event Action? BalancesChanged;
 
     /// <summary>Closes the reward pop-up.</summary>
     public void ClosePopup()

@@ -1,78 +1,54 @@
-using System.Numerics;
-using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
-using Gravelune.Engine.Rendering;
+using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
 
 /// <summary>
-/// A thrown grenade from the pool: armed with the weapon's fuse on release, it bursts when the
-/// fuse runs out, hurting every enemy and prop within its radius (less with distance), pushing
-/// loose bodies, and goes back to its pool.
+/// The fuse of a thrown grenade from the pool: armed on release, it sets off its own
+/// <see cref="ExplosiveObject"/> when the fuse runs out. A grenade held drawn longer bursts sooner.
 /// </summary>
 public sealed class GrenadeObject : Component
 {
-    public float radius = 6f;
-    public float damage = 200f;
-    public float blastForce = 12f;
-    public int objectPoolIndex;
-    public AudioClip? explosionSound;
-    /// <summary>The burst of fire and smoke, a child kept still while the grenade flies.</summary>
-    public ParticleSystem? blast;
+    /// <summary>Added to every fuse, so even a fully drawn grenade leaves the hand first.</summary>
+    public const float LeastFuse = 0.2f;
+    public float fuseTimeAmt;
+    public float startTime;
     public bool armed;
-    public float explodeTime;
-    Transform? _thrower;
-    readonly Collider[] _inReach = new Collider[64];
+    public ExplosiveObject? ExplosiveObjectComponent;
+    public WeaponBehavior? WeaponBehaviorComponent;
 
-    /// <summary>Starts the fuse; damage and radius take the thrower's upgrades.</summary>
-    public void Arm(float fuse, WeaponBehavior thrower)
+    protected override void Awake() => ExplosiveObjectComponent = GetComponent<ExplosiveObject>();
+
+    protected override void OnEnable()
     {
+        startTime = Time.Time;
+        if (GetComponent<Rigidbody>() is { } body) body.Mass = PlayerPref.LevelNo is 4 or 5 ? 0.3f : 0.6f;
+    }
+
+    /// <summary>Starts the fuse; the blast takes the thrower's upgraded damage and reach.</summary>
+    public void Arm(float fuseTime, WeaponBehavior thrower)
+    {
+        WeaponBehaviorComponent = thrower;
         armed = true;
-        explodeTime = Time.Time + fuse;
-        damage = thrower.damage;
-        radius = MathF.Max(1f, thrower.range);
-        blastForce = thrower.force * 0.06f;
-        _thrower = thrower.Transform;
+        startTime = Time.Time;
+        fuseTimeAmt = fuseTime * (1f - Math.Clamp(thrower.fireHoldMult, 0f, 1f)) + LeastFuse;
+        if (ExplosiveObjectComponent is not { } blast) return;
+        blast.ResetExplosiveObject();
+        blast.explosionDamage = thrower.damage;
+        blast.radius = MathF.Max(1f, thrower.range);
+        blast.blastForce = thrower.force * 0.06f;
+        blast.attacker = thrower.Transform;
+        // The fuse is the whole wait: the blast does not add its own.
+        blast.damageDelay = 0f;
     }
 
     protected override void Update()
     {
-        if (!armed || Time.Time < explodeTime) return;
+        if (!armed || Time.Time <= startTime + fuseTimeAmt) return;
         armed = false;
-        Explode(Transform.Position);
-        KetObjectPool.instance?.RecyclePooledObj(objectPoolIndex, GameObject);
-    }
-
-    void Explode(Vector3 at)
-    {
-        PlayAudioAtPos.PlayClipAt(explosionSound, at, 1f, 1f, 1f, 4f, 120f);
-        if (blast != null)
-        {
-            blast.Transform.SetParent(null);
-            blast.Transform.Position = at;
-            blast.GameObject.SetActive(true);
-            blast.Emit(blast.BurstOnEnable > 0 ? blast.BurstOnEnable : 40);
-        }
-        int n = Runtime.Physics.OverlapSphereNonAlloc(at, radius, _inReach);
-        var done = new HashSet<object>();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _inReach[i];
-            var go = c.GameObject;
-            var toTarget = c.Transform.Position - at;
-            float falloff = 1f - Math.Clamp(toTarget.Length() / radius, 0f, 1f);
-            if (c.AttachedRigidbody is { IsKinematic: false } body)
-                body.AddExplosionForce(blastForce, at, radius, 1f, ForceMode.Impulse);
-            float hurt = damage * falloff;
-            if (hurt <= 0f) continue;
-            var attackerPos = _thrower?.Position ?? at;
-            // One blast hurts each enemy once, however many of its parts are in reach.
-            if (go.GetComponentInParent<ICharacterDamage>() is { ControllerEnabled: true } character)
-            {
-                if (done.Add(character)) character.ApplyDamage(hurt, toTarget, attackerPos, _thrower ?? Transform, true, true, c.AttachedRigidbody, blastForce);
-            }
-            else if (go.GetComponent<IPropDamage>() is { } prop && done.Add(prop)) prop.ApplyDamage(hurt);
-        }
+        if (ExplosiveObjectComponent is not { } blast) return;
+        blast.hitPoints = -1f;
+        blast.Detonate();
     }
 }

@@ -48,12 +48,12 @@ public sealed partial class WeaponBehavior
     Billboard? _flash;
     Light? _muzzleLight;
     float _flashAlpha, _flashTime = -16f;
-    public ShotEffects? Effects { get; private set; }
+    public WeaponEffects? Effects { get; private set; }
 
     void CreateEffects()
     {
         CreateSources();
-        Effects = Runtime.FindOfType<ShotEffects>();
+        Effects = Runtime.FindOfType<WeaponEffects>();
         _flash = muzzleFlash?.GameObject.GetComponent<Billboard>();
         _muzzleLight = muzzleLightObj?.GetComponent<Light>();
         if (_flash != null) muzzleFlashColor = _flash.Color;

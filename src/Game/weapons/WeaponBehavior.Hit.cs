@@ -59,9 +59,13 @@ public sealed partial class WeaponBehavior
         if (hit.GameObject.CompareTag(FleshTag))
         {
             hitCount++;
-            if (hitCount <= FleshEffectsPerShot) Effects?.Impact(hit.Point - Rig.CameraForward * 0.2f, hit.Normal, flesh: true, melee);
+            if (hitCount <= FleshEffectsPerShot) Effects?.ImpactEffects(hit.Collider, hit.Point - Rig.CameraForward * 0.2f, false, melee, hit.Normal);
         }
-        else Effects?.Impact(hit.Point, hit.Normal, flesh: false, melee);
+        else
+        {
+            Effects?.ImpactEffects(hit.Collider, hit.Point, false, melee, hit.Normal);
+            Effects?.BulletMarks(hit, melee);
+        }
     }
 
     /// <summary>The damage calls, by the hit object's layer, in the order the receivers are tried.</summary>
@@ -90,7 +94,7 @@ public sealed partial class WeaponBehavior
                     zone.ApplyDamage(damageAmt, dir, attackerPos, Transform, true, false);
                     Rig.ShowHitMarker();
                 }
-                if (target.Transform.Root.GameObject.GetComponent<IHostage>() is { } hostage)
+                if (target.GetComponentInParent<IHostage>() is { } hostage)
                 {
                     hostage.Die();
                     Rig.ShowHitMarker();

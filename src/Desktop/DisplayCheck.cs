@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+
+namespace Gravelune.Desktop;
+
+/// <summary>
+/// Finds out whether a window can be opened before raylib tries: GLFW crashes the process when
+/// it cannot reach the display, so a missing or unreachable one must be caught first.
+/// </summary>
+public static class DisplayCheck
+{
+    /// <summary>Null when the display answers, else a sentence saying what is wrong.</summary>
+    public static string? Problem()
+    {
+        var x11 = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(x11))
+        {
+            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+            if (string.IsNullOrEmpty(wayland)) return "no display found (DISPLAY is not set)";
+            var runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+            var socket = Path.IsPathRooted(wayland) ? wayland : Path.Combine(runtimeDir, wayland);
+            return File.Exists(socket) ? null : $"the display WAYLAND_DISPLAY={wayland} cannot be reached";
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return "the X11 library (libX11.so.6) is not installed";
+        try
+        {
+            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(lib, "XOpenDisplay"));
+            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(lib, "XCloseDisplay"));
+            var display = open(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"the display DISPLAY={x11} cannot be reached";
+            close(display);
+            return null;
+        }
+        finally { NativeLibrary.Free(lib); }
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplay(IntPtr name);
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate int XCloseDisplay(IntPtr display);
+}

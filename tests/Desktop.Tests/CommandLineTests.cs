@@ -1,0 +1,68 @@
+using Gravelune.Desktop;
+using Gravelune.Desktop.Rendering;
+
+namespace Gravelune.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", "menu", 1, null)]
+    [InlineData("--mission 3", "mission", 3, null)]
+    [InlineData("--level arena", "mission", 1, "arena")]
+    [InlineData("--level=course --mission 2", "mission", 2, "course")]
+    [InlineData("--scene mission --seed -7 --headless --frames 10", "mission", 1, null)]
+    public void Good_command_lines_choose_the_scene_mission_and_level(string args, string scene, int mission, string? level)
+    {
+        var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
+        Assert.Null(result.Error);
+        var game = result.Options!.ToGameOptions();
+        Assert.Equal((scene, mission, level), (game.Scene, game.Mission, game.Level));
+    }
+
+    [Theory]
+    [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--width abc", "--width needs a whole number from 320 to 16384, not 'abc'")]
+    [InlineData("--width 99999999999", "--width needs a whole number")]
+    [InlineData("--seed 1 --seed 2", "--seed is given twice")]
+    [InlineData("--level arena --level=course", "--level is given twice")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--scene moon", "--scene needs menu or mission, not 'moon'")]
+    [InlineData("--level dock", "--level needs course or arena, not 'dock'")]
+    [InlineData("--mission 0", "--mission needs a whole number of 1 or more")]
+    [InlineData("--mission 6", "--mission 6 is not in the mission table (missions 1 to 5)")]
+    [InlineData("--scene menu --level arena", "not --scene menu")]
+    [InlineData("--headless", "--headless needs --frames N")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
+    public void Bad_command_lines_are_refused_with_a_reason(string args, string error)
+    {
+        var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
+        Assert.Null(result.Options);
+        Assert.Contains(error, result.Error);
+    }
+
+    [Theory]
+    [InlineData("--size abc", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--size 10x10", "--size needs WIDTHxHEIGHT")]
+    [InlineData("--at 1,2,3", "--at needs five numbers")]
+    [InlineData("--objects many", "--objects needs a whole number")]
+    [InlineData("--frames 10 --frames 20", "--frames is given twice")]
+    [InlineData("--shot-frame 3", "--shot-frame needs --screenshot PATH")]
+    [InlineData("--seed 3", "unknown option '--seed'")]
+    public void The_showcase_refuses_what_it_does_not_know(string args, string error) =>
+        Assert.Contains(error, ShowcaseMain.Flags.Parse(Split(args), new ShowcaseOptions()).Error);
+
+    [Fact]
+    public void Showcase_values_are_read_and_help_asks_for_the_usage()
+    {
+        var o = ShowcaseMain.Flags.Parse(Split("--size 800x600 --at 1,2,3,-10,90 --render-scale 0.5"), new ShowcaseOptions()).Options!;
+        Assert.Equal((800, 600, 0.5f, 90f), (o.Width, o.Height, o.RenderScale, o.Viewpoint!.Value.Angles.Y));
+        Assert.True(CommandLine.Flags.Parse(Split("--seed 2 --help"), new CommandLine()).Help);
+        Assert.Contains("--level course|arena", CommandLine.Flags.Usage);
+    }
+
+    static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
