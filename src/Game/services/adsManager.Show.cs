@@ -29,7 +29,7 @@ public sealed partial class adsManager
     {
         Count(nameof(showBanner));
         _bannerWanted = true;
-        if (myBannerView is { IsLoaded: true } banner && banner.Show()) Stats.Shown("banner");
+        ShowBannerIfLoaded();
     }
 
     public void hideBanner()

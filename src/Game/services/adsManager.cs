@@ -199,12 +199,20 @@ public sealed partial class adsManager : Component
         banner.Loaded += () => Post(() =>
         {
             Debug("HandleAdLoaded event received");
-            if (_bannerWanted && banner == myBannerView && banner.Show()) Stats.Shown("banner");
+            if (_bannerWanted && banner == myBannerView) ShowBannerIfLoaded();
         });
         banner.Opened += () => Post(() => Debug("HandleAdOpened event received"));
         banner.Closed += () => Post(() => Debug("HandleAdClosed event received"));
         banner.Request();
         banner.Hide();
+    }
+
+    /// <summary>Counts a banner once per time it comes on screen, not per request while it stays.</summary>
+    void ShowBannerIfLoaded()
+    {
+        if (myBannerView is not { IsLoaded: true } banner) return;
+        bool onScreen = Runtime.Services.Get<AdStage>()?.Screen is AdvertScreen screen && screen.Banners.ContainsKey(banner);
+        if (banner.Show() && !onScreen) Stats.Shown("banner");
     }
 
     public void LoadFBInterstitial()

@@ -92,8 +92,7 @@ public class AdMediationTests
     {
         var f = new ServicesFixture();
         var first = f.Ads;
-        f.Rt.Scenes.Load(1);
-        f.Step(2);
+        f.ToMission();
         f.Rt.Scenes.Load(0);
         f.Step(2);
         Assert.Same(first, f.Ads);

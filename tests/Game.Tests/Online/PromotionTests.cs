@@ -133,8 +133,7 @@ public class PromotionTests
         using var s = Serve();
         s.Set("promo.json", Document(s), delayMs: 600);
         var f = Launch(s, 5);
-        f.Rt.Scenes.Load(1);
-        f.Step(2);
+        f.ToMission();
         f.Until(() => f.Stats.Promo == "ok", what: "the document");
         f.Seconds(0.5f);
         Assert.DoesNotContain(s.Requested, p => p.EndsWith(".png", StringComparison.Ordinal));

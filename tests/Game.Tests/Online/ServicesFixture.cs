@@ -61,6 +61,14 @@ public sealed class ServicesFixture
         Assert.True(done(), $"{what} did not happen within {maxSeconds} s; the log:\n" + string.Join("\n", Rt.Log.Recent.TakeLast(30)));
     }
 
+    /// <summary>Loads mission 1 and steps until its scene has been built.</summary>
+    public void ToMission()
+    {
+        PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
+        Rt.Scenes.Load(1);
+        Until(() => Rt.Find("GP_Manager") != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");
+    }
+
     /// <summary>Waits out the advert on screen (to its end, or just until it may be closed) and closes it.</summary>
     public void WatchAndClose(bool toTheEnd = true)
     {
