@@ -39,6 +39,7 @@ public sealed class GameApp
     public GameApp(GameOptions options, IDevice? device = null)
     {
         Options = options;
+        PlayerPref.ResetToInitial();
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Prefs = options.DataDir == ""

@@ -7,6 +7,7 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
+using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
 namespace Gravelune.Game.Content;
@@ -19,6 +20,7 @@ public static class MenuScene
 
     public static void Build(Runtime rt, MissionTable table)
     {
+        PlayerPref.ForgetScene();
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);

@@ -29,6 +29,7 @@ public static class MissionScene
 
     public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
+        PlayerPref.ResetForMissionEntry();
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
