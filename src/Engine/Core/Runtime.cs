@@ -51,6 +51,8 @@ public sealed class Runtime
     public Tweener Tweens { get; }
     public UiSystem Ui { get; }
     public RenderSettings Render { get; }
+    /// <summary>The enabled cameras, meshes, lights and effects, for the renderer.</summary>
+    public RenderList Renderables { get; } = new();
     /// <summary>The live minimap markers, for the radar.</summary>
     public MinimapMarkers Minimap { get; } = new();
     /// <summary>The preference store; the host opens the real file, tests keep it in memory.</summary>
