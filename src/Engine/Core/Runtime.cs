@@ -51,6 +51,8 @@ public sealed class Runtime
     public Tweener Tweens { get; }
     public UiSystem Ui { get; }
     public RenderSettings Render { get; }
+    /// <summary>The enabled cameras, meshes, lights and effects, for the renderer.</summary>
+    public RenderList Renderables { get; } = new();
     /// <summary>The live minimap markers, for the radar.</summary>
     public MinimapMarkers Minimap { get; } = new();
     /// <summary>The preference store; the host opens the real file, tests keep it in memory.</summary>
@@ -71,7 +73,7 @@ public sealed class Runtime
     public void Frame(float realDelta)
     {
         Time.Advance(realDelta);
-        Input.Refresh(Time.RealTime);
+        Input.Refresh(Time.RealTime, realDelta);
         Ui.ProcessPointer(Input.Pointer);
         MainThread.Drain();
 
@@ -98,6 +100,7 @@ public sealed class Runtime
         Audio.Update(Time.UnscaledDeltaTime);
         Ui.Overlay.Clear();
         Objects.RunGui();
+        Ui.Notices.Draw(Ui.Overlay, Ui.ScreenRect);
 
         Objects.ApplyDestroys();
         Prefs.SaveWatchedChanges();

@@ -7,7 +7,9 @@ public struct PointerState
 {
     public Vector2 Position;
     public bool Down;
+    /// <summary>Went down this frame. A source may set it itself for a press it saw between polls.</summary>
     public bool Pressed;
+    /// <summary>Went up this frame. Both edges set with <see cref="Down"/> clear is a click shorter than a frame.</summary>
     public bool Released;
     /// <summary>Size of the screen the position refers to.</summary>
     public Vector2 ScreenSize;
@@ -37,6 +39,16 @@ public sealed class InputState
     {
         void Read(PointerState pointer, InputFrame frame);
     }
+
+    /// <summary>Takes down what the sources reported each frame (a recording of the run).</summary>
+    public interface IRecorder
+    {
+        /// <summary>Called once a frame with the sources' report and the frame's real time step.</summary>
+        void Record(InputFrame frame, float timeStep);
+    }
+
+    /// <summary>Set to record every frame's sources from now on.</summary>
+    public IRecorder? Recorder { get; set; }
 
     readonly List<ISource> _sources = new();
     readonly List<IPointerControl> _pointerControls = new();
@@ -69,16 +81,18 @@ public sealed class InputState
     public void AddPointerControl(IPointerControl control) { if (!_pointerControls.Contains(control)) _pointerControls.Add(control); }
     public void RemovePointerControl(IPointerControl control) => _pointerControls.Remove(control);
 
-    internal void Refresh(float realTime)
+    internal void Refresh(float realTime, float timeStep)
     {
         RealTime = realTime;
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         foreach (var s in _sources) s.Poll(_current);
+        Recorder?.Record(_current, timeStep);
 
         var p = _current.Pointer;
-        p.Pressed = p.Down && !_previous.Pointer.Down;
-        p.Released = !p.Down && _previous.Pointer.Down;
+        // Edges the source saw between polls count too, so a press and release within one frame still click.
+        p.Pressed |= p.Down && !_previous.Pointer.Down;
+        p.Released |= !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
         foreach (var b in _current.Buttons) if (!_previous.Buttons.Contains(b)) _downForStep.Add(b);
         foreach (var b in _previous.Buttons) if (!_current.Buttons.Contains(b)) _upForStep.Add(b);

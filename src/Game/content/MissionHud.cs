@@ -98,10 +98,14 @@ public static class MissionHud
         main.ArmorAds = ButtonShortcut.On(Button(fps, "ArmorAds", "PUT ON ARMOUR  U", BottomRight, new Vector2(-24, -146), new Vector2(200, 36), gp.usearmor, Steel, 17),
             ControlNames.UseArmour, onlyWhileTimeRuns: true).GameObject;
 
+        // Radar, bottom left: the dead, the objectives and the pick-ups around the player.
+        new GameObject(rt, "Radar", fps.Transform).AddComponent<Engine.Minimap.MinimapView>(v => v.Place(BottomLeft, new Vector2(24, -24), new Vector2(150, 150)));
+
         // Cross-hair, centre.
         var cross = Image(fps, "crossHair1", Centre, Vector2.Zero, new Vector2(34, 34), Ink, ImageShape.Cross);
         main.crossHair1 = cross.GameObject;
         main.crossCentre = Image(fps, "crossCentre", Centre, Vector2.Zero, new Vector2(4, 4), Ink, ImageShape.Circle).GameObject;
+        fps.GameObject.AddComponent<Gravelune.Game.Player.DamageDirection>();
 
         // The on-screen controls group; the touch widgets live under it.
         var controls = Screen(fps, "Menu", Color.Clear);
