@@ -32,7 +32,9 @@ public static partial class MenuScene
         info.Fill(table);
         var shop = ShopCatalogue.Load();
 
-        LevelCatalogue.Missions[0].Build(rt, template: false);
+        // The first mission's yard behind the menu; without it the menu still works.
+        try { LevelCatalogue.Missions[0].Build(rt, template: false); }
+        catch (DataFileException e) { rt.Log.Write("menu backdrop not built: " + e.Message); }
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
