@@ -139,7 +139,7 @@ public sealed class DragRigidbody : Component
             joint.Transform.Position = eye + dragDirRay * d;
             if (Runtime.Input.GetButtonDown(ControlNames.Fire))
             {
-                Throw(body, joint.Transform.Position);
+                Throw(body);
                 break;
             }
             if (Vector3.Distance(body.Transform.Position, eye) > StuckShare * reach) break;
@@ -154,12 +154,13 @@ public sealed class DragRigidbody : Component
         if (FPSPlayerComponent != null) FPSPlayerComponent.pressButtonUpState = true;
     }
 
-    void Throw(Rigidbody body, Vector3 at)
+    void Throw(Rigidbody body)
     {
         float massFactor = body.Mass >= 1f ? body.Mass : 0.5f;
-        // Let go first: the spring must not catch the body again.
+        // Let go first: the spring must not catch the body again. Through the centre, since the
+        // body hangs below the carrier and a push there would only set it spinning.
         DropObject();
-        body.AddForceAtPosition(dragDirRay * throwForce * massFactor, at, ForceMode.Impulse);
+        body.AddForce(dragDirRay * throwForce * massFactor, ForceMode.Impulse);
         // The same press does not also fire the gun.
         if (Runtime.FindOfType<PlayerWeapons>()?.CurrentWeaponBehaviorComponent is { } weapon) weapon.shootStartTime = Time.Time;
     }
