@@ -3,6 +3,7 @@ using Gravelune.Desktop.Audio;
 using Gravelune.Desktop.Input;
 using Gravelune.Desktop.Rendering;
 using Gravelune.Game;
+using Gravelune.Game.State;
 using Raylib_cs;
 
 namespace Gravelune.Desktop;
@@ -16,32 +17,48 @@ public static class WindowHost
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
         if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
-        if (cl.Fullscreen) Raylib.ToggleFullscreen();
-
         var app = new GameApp(options);
+        using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;
+        var settings = PlayerSettings.Of(rt);
+        if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
+        var window = new WindowMode(settings);
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
-        var input = new DesktopInput();
-        rt.Input.AddSource(input);
+        var input = new DesktopInput { Bindings = rt.Input.Bindings };
+        using var tape = InputTape.Start(rt, cl);
+        if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;
+        void MouseSettings() { input.MouseScaleX = settings[Setting.MouseX]; input.MouseScaleY = settings[Setting.MouseY]; }
+        settings.Changed += _ => MouseSettings();
+        MouseSettings();
+        bool focused = true;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
         var frameMs = new List<double>(4096);
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
         long drawn = 0;
+        double startMs = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
-            float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
+            tape.HandBackWhenDone(input);
+            float dt = tape.NextTimeStep ?? (drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds);
             frame.Restart();
+            window.Update();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused && !tape.Replaying) app.WindowFocusLost(); // a replay plays on as it was recorded
+            focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             renderer.DrawFrame(rt, last ? cl.Screenshot : null);
+            if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             drawn++;
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        tape.Dispose();
         app.Shutdown();
         renderer.Dispose();
         (rt.Audio.Backend as IDisposable)?.Dispose();
@@ -50,6 +67,7 @@ public static class WindowHost
         var status = app.Status();
         status["fps"] = Math.Round(drawn / Math.Max(seconds, 1e-6), 1);
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
+        status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
     }

@@ -6,8 +6,9 @@ using static Gravelune.Engine.Input.ControlNames;
 namespace Gravelune.Desktop.Input;
 
 /// <summary>
-/// The window's devices as named controls: keyboard, mouse and the first connected gamepad
-/// (<see cref="DesktopBindings"/>), and the mouse as the interface pointer. Register once with
+/// The window's devices as named controls: keyboard, mouse and the first connected gamepad,
+/// through the live bindings (<see cref="InputState.Bindings"/>), and the mouse as the interface
+/// pointer. Every held key and button is also reported by name, bound or not, for rebinding. Register once with
 /// <c>runtime.Input.AddSource(new DesktopInput())</c>; it does nothing until the window is open.
 ///
 /// Two mouse modes, switched by <see cref="CaptureMouse"/>: captured (play) hides and locks the
@@ -32,6 +33,14 @@ public sealed class DesktopInput : InputState.ISource
     public bool CaptureMouse { get; set; }
     public float MouseSensitivity { get; set; } = DefaultMouseSensitivity;
 
+    ControlBindings? _bindings;
+
+    /// <summary>The table read each frame; without one the defaults apply.</summary>
+    public ControlBindings Bindings { get => _bindings ??= new ControlBindings(); set => _bindings = value; }
+    /// <summary>Multipliers of the mouse's look on each axis (the player's settings).</summary>
+    public float MouseScaleX { get; set; } = 1f;
+    public float MouseScaleY { get; set; } = 1f;
+
     public void Poll(InputFrame frame)
     {
         if (!Raylib.IsWindowReady()) return;
@@ -44,7 +53,7 @@ public sealed class DesktopInput : InputState.ISource
         ApplyCapture();
         ReadKeyboard(frame);
         ReadMouse(frame);
-        _pad.Read(frame);
+        _pad.Read(frame, Bindings);
     }
 
     void ApplyCapture()
@@ -56,13 +65,27 @@ public sealed class DesktopInput : InputState.ISource
         _mouseArmed = false;
     }
 
-    static void ReadKeyboard(InputFrame frame)
+    void ReadKeyboard(InputFrame frame)
     {
-        foreach (var (key, control) in DesktopBindings.Keys)
+        foreach (var (name, key) in RaylibInputNames.Keys)
+            if (Raylib.IsKeyDown(key)) frame.HoldInput(name);
+        if (Raylib.IsKeyDown(KeyboardKey.Escape)) { frame.HoldInput("Escape"); frame.Press(Pause); frame.Press(Cancel); frame.MarkKeysOrPadUsed(); }
+        foreach (var (input, control) in Bindings.KeyTable)
         {
-            if (!Raylib.IsKeyDown(key)) continue;
+            if (!RaylibInputNames.Keys.TryGetValue(input, out var key) || !Raylib.IsKeyDown(key)) continue;
             frame.Press(control);
             frame.MarkKeysOrPadUsed();
+        }
+        // A key pressed and released between two polls is only in raylib's queue: hold it for this frame.
+        for (var queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (queued == KeyboardKey.Escape) { frame.Press(Pause); frame.Press(Cancel); frame.MarkKeysOrPadUsed(); }
+            foreach (var (input, control) in Bindings.KeyTable)
+            {
+                if (!RaylibInputNames.Keys.TryGetValue(input, out var key) || key != queued) continue;
+                frame.Press(control);
+                frame.MarkKeysOrPadUsed();
+            }
         }
     }
 
@@ -70,7 +93,12 @@ public sealed class DesktopInput : InputState.ISource
     {
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         bool anyButton = false;
-        foreach (var (button, _) in DesktopBindings.MouseButtons) anyButton |= Raylib.IsMouseButtonDown(button);
+        foreach (var (name, button) in RaylibInputNames.MouseButtons)
+        {
+            if (!Raylib.IsMouseButtonDown(button)) continue;
+            anyButton = true;
+            frame.HoldInput(name);
+        }
         if (!anyButton) _mouseArmed = true;
 
         float wheel = Raylib.GetMouseWheelMove();
@@ -82,6 +110,9 @@ public sealed class DesktopInput : InputState.ISource
             {
                 Position = Raylib.GetMousePosition(),
                 Down = _mouseArmed && Raylib.IsMouseButtonDown(MouseButton.Left),
+                // raylib keeps edges seen between polls, so a click shorter than a frame is not lost.
+                Pressed = _mouseArmed && Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Released = _mouseArmed && Raylib.IsMouseButtonReleased(MouseButton.Left),
                 ScreenSize = screen,
             };
             return;
@@ -92,15 +123,15 @@ public sealed class DesktopInput : InputState.ISource
         if (_skipMouseDelta) { delta = Vector2.Zero; _skipMouseDelta = false; }
         if (delta != Vector2.Zero)
         {
-            frame.AddAxis(MouseX, delta.X * MouseSensitivity);
-            frame.AddAxis(MouseY, -delta.Y * MouseSensitivity);
+            frame.AddAxis(MouseX, delta.X * MouseSensitivity * MouseScaleX);
+            frame.AddAxis(MouseY, -delta.Y * MouseSensitivity * MouseScaleY);
             frame.MarkKeysOrPadUsed();
         }
         if (wheel != 0f) frame.MarkKeysOrPadUsed();
         if (!_mouseArmed) return;
-        foreach (var (button, control) in DesktopBindings.MouseButtons)
+        foreach (var (input, control) in Bindings.KeyTable)
         {
-            if (!Raylib.IsMouseButtonDown(button)) continue;
+            if (!RaylibInputNames.MouseButtons.TryGetValue(input, out var button) || !Raylib.IsMouseButtonDown(button)) continue;
             frame.Press(control);
             frame.MarkKeysOrPadUsed();
         }
@@ -119,7 +150,7 @@ sealed class GamepadReader
     // Some drivers report a trigger as half pulled until it is first touched; trust it once seen at rest.
     readonly bool[] _triggerSeenAtRest = new bool[2];
 
-    public void Read(InputFrame frame)
+    public void Read(InputFrame frame, ControlBindings bindings)
     {
         int pad = FirstConnected();
         if (pad != _pad) { _pad = pad; Array.Clear(_triggerSeenAtRest); }
@@ -128,13 +159,25 @@ sealed class GamepadReader
         bool used = false;
         used |= Stick(frame, pad, GamepadAxis.LeftX, GamepadAxis.LeftY, JoystickMoveX, JoystickMoveY);
         used |= Stick(frame, pad, GamepadAxis.RightX, GamepadAxis.RightY, JoystickLookX, JoystickLookY);
-        used |= Trigger(frame, pad, GamepadAxis.RightTrigger, XboxRTrigger, 0);
-        used |= Trigger(frame, pad, GamepadAxis.LeftTrigger, XboxLTrigger, 1);
+        Span<bool> held = stackalloc bool[2];
+        held[0] = Trigger(pad, GamepadAxis.RightTrigger, 0);
+        held[1] = Trigger(pad, GamepadAxis.LeftTrigger, 1);
+        used |= held[0] || held[1];
         used |= Dpad(frame, pad, GamepadButton.LeftFaceLeft, GamepadButton.LeftFaceRight, XboxDpadX);
         used |= Dpad(frame, pad, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceUp, XboxDpadY);
-        foreach (var (button, control) in DesktopBindings.PadButtons)
+        foreach (var (name, button) in RaylibInputNames.PadButtons)
+            if (Raylib.IsGamepadButtonDown(pad, button)) frame.HoldInput(name);
+        if (held[0]) frame.HoldInput("Pad RT");
+        if (held[1]) frame.HoldInput("Pad LT");
+        foreach (var (input, control) in bindings.PadTable)
         {
-            if (!Raylib.IsGamepadButtonDown(pad, button)) continue;
+            bool down = input switch
+            {
+                "Pad RT" => held[0],
+                "Pad LT" => held[1],
+                _ => RaylibInputNames.PadButtons.TryGetValue(input, out var b) && Raylib.IsGamepadButtonDown(pad, b),
+            };
+            if (!down) continue;
             frame.Press(control);
             used = true;
         }
@@ -157,16 +200,13 @@ sealed class GamepadReader
         return v.Length() > StickInUse;
     }
 
-    /// <summary>raylib reports a trigger from -1 (released) to 1 (pulled); the control runs 0..1.</summary>
-    bool Trigger(InputFrame frame, int pad, GamepadAxis axis, string control, int slot)
+    /// <summary>raylib reports a trigger from -1 (released) to 1 (pulled); it counts as held past a tenth of its travel.</summary>
+    bool Trigger(int pad, GamepadAxis axis, int slot)
     {
         float raw = Raylib.GetGamepadAxisMovement(pad, axis);
         if (raw <= -0.9f) _triggerSeenAtRest[slot] = true;
         if (!_triggerSeenAtRest[slot]) return false;
-        float pulled = Math.Clamp((raw + 1f) / 2f, 0f, 1f);
-        if (pulled <= 0f) return false;
-        frame.AddAxis(control, pulled);
-        return pulled > TriggerInUse;
+        return Math.Clamp((raw + 1f) / 2f, 0f, 1f) > TriggerInUse;
     }
 
     static bool Dpad(InputFrame frame, int pad, GamepadButton negative, GamepadButton positive, string control)

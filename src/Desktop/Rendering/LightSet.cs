@@ -18,6 +18,7 @@ internal sealed class LightSet
     readonly Vector4[] _positionRange = new Vector4[Max], _colorCone = new Vector4[Max], _directionInner = new Vector4[Max];
     CameraView _view;
     float _fogDensity;
+    int _limit = Max;
 
     /// <summary>Shader form of the lights picked by <see cref="Select"/>: position and 1 / range squared.</summary>
     public readonly Vector4[] SelectedPositionRange = new Vector4[Max];
@@ -28,7 +29,12 @@ internal sealed class LightSet
 
     public int Count { get; private set; }
 
-    public void Begin(in CameraView view, float fogDensity) { _view = view; _fogDensity = fogDensity; Count = 0; }
+    /// <summary>Starts a view that takes at most <paramref name="limit"/> lights (the quality setting), never more than <see cref="Max"/>.</summary>
+    public void Begin(in CameraView view, float fogDensity, int limit = Max)
+    {
+        _view = view; _fogDensity = fogDensity; Count = 0;
+        _limit = Math.Clamp(limit, 0, Max);
+    }
 
     public void Consider(Light light)
     {
@@ -41,11 +47,11 @@ internal sealed class LightSet
         if (score > 0f && MathF.Exp(-fog * fog) < MeshPass.FoggedOut) return;
         int at = Count;
         while (at > 0 && _score[at - 1] > score) at--;
-        if (at >= Max) return;
-        int last = Math.Min(Count, Max - 1);
+        if (at >= _limit) return;
+        int last = Math.Min(Count, _limit - 1);
         for (int i = last; i > at; i--) { _chosen[i] = _chosen[i - 1]; _score[i] = _score[i - 1]; }
         _chosen[at] = light; _score[at] = score;
-        if (Count < Max) Count++;
+        if (Count < _limit) Count++;
     }
 
     /// <summary>Turns the chosen lights into shader form.</summary>

@@ -39,6 +39,8 @@ public sealed class AudioSource : Component
     public float SpatialBlend { get => _spatialBlend; set => _spatialBlend = Clamp(value, 0f, 1f, _spatialBlend); }
     public float MinDistance { get => _minDistance; set => _minDistance = Clamp(value, 0f, float.MaxValue, _minDistance); }
     public float MaxDistance { get => _maxDistance; set => _maxDistance = Clamp(value, 0f, float.MaxValue, _maxDistance); }
+    /// <summary>The mixing group whose volume applies on top of <see cref="Volume"/>.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
     /// <summary>Read when the main voice starts.</summary>
     public bool Loop { get; set; }
     /// <summary>Plays <see cref="Clip"/> each time the source becomes active and enabled.</summary>

@@ -3,6 +3,9 @@ using Gravelune.Engine.Core;
 
 namespace Gravelune.Engine.Audio;
 
+/// <summary>Mixing groups a source belongs to, each with its own volume.</summary>
+public enum AudioBus { Effects, Music }
+
 /// <summary>
 /// Sound of a runtime: the playing sources, the listener, the master volume and the back-end
 /// that turns voices into sound. Once a frame, after the late frame, every playing source moves
@@ -16,7 +19,8 @@ public sealed class AudioSystem
     readonly List<AudioListener> _listeners = new();
     readonly HashSet<AudioClip> _loaded = new(ReferenceEqualityComparer.Instance);
     IAudioBackend _backend = new SilentAudioBackend();
-    float _masterVolume = 1f;
+    float _masterVolume = 1f, _outputVolume = 1f;
+    readonly float[] _busVolume = [1f, 1f];
 
     internal AudioSystem(Runtime runtime) => _runtime = runtime;
 
@@ -25,6 +29,21 @@ public sealed class AudioSystem
     {
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? _masterVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's overall volume, 0..1, on top of <see cref="MasterVolume"/> (which the game itself drives, e.g. silence while paused).</summary>
+    public float OutputVolume
+    {
+        get => _outputVolume;
+        set => _outputVolume = float.IsNaN(value) ? _outputVolume : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Volume 0..1 of every source on <paramref name="bus"/>.</summary>
+    public float BusVolume(AudioBus bus) => _busVolume[(int)bus];
+
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        if (!float.IsNaN(volume)) _busVolume[(int)bus] = Math.Clamp(volume, 0f, 1f);
     }
 
     /// <summary>Set by the host before sounds play; sources playing on the previous back-end stop.</summary>
@@ -83,7 +102,7 @@ public sealed class AudioSystem
     /// <summary>The settings of a voice of <paramref name="s"/> at volume scale 1.</summary>
     internal VoiceSettings Mix(AudioSource s)
     {
-        float volume = _masterVolume * s.Volume;
+        float volume = _masterVolume * _outputVolume * _busVolume[(int)s.Bus] * s.Volume;
         float pan = 0f;
         var listener = Listener;
         if (s.SpatialBlend > 0f && listener != null)

@@ -47,7 +47,7 @@ public enum SpriteShape
 /// Particles are kept oldest first, so the newest are at the end of <see cref="GetParticles"/>.
 /// Speeds are metres per second, sizes metres, times seconds of game time.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : RenderedComponent
 {
     public const float GravityAcceleration = 9.81f;
 
@@ -119,6 +119,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        base.OnEnable();
         if (BurstOnEnable > 0) Emit(BurstOnEnable);
     }
 
@@ -126,8 +127,18 @@ public sealed class ParticleSystem : Component
     public void Stop() => Emitting = false;
     public void Clear() { _count = 0; _emitDebt = 0f; }
 
-    /// <summary>Emits up to <paramref name="count"/> particles now; those beyond <see cref="MaxParticles"/> are dropped.</summary>
+    /// <summary>
+    /// Emits up to <paramref name="count"/> particles now, fewer under a lower quality
+    /// (<see cref="RenderSettings.ParticleShare"/>, at least one of any burst); those beyond <see cref="MaxParticles"/> are dropped.
+    /// </summary>
     public void Emit(int count)
+    {
+        float share = Math.Clamp(Runtime.Render.ParticleShare, 0f, 1f);
+        if (share < 1f && count > 0) count = Math.Max(1, (int)MathF.Round(count * share));
+        EmitNow(count);
+    }
+
+    void EmitNow(int count)
     {
         EnsureCapacity();
         var origin = Transform.Position;
@@ -181,11 +192,11 @@ public sealed class ParticleSystem : Component
         _count = w;
 
         if (!Emitting) { _emitDebt = 0f; return; }
-        _emitDebt += EmissionRate * dt;
+        _emitDebt += EmissionRate * Math.Clamp(Runtime.Render.ParticleShare, 0f, 1f) * dt;
         int due = (int)_emitDebt;
         if (due <= 0) return;
         _emitDebt -= due;
-        Emit(due);
+        EmitNow(due);
     }
 
     void EnsureCapacity()

@@ -16,6 +16,12 @@ public sealed class RenderSettings
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(-0.4f, -0.6f, -0.5f));
     public Color SunColor { get; set; } = new(1.0f, 0.78f, 0.58f);
     public float SunIntensity { get; set; } = 0.9f;
+    /// <summary>Share of the window's width and height the 3-D view is drawn at (0.25..1), the interface always at full size.</summary>
+    public float RenderScale { get; set; } = 1f;
+    /// <summary>How many lamps near the camera cast light at once; the others only glow.</summary>
+    public int CastingLights { get; set; } = 8;
+    /// <summary>Share of each particle effect's particles that are made (0..1).</summary>
+    public float ParticleShare { get; set; } = 1f;
     /// <summary>A full-screen tint drawn over the 3-D view (colour correction on death), alpha in A.</summary>
     public Color ScreenTint { get; set; } = new(0, 0, 0, 0);
 }

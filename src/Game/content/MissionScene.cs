@@ -6,6 +6,7 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
 
@@ -28,30 +29,37 @@ public static class MissionScene
 
     public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
+        foreach (var _ in BuildSteps(rt, table, level)) { }
+    }
+
+    /// <summary>The build in steps of about equal cost, each yielding the share done, for a loading screen.</summary>
+    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, string? level = null)
+    {
+        PlayerPref.ResetForMissionEntry();
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
         var info = infoObject.AddComponent<AllMissionInfo>();
         info.Fill(table);
 
-        bool course = level == CourseLevel, arena = level == Arena.LevelName;
-        var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : null;
+        bool course = level == CourseLevel;
+        var named = course ? LevelCatalogue.Course : level == Arena.LevelName ? LevelCatalogue.Arena : null;
+        // The level's dead find each other here.
+        new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
+        var (levelRoot, levelTemplate, data) = BuildLevel(rt, named);
+        yield return 0.3f;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        yield return 0.5f;
         WeaponTemplates.Build(rt, ShopCatalogue.Load());
+        yield return 0.7f;
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
-        if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
-        if (levelRoot == null)
-        {
-            // A mission level: its dead find each other here.
-            new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
-        }
 
         var hub = new GameObject(rt, "GP_Manager");
         int mission = Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count);
         var row = table.Missions[mission - 1];
         var gp = hub.AddComponent<GP_manager>(g =>
         {
-            g.hints = levelRoot != null ? MissionHud.Hints : [.. MissionHud.Hints, .. LevelCatalogue.Hints(mission)];
+            g.hints = [.. MissionHud.Hints, .. data.Hints];
             g.GPMissionInfo.TotalExtraItemTime = row.CountdownMinutes;
             g.GPMissionInfo.IsExtraItemPick = row.CountdownMinutes > 0;
             g.GPMissionInfo.TotalExtraItemPick = row.ExtraObjectives;
@@ -60,15 +68,35 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
+        hub.AddComponent<PlayerOptions>();
         gp.GPGamePause.music = Ambience.AddTo(hub);
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)
         {
-            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
+            var templates = new GameObject?[LevelCatalogue.Count];
+            templates[PlayerPref.LevelNo - 1] = levelTemplate;
+            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = templates);
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
+        yield return 0.9f;
+    }
+
+    /// <summary>
+    /// A level asked for by name is built straight into the scene; a mission's level is built as
+    /// the template its set-up copies.
+    /// </summary>
+    static (GameObject? Root, GameObject? Template, LevelData Data) BuildLevel(Runtime rt, LevelEntry? named)
+    {
+        if (named != null)
+        {
+            var data = named.LoadData();
+            return (named.Build(rt, template: false, data), null, data);
+        }
+        var entry = LevelCatalogue.Mission(PlayerPref.LevelNo) ?? throw new InvalidOperationException($"There is no mission {PlayerPref.LevelNo}.");
+        var missionData = entry.LoadData();
+        return (null, LevelCatalogue.Template(rt, PlayerPref.LevelNo, missionData), missionData);
     }
 }

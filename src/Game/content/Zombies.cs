@@ -62,11 +62,11 @@ public static class Zombies
 
     static readonly ConditionalWeakTable<Runtime, Dictionary<string, GameObject>> Built = new();
 
-    /// <summary>The template of a kind, built once per runtime; copies of it are the zombies in play.</summary>
+    /// <summary>The template of a kind, built once per scene (it goes with the scene); copies of it are the zombies in play.</summary>
     public static GameObject Template(Runtime rt, string kind)
     {
         var cache = Built.GetOrCreateValue(rt);
-        if (!cache.TryGetValue(kind, out var template)) cache[kind] = template = Build(rt, Kind(kind));
+        if (!cache.TryGetValue(kind, out var template) || template.IsDestroyed) cache[kind] = template = Build(rt, Kind(kind));
         return template;
     }
 
@@ -126,6 +126,7 @@ public static class Zombies
             c.hitReaction = ZombiesAnimation.Hit;
             c.attackForce = 40f;
         });
+        root.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Enemy);
         root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; r.DeathParticle = CorpseDust(rt); });
         var bar = HealthBar(rt, root.Transform, 2.05f * kind.Height);
         root.AddComponent<EnemyVisible>(v => { v.HealthBar = bar; v.Target = root; });
@@ -139,7 +140,7 @@ public static class Zombies
     {
         var cache = Built.GetOrCreateValue(rt);
         const string key = "corpse dust";
-        if (cache.TryGetValue(key, out var dust)) return dust;
+        if (cache.TryGetValue(key, out var dust) && !dust.IsDestroyed) return dust;
         dust = rt.CreateTemplate("Corpse Dust");
         dust.AddComponent<ParticleSystem>(p =>
         {

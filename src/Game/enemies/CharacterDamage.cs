@@ -56,6 +56,8 @@ public sealed class CharacterDamage : Component, ICharacterDamage
     public bool explosionCheck;
     public Transform? myTransform;
     public GP_manager? Ob_GPmanaer;
+    /// <summary>A hostage whom this enemy guards: its death counts towards his freedom.</summary>
+    public GameObject? Hostage;
 
     FacingtoCanera? _healthBar;
 
@@ -194,6 +196,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
     void Perish(bool isPlayer, Rigidbody? hitBody, float bodyForce)
     {
         onDie?.Invoke();
+        GetComponent<Engine.Minimap.MinimapMarker>()?.Remove();
         AIComponent?.vocalFx?.Stop();
         if (isPlayer && Runtime.Random.NextDouble() <= sloMoDeathChance) SlowMotion.Start(AIComponent?.FPSPlayerComponent, sloMoDeathTime);
 
@@ -212,6 +215,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
         GameObject.Name = AI.DeadName;
         PlayerPref.KillEnemy++;
         Ob_GPmanaer?.KillEnemy();
+        Hostage?.GetComponent<Mission.Hostage>()?.CountKill();
         setpowerbar();
     }
 

@@ -51,6 +51,19 @@ public static class StoredKeys
     public const string AutoShoot = "autoshoot";
     public const string LowQuality = "lowquality";
     public const string Sensivity = "sensivity";
+    public const string MouseSensitivityX = "mouse_sensitivity_x";
+    public const string MouseSensitivityY = "mouse_sensitivity_y";
+    public const string InvertY = "invert_y";
+    public const string FieldOfView = "field_of_view";
+    public const string VolumeMaster = "volume_master";
+    public const string VolumeMusic = "volume_music";
+    public const string VolumeEffects = "volume_effects";
+    public const string PadDeadZone = "pad_deadzone";
+    public const string PadLookSpeed = "pad_look_speed";
+    public const string Fullscreen = "fullscreen";
+    public const string PauseOnFocusLoss = "pause_on_focus_loss";
+    /// <summary>1 shows the on-screen touch controls on a desktop, where the mouse is not a touch.</summary>
+    public const string TouchControls = "touchcontrols";
 
     // Other screens
     public const string GameType = "Game Type";

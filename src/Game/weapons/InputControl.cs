@@ -57,6 +57,8 @@ public sealed class InputControl : Component
 
     // Sticks.
     public float deadzone = 0.15f;
+    /// <summary>Scale of the look stick's turn (the player's pad look speed).</summary>
+    public float lookSpeed = 1f;
     /// <summary>Move stick after the dead zone, times 5 (so its length runs 0..5).</summary>
     public Vector2 moveInput;
     /// <summary>Look stick after the dead zone (length 0..1).</summary>
@@ -132,8 +134,8 @@ public sealed class InputControl : Component
 
         moveX = Math.Clamp(moveXButton + moveInput.X, -1f, 1f);
         moveY = Math.Clamp(moveYButton + moveInput.Y, -1f, 1f);
-        lookX = input.GetAxis(ControlNames.MouseX) + AccelerateInput(lookInput.X);
-        lookY = input.GetAxis(ControlNames.MouseY) + AccelerateInput(lookInput.Y);
+        lookX = input.GetAxis(ControlNames.MouseX) + AccelerateInput(lookInput.X) * lookSpeed;
+        lookY = input.GetAxis(ControlNames.MouseY) + AccelerateInput(lookInput.Y) * lookSpeed;
     }
 
     /// <summary>Zero inside the dead zone; beyond it the length runs from 0 at the edge to 1 at full deflection.</summary>
@@ -207,6 +209,9 @@ public sealed class InputControl : Component
         // Keys and the on-screen use button arrive as a control; they tap like the bound button.
         if (input.GetButtonDown(ControlNames.Use)) pickup();
     }
+
+    /// <summary>Reload pressed since the last fixed step, for readers in a fixed step (the walker).</summary>
+    public bool ReloadPressForStep => Runtime.Input.GetButtonDown(ControlNames.Reload);
 
     void grenadethrougDelay() => grenadeHold = false;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
+using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using static Gravelune.Engine.UI.UiFactory;
 
@@ -46,6 +47,41 @@ public class HitTestTests
     }
 }
 
+public class CoveredButtonTests
+{
+    [Fact]
+    public void A_shown_page_above_a_button_takes_its_click_and_a_faded_out_button_takes_none()
+    {
+        var rt = new Runtime();
+        var pointer = new ScriptedInput();
+        rt.Input.AddSource(pointer);
+        int clicks = 0;
+        Panel? page = null;
+        Button? button = null;
+        rt.Scenes.Register(0, "ui", r =>
+        {
+            button = Button(Canvas(r, "hud", 0), "rate", "RATE", TopLeft, new Vector2(100, 100), new Vector2(200, 100), () => clicks++);
+            page = Screen(Canvas(r, "page", 10), "dim", new Color(0, 0, 0, 0.7f));
+        });
+        rt.Scenes.Load(0); rt.Frame(0);
+
+        void Click()
+        {
+            pointer.PointerDown(new Vector2(150, 150)); rt.Frame(0.016f);
+            pointer.PointerUp(); rt.Frame(0.016f);
+        }
+
+        Click();
+        Assert.Equal(0, clicks);
+        page!.Color = Color.Clear; // a clear layout panel does not cover
+        Click();
+        Assert.Equal(1, clicks);
+        button!.Alpha = 0f;
+        Click();
+        Assert.Equal(1, clicks);
+    }
+}
+
 public class MainThreadQueueTests
 {
     [Fact]
@@ -64,5 +100,32 @@ public class MainThreadQueueTests
         Assert.Empty(seen);
         rt.Frame(0.016f);
         Assert.Equal(4, seen.Count);
+    }
+}
+
+public class QuickClickTests
+{
+    [Fact]
+    public void A_press_and_release_within_one_frame_still_clicks_a_button_and_flips_a_toggle()
+    {
+        var rt = new Runtime();
+        var pointer = new ScriptedInput();
+        rt.Input.AddSource(pointer);
+        int clicks = 0;
+        Toggle? toggle = null;
+        rt.Scenes.Register(0, "ui", r =>
+        {
+            var canvas = Canvas(r, "c");
+            Button(canvas, "b", "B", TopLeft, new Vector2(100, 100), new Vector2(200, 100), () => clicks++);
+            toggle = new GameObject(r, "t", canvas.Transform).AddComponent<Toggle>(t => t.Place(TopLeft, new Vector2(500, 100), new Vector2(40, 40)));
+        });
+        rt.Scenes.Load(0); rt.Frame(0);
+
+        pointer.QuickClick(new Vector2(150, 150)); rt.Frame(0.016f);
+        pointer.QuickClick(new Vector2(510, 110)); rt.Frame(0.016f);
+        rt.Frame(0.016f);
+
+        Assert.Equal(1, clicks);
+        Assert.True(toggle!.IsOn);
     }
 }
