@@ -18,6 +18,7 @@ public static class WindowHost
         if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
         var app = new GameApp(options);
+        using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
