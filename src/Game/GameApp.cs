@@ -47,6 +47,7 @@ public sealed class GameApp
     public GameApp(GameOptions options, IDevice? device = null)
     {
         Options = options;
+        PlayerPref.ResetToInitial();
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);

@@ -6,6 +6,7 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
+using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
 namespace Gravelune.Game.Content;
@@ -26,11 +27,14 @@ public static partial class MenuScene
     /// <summary>Builds the menu; without a shop catalogue (a bad shop file) the armory stays shut.</summary>
     public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
+        PlayerPref.ForgetScene();
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
 
-        LevelCatalogue.Missions[0].Build(rt, template: false);
+        // The first mission's yard behind the menu; without it the menu still works.
+        try { LevelCatalogue.Missions[0].Build(rt, template: false); }
+        catch (DataFileException e) { rt.Log.Write("menu backdrop not built: " + e.Message); }
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
