@@ -18,6 +18,7 @@ public static class WindowHost
         if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
         var app = new GameApp(options);
+        using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
@@ -38,6 +39,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
         long drawn = 0;
+        double startMs = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
             tape.HandBackWhenDone(input);
@@ -51,6 +53,7 @@ public static class WindowHost
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             renderer.DrawFrame(rt, last ? cl.Screenshot : null);
+            if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             drawn++;
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
@@ -64,6 +67,7 @@ public static class WindowHost
         var status = app.Status();
         status["fps"] = Math.Round(drawn / Math.Max(seconds, 1e-6), 1);
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
+        status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
     }

@@ -1,8 +1,10 @@
+using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
+using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
@@ -23,6 +25,10 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
+    public string? Screen { get; init; }
+    /// <summary>Folder of the mission and shop tables; null for the game's own data folder.</summary>
+    public string? TableFolder { get; init; }
 }
 
 /// <summary>
@@ -34,32 +40,44 @@ public sealed class GameApp
     public Runtime Runtime { get; }
     public GameOptions Options { get; }
     public MissionTable Missions { get; }
+    /// <summary>The shop catalogue; null when its file cannot be used (the shop and the missions stand down).</summary>
+    public ShopCatalogue? Shop { get; }
     public long Frames { get; private set; }
 
     public GameApp(GameOptions options, IDevice? device = null)
     {
         Options = options;
+        PlayerPref.ResetToInitial();
+        SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Prefs = options.DataDir == ""
             ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         Runtime.Services.Set(new GameSettings());
         SettingsApplier.Attach(Runtime);
-        Missions = MissionTable.Load();
+        Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
+        Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
 
-        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
-        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt =>
+        string? screen = options.Screen;
+        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt =>
         {
-            MissionScene.Build(rt, Missions, options.Level);
-            if (options.AutoPlay) AutoPlayBot.Attach(rt);
+            MenuScene.Build(rt, Missions, Shop, screen);
+            screen = null; // only the first visit opens on it
         });
+        Runtime.Scenes.RegisterSteps(MissionScene.BuildIndex, MissionScene.Name, rt => MissionSteps(rt, options));
 
-        if (options.Scene == "mission")
+        if (options.Scene == "mission" && CheckMission(options.Mission, Missions) is { } problem)
         {
-            if (CheckMission(options.Mission, Missions) is { } problem) throw new ArgumentOutOfRangeException(nameof(options), problem);
+            // The command line refuses this before a run; a caller that slips through gets the menu.
+            Runtime.Log.Write(problem + "; starting in the menu.");
+            Runtime.Ui.Notices.Post($"Mission {options.Mission} is not in the mission list.");
+            Runtime.Scenes.Load(MenuScene.BuildIndex);
+        }
+        else if (options.Scene == "mission")
+        {
             SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
@@ -69,15 +87,50 @@ public sealed class GameApp
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
     public static string? CheckMission(int mission, MissionTable? missions = null)
     {
-        int count = (missions ?? MissionTable.Load()).Missions.Count;
+        if (missions == null)
+        {
+            try { missions = MissionTable.Load(); }
+            catch (DataFileException e) { return $"--mission {mission}: the mission table cannot be used ({e.Message})"; }
+        }
+        int count = missions.Missions.Count;
         return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
+    }
+
+    /// <summary>
+    /// A designer table, or null when its file cannot be used: one log line says which file, which
+    /// field and what is wrong, a notice says what stands down, and the game goes on without it.
+    /// </summary>
+    T? LoadTable<T>(Func<string?, T> load, string? folder, string without) where T : class
+    {
+        try { return load(folder); }
+        catch (DataFileException e)
+        {
+            Runtime.Log.Write($"{e.Message}; {without}.");
+            Runtime.Ui.Notices.Post($"{e.File} is damaged: {without}.");
+            return null;
+        }
     }
 
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
     static bool IsBalanceOrPurchase(string key) =>
         key is StoredKeys.TotalDoller or StoredKeys.TotalMedal or StoredKeys.TotalGarnade or StoredKeys.TotalArmor
-            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor
-        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal);
+            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor or StoredKeys.Primary or StoredKeys.Secandary
+        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal)
+        || key.StartsWith("Plus", StringComparison.Ordinal);
+
+    IEnumerable<float> MissionSteps(Runtime rt, GameOptions options)
+    {
+        if (Shop == null || PlayerPref.MissionNo < 1 || PlayerPref.MissionNo > Missions.Missions.Count)
+        {
+            // Without guns or a mission row the mission cannot be played: back to the menu, which says why.
+            rt.Log.Write($"Mission {PlayerPref.MissionNo} cannot start: {(Shop == null ? ShopCatalogue.FileName + " cannot be used" : "it is not in " + MissionTable.FileName)}; back to the menu.");
+            rt.Ui.Notices.Post(Shop == null ? $"{ShopCatalogue.FileName} is damaged: missions cannot be armed." : $"Mission {PlayerPref.MissionNo} is not in the mission list.");
+            rt.Scenes.Load(MenuScene.BuildIndex);
+            yield break;
+        }
+        foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
+        if (options.AutoPlay) AutoPlayBot.Attach(rt);
+    }
 
     void SelectMission(int mission)
     {
@@ -113,7 +166,7 @@ public sealed class GameApp
     public Dictionary<string, object?> Status()
     {
         var gp = Mission;
-        return new Dictionary<string, object?>
+        var status = new Dictionary<string, object?>
         {
             ["frames"] = Frames,
             ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
@@ -131,6 +184,20 @@ public sealed class GameApp
             ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
             ["stateHash"] = StateHash.Of(Runtime),
         };
+        if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
+        return status;
+    }
+
+    /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>
+    void AddMenuStatus(Dictionary<string, object?> status, GameObject hub)
+    {
+        var prefs = Runtime.Prefs;
+        var guns = hub.GetComponent<MM_manager>()?.OBWeapon.Gun.Length ?? 0;
+        status["screen"] = hub.GetComponent<MM_Animation>()?.status;
+        status["medals"] = prefs.GetInt(StoredKeys.TotalMedal);
+        status["primary"] = prefs.GetInt(StoredKeys.Primary);
+        status["secondary"] = prefs.GetInt(StoredKeys.Secandary);
+        status["owned"] = Enumerable.Range(0, guns).Where(n => prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1).ToArray();
     }
 
     /// <summary>"won", "lost" or "running": how the mission stands, for the summary line.</summary>
