@@ -59,7 +59,7 @@ public sealed record CommandLine
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
-        .Rule(c => c.Mission is int m && GameApp.CheckMission(m) is { } problem ? problem : null);
+        .Rule(c => c.StartScene == "mission" && GameApp.CheckMission(c.Mission ?? 1) is { } problem ? problem : null);
 
     static IReadOnlyList<InputLine> LoadReplay(string path)
     {

@@ -24,13 +24,13 @@ public static partial class MenuScene
     /// <summary>Containers that the quest list and the settings fill.</summary>
     public const string QuestContentName = "QuestContent", SettingContentName = "SettingContent";
 
-    public static void Build(Runtime rt, MissionTable table, string? screen = null)
+    /// <summary>Builds the menu; without a shop catalogue (a bad shop file) the armory stays shut.</summary>
+    public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
         PlayerPref.ForgetScene();
         adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
-        var shop = ShopCatalogue.Load();
 
         // The first mission's yard behind the menu; without it the menu still works.
         try { LevelCatalogue.Missions[0].Build(rt, template: false); }
@@ -63,7 +63,7 @@ public static partial class MenuScene
         anim.MainMenu = MainScreen(canvas, mm, anim, windows);
         anim.LevelSelection = LevelScreen(canvas, mm, anim, loading, table);
         var popups = Canvas(rt, "Menu Popups", 5);
-        anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
+        if (shop != null) anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
         anim.Store = StoreScreen(canvas, mm, anim);
         anim.Score = ScoreScreen(canvas, mm, anim);
         anim.Quest = QuestScreen(canvas, mm, anim);
@@ -94,7 +94,11 @@ public static partial class MenuScene
         var entries = new (string name, string caption, Action click, Color color)[]
         {
             ("Play", "PLAY", () => { mm.ShowInterStitial(); anim.MenuToLevelSelection(); }, Accent),
-            ("Shop", "ARMORY", () => { mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon(); }, Accent),
+            ("Shop", "ARMORY", () =>
+            {
+                if (anim.Shop == null) { mm.Runtime.Ui.Notices.Post($"The armory is closed: {ShopCatalogue.FileName} is damaged."); return; }
+                mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon();
+            }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
             ("Quests", "QUESTS", anim.MenuToQuest, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
