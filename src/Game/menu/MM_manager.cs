@@ -41,6 +41,8 @@ public sealed partial class MM_manager : Component
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
 
     public static int TotalGrenade, TotalArmor, Gun_Num;
+    /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
+    public static int LastShownCash = -1;
     /// <summary>Interstitial pacing: the first request shows, then every second one.</summary>
     public static int Ads_fre = 2;
 
@@ -91,7 +93,12 @@ public sealed partial class MM_manager : Component
         PlayerPref.primarygun = prefs.GetInt(StoredKeys.Primary);
         PlayerPref.secondarygun = prefs.GetInt(StoredKeys.Secandary);
         ResetDoler();
+        // Back from a mission: the winnings count up on the main screen.
+        if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)
+            animation_number(LastShownCash, PlayerPref.TotalDoller, nameof(menuCashAnimation));
     }
+
+    protected override void OnDestroy() => LastShownCash = PlayerPref.TotalDoller;
 
     /// <summary>Guns 0 and 1 are always owned; every owned gun gets level 1 unless it has a level already.</summary>
     public void defaultvaluesset()
@@ -164,6 +171,8 @@ public sealed partial class MM_manager : Component
         SetText(OBWeapon.TxtTotalDaller, (int)newvalue);
         ShopCashPopup?.SlideIn(withChildren: false);
     }
+
+    public void menuCashAnimation(float newvalue) => SetText(OBMenu.TxtCash, (int)newvalue);
 
     public void shopMedalAnaimation(float newvalue)
     {
