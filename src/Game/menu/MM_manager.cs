@@ -28,6 +28,8 @@ public sealed partial class MM_manager : Component
     public Quest OBQuest = new();
     public Score OBScore = new();
     public Store OBStore = new();
+    /// <summary>Balance labels of the level list.</summary>
+    public Store OBLevelBalance = new();
     public int plus_range, plus_demage, plus_accuracy;
     public GameObject? CurrentGun;
     public GameObject? CurrentUpgradeGun_Level;
@@ -118,6 +120,7 @@ public sealed partial class MM_manager : Component
         SetText(OBMenu.TxtCash, cash); SetText(OBMenu.TxtMedal, medals);
         SetText(OBQuest.TxtCash, cash); SetText(OBQuest.TxtMedal, medals);
         SetText(OBStore.TxtCash, cash); SetText(OBStore.TxtMedal, medals);
+        SetText(OBLevelBalance.TxtCash, cash); SetText(OBLevelBalance.TxtMedal, medals);
         SetText(OBWeapon.TxtTotalDaller, cash); SetText(OBWeapon.TxtTotalMedal, medals);
         SetText(OBWeapon.TxtTotalArmor, PlayerPref.TotalArmor); SetText(OBWeapon.TxtTotalGarnade, PlayerPref.TotalGrenade);
         SetText(OBQuest.TxtArmor, PlayerPref.TotalArmor); SetText(OBQuest.TxtGarnade, PlayerPref.TotalGrenade);
