@@ -67,6 +67,7 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
+        hub.AddComponent<Menu.MainMenu>();
         hub.AddComponent<PlayerOptions>();
         gp.GPGamePause.music = Ambience.AddTo(hub);
         LevelZombieInfo? levelSetUp = null;
