@@ -17,7 +17,7 @@ public sealed class MissionTable
 
     public static MissionTable Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = DataFiles.Parse(FileName, json);
         var reader = new TableReader(FileName, doc.RootElement);
         var rows = reader.Array("missions", (r, i) => new MissionRow(
             r.String("name"), r.String("task"), r.String("date"), r.String("location"),

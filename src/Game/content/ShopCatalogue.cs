@@ -49,7 +49,7 @@ public sealed class ShopCatalogue
 
     public static ShopCatalogue Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = DataFiles.Parse(FileName, json);
         var root = new TableReader(FileName, doc.RootElement);
         var names = new HashSet<string>();
         var guns = root.Array("guns", (r, i) =>
