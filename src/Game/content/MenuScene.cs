@@ -32,6 +32,7 @@ public static class MenuScene
         var canvas = Canvas(rt, "Menu Canvas");
         canvas.GameObject.AddComponent<InterfaceSounds>();
         Ambience.AddTo(canvas.GameObject);
+        MusicPlayer.AddTo(canvas.GameObject, MusicPlayer.Piece.Menu);
         var menu = new GameObject(rt, "Menu_main").AddComponent<MissionPicker>(p => p.Info = info);
         Label(canvas, "Title", "GRAVELUNE", Top, new Vector2(0, 70), new Vector2(900, 110), 96, color: new Color(0.95f, 0.86f, 0.74f), bold: true);
         Label(canvas, "Subtitle", "the dead walk the docks", Top, new Vector2(0, 172), new Vector2(900, 40), 26, color: new Color(0.85f, 0.55f, 0.4f));

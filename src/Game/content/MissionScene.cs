@@ -62,7 +62,8 @@ public static class MissionScene
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
         hub.AddComponent<PlayerOptions>();
-        gp.GPGamePause.music = Ambience.AddTo(hub);
+        Ambience.AddTo(hub);
+        gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)
