@@ -11,36 +11,51 @@ using Gravelune.Game.Enemies;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
-// Headless frame cost of the game's logic (no drawing): one JSON line per scenario.
+// Frame cost of the game: one JSON line per scenario. Headless (logic only, no drawing) by default;
+// --window plays each mission with the bot in the real window and reports its frame rate.
 // Run in Release: dotnet run -c Release --project bench
 const float FrameTime = 1f / 60f;
 const int WarmUp = 300;
 if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
+if (bench.Window) return WindowBench.Run(bench);
 int Measured = bench.Frames;
+using var allocations = bench.Allocations ? new AllocationTypes() : null;
 
-foreach (var (name, options) in new[]
+var scenarios = new List<(string Name, Func<GameApp> Start)>
 {
-    ("menu", new GameOptions { DataDir = "", Scene = "menu" }),
-    ("mission1", new GameOptions { DataDir = "", Scene = "mission", Mission = 1 }),
-})
+    ("menu", () => Started(new GameOptions { DataDir = "", Scene = "menu" }, WarmUp)),
+};
+// The bot fights each mission from its start; the briefing and fly-through run first.
+for (int m = 1; m <= 5; m++)
+{
+    int mission = m;
+    scenarios.Add(($"mission{mission}", () => Started(new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = true }, 40 * 60)));
+}
+foreach (int zombies in new[] { 25, 50, 100, 200, 500 })
+    scenarios.Add(($"zombies{zombies}", () => Crowded(zombies)));
+
+// Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed.
+if (bench.Only == null) { Measure(Crowded(25)); Measure(Crowded(100)); }
+foreach (var (name, start) in scenarios)
+{
+    if (bench.Only != null && bench.Only != name) continue;
+    PlayerPref.ResetToInitial();
+    var app = start();
+    if (allocations != null) allocations.Recording = true;
+    var (median, p99, alloc) = Measure(app);
+    if (allocations != null) allocations.Recording = false;
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2 = GC.CollectionCount(2), peakMB = PeakMB() });
+}
+foreach (var (type, bytes) in allocations?.Top(20) ?? [])
+    Report(new { allocated = type, sampledBytes = bytes });
+return 0;
+
+static GameApp Started(GameOptions options, int frames)
 {
     var app = new GameApp(options);
-    Run(app, WarmUp);
-    var (median, p99, alloc) = Measure(app);
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, peakMB = PeakMB() });
+    Run(app, frames);
+    return app;
 }
-
-// The arena with a crowd of zombies hunting the player, who walks in a wide circle and cannot die.
-// Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed.
-Measure(Crowded(25));
-Measure(Crowded(100));
-foreach (int zombies in new[] { 25, 50, 100, 200 })
-{
-    var app = Crowded(zombies);
-    var (median, p99, alloc) = Measure(app);
-    Report(new { zombies, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, peakMB = PeakMB() });
-}
-return 0;
 
 static GameApp Crowded(int zombies)
 {
@@ -87,7 +102,7 @@ static void Crowd(Runtime rt, int count)
     var nav = NavigationWorld.Of(rt);
     var random = new Random(11);
     string[] kinds = { Zombies.Walker, Zombies.Walker, Zombies.Runner, Zombies.Heavy };
-    for (int placed = 0; placed < count;)
+    for (int placed = 0, tries = 0; placed < count && tries < count * 100; tries++)
     {
         var p = new Vector3((float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2), 0, (float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2));
         if (Vector3.Distance(p, player.Transform.Position with { Y = 0 }) < 8f || !nav.SamplePosition(p, 0.3f, out _)) continue;
@@ -115,7 +130,13 @@ static void Report(object line) => Console.WriteLine(JsonSerializer.Serialize(li
 sealed record BenchOptions
 {
     public int Frames { get; init; } = 1200;
+    public string? Only { get; init; }
+    public bool Window { get; init; }
+    public bool Allocations { get; init; }
 
     public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
-        .Int("--frames", "N", "measured frames per scenario (default 1200)", 100, 1_000_000, (o, v) => o with { Frames = v });
+        .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
+        .Text("--only", "NAME", "run one scenario: menu, mission1-5, zombies25/50/100/200/500", (o, v) => o with { Only = v })
+        .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
+        .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true });
 }

@@ -1,16 +1,24 @@
+using Gravelune.Engine.Input;
 using Gravelune.Game;
 
 namespace Gravelune.Desktop;
 
-/// <summary>Runs the game with no window and no sound at a fixed 1/60 s a frame, then prints its summary.</summary>
+/// <summary>Runs the game with no window and no sound at a fixed 1/60 s a frame (or a replay's own steps), then prints its summary.</summary>
 public static class HeadlessHost
 {
-    public const float FrameTime = 1f / 60f;
+    public const float FrameTime = InputRecording.DefaultTimeStep;
 
-    public static int Run(GameOptions options, long frames)
+    public static int Run(GameOptions options, CommandLine cl)
     {
         var app = new GameApp(options);
-        for (long i = 0; i < frames && !app.Runtime.QuitRequested; i++) app.Frame(FrameTime);
+        var input = app.Runtime.Input;
+        input.PreferKeysOrPad = true; // the desktop game without its window: keys first, as in the window
+        using var tape = InputTape.Start(app.Runtime, cl);
+        for (long i = 0; i < cl.Frames && !app.Runtime.QuitRequested; i++)
+        {
+            tape.HandBackWhenDone(null);
+            app.Frame(tape.NextTimeStep ?? FrameTime);
+        }
         app.Shutdown();
         Console.WriteLine(GameApp.ToJson(app.Status()));
         return 0;

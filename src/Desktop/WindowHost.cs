@@ -26,8 +26,10 @@ public static class WindowHost
         var window = new WindowMode(settings);
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
-        rt.Input.AddSource(input);
+        using var tape = InputTape.Start(rt, cl);
+        if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
+        rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;
         void MouseSettings() { input.MouseScaleX = settings[Setting.MouseX]; input.MouseScaleY = settings[Setting.MouseY]; }
         settings.Changed += _ => MouseSettings();
         MouseSettings();
@@ -40,11 +42,12 @@ public static class WindowHost
         long drawn = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
-            float dt = drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds;
+            tape.HandBackWhenDone(input);
+            float dt = tape.NextTimeStep ?? (drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds);
             frame.Restart();
             window.Update();
             bool nowFocused = Raylib.IsWindowFocused();
-            if (focused && !nowFocused) app.WindowFocusLost();
+            if (focused && !nowFocused && !tape.Replaying) app.WindowFocusLost(); // a replay plays on as it was recorded
             focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
@@ -54,6 +57,7 @@ public static class WindowHost
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
         double seconds = clock.Elapsed.TotalSeconds;
+        tape.Dispose();
         app.Shutdown();
         renderer.Dispose();
         (rt.Audio.Backend as IDisposable)?.Dispose();

@@ -106,9 +106,8 @@ public sealed class GameApp
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
-    /// <summary>Mouse look is on while a mission is being fought and no screen or offer holds time.</summary>
-    public bool WantsMouseCapture =>
-        Mission is { } gp && gp.State is (MissionState.Running or MissionState.Completing) && Runtime.Time.TimeScale > 0f;
+    /// <summary>Mouse look is on while a mission is being fought; briefing, pages, offers and end screens free the cursor.</summary>
+    public bool WantsMouseCapture => Mission is { Fighting: true };
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
@@ -127,6 +126,10 @@ public sealed class GameApp
             ["state"] = gp?.State.ToString(),
             ["clock"] = gp?.GPMain.TxtTime?.Text,
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
+            ["health"] = gp == null ? null : PlayerPref.Health,
+            ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
+            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["stateHash"] = StateHash.Of(Runtime),
         };
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Content.Levels;
 using Color = Gravelune.Engine.Rendering.Color;
 
 namespace Gravelune.Desktop.Rendering;
@@ -29,90 +30,77 @@ public static class RenderShowcase
         runtime.Scenes.Register(0, "showcase", rt => Build(rt, options));
     }
 
+    const string DataFile = "showcase_street.json";
+
     static readonly Color[] BrickTones = [new(0.55f, 0.26f, 0.2f), new(0.45f, 0.3f, 0.26f), new(0.62f, 0.34f, 0.24f)];
     static readonly Color[] ConcreteTones = [new(0.62f, 0.6f, 0.56f), new(0.5f, 0.52f, 0.55f), new(0.7f, 0.64f, 0.54f)];
 
     static void Build(Runtime rt, Options options)
     {
-        var s = rt.Render;
-        s.SkyTop = new Color(0.07f, 0.07f, 0.17f);
-        s.SkyHorizon = new Color(0.85f, 0.42f, 0.28f);
-        s.FogColor = new Color(0.36f, 0.27f, 0.32f);
-        s.FogDensity = 0.022f;
-        s.Ambient = new Color(0.26f, 0.26f, 0.36f);
-        s.SunDirection = Vector3.Normalize(new Vector3(-0.25f, -0.16f, 0.95f));
-        s.SunColor = new Color(1f, 0.55f, 0.32f);
-        s.SunIntensity = 0.75f;
-
+        // The street is a level like any other: its look comes from its data file.
+        var b = new LevelBuilder(rt, "Showcase Street", LevelData.Load(DataFile, mission: false), template: false);
         var random = new Random(rt.Seed);
-        Ground(rt);
-        Buildings(rt, random);
+        Ground(b);
+        Buildings(b, random);
         for (float z = 6; z > -90; z -= 14)
         {
-            Lamp(rt, new Vector3(-5.2f, 0.15f, z), facingRight: true);
-            Lamp(rt, new Vector3(5.2f, 0.15f, z - 7), facingRight: false);
+            Lamp(b, new Vector3(-5.2f, 0.15f, z), facingRight: true);
+            Lamp(b, new Vector3(5.2f, 0.15f, z - 7), facingRight: false);
         }
-        Car(rt, new Vector3(2.2f, 0, -14), 12f, new Color(0.35f, 0.42f, 0.5f));
-        Car(rt, new Vector3(-2.4f, 0, -33), 168f, new Color(0.55f, 0.12f, 0.1f));
-        BurningBarrel(rt, new Vector3(-3f, 0, -8));
-        Props(rt, random);
-        Figure(rt, new Vector3(0.8f, 0, -11), 200f, 0f);
-        Figure(rt, new Vector3(-1.8f, 0, -17), 160f, 0.7f);
-        Figure(rt, new Vector3(2.6f, 0, -24), 190f, 1.9f);
-        var bleeder = Figure(rt, new Vector3(-0.4f, 0, -7.5f), 175f, 1.2f);
-        Effects(rt, bleeder);
-        Sign(rt);
-        Rubble(rt, random, options.Objects);
+        Car(b, new Vector3(2.2f, 0, -14), 12f, new Color(0.35f, 0.42f, 0.5f));
+        Car(b, new Vector3(-2.4f, 0, -33), 168f, new Color(0.55f, 0.12f, 0.1f));
+        BurningBarrel(b, new Vector3(-3f, 0, -8));
+        Props(b, random);
+        Figure(b, new Vector3(0.8f, 0, -11), 200f, 0f);
+        Figure(b, new Vector3(-1.8f, 0, -17), 160f, 0.7f);
+        Figure(b, new Vector3(2.6f, 0, -24), 190f, 1.9f);
+        var bleeder = Figure(b, new Vector3(-0.4f, 0, -7.5f), 175f, 1.2f);
+        Effects(b, bleeder);
+        Sign(b);
+        Rubble(b, random, options.Objects);
+
+        b.Finish();
 
         var camera = MainCamera(rt, options);
-        WeaponView(rt, camera);
+        WeaponView(b, camera);
         Hud(rt);
     }
 
     // ---- building blocks -------------------------------------------------------------------
 
-    static GameObject Mesh(Runtime rt, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color,
-        SurfacePattern pattern = SurfacePattern.Plain, float patternScale = 1f, Transform? parent = null, float emission = 0f)
-    {
-        var go = new GameObject(rt, name, parent);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshRenderer>(m =>
-        {
-            m.Shape = shape; m.Color = color; m.Pattern = pattern; m.PatternScale = patternScale; m.Emission = emission;
-        });
-        return go;
-    }
-
-    static GameObject Box(Runtime rt, string name, Vector3 position, Vector3 scale, Color color,
+    static GameObject Mesh(LevelBuilder b, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color,
         SurfacePattern pattern = SurfacePattern.Plain, float patternScale = 1f, Transform? parent = null, float emission = 0f) =>
-        Mesh(rt, name, PrimitiveShape.Cube, position, scale, color, pattern, patternScale, parent, emission);
+        b.Decor(parent ?? b.Root, name, position, scale, color, pattern, shape: shape, patternScale: patternScale, emission: emission);
+
+    static GameObject Box(LevelBuilder b, string name, Vector3 position, Vector3 scale, Color color,
+        SurfacePattern pattern = SurfacePattern.Plain, float patternScale = 1f, Transform? parent = null, float emission = 0f) =>
+        Mesh(b, name, PrimitiveShape.Cube, position, scale, color, pattern, patternScale, parent, emission);
 
     /// <summary>
     /// The street in 14 m pieces: a floor that reaches few lamps is shaded with few lights, so long
     /// floors are cheaper cut up than in one piece.
     /// </summary>
-    static void Ground(Runtime rt)
+    static void Ground(LevelBuilder b)
     {
         const float piece = 14f;
         for (float z = 20 - piece / 2; z > -110; z -= piece)
         {
-            Box(rt, "Road", new Vector3(0, -0.05f, z), new Vector3(8, 0.1f, piece), new Color(0.32f, 0.31f, 0.33f), SurfacePattern.Asphalt, 0.5f);
+            b.Floor(b.Root, "Road", new Vector3(0, -0.05f, z), new Vector3(8, 0.1f, piece), new Color(0.32f, 0.31f, 0.33f), SurfacePattern.Asphalt, 0.5f);
             foreach (float side in new[] { -1f, 1f })
             {
-                Box(rt, "Kerb", new Vector3(side * 4.1f, 0.075f, z), new Vector3(0.2f, 0.15f, piece), new Color(0.6f, 0.58f, 0.55f), SurfacePattern.Concrete, 2f);
-                Box(rt, "Pavement", new Vector3(side * 5.6f, 0.07f, z), new Vector3(2.8f, 0.14f, piece), new Color(0.55f, 0.53f, 0.52f), SurfacePattern.Tiles, 1f);
-                Box(rt, "Verge", new Vector3(side * 17f, -0.06f, z), new Vector3(20f, 0.1f, piece), new Color(0.32f, 0.38f, 0.22f), SurfacePattern.Grass, 0.5f);
+                Box(b, "Kerb", new Vector3(side * 4.1f, 0.075f, z), new Vector3(0.2f, 0.15f, piece), new Color(0.6f, 0.58f, 0.55f), SurfacePattern.Concrete, 2f);
+                Box(b, "Pavement", new Vector3(side * 5.6f, 0.07f, z), new Vector3(2.8f, 0.14f, piece), new Color(0.55f, 0.53f, 0.52f), SurfacePattern.Tiles, 1f);
+                Box(b, "Verge", new Vector3(side * 17f, -0.06f, z), new Vector3(20f, 0.1f, piece), new Color(0.32f, 0.38f, 0.22f), SurfacePattern.Grass, 0.5f);
             }
         }
         for (float z = 20; z > -110; z -= 6)
-            Box(rt, "Road marking", new Vector3(0, 0.005f, z), new Vector3(0.15f, 0.01f, 2.5f), new Color(0.75f, 0.7f, 0.5f), SurfacePattern.Concrete, 2f);
-        Mesh(rt, "Puddle", PrimitiveShape.Plane, new Vector3(-1.5f, 0.012f, -20), new Vector3(2.6f, 1, 1.8f), new Color(0.3f, 0.35f, 0.45f, 0.75f), SurfacePattern.Water, 0.8f);
-        Mesh(rt, "Puddle", PrimitiveShape.Plane, new Vector3(2.2f, 0.012f, -5), new Vector3(1.6f, 1, 2.4f), new Color(0.3f, 0.35f, 0.45f, 0.75f), SurfacePattern.Water, 0.8f);
-        Box(rt, "Dirt lot", new Vector3(-14f, -0.04f, -50), new Vector3(10f, 0.1f, 14f), new Color(0.45f, 0.36f, 0.28f), SurfacePattern.Dirt, 0.4f);
+            Box(b, "Road marking", new Vector3(0, 0.005f, z), new Vector3(0.15f, 0.01f, 2.5f), new Color(0.75f, 0.7f, 0.5f), SurfacePattern.Concrete, 2f);
+        Mesh(b, "Puddle", PrimitiveShape.Plane, new Vector3(-1.5f, 0.012f, -20), new Vector3(2.6f, 1, 1.8f), new Color(0.3f, 0.35f, 0.45f, 0.75f), SurfacePattern.Water, 0.8f);
+        Mesh(b, "Puddle", PrimitiveShape.Plane, new Vector3(2.2f, 0.012f, -5), new Vector3(1.6f, 1, 2.4f), new Color(0.3f, 0.35f, 0.45f, 0.75f), SurfacePattern.Water, 0.8f);
+        Box(b, "Dirt lot", new Vector3(-14f, -0.04f, -50), new Vector3(10f, 0.1f, 14f), new Color(0.45f, 0.36f, 0.28f), SurfacePattern.Dirt, 0.4f);
     }
 
-    static void Buildings(Runtime rt, Random random)
+    static void Buildings(LevelBuilder b, Random random)
     {
         foreach (float side in new[] { -1f, 1f })
         {
@@ -125,17 +113,17 @@ public static class RenderShowcase
                 bool brick = random.NextDouble() < 0.55;
                 var tone = brick ? BrickTones[random.Next(BrickTones.Length)] : ConcreteTones[random.Next(ConcreteTones.Length)];
                 float x = side * (7.2f + depth / 2);
-                var block = Box(rt, "Building", new Vector3(x, height / 2, z - width / 2), new Vector3(depth, height, width), tone,
+                var block = Box(b, "Building", new Vector3(x, height / 2, z - width / 2), new Vector3(depth, height, width), tone,
                     brick ? SurfacePattern.Brick : SurfacePattern.Concrete, brick ? 0.6f : 0.33f);
-                Box(rt, "Roof ledge", new Vector3(0, 0.5f + 0.15f / height, 0), new Vector3(1.04f, 0.3f / height, 1.04f), new Color(0.3f, 0.29f, 0.3f),
+                Box(b, "Roof ledge", new Vector3(0, 0.5f + 0.15f / height, 0), new Vector3(1.04f, 0.3f / height, 1.04f), new Color(0.3f, 0.29f, 0.3f),
                     SurfacePattern.Concrete, 1f, block.Transform);
-                Windows(rt, random, side, x - side * depth / 2, z - width / 2, width, height);
+                Windows(b, random, side, x - side * depth / 2, z - width / 2, width, height);
                 z -= width + 0.6f + (float)random.NextDouble() * 2.5f;
             }
         }
     }
 
-    static void Windows(Runtime rt, Random random, float side, float faceX, float centreZ, float width, float height)
+    static void Windows(LevelBuilder b, Random random, float side, float faceX, float centreZ, float width, float height)
     {
         int columns = Math.Max(1, (int)(width / 2.6f));
         for (float y = 3.4f; y < height - 1.2f; y += 3.2f)
@@ -144,55 +132,55 @@ public static class RenderShowcase
                 float z = centreZ - width / 2 + (c + 0.5f) * width / columns;
                 bool lit = random.NextDouble() < 0.3;
                 var color = lit ? new Color(1f, 0.78f, 0.45f) : new Color(0.08f, 0.1f, 0.14f);
-                Box(rt, "Window", new Vector3(faceX - side * 0.02f, y, z), new Vector3(0.08f, 1.5f, 1.1f), color,
+                Box(b, "Window", new Vector3(faceX - side * 0.02f, y, z), new Vector3(0.08f, 1.5f, 1.1f), color,
                     SurfacePattern.Plain, 1f, null, lit ? 0.85f : 0f);
             }
         // Shop front at street level.
-        Box(rt, "Shop window", new Vector3(faceX - side * 0.03f, 1.3f, centreZ), new Vector3(0.06f, 1.8f, width * 0.6f),
+        Box(b, "Shop window", new Vector3(faceX - side * 0.03f, 1.3f, centreZ), new Vector3(0.06f, 1.8f, width * 0.6f),
             random.NextDouble() < 0.4 ? new Color(0.9f, 0.75f, 0.5f) : new Color(0.1f, 0.12f, 0.15f), SurfacePattern.Plain, 1f, null, 0.35f);
-        Box(rt, "Awning", new Vector3(faceX - side * 0.6f, 2.6f, centreZ), new Vector3(1.2f, 0.08f, width * 0.7f),
+        Box(b, "Awning", new Vector3(faceX - side * 0.6f, 2.6f, centreZ), new Vector3(1.2f, 0.08f, width * 0.7f),
             new Color(0.3f, 0.12f + (float)random.NextDouble() * 0.2f, 0.12f), SurfacePattern.Cloth, 2f);
     }
 
-    static void Lamp(Runtime rt, Vector3 at, bool facingRight)
+    static void Lamp(LevelBuilder b, Vector3 at, bool facingRight)
     {
         var metal = new Color(0.2f, 0.21f, 0.23f);
-        var root = new GameObject(rt, "Street lamp");
+        var root = new GameObject(b.Rt, "Street lamp", b.Root);
         root.Transform.Position = at;
-        Mesh(rt, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 2.6f, 0), new Vector3(0.14f, 5.2f, 0.14f), metal, SurfacePattern.Metal, 4f, root.Transform);
-        Mesh(rt, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.3f, 0.5f, 0.3f), metal, SurfacePattern.Metal, 4f, root.Transform);
+        Mesh(b, "Pole", PrimitiveShape.Cylinder, new Vector3(0, 2.6f, 0), new Vector3(0.14f, 5.2f, 0.14f), metal, SurfacePattern.Metal, 4f, root.Transform);
+        Mesh(b, "Base", PrimitiveShape.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.3f, 0.5f, 0.3f), metal, SurfacePattern.Metal, 4f, root.Transform);
         float dir = facingRight ? 1f : -1f;
-        Box(rt, "Arm", new Vector3(dir * 0.6f, 5.15f, 0), new Vector3(1.3f, 0.08f, 0.08f), metal, SurfacePattern.Metal, 4f, root.Transform);
-        Box(rt, "Hood", new Vector3(dir * 1.15f, 5.08f, 0), new Vector3(0.55f, 0.12f, 0.32f), metal, SurfacePattern.Metal, 4f, root.Transform);
-        var bulb = Mesh(rt, "Bulb", PrimitiveShape.Sphere, new Vector3(dir * 1.15f, 4.98f, 0), new Vector3(0.26f, 0.14f, 0.2f),
+        Box(b, "Arm", new Vector3(dir * 0.6f, 5.15f, 0), new Vector3(1.3f, 0.08f, 0.08f), metal, SurfacePattern.Metal, 4f, root.Transform);
+        Box(b, "Hood", new Vector3(dir * 1.15f, 5.08f, 0), new Vector3(0.55f, 0.12f, 0.32f), metal, SurfacePattern.Metal, 4f, root.Transform);
+        var bulb = Mesh(b, "Bulb", PrimitiveShape.Sphere, new Vector3(dir * 1.15f, 4.98f, 0), new Vector3(0.26f, 0.14f, 0.2f),
             new Color(1f, 0.85f, 0.6f), SurfacePattern.Plain, 1f, root.Transform, 1f);
         bulb.AddComponent<Light>(l => { l.Color = new Color(1f, 0.7f, 0.42f); l.Intensity = 1.5f; l.Range = 11f; });
         bulb.AddComponent<Billboard>(b => { b.Size = new Vector2(1.6f, 1.6f); b.Color = new Color(1f, 0.65f, 0.35f, 0.5f); });
     }
 
-    static void Car(Runtime rt, Vector3 at, float yaw, Color paint)
+    static void Car(LevelBuilder b, Vector3 at, float yaw, Color paint)
     {
-        var root = new GameObject(rt, "Wrecked car");
+        var root = new GameObject(b.Rt, "Wrecked car", b.Root);
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0, yaw, 2f);
-        Box(rt, "Body", new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, SurfacePattern.Metal, 1f, root.Transform);
-        Box(rt, "Cabin", new Vector3(0, 1.25f, 0.3f), new Vector3(1.6f, 0.55f, 2.2f), Color.Lerp(paint, Color.Black, 0.2f), SurfacePattern.Metal, 1f, root.Transform);
-        Box(rt, "Glass", new Vector3(0, 1.25f, 0.3f), new Vector3(1.62f, 0.42f, 2.0f), new Color(0.1f, 0.13f, 0.16f), SurfacePattern.Plain, 1f, root.Transform);
+        Box(b, "Body", new Vector3(0, 0.65f, 0), new Vector3(1.8f, 0.7f, 4.2f), paint, SurfacePattern.Metal, 1f, root.Transform);
+        Box(b, "Cabin", new Vector3(0, 1.25f, 0.3f), new Vector3(1.6f, 0.55f, 2.2f), Color.Lerp(paint, Color.Black, 0.2f), SurfacePattern.Metal, 1f, root.Transform);
+        Box(b, "Glass", new Vector3(0, 1.25f, 0.3f), new Vector3(1.62f, 0.42f, 2.0f), new Color(0.1f, 0.13f, 0.16f), SurfacePattern.Plain, 1f, root.Transform);
         foreach (var (x, z) in new[] { (-0.9f, -1.3f), (0.9f, -1.3f), (-0.9f, 1.4f), (0.9f, 1.4f) })
         {
-            var wheel = Mesh(rt, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.36f, z), new Vector3(0.72f, 0.28f, 0.72f),
+            var wheel = Mesh(b, "Wheel", PrimitiveShape.Cylinder, new Vector3(x, 0.36f, z), new Vector3(0.72f, 0.28f, 0.72f),
                 new Color(0.08f, 0.08f, 0.09f), SurfacePattern.Plain, 1f, root.Transform);
             wheel.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         }
-        Box(rt, "Tail light", new Vector3(0.6f, 0.8f, 2.11f), new Vector3(0.3f, 0.12f, 0.02f), new Color(0.9f, 0.1f, 0.08f), SurfacePattern.Plain, 1f, root.Transform, 0.9f);
-        Box(rt, "Tail light", new Vector3(-0.6f, 0.8f, 2.11f), new Vector3(0.3f, 0.12f, 0.02f), new Color(0.9f, 0.1f, 0.08f), SurfacePattern.Plain, 1f, root.Transform, 0.9f);
+        Box(b, "Tail light", new Vector3(0.6f, 0.8f, 2.11f), new Vector3(0.3f, 0.12f, 0.02f), new Color(0.9f, 0.1f, 0.08f), SurfacePattern.Plain, 1f, root.Transform, 0.9f);
+        Box(b, "Tail light", new Vector3(-0.6f, 0.8f, 2.11f), new Vector3(0.3f, 0.12f, 0.02f), new Color(0.9f, 0.1f, 0.08f), SurfacePattern.Plain, 1f, root.Transform, 0.9f);
     }
 
-    static void BurningBarrel(Runtime rt, Vector3 at)
+    static void BurningBarrel(LevelBuilder b, Vector3 at)
     {
-        var barrel = Mesh(rt, "Fire barrel", PrimitiveShape.Cylinder, at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f),
+        var barrel = Mesh(b, "Fire barrel", PrimitiveShape.Cylinder, at + new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f),
             new Color(0.45f, 0.22f, 0.12f), SurfacePattern.Metal, 2f);
-        var fire = new GameObject(rt, "Fire", barrel.Transform);
+        var fire = new GameObject(b.Rt, "Fire", barrel.Transform);
         fire.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
         fire.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         fire.AddComponent<ParticleSystem>(p =>
@@ -202,7 +190,7 @@ public static class RenderShowcase
             p.StartColor = new Color(1f, 0.55f, 0.18f); p.ColorOverLifeEnd = new Color(0.8f, 0.2f, 0.05f, 0f);
             p.Sprite = SpriteShape.Glow; p.Additive = true;
         });
-        var smoke = new GameObject(rt, "Smoke", barrel.Transform);
+        var smoke = new GameObject(b.Rt, "Smoke", barrel.Transform);
         smoke.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
         smoke.Transform.Rotation = Transform.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         smoke.AddComponent<ParticleSystem>(p =>
@@ -211,66 +199,66 @@ public static class RenderShowcase
             p.StartSize = 0.6f; p.SizeOverLifeEnd = 4.5f; p.Gravity = -0.03f; p.Drag = 0.25f;
             p.StartColor = new Color(0.16f, 0.14f, 0.14f, 0.55f); p.ColorOverLifeStart = new Color(1, 1, 1, 0.9f);
         });
-        var glow = new GameObject(rt, "Fire light", barrel.Transform);
+        var glow = new GameObject(b.Rt, "Fire light", barrel.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
         glow.AddComponent<Light>(l => { l.Color = new Color(1f, 0.5f, 0.2f); l.Intensity = 2.2f; l.Range = 9f; });
         glow.AddComponent<Flicker>();
     }
 
-    static void Props(Runtime rt, Random random)
+    static void Props(LevelBuilder b, Random random)
     {
         var wood = new Color(0.55f, 0.4f, 0.26f);
         foreach (var (x, z, size) in new[] { (-5.6f, -3f, 0.9f), (-5.2f, -4.1f, 0.7f), (-5.7f, -3.6f, 0.6f), (5.5f, -26f, 1f), (5.8f, -27f, 0.8f) })
         {
-            var crate = Box(rt, "Crate", new Vector3(x, 0.14f + size / 2, z), new Vector3(size), wood, SurfacePattern.Wood, 1f);
+            var crate = Box(b, "Crate", new Vector3(x, 0.14f + size / 2, z), new Vector3(size), wood, SurfacePattern.Wood, 1f);
             crate.Transform.EulerAngles = new Vector3(0, (float)random.NextDouble() * 40 - 20, 0);
         }
         foreach (var (x, z) in new[] { (4.6f, -12f), (4.9f, -12.8f), (-4.7f, -41f) })
-            Mesh(rt, "Barrel", PrimitiveShape.Cylinder, new Vector3(x, 0.59f, z), new Vector3(0.6f, 0.9f, 0.6f), new Color(0.2f, 0.35f, 0.55f), SurfacePattern.Metal, 2f);
+            Mesh(b, "Barrel", PrimitiveShape.Cylinder, new Vector3(x, 0.59f, z), new Vector3(0.6f, 0.9f, 0.6f), new Color(0.2f, 0.35f, 0.55f), SurfacePattern.Metal, 2f);
         foreach (var (x, z) in new[] { (-5.8f, -20f), (5.8f, -48f) })
         {
-            Mesh(rt, "Bin", PrimitiveShape.Cylinder, new Vector3(x, 0.6f, z), new Vector3(0.55f, 0.9f, 0.55f), new Color(0.25f, 0.3f, 0.25f), SurfacePattern.Metal, 3f);
-            Mesh(rt, "Cone", PrimitiveShape.Cone, new Vector3(x + 0.8f, 0.5f, z + 0.5f), new Vector3(0.4f, 0.7f, 0.4f), new Color(0.95f, 0.4f, 0.1f), SurfacePattern.Plain, 1f);
+            Mesh(b, "Bin", PrimitiveShape.Cylinder, new Vector3(x, 0.6f, z), new Vector3(0.55f, 0.9f, 0.55f), new Color(0.25f, 0.3f, 0.25f), SurfacePattern.Metal, 3f);
+            Mesh(b, "Cone", PrimitiveShape.Cone, new Vector3(x + 0.8f, 0.5f, z + 0.5f), new Vector3(0.4f, 0.7f, 0.4f), new Color(0.95f, 0.4f, 0.1f), SurfacePattern.Plain, 1f);
         }
     }
 
     /// <summary>A shambling figure built from parts: legs, torso, arms, head.</summary>
-    static GameObject Figure(Runtime rt, Vector3 at, float yaw, float phase)
+    static GameObject Figure(LevelBuilder b, Vector3 at, float yaw, float phase)
     {
         var skin = new Color(0.55f, 0.62f, 0.48f);
         var shirt = new Color(0.3f + phase * 0.1f, 0.28f, 0.32f);
         var trousers = new Color(0.2f, 0.22f, 0.3f);
-        var root = new GameObject(rt, "Zombie");
+        var root = new GameObject(b.Rt, "Zombie", b.Root);
         root.Transform.Position = at;
         root.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        var body = new GameObject(rt, "Body", root.Transform);
+        var body = new GameObject(b.Rt, "Body", root.Transform);
         body.Transform.LocalEulerAngles = new Vector3(-12, 0, 0);
-        Mesh(rt, "Pelvis", PrimitiveShape.Cube, new Vector3(0, 0.95f, 0), new Vector3(0.36f, 0.2f, 0.22f), trousers, SurfacePattern.Cloth, 3f, body.Transform);
-        Mesh(rt, "Torso", PrimitiveShape.Cube, new Vector3(0, 1.3f, 0), new Vector3(0.44f, 0.55f, 0.26f), shirt, SurfacePattern.Cloth, 3f, body.Transform);
-        var head = Mesh(rt, "Head", PrimitiveShape.Sphere, new Vector3(0.03f, 1.75f, -0.04f), new Vector3(0.24f, 0.28f, 0.26f), skin, SurfacePattern.Skin, 4f, body.Transform);
+        Mesh(b, "Pelvis", PrimitiveShape.Cube, new Vector3(0, 0.95f, 0), new Vector3(0.36f, 0.2f, 0.22f), trousers, SurfacePattern.Cloth, 3f, body.Transform);
+        Mesh(b, "Torso", PrimitiveShape.Cube, new Vector3(0, 1.3f, 0), new Vector3(0.44f, 0.55f, 0.26f), shirt, SurfacePattern.Cloth, 3f, body.Transform);
+        var head = Mesh(b, "Head", PrimitiveShape.Sphere, new Vector3(0.03f, 1.75f, -0.04f), new Vector3(0.24f, 0.28f, 0.26f), skin, SurfacePattern.Skin, 4f, body.Transform);
         head.Transform.LocalEulerAngles = new Vector3(10, 0, 14);
-        Mesh(rt, "Eye", PrimitiveShape.Sphere, new Vector3(-0.22f, 0.1f, -0.42f), new Vector3(0.12f, 0.08f, 0.06f), new Color(1f, 0.9f, 0.4f), SurfacePattern.Plain, 1f, head.Transform, 1f);
-        Mesh(rt, "Eye", PrimitiveShape.Sphere, new Vector3(0.22f, 0.1f, -0.42f), new Vector3(0.12f, 0.08f, 0.06f), new Color(1f, 0.9f, 0.4f), SurfacePattern.Plain, 1f, head.Transform, 1f);
+        Mesh(b, "Eye", PrimitiveShape.Sphere, new Vector3(-0.22f, 0.1f, -0.42f), new Vector3(0.12f, 0.08f, 0.06f), new Color(1f, 0.9f, 0.4f), SurfacePattern.Plain, 1f, head.Transform, 1f);
+        Mesh(b, "Eye", PrimitiveShape.Sphere, new Vector3(0.22f, 0.1f, -0.42f), new Vector3(0.12f, 0.08f, 0.06f), new Color(1f, 0.9f, 0.4f), SurfacePattern.Plain, 1f, head.Transform, 1f);
         var limbs = new List<Transform>();
         foreach (float side in new[] { -1f, 1f })
         {
-            var hip = new GameObject(rt, "Hip", root.Transform);
+            var hip = new GameObject(b.Rt, "Hip", root.Transform);
             hip.Transform.LocalPosition = new Vector3(side * 0.11f, 0.9f, 0);
-            Mesh(rt, "Leg", PrimitiveShape.Capsule, new Vector3(0, -0.44f, 0), new Vector3(0.15f, 0.45f, 0.15f), trousers, SurfacePattern.Cloth, 3f, hip.Transform);
+            Mesh(b, "Leg", PrimitiveShape.Capsule, new Vector3(0, -0.44f, 0), new Vector3(0.15f, 0.45f, 0.15f), trousers, SurfacePattern.Cloth, 3f, hip.Transform);
             limbs.Add(hip.Transform);
-            var shoulder = new GameObject(rt, "Shoulder", body.Transform);
+            var shoulder = new GameObject(b.Rt, "Shoulder", body.Transform);
             shoulder.Transform.LocalPosition = new Vector3(side * 0.28f, 1.52f, 0);
             shoulder.Transform.LocalEulerAngles = new Vector3(75, 0, side * -5);
-            Mesh(rt, "Arm", PrimitiveShape.Capsule, new Vector3(0, -0.3f, 0), new Vector3(0.11f, 0.32f, 0.11f), skin, SurfacePattern.Skin, 4f, shoulder.Transform);
+            Mesh(b, "Arm", PrimitiveShape.Capsule, new Vector3(0, -0.3f, 0), new Vector3(0.11f, 0.32f, 0.11f), skin, SurfacePattern.Skin, 4f, shoulder.Transform);
             limbs.Add(shoulder.Transform);
         }
         root.AddComponent<Shamble>(s => { s.Limbs = limbs.ToArray(); s.Phase = phase; });
         return root;
     }
 
-    static void Effects(Runtime rt, GameObject bleeder)
+    static void Effects(LevelBuilder b, GameObject bleeder)
     {
-        var blood = new GameObject(rt, "Blood", bleeder.Transform);
+        var blood = new GameObject(b.Rt, "Blood", bleeder.Transform);
         blood.Transform.LocalPosition = new Vector3(0, 1.4f, 0);
         blood.Transform.LocalRotation = Transform.LookRotation(new Vector3(0.3f, 0.4f, 1f), Vector3.UnitY);
         blood.AddComponent<ParticleSystem>(p =>
@@ -281,7 +269,7 @@ public static class RenderShowcase
         });
         blood.AddComponent<Burst>(b => b.Every = 1.3f);
 
-        var impact = new GameObject(rt, "Impact puff");
+        var impact = new GameObject(b.Rt, "Impact puff", b.Root);
         impact.Transform.Position = new Vector3(-7.15f, 1.6f, -13f);
         impact.Transform.Rotation = Transform.LookRotation(Vector3.UnitX, Vector3.UnitY);
         impact.AddComponent<ParticleSystem>(p =>
@@ -290,7 +278,7 @@ public static class RenderShowcase
             p.StartSize = 0.25f; p.SizeOverLifeEnd = 3f; p.StartColor = new Color(0.55f, 0.5f, 0.45f, 0.7f);
         });
         impact.AddComponent<Burst>(b => b.Every = 0.9f);
-        var sparks = new GameObject(rt, "Sparks", impact.Transform);
+        var sparks = new GameObject(b.Rt, "Sparks", impact.Transform);
         sparks.AddComponent<ParticleSystem>(p =>
         {
             p.EmissionRate = 18; p.MaxParticles = 60; p.StartLifetime = 0.35f; p.StartSpeed = 6f; p.ConeAngle = 50; p.Gravity = 1.2f;
@@ -299,23 +287,23 @@ public static class RenderShowcase
         sparks.AddComponent<Burst>(b => b.Every = 0.9f);
     }
 
-    static void Sign(Runtime rt)
+    static void Sign(LevelBuilder b)
     {
-        var sign = new GameObject(rt, "Motel sign");
+        var sign = new GameObject(b.Rt, "Motel sign", b.Root);
         sign.Transform.Position = new Vector3(-7.0f, 4.4f, -25f);
         sign.Transform.EulerAngles = new Vector3(0, 90, 0);
-        Box(rt, "Sign board", new Vector3(0, 0, -0.06f), new Vector3(3.4f, 0.9f, 0.08f), new Color(0.1f, 0.1f, 0.12f), SurfacePattern.Metal, 2f, sign.Transform);
-        var text = new GameObject(rt, "Sign text", sign.Transform);
+        Box(b, "Sign board", new Vector3(0, 0, -0.06f), new Vector3(3.4f, 0.9f, 0.08f), new Color(0.1f, 0.1f, 0.12f), SurfacePattern.Metal, 2f, sign.Transform);
+        var text = new GameObject(b.Rt, "Sign text", sign.Transform);
         text.AddComponent<TextMesh>(t => { t.Text = "MOTEL"; t.CharacterSize = 0.7f; t.Bold = true; t.Color = new Color(1f, 0.3f, 0.45f); });
-        var light = new GameObject(rt, "Sign light", sign.Transform);
+        var light = new GameObject(b.Rt, "Sign light", sign.Transform);
         light.Transform.LocalPosition = new Vector3(0, 0, 0.8f);
         light.AddComponent<Light>(l => { l.Color = new Color(1f, 0.25f, 0.45f); l.Intensity = 1.4f; l.Range = 6f; });
     }
 
-    static void Rubble(Runtime rt, Random random, int target)
+    static void Rubble(LevelBuilder b, Random random, int target)
     {
         int have = 0;
-        foreach (var go in rt.Objects.All) if (go.GetComponent<MeshRenderer>() != null) have++;
+        foreach (var go in b.Rt.Objects.All) if (go.GetComponent<MeshRenderer>() != null) have++;
         PrimitiveShape[] shapes = [PrimitiveShape.Cube, PrimitiveShape.Cube, PrimitiveShape.Sphere, PrimitiveShape.Cylinder];
         SurfacePattern[] patterns = [SurfacePattern.Concrete, SurfacePattern.Brick, SurfacePattern.Dirt, SurfacePattern.Wood];
         for (int i = have; i < target; i++)
@@ -323,7 +311,7 @@ public static class RenderShowcase
             float size = 0.15f + (float)random.NextDouble() * 0.45f;
             var pos = new Vector3((float)random.NextDouble() * 13f - 6.5f, size * 0.35f, 4f - (float)random.NextDouble() * 100f);
             int k = random.Next(shapes.Length);
-            var piece = Mesh(rt, "Rubble", shapes[k], pos, new Vector3(size, size * 0.7f, size * 1.2f),
+            var piece = Mesh(b, "Rubble", shapes[k], pos, new Vector3(size, size * 0.7f, size * 1.2f),
                 ConcreteTones[random.Next(ConcreteTones.Length)], patterns[random.Next(patterns.Length)], 2f);
             piece.Transform.EulerAngles = new Vector3((float)random.NextDouble() * 40, (float)random.NextDouble() * 360, (float)random.NextDouble() * 30);
         }
@@ -348,18 +336,18 @@ public static class RenderShowcase
     }
 
     /// <summary>A gun built from parts, seen by an overlay camera that only clears depth.</summary>
-    static void WeaponView(Runtime rt, Camera main)
+    static void WeaponView(LevelBuilder b, Camera main)
     {
-        var go = new GameObject(rt, "Weapon Camera", main.Transform);
+        var go = new GameObject(b.Rt, "Weapon Camera", main.Transform);
         go.AddComponent<Camera>(c => { c.Depth = 1; c.ClearDepthOnly = true; c.FieldOfView = 60f; c.NearClip = 0.01f; c.FarClip = 10f; c.CullingMask = 1 << WeaponLayer; });
-        var gun = new GameObject(rt, "Gun", go.Transform) { Layer = WeaponLayer };
+        var gun = new GameObject(b.Rt, "Gun", go.Transform) { Layer = WeaponLayer };
         gun.Transform.LocalPosition = new Vector3(0.15f, -0.15f, -0.66f);
         gun.Transform.LocalEulerAngles = new Vector3(3, 6, 0);
         var dark = new Color(0.3f, 0.31f, 0.34f);
         var grip = new Color(0.42f, 0.28f, 0.17f);
         void Part(string name, PrimitiveShape shape, Vector3 p, Vector3 s, Color c, SurfacePattern pat, Vector3? euler = null)
         {
-            var part = Mesh(rt, name, shape, p, s, c, pat, 8f, gun.Transform);
+            var part = Mesh(b, name, shape, p, s, c, pat, 8f, gun.Transform);
             part.Layer = WeaponLayer;
             if (euler is Vector3 e) part.Transform.LocalEulerAngles = e;
         }
@@ -372,7 +360,7 @@ public static class RenderShowcase
         Part("Sight", PrimitiveShape.Cube, new Vector3(0, 0.06f, -0.02f), new Vector3(0.02f, 0.03f, 0.08f), dark, SurfacePattern.Metal);
         Part("Hand", PrimitiveShape.Capsule, new Vector3(0.0f, -0.04f, -0.22f), new Vector3(0.06f, 0.05f, 0.06f), new Color(0.65f, 0.5f, 0.4f), SurfacePattern.Skin, new Vector3(0, 0, 90));
 
-        var muzzle = new GameObject(rt, "Muzzle", gun.Transform) { Layer = WeaponLayer };
+        var muzzle = new GameObject(b.Rt, "Muzzle", gun.Transform) { Layer = WeaponLayer };
         muzzle.Transform.LocalPosition = new Vector3(0, 0.015f, -0.48f);
         var flash = muzzle.AddComponent<Billboard>(b => { b.Shape = SpriteShape.Flash; b.Size = new Vector2(0.22f, 0.22f); b.Color = new Color(1f, 0.8f, 0.45f, 0f); });
         var light = muzzle.AddComponent<Light>(l => { l.Color = new Color(1f, 0.7f, 0.35f); l.Intensity = 0f; l.Range = 8f; });

@@ -44,12 +44,9 @@ internal sealed class ScenePass : IDisposable
 
     void CollectCameras(Runtime runtime)
     {
-        foreach (var go in runtime.Objects.All)
-        {
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is Camera cam && cam.Enabled && !cam.IsDestroyed) _cameras.Add(cam);
-        }
+        var live = runtime.Renderables.Items;
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is Camera cam) _cameras.Add(cam);
         // Stable: cameras of equal depth keep their creation order.
         for (int i = 1; i < _cameras.Count; i++)
         {
@@ -74,21 +71,18 @@ internal sealed class ScenePass : IDisposable
         _sprites.Begin();
         _text.Begin();
         int mask = camera.CullingMask;
-        foreach (var go in runtime.Objects.All)
+        var live = runtime.Renderables.Items;
+        for (int i = 0; i < live.Count; i++)
         {
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            bool seen = (mask & (1 << (go.Layer & 31))) != 0;
-            foreach (var c in go.Components)
+            var c = live[i];
+            bool seen = (mask & (1 << (c.GameObject.Layer & 31))) != 0;
+            switch (c)
             {
-                if (!c.Enabled || c.IsDestroyed) continue;
-                switch (c)
-                {
-                    case MeshRenderer mr when seen && mr.Visible: _meshes.Add(mr, view, fogDensity); break;
-                    case Light l: _lights.Consider(l); break;
-                    case ParticleSystem ps when seen && ps.Visible && ps.ParticleCount > 0: _sprites.Add(ps, view); break;
-                    case Billboard b when seen && b.Visible: _sprites.Add(b, view); break;
-                    case TextMesh t when seen && t.Visible: _text.Add(t, view); break;
-                }
+                case MeshRenderer mr when seen && mr.Visible: _meshes.Add(mr, view, fogDensity); break;
+                case Light l: _lights.Consider(l); break;
+                case ParticleSystem ps when seen && ps.Visible && ps.ParticleCount > 0: _sprites.Add(ps, view); break;
+                case Billboard b when seen && b.Visible: _sprites.Add(b, view); break;
+                case TextMesh t when seen && t.Visible: _text.Add(t, view); break;
             }
         }
         _lights.Pack();

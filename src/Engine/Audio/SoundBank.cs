@@ -24,6 +24,8 @@ public static class SoundBank
         new("zombie_groan", Synth.GroanVariants, Synth.ZombieGroan),
         new("pain_grunt", Synth.GruntVariants, Synth.PainGrunt),
         new("ui_click", 1, (_, n) => Synth.UiClick(n)),
+        new("bomb_tick", 1, (_, n) => Synth.BombTick(n)),                         // loops
+        new("defuse_chirp", 1, (_, n) => Synth.DefuseChirp(n)),
         new("ambience_dusk", 1, (_, n) => Synth.DuskAmbience(n)),                 // loops
     };
 

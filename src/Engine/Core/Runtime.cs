@@ -51,6 +51,8 @@ public sealed class Runtime
     public Tweener Tweens { get; }
     public UiSystem Ui { get; }
     public RenderSettings Render { get; }
+    /// <summary>The enabled cameras, meshes, lights and effects, for the renderer.</summary>
+    public RenderList Renderables { get; } = new();
     /// <summary>The live minimap markers, for the radar.</summary>
     public MinimapMarkers Minimap { get; } = new();
     /// <summary>The preference store; the host opens the real file, tests keep it in memory.</summary>
@@ -71,7 +73,7 @@ public sealed class Runtime
     public void Frame(float realDelta)
     {
         Time.Advance(realDelta);
-        Input.Refresh(Time.RealTime);
+        Input.Refresh(Time.RealTime, realDelta);
         Ui.ProcessPointer(Input.Pointer);
         MainThread.Drain();
 
@@ -79,12 +81,16 @@ public sealed class Runtime
         while (Time.TakeFixedStep())
         {
             Time.InFixedStep = true;
+            Input.BeginFixedStep();
             Objects.RunFixedUpdate();
             Scheduler.RunFixed();
             Physics.Step(Time.FixedDeltaTime);
             Physics.DispatchNotifications();
+            Input.EndFixedStep();
             Time.InFixedStep = false;
         }
+        // Frozen time runs no steps; what was pressed meanwhile (a pause page) is not for them.
+        if (Time.TimeScale == 0f) Input.EndFixedStep();
 
         Objects.RunPendingStarts();
         Objects.RunUpdate();
@@ -105,13 +111,12 @@ public sealed class Runtime
     public GameObject? Find(string name) => Objects.Find(name);
     public T? FindOfType<T>() where T : class => Objects.FindOfType<T>();
 
-    /// <summary>An inactive, unplayed object tree to copy with <see cref="Instantiate"/>.</summary>
-    public GameObject CreateTemplate(string name)
-    {
-        var go = new GameObject(this, name) { IsTemplate = true };
-        go.Scene = null;
-        return go;
-    }
+    /// <summary>
+    /// An inactive, unplayed object tree to copy with <see cref="Instantiate"/>. It belongs to the
+    /// scene being played when it is made and is destroyed with it, so caches must check
+    /// <see cref="GameObject.IsDestroyed"/>.
+    /// </summary>
+    public GameObject CreateTemplate(string name) => new(this, name) { IsTemplate = true };
 
     /// <summary>Copies an object tree (a template or a live object) into the active scene.</summary>
     public GameObject Instantiate(GameObject original, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null)

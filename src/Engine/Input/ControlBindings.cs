@@ -49,6 +49,10 @@ public sealed class ControlBindings
         new(ToggleCamera, "Camera view", ["Tab"]),
         new(Help, "Controls", ["F1"]),
         new(Pause, "Pause", ["P"], "Pad Start"),
+        new(Submit, "Confirm a page or offer", ["Enter", "Keypad Enter"]),
+        new(BuyHealth, "Buy health", ["J"]),
+        new(BuyAmmo, "Buy ammunition", ["M"]),
+        new(UseArmour, "Put on armour", ["U"]),
         .. Enumerable.Range(0, 10).Select(i => new BindableAction(SelectWeapon[i], "Weapon " + i, [i.ToString(System.Globalization.CultureInfo.InvariantCulture)])),
     ];
 

@@ -59,8 +59,30 @@ public static class ControlNames
     public const string SelectNextWeapon = "Select Next Weapon";
     public const string SelectPreviousWeapon = "Select Previous Weapon";
     public const string SelectNextGrenade = "Select Next Grenade";
+    /// <summary>Confirms the page or offer on screen (Enter, the pad's A).</summary>
+    public const string Submit = "Submit";
+    /// <summary>In-fight shortcuts for the interface buttons the captured mouse cannot reach.</summary>
+    public const string BuyHealth = "Buy Health";
+    public const string BuyAmmo = "Buy Ammo";
+    public const string UseArmour = "Use Armour";
 
     /// <summary>"Select Weapon 0" … "Select Weapon 9", indexed by the digit.</summary>
     public static readonly IReadOnlyList<string> SelectWeapon =
         Enumerable.Range(0, 10).Select(i => "Select Weapon " + i).ToArray();
+
+    /// <summary>Every axis name.</summary>
+    public static readonly IReadOnlySet<string> Axes = new HashSet<string>
+    {
+        JoystickMoveX, JoystickMoveY, JoystickLookX, JoystickLookY, MouseX, MouseY, MouseScrollWheel,
+        XboxRTrigger, XboxLTrigger, XboxDpadX, XboxDpadY,
+    };
+
+    /// <summary>Every button name: the names above that are not axes.</summary>
+    public static readonly IReadOnlySet<string> Buttons = typeof(ControlNames)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .Where(name => !Axes.Contains(name))
+        .Concat(SelectWeapon)
+        .ToHashSet();
 }

@@ -20,6 +20,9 @@ public struct PointerState
 /// <see cref="IPointerControl"/> (the on-screen controls) reads that pointer and adds the
 /// controls it drives. A button is down when any source holds it; "down" and "up" are edges
 /// against the previous frame. Axes are raw (no smoothing) and sum over the sources.
+/// Inside a fixed step the edges are those seen since the previous fixed step: a press or release
+/// seen in a frame is kept for the next fixed step that runs, so a step never misses one (frames
+/// without a step) nor sees it twice (frames with two).
 /// </summary>
 public sealed class InputState
 {
@@ -35,10 +38,22 @@ public sealed class InputState
         void Read(PointerState pointer, InputFrame frame);
     }
 
+    /// <summary>Takes down what the sources reported each frame (a recording of the run).</summary>
+    public interface IRecorder
+    {
+        /// <summary>Called once a frame with the sources' report and the frame's real time step.</summary>
+        void Record(InputFrame frame, float timeStep);
+    }
+
+    /// <summary>Set to record every frame's sources from now on.</summary>
+    public IRecorder? Recorder { get; set; }
+
     readonly List<ISource> _sources = new();
     readonly List<IPointerControl> _pointerControls = new();
     readonly List<IPointerControl> _pointerScratch = new();
     InputFrame _current = new(), _previous = new();
+    readonly HashSet<string> _downForStep = new(), _upForStep = new();
+    bool _inFixedStep;
 
     public PointerState Pointer => _current.Pointer;
     /// <summary>Which physical input presses which control; the device sources read it every frame.</summary>
@@ -56,23 +71,28 @@ public sealed class InputState
         || (PreferKeysOrPad && float.IsNegativeInfinity(LastPointerUse));
     /// <summary>On a desktop the keyboard is assumed until the pointer is first used, so on-screen controls start hidden.</summary>
     public bool PreferKeysOrPad { get; set; }
+    /// <summary>The pointer is a touch screen (or the player asked for the on-screen controls); a mouse click is not a touch.</summary>
+    public bool TouchScreen { get; set; } = true;
 
     public void AddSource(ISource source) => _sources.Add(source);
     public void RemoveSource(ISource source) => _sources.Remove(source);
     public void AddPointerControl(IPointerControl control) { if (!_pointerControls.Contains(control)) _pointerControls.Add(control); }
     public void RemovePointerControl(IPointerControl control) => _pointerControls.Remove(control);
 
-    internal void Refresh(float realTime)
+    internal void Refresh(float realTime, float timeStep)
     {
         RealTime = realTime;
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         foreach (var s in _sources) s.Poll(_current);
+        Recorder?.Record(_current, timeStep);
 
         var p = _current.Pointer;
         p.Pressed = p.Down && !_previous.Pointer.Down;
         p.Released = !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
+        foreach (var b in _current.Buttons) if (!_previous.Buttons.Contains(b)) _downForStep.Add(b);
+        foreach (var b in _previous.Buttons) if (!_current.Buttons.Contains(b)) _upForStep.Add(b);
         if (_current.KeysOrPadUsed) LastKeysOrPadUse = realTime;
         _inputsPressed.Clear();
         foreach (var name in _current.Inputs) if (!_previous.Inputs.Contains(name)) _inputsPressed.Add(name);
@@ -84,9 +104,19 @@ public sealed class InputState
         foreach (var c in _pointerScratch) c.Read(p, _current);
     }
 
+    internal void BeginFixedStep() => _inFixedStep = true;
+
+    /// <summary>The step has had its chance at the edges seen so far.</summary>
+    internal void EndFixedStep()
+    {
+        _inFixedStep = false;
+        _downForStep.Clear();
+        _upForStep.Clear();
+    }
+
     public bool GetButton(string name) => _current.Buttons.Contains(name);
-    public bool GetButtonDown(string name) => _current.Buttons.Contains(name) && !_previous.Buttons.Contains(name);
-    public bool GetButtonUp(string name) => !_current.Buttons.Contains(name) && _previous.Buttons.Contains(name);
+    public bool GetButtonDown(string name) => _inFixedStep ? _downForStep.Contains(name) : _current.Buttons.Contains(name) && !_previous.Buttons.Contains(name);
+    public bool GetButtonUp(string name) => _inFixedStep ? _upForStep.Contains(name) : !_current.Buttons.Contains(name) && _previous.Buttons.Contains(name);
     public float GetAxis(string name) => _current.Axes.TryGetValue(name, out var v) ? v : 0f;
 }
 

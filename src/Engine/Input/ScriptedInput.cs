@@ -33,6 +33,8 @@ public sealed class ScriptedInput : InputState.ISource
     public void PointerDown(Vector2 pixels) { MovePointer(pixels); _pointer.Down = true; }
     public void MovePointer(Vector2 pixels) { _drivesPointer = true; _pointer.Position = pixels; }
     public void PointerUp() => _pointer.Down = false;
+    /// <summary>Stops reporting the pointer, so that the real mouse has it again.</summary>
+    public void LeavePointer() { _drivesPointer = false; _pointer = default; }
 
     void InputState.ISource.Poll(InputFrame frame)
     {

@@ -31,7 +31,7 @@ public sealed class TouchControls : UiElement, InputState.IPointerControl
     {
         // The interface learns the screen size later in the frame; hit-testing needs it now.
         if (pointer.ScreenSize.X > 0) Runtime.Ui.ScreenSize = pointer.ScreenSize;
-        SetVisible(!Runtime.Input.KeysOrPadUsedLast);
+        SetVisible(Runtime.Input.TouchScreen && !Runtime.Input.KeysOrPadUsedLast);
         if (!Visible) return;
 
         var at = Runtime.Ui.ToCanvas(pointer.Position);

@@ -128,7 +128,7 @@ public sealed class NavMeshAgent : Component
         _world = null; _grid = null;
         _path = new NavPath();
         _hasPath = _replan = false;
-        CrowdIndex = -1;
+        CrowdIndex = _slot = -1;
     }
 
     protected internal override void OnEnable()
@@ -261,11 +261,14 @@ public sealed class NavMeshAgent : Component
     /// In its own slot of every few frames the agent checks whether its path still serves; a path
     /// that does not is re-planned as soon as the frame's ration of re-plans allows.
     /// </summary>
+    int _slot = -1;
+
     void KeepPlanFresh(NavGrid grid, Vector3 pos, long frame)
     {
         int every = Math.Max(1, RepathFrames);
         if (grid.Version != _gridVersion) _replan = true;
-        if (!_replan && (frame + GameObject.Id) % every == 0)
+        if (_slot < 0) _slot = World().TakeAgentSlot();
+        if (!_replan && (frame + _slot) % every == 0)
         {
             float moved = NavPath.Flat(_destination - _plannedFor);
             if (moved > RepathDistance && moved > RepathShare * RemainingDistance) _replan = true;

@@ -22,6 +22,13 @@ public sealed class NavigationWorld
     internal AgentCrowd Crowd { get; } = new();
     /// <summary>Agents re-plan at most this many paths per frame between them (a first path is never held back).</summary>
     public int ReplansPerFrame { get; set; } = 8;
+    int _slots;
+
+    /// <summary>
+    /// Spreads the agents' path checks over the frames in the order the agents first move, so
+    /// the spread does not depend on how many other objects exist (a replay without the bot).
+    /// </summary>
+    internal int TakeAgentSlot() => _slots++;
 
     public bool SamplePosition(Vector3 p, float maxDistance, out NavHit hit)
     {

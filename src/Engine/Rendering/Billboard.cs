@@ -7,7 +7,7 @@ namespace Gravelune.Engine.Rendering;
 /// A camera-facing sprite at the object's position: lamp halos, muzzle flashes, glints.
 /// Sized in metres; unlit, fogged.
 /// </summary>
-public sealed class Billboard : Component
+public sealed class Billboard : RenderedComponent
 {
     public Vector2 Size = new(1f, 1f);
     public Color Color = Color.White;

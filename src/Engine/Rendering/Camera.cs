@@ -8,7 +8,7 @@ namespace Gravelune.Engine.Rendering;
 /// a camera draws only objects whose layer bit is set in <see cref="CullingMask"/>.
 /// The camera tagged "MainCamera" is <see cref="Main"/>.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : RenderedComponent
 {
     public float FieldOfView = 60f;
     public float NearClip = 0.05f;

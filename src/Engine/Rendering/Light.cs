@@ -5,7 +5,7 @@ namespace Gravelune.Engine.Rendering;
 public enum LightKind { Point, Spot }
 
 /// <summary>A local light; the sun and ambient are in <see cref="RenderSettings"/>.</summary>
-public sealed class Light : Component
+public sealed class Light : RenderedComponent
 {
     public LightKind Kind = LightKind.Point;
     public Color Color = Color.White;

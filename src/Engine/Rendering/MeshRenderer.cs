@@ -15,7 +15,7 @@ public enum SurfacePattern { Plain, Concrete, Brick, Metal, Wood, Grass, Dirt, T
 /// transform's scale stretches them.
 /// A colour with alpha below 1 is drawn see-through, after the solid objects.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : RenderedComponent
 {
     public PrimitiveShape Shape = PrimitiveShape.Cube;
     public Color Color = Color.White;

@@ -47,7 +47,7 @@ public enum SpriteShape
 /// Particles are kept oldest first, so the newest are at the end of <see cref="GetParticles"/>.
 /// Speeds are metres per second, sizes metres, times seconds of game time.
 /// </summary>
-public sealed class ParticleSystem : Component
+public sealed class ParticleSystem : RenderedComponent
 {
     public const float GravityAcceleration = 9.81f;
 
@@ -119,6 +119,7 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        base.OnEnable();
         if (BurstOnEnable > 0) Emit(BurstOnEnable);
     }
 

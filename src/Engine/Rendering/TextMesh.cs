@@ -8,7 +8,7 @@ namespace Gravelune.Engine.Rendering;
 /// object's XY plane reading along +X and facing +Z, or turns to the camera with <see cref="FaceCamera"/>.
 /// Unlit, but fogged like the rest of the scene.
 /// </summary>
-public sealed class TextMesh : Component
+public sealed class TextMesh : RenderedComponent
 {
     public string Text = "";
     /// <summary>Height of one line in metres.</summary>

@@ -63,12 +63,25 @@ public sealed class UiSystem
         return TopButton(canvasPoint);
     }
 
+    /// <summary>
+    /// The topmost visible button under the point. A shown panel above it (a page, a card) takes
+    /// the click itself, and a faded-out button takes none: what the player cannot see, he cannot press.
+    /// </summary>
     Button? TopButton(Vector2 canvasPoint)
     {
         for (int i = _scratch.Count - 1; i >= 0; i--)
-            if (_scratch[i] is Button b && b.Interactable && b.Rect.Contains(canvasPoint)) return b;
+        {
+            var e = _scratch[i];
+            if (e is Button b)
+            {
+                if (b.Interactable && b.EffectiveAlpha > VisibleAlpha && b.Rect.Contains(canvasPoint)) return b;
+            }
+            else if (e is Panel p && p.Color.A * p.EffectiveAlpha > VisibleAlpha && p.Rect.Contains(canvasPoint)) return null;
+        }
         return null;
     }
+
+    const float VisibleAlpha = 0.02f;
 
     internal void ProcessPointer(PointerState pointer)
     {

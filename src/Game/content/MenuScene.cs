@@ -23,7 +23,7 @@ public static class MenuScene
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
 
-        FactoryYard.Build(rt);
+        LevelCatalogue.Missions[0].Build(rt, template: false);
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));

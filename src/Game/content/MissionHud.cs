@@ -95,12 +95,14 @@ public static class MissionHud
         var glowArmor = Image(fps, "GlowArmor", BottomRight, new Vector2(-20, -20), new Vector2(258, 120), new Color(0.4f, 0.7f, 0.95f, 0.25f), ImageShape.RoundedRect);
         glowArmor.GameObject.SetActive(false);
         main.GlowArmor = glowArmor.GameObject;
-        main.ArmorAds = Button(fps, "ArmorAds", "GET ARMOUR", BottomRight, new Vector2(-24, -146), new Vector2(170, 36), null, Steel, 18).GameObject;
+        main.ArmorAds = ButtonShortcut.On(Button(fps, "ArmorAds", "PUT ON ARMOUR  U", BottomRight, new Vector2(-24, -146), new Vector2(200, 36), gp.usearmor, Steel, 17),
+            ControlNames.UseArmour, onlyWhileTimeRuns: true).GameObject;
 
         // Cross-hair, centre.
         var cross = Image(fps, "crossHair1", Centre, Vector2.Zero, new Vector2(34, 34), Ink, ImageShape.Cross);
         main.crossHair1 = cross.GameObject;
         main.crossCentre = Image(fps, "crossCentre", Centre, Vector2.Zero, new Vector2(4, 4), Ink, ImageShape.Circle).GameObject;
+        fps.GameObject.AddComponent<Gravelune.Game.Player.DamageDirection>();
 
         // The on-screen controls group; the touch widgets live under it.
         var controls = Screen(fps, "Menu", Color.Clear);
@@ -198,13 +200,15 @@ public static class MissionHud
         Label(head, "Text", "HEADSHOT!", Centre, Vector2.Zero, new Vector2(250, 50), 32, color: Ink, bold: true);
         offers.HeadShoot = Animated(head, PanelMotion.Scale, 0.2f);
 
-        var enjoy = Panel(parent, "EnjoyingWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        // The rating windows can open over the completion page, so they sit above it.
+        var ratingCanvas = Canvas(parent.Runtime, "Rating Canvas", 12);
+        var enjoy = Panel(ratingCanvas, "EnjoyingWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
         Label(enjoy, "Title", "Enjoying Gravelune?", Top, new Vector2(0, 30), new Vector2(420, 50), 32, color: Ink, bold: true);
         Button(enjoy, "Yes", "YES!", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), offers.RateusAnimate_in, Moss);
         Button(enjoy, "No", "NOT REALLY", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.EnjoyingWindow_out, Steel);
         offers.EnjoyingWindow = Animated(enjoy, PanelMotion.Scale);
 
-        var rate = Panel(parent, "RateusWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        var rate = Panel(ratingCanvas, "RateusWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
         Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
         Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
         Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
@@ -214,8 +218,10 @@ public static class MissionHud
     /// <summary>The "+" buttons beside health and ammunition that open the two offers.</summary>
     static void BuildOfferButtons(ExtraItemADs offers, Panel healthBox, Panel ammoBox)
     {
-        Button(healthBox, "BuyHealth", "+", Right, new Vector2(52, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30);
-        Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(0, -44), new Vector2(36, 36), offers.BulletAnimate_in, Moss, 28);
+        ButtonShortcut.On(Button(healthBox, "BuyHealth", "+", Right, new Vector2(52, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30),
+            ControlNames.BuyHealth, onlyWhileTimeRuns: true);
+        ButtonShortcut.On(Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(0, -44), new Vector2(36, 36), offers.BulletAnimate_in, Moss, 28),
+            ControlNames.BuyAmmo, onlyWhileTimeRuns: true);
     }
 
     /// <summary>The buy-health and buy-ammunition offers and the not-enough-cash panel, on their own canvas above the HUD.</summary>
@@ -232,7 +238,7 @@ public static class MissionHud
         offers.LackoffCash_Health = Label(lack, "ForHealth", "Health costs 100 cash.", Top, new Vector2(0, 86), new Vector2(400, 30), 20, color: Muted).GameObject;
         offers.LackoffCash_Bullet = Label(lack, "ForBullet", "Ammunition costs 100 cash.", Top, new Vector2(0, 86), new Vector2(400, 30), 20, color: Muted).GameObject;
         Label(lack, "Earn", "Finish missions to earn more.", Top, new Vector2(0, 118), new Vector2(400, 30), 18, color: Muted);
-        Button(lack, "Close", "OK", Bottom, new Vector2(0, -24), new Vector2(160, 52), offers.lackofcash_out, Steel);
+        Keys(Button(lack, "Close", "OK", Bottom, new Vector2(0, -24), new Vector2(160, 52), offers.lackofcash_out, Steel), ControlNames.Submit, ControlNames.Pause);
         offers.Lackofcash = Animated(lack, PanelMotion.Scale, 0.25f);
     }
 
@@ -242,9 +248,10 @@ public static class MissionHud
         card.Border = Moss.WithAlpha(0.8f);
         Label(card, "Title", title, Top, new Vector2(0, 24), new Vector2(400, 46), 34, color: Ink, bold: true);
         Label(card, "Line", line, Top, new Vector2(0, 76), new Vector2(400, 30), 20, color: Muted);
-        var b = Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss);
+        var b = Keys(Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss), ControlNames.Submit, ControlNames.Jump);
         Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
-        Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel);
+        ButtonShortcut.On(Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel), ControlNames.Pause);
+        Label(card, "Keys", "Enter buys, Esc closes", Bottom, new Vector2(0, -90), new Vector2(400, 24), 15, color: Muted);
         return Animated(card, PanelMotion.FromBottom);
     }
 
@@ -297,7 +304,7 @@ public static class MissionHud
         var card = Panel(dim, "Card", Centre, Vector2.Zero, new Vector2(560, 420), new Color(0.07f, 0.07f, 0.10f, 0.96f));
         card.Border = titleColor.WithAlpha(0.8f);
         Label(card, "Title", title, Top, new Vector2(0, 26), new Vector2(520, 56), 44, color: titleColor, bold: true);
-        var hint = Label(card, "Hint", "", Bottom, new Vector2(0, -104), new Vector2(500, 40), 17, color: Muted);
+        var hint = Label(card, "Hint", "", Bottom, new Vector2(0, -146), new Vector2(500, 40), 17, color: Muted);
         dim.GameObject.SetActive(false);
         return (card, hint);
     }
@@ -308,6 +315,17 @@ public static class MissionHud
         value = Label(card, name, "", Top, new Vector2(110, y), new Vector2(140, 36), 28, TextAlign.Right, Ink, bold: true);
     }
 
+    /// <summary>Pad players confirm with A, which is also jump.</summary>
+    static Button Keys(Button button, params string[] controls)
+    {
+        foreach (var c in controls) ButtonShortcut.On(button, c);
+        return button;
+    }
+
+    /// <summary>The keys of a page, in small print above its buttons.</summary>
+    static void KeyHint(Panel card, string text) =>
+        Label(card, "Keys", text, Bottom, new Vector2(0, -100), new Vector2(500, 22), 15, color: Muted);
+
     static void BuildCompletion(Runtime rt, GP_manager gp)
     {
         var (card, hint) = Page(rt, "Gamecompleted", "MISSION COMPLETE", new Color(0.55f, 0.85f, 0.45f));
@@ -316,9 +334,10 @@ public static class MissionHud
         done.Hint = hint;
         Row(card, "TxtCash", "Reward", 110, out done.TxtCash);
         Row(card, "TxtQuest", "Quests", 156, out done.TxtQuest);
-        Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel);
+        ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel), ControlNames.Pause);
         Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
-        done.NextMissionButton = Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember).GameObject;
+        done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
+        KeyHint(card, "Enter: next mission   Esc: home");
     }
 
     static void BuildGameOver(Runtime rt, GP_manager gp)
@@ -330,8 +349,9 @@ public static class MissionHud
         Row(card, "Cash", "Reward", 110, out var cash);
         Row(card, "Quest", "Quests", 156, out var quest);
         over.Cash = cash; over.Quest = quest;
-        Button(card, "Home", "HOME", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Home, Steel);
-        Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember);
+        ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.Pause);
+        Keys(Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember), ControlNames.Submit, ControlNames.Jump);
+        KeyHint(card, "Enter: try again   Esc: home");
     }
 
     static void BuildPause(Runtime rt, GP_manager gp, PauseMenu pause, Button pauseButton)
@@ -347,7 +367,8 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember);
+        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
+        KeyHint(card, "Enter or Esc: resume");
         Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
         Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
         pauseButton.Clicked += pause.Open;

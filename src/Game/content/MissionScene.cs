@@ -35,24 +35,21 @@ public static class MissionScene
         var info = infoObject.AddComponent<AllMissionInfo>();
         info.Fill(table);
 
-        bool course = level == CourseLevel, arena = level == Arena.LevelName;
-        var levelRoot = course ? TrainingCourse.Build(rt) : arena ? Arena.Build(rt) : null;
+        bool course = level == CourseLevel;
+        var named = course ? LevelCatalogue.Course : level == Arena.LevelName ? LevelCatalogue.Arena : null;
+        // The level's dead find each other here.
+        new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
+        var (levelRoot, levelTemplate, data) = BuildLevel(rt, named);
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
         WeaponTemplates.Build(rt, ShopCatalogue.Load());
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
-        if (arena) Arena.BuildEnemies(rt, WaveTable.Load(Arena.WaveTableFile, Zombies.KindNames));
-        if (levelRoot == null)
-        {
-            // A mission level: its dead find each other here.
-            new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
-        }
 
         var hub = new GameObject(rt, "GP_Manager");
         int mission = Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count);
         var row = table.Missions[mission - 1];
         var gp = hub.AddComponent<GP_manager>(g =>
         {
-            g.hints = levelRoot != null ? MissionHud.Hints : [.. MissionHud.Hints, .. LevelCatalogue.Hints(mission)];
+            g.hints = [.. MissionHud.Hints, .. data.Hints];
             g.GPMissionInfo.TotalExtraItemTime = row.CountdownMinutes;
             g.GPMissionInfo.IsExtraItemPick = row.CountdownMinutes > 0;
             g.GPMissionInfo.TotalExtraItemPick = row.ExtraObjectives;
@@ -68,10 +65,28 @@ public static class MissionScene
         StartLevel_info? start = null;
         if (levelRoot == null)
         {
-            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = LevelCatalogue.Templates(rt));
+            var templates = new GameObject?[LevelCatalogue.Count];
+            templates[PlayerPref.LevelNo - 1] = levelTemplate;
+            levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = templates);
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
+    }
+
+    /// <summary>
+    /// A level asked for by name is built straight into the scene; a mission's level is built as
+    /// the template its set-up copies.
+    /// </summary>
+    static (GameObject? Root, GameObject? Template, LevelData Data) BuildLevel(Runtime rt, LevelEntry? named)
+    {
+        if (named != null)
+        {
+            var data = named.LoadData();
+            return (named.Build(rt, template: false, data), null, data);
+        }
+        var entry = LevelCatalogue.Mission(PlayerPref.LevelNo) ?? throw new InvalidOperationException($"There is no mission {PlayerPref.LevelNo}.");
+        var missionData = entry.LoadData();
+        return (null, LevelCatalogue.Template(rt, PlayerPref.LevelNo, missionData), missionData);
     }
 }

@@ -62,11 +62,11 @@ public static class Zombies
 
     static readonly ConditionalWeakTable<Runtime, Dictionary<string, GameObject>> Built = new();
 
-    /// <summary>The template of a kind, built once per runtime; copies of it are the zombies in play.</summary>
+    /// <summary>The template of a kind, built once per scene (it goes with the scene); copies of it are the zombies in play.</summary>
     public static GameObject Template(Runtime rt, string kind)
     {
         var cache = Built.GetOrCreateValue(rt);
-        if (!cache.TryGetValue(kind, out var template)) cache[kind] = template = Build(rt, Kind(kind));
+        if (!cache.TryGetValue(kind, out var template) || template.IsDestroyed) cache[kind] = template = Build(rt, Kind(kind));
         return template;
     }
 
@@ -139,7 +139,7 @@ public static class Zombies
     {
         var cache = Built.GetOrCreateValue(rt);
         const string key = "corpse dust";
-        if (cache.TryGetValue(key, out var dust)) return dust;
+        if (cache.TryGetValue(key, out var dust) && !dust.IsDestroyed) return dust;
         dust = rt.CreateTemplate("Corpse Dust");
         dust.AddComponent<ParticleSystem>(p =>
         {

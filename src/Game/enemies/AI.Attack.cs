@@ -90,8 +90,7 @@ public sealed partial class AI
                 {
                     if (!turning)
                     {
-                        StopRoutine(nameof(RotateTowards));
-                        StartRoutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true), nameof(RotateTowards));
+                        BeginTurn(lastVisibleTargetPosition, 20f, 2f, true);
                     }
                     speedAmt = 0f;
                     SetSpeed(0f);
@@ -147,29 +146,51 @@ public sealed partial class AI
         }
     }
 
+    // A turn is state on the enemy, stepped every frame, rather than a routine started on each decision.
+    float _turnStart = float.NegativeInfinity, _turnTimer, _turnSpeed;
+    Vector3 _turnPosition;
+    bool _turnAttacking, _turnActive;
+
     /// <summary>Turns to face <paramref name="position"/> (or the live target while attacking) for up to <paramref name="turnTimer"/> seconds.</summary>
-    public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    public void BeginTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        float start = Now;
+        _turnPosition = position;
+        _turnSpeed = rotationSpeed;
+        _turnTimer = turnTimer;
+        _turnAttacking = attacking;
+        _turnStart = Now;
+        _turnActive = true;
         SetSpeed(0f);
         agent?.Stop();
-        while (Now < start + turnTimer && !cancelRotate)
-        {
-            turning = true;
-            if (pursueTarget && LeanPoint != null) position = LeanPoint.Position;
-            else if (target != null && attacking && (TargetIsPlayer || TargetIsLiveNpc))
-                lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
-            else lastVisibleTargetPosition = position;
+        StepTurn();
+    }
 
-            var direction = lastVisibleTargetPosition - Transform.Position;
-            direction.Y = 0f;
-            if (direction.X == 0f || direction.Z == 0f) break;
-            var look = Transform.LookRotation(direction, Vector3.UnitY);
-            var turned = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
-            var euler = Transform.ToEuler(turned);
-            Transform.Rotation = Transform.FromEuler(new Vector3(0f, euler.Y, 0f));
-            yield return null;
-        }
+    protected override void Update()
+    {
+        if (_turnActive) StepTurn();
+    }
+
+    void StepTurn()
+    {
+        if (Now >= _turnStart + _turnTimer || cancelRotate) { EndTurn(); return; }
+        turning = true;
+        if (pursueTarget && LeanPoint != null) _turnPosition = LeanPoint.Position;
+        else if (target != null && _turnAttacking && (TargetIsPlayer || TargetIsLiveNpc))
+            lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
+        else lastVisibleTargetPosition = _turnPosition;
+
+        var direction = lastVisibleTargetPosition - Transform.Position;
+        direction.Y = 0f;
+        if (direction.X == 0f || direction.Z == 0f) { EndTurn(); return; }
+        var look = Transform.LookRotation(direction, Vector3.UnitY);
+        var turned = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(_turnSpeed * Time.DeltaTime, 0f, 1f));
+        var euler = Transform.ToEuler(turned);
+        Transform.Rotation = Transform.FromEuler(new Vector3(0f, euler.Y, 0f));
+    }
+
+    void EndTurn()
+    {
+        _turnActive = false;
         cancelRotate = false;
         turning = false;
     }
@@ -212,8 +233,7 @@ public sealed partial class AI
             commandedTime = Now;
             if (attackFinished && !turning && playerTransform != null)
             {
-                StopRoutine(nameof(RotateTowards));
-                StartRoutine(RotateTowards(playerTransform.Position, 10f, 2f, false), nameof(RotateTowards));
+                BeginTurn(playerTransform.Position, 10f, 2f, false);
             }
             bool jokeRunning = jokeFx != null && Now <= jokePlaying + jokeFx.Length;
             if (!followPlayer)

@@ -132,6 +132,8 @@ public sealed partial class AI
     {
         if (target == null) return false;
         if (hit.IsChildOf(target)) return true;
-        return (TargetIsPlayer || TargetIsLean) && playerTransform != null && hit.IsChildOf(playerTransform);
+        if (!(TargetIsPlayer || TargetIsLean)) return false;
+        // The leaning head and shoulder are the player too: they must not hide him from a bite.
+        return (playerTransform != null && hit.IsChildOf(playerTransform)) || (LeanPoint != null && hit.IsChildOf(LeanPoint));
     }
 }

@@ -15,8 +15,8 @@ namespace Gravelune.Game.Enemies;
 /// What an enemy (or a friendly character) decides: guard a post, patrol a route, follow the
 /// player, perceive by sight and hearing, chase, turn and attack. The behaviour is a handful of
 /// routines that think every <see cref="TickTime"/> seconds, each enemy on its own phase so
-/// that a crowd does not think all in one frame; only turning, the model's yaw and footsteps
-/// run every frame. The frame update itself does nothing.
+/// that a crowd does not think all in one frame; only turning (the frame update), the model's
+/// yaw and footsteps run every frame.
 /// </summary>
 public sealed partial class AI : Component
 {
@@ -228,7 +228,7 @@ public sealed partial class AI : Component
     public void SpawnNPC()
     {
         StopAllRoutines();
-        turning = false;
+        EndTurn();
         if (agent == null || !agent.IsOnNavMesh)
         {
             Runtime.Log.Write("<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.");

@@ -56,6 +56,8 @@ public sealed class CharacterDamage : Component, ICharacterDamage
     public bool explosionCheck;
     public Transform? myTransform;
     public GP_manager? Ob_GPmanaer;
+    /// <summary>A hostage whom this enemy guards: its death counts towards his freedom.</summary>
+    public GameObject? Hostage;
 
     FacingtoCanera? _healthBar;
 
@@ -212,6 +214,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
         GameObject.Name = AI.DeadName;
         PlayerPref.KillEnemy++;
         Ob_GPmanaer?.KillEnemy();
+        Hostage?.GetComponent<Mission.Hostage>()?.CountKill();
         setpowerbar();
     }
 

@@ -171,7 +171,9 @@ public sealed class NPCAttack : Component
                 break;
             case GameLayers.PlayerBody:
             case GameLayers.PlayerCapsule:
-                (go.GetComponent<FPSPlayer>() ?? go.GetComponentInParent<FPSPlayer>())?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+                // The lean capsule hangs off the player's root, not under the body: it forwards the hit.
+                if ((go.GetComponent<FPSPlayer>() ?? go.GetComponentInParent<FPSPlayer>()) is { } player) player.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+                else go.GetComponent<LeanColliderDamage>()?.ApplyDamage(damageAmt, Transform, isMeleeAttack);
                 break;
         }
     }

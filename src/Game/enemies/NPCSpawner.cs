@@ -45,7 +45,13 @@ public sealed class NPCSpawner : Component
 
     public void Spawn(GameObject? NpcPrefab)
     {
+        // Asked every frame while the level is at its cap: the check comes before anything is allocated.
         if (!BelowLevelCap || NpcPrefab == null) return;
+        SpawnCopy(NpcPrefab);
+    }
+
+    void SpawnCopy(GameObject NpcPrefab)
+    {
         AI? ai = null;
         Runtime.Build(() =>
         {

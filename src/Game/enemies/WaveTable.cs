@@ -8,9 +8,11 @@ namespace Gravelune.Game.Enemies;
 public sealed record WaveRow(int[] Counts, int[] Loads, float[] Delays, string[] Kinds);
 
 /// <summary>
-/// A level's wave table (data/waves_*.json): the warm-up time, the spawner names in the order the
-/// waves list them, and the waves. Checked at load: every wave has one entry per spawner and
-/// names only known zombie kinds; a bad field fails with the file and the field's path.
+/// A level's wave table (the "waves" section of its level file): the warm-up time, the spawner
+/// names in the order the waves list them, and the waves. Checked at load: every wave has one
+/// entry per spawner, names only known zombie kinds and spawns someone (the manager moves on only
+/// when a wave's dead are all down, so an empty wave would hold the level for ever); a bad field
+/// fails with the file and the field's path.
 /// </summary>
 public sealed class WaveTable
 {
@@ -25,26 +27,30 @@ public sealed class WaveTable
         Waves = waves;
     }
 
-    public static WaveTable Load(string fileName, IReadOnlyCollection<string> knownKinds, string? folder = null) =>
-        Parse(fileName, File.ReadAllText(DataFiles.PathOf(fileName, folder)), knownKinds);
-
     public static WaveTable Parse(string fileName, string json, IReadOnlyCollection<string> knownKinds)
     {
-        using var doc = JsonDocument.Parse(json);
-        var f = new Fields(fileName);
-        var root = doc.RootElement;
-        float warmup = f.Number(f.Get(root, "", "warmupTime"), "warmupTime");
-        var spawners = f.Strings(f.Get(root, "", "spawners"), "spawners");
-        if (spawners.Length == 0) throw new DataFileException(fileName, "spawners", "must name at least one spawner");
+        using var doc = DataFiles.Parse(fileName, json);
+        return Read(fileName, doc.RootElement, "", knownKinds);
+    }
 
-        var waveList = f.Get(root, "", "waves");
+    /// <summary>Reads the table in <paramref name="section"/>, whose fields are named under <paramref name="path"/>.</summary>
+    public static WaveTable Read(string fileName, JsonElement section, string path, IReadOnlyCollection<string> knownKinds)
+    {
+        var f = new Fields(fileName);
+        var root = section;
+        string In(string field) => path.Length == 0 ? field : path + "." + field;
+        float warmup = f.Number(f.Get(root, path, "warmupTime"), In("warmupTime"));
+        var spawners = f.Strings(f.Get(root, path, "spawners"), In("spawners"));
+        if (spawners.Length == 0) throw new DataFileException(fileName, In("spawners"), "must name at least one spawner");
+
+        var waveList = f.Get(root, path, "waves");
         if (waveList.ValueKind != JsonValueKind.Array || waveList.GetArrayLength() == 0)
-            throw new DataFileException(fileName, "waves", "must list at least one wave");
+            throw new DataFileException(fileName, In("waves"), "must list at least one wave");
         var waves = new List<WaveRow>();
         int i = 0;
         foreach (var w in waveList.EnumerateArray())
         {
-            string at = $"waves[{i++}]";
+            string at = In($"waves[{i++}]");
             var row = new WaveRow(
                 f.Ints(f.Get(w, at, "counts"), at + ".counts", min: 0),
                 f.Ints(f.Get(w, at, "loads"), at + ".loads", min: 1),
@@ -57,6 +63,8 @@ public sealed class WaveTable
             for (int k = 0; k < row.Kinds.Length; k++)
                 if (!knownKinds.Contains(row.Kinds[k]))
                     throw new DataFileException(fileName, $"{at}.kinds[{k}]", $"names an unknown zombie kind '{row.Kinds[k]}'");
+            if (row.Counts.Sum() == 0)
+                throw new DataFileException(fileName, at + ".counts", "are all 0: the wave spawns nobody, so it never ends and the level stalls");
             waves.Add(row);
         }
         return new WaveTable(warmup, spawners, waves);

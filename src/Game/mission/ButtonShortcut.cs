@@ -6,14 +6,25 @@ namespace Gravelune.Game.Mission;
 
 /// <summary>
 /// Presses the button on its object when a named control is pressed, for players whose mouse is
-/// held for looking: the skip button answers the jump control (space, or the pad's jump button).
+/// held for looking or who play with keys and a pad: the skip button answers jump, the offer
+/// buttons their own keys, the end and pause pages Enter and Esc. A shortcut of the fight
+/// (<see cref="OnlyWhileTimeRuns"/>) stays quiet while a page or offer has frozen the game.
 /// </summary>
 public sealed class ButtonShortcut : Component
 {
     public string Control = ControlNames.Jump;
+    public bool OnlyWhileTimeRuns;
 
     protected override void Update()
     {
+        if (OnlyWhileTimeRuns && Time.TimeScale <= 0f) return;
         if (Runtime.Input.GetButtonDown(Control)) GetComponent<Button>()?.Click();
+    }
+
+    /// <summary>Adds a shortcut to <paramref name="button"/> and returns the button.</summary>
+    public static Button On(Button button, string control, bool onlyWhileTimeRuns = false)
+    {
+        button.GameObject.AddComponent<ButtonShortcut>(s => { s.Control = control; s.OnlyWhileTimeRuns = onlyWhileTimeRuns; });
+        return button;
     }
 }

@@ -21,7 +21,10 @@ public sealed partial class GP_manager
         GPMain.healthanimation?.SetActive(low);
         simple?.SetActive(!low);
         glow?.SetActive(low);
-        if (simple?.GetComponent<Image>() is { } bar) bar.FillAmount = Math.Clamp(PlayerPref.Health * 0.01f, 0f, 1f);
+        // Both bars show the value; the glowing one is the one seen below 40.
+        float fill = Math.Clamp(PlayerPref.Health * 0.01f, 0f, 1f);
+        if (simple?.GetComponent<Image>() is { } bar) bar.FillAmount = fill;
+        if (glow?.GetComponent<Image>() is { } glowBar) glowBar.FillAmount = fill;
         if (GPMain.TxtHealth != null) GPMain.TxtHealth.Text = PlayerPref.Health.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -53,6 +56,7 @@ public sealed partial class GP_manager
         if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 1f;
         PlayerPref.IsPickArmor = true;
         GPMain.GlowArmor?.SetActive(true);
+        ShowArmourButton();
         Offers?.armorPick_in();
     }
 
@@ -79,6 +83,9 @@ public sealed partial class GP_manager
     {
         PlayerPref.IsPickArmor = false;
         PlayerPref.IsStartArmor = false;
-        GPMain.ArmorAds?.SetActive(PlayerPref.TotalArmor < 1);
+        ShowArmourButton();
     }
+
+    /// <summary>The put-on-armour button shows while a charge is owned and none is worn.</summary>
+    void ShowArmourButton() => GPMain.ArmorAds?.SetActive(PlayerPref.TotalArmor >= 1 && !PlayerPref.IsPickArmor);
 }

@@ -91,6 +91,12 @@ public sealed partial class GP_manager : Component
         : PlayerPref.IsGameOver ? MissionState.PlayerDead
         : MissionState.Running;
 
+    /// <summary>The in-game layer shows: the briefing and fly-through are over (levels without them fight at once).</summary>
+    public bool FightStarted => GPMain.FPSMenu?.ActiveInHierarchy ?? true;
+
+    /// <summary>The player is fighting: no briefing, page, offer or end screen holds the game. The mouse looks only now.</summary>
+    public bool Fighting => FightStarted && State is (MissionState.Running or MissionState.Completing) && Time.TimeScale > 0f;
+
     /// <summary>The mission's reward once it has been paid, else 0.</summary>
     public int Reward { get; private set; }
 
@@ -140,7 +146,8 @@ public sealed partial class GP_manager : Component
 
     protected override void Update()
     {
-        if (PlayerPref.IsGameOver || PlayerPref.IsGamePause) return;
+        // The clock starts with the fight, not with the briefing.
+        if (PlayerPref.IsGameOver || PlayerPref.IsGamePause || !FightStarted) return;
         timer += Time.DeltaTime;
         if (!PlayerPref.isExtraItemPick)
         {

@@ -19,8 +19,8 @@ public sealed class LevelZombieInfo : Component
 
     public GameObject? End_Zombie;
     public bool is_last_zombie_instantiate;
-    /// <summary>One level template per mission; index = mission number − 1.</summary>
-    public GameObject[] GOLevel = Array.Empty<GameObject>();
+    /// <summary>Level templates by mission (index = mission number − 1); only the mission being played is built.</summary>
+    public GameObject?[] GOLevel = Array.Empty<GameObject?>();
     public GameObject? FlyCamera;
     public GameObject? Otherobject;
     public GameObject? playerPosition;
@@ -62,12 +62,12 @@ public sealed class LevelZombieInfo : Component
     void CreateLevel()
     {
         int i = levelno - 1;
-        if (i < 0 || i >= GOLevel.Length)
+        if (i < 0 || i >= GOLevel.Length || GOLevel[i] is not { IsDestroyed: false })
         {
             Runtime.Log.Write("no level template for mission " + levelno);
             return;
         }
-        ObLevel = Runtime.Instantiate(GOLevel[i]);
+        ObLevel = Runtime.Instantiate(GOLevel[i]!);
         var t = ObLevel.Transform;
         FlyCamera = t.FindDeep("FlyingCamera")?.GameObject;
         Otherobject = t.FindDeep("otherobject")?.GameObject;

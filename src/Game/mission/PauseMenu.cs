@@ -5,8 +5,11 @@ namespace Gravelune.Game.Mission;
 
 /// <summary>
 /// Opens and closes the pause page from its buttons and the pause control (Esc or the pad's
-/// start button). Only a running mission can be paused; the end screens ignore the control.
+/// start button). Only a fight under way can be paused; the end screens and open offers ignore
+/// the control (their own Esc shortcuts close them). Runs before those shortcuts, so the Esc
+/// that closes an offer does not also pause the game it lets run again.
 /// </summary>
+[ExecutionOrder(-10)]
 public sealed class PauseMenu : Component
 {
     public GP_manager? Manager;
@@ -15,7 +18,7 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         if (!Runtime.Input.GetButtonDown(ControlNames.Pause) || Manager == null) return;
-        if (Manager.State == MissionState.Paused) Close(); else Open();
+        if (Manager.State == MissionState.Paused) Close(); else if (Manager.Fighting) Open();
     }
 
     public void Open()

@@ -66,14 +66,22 @@ public sealed class AutoPlayBot : Component
     }
 
     float _nextSkipLook;
+    int _skipClick; // 1: the pointer is down on the skip button, 2: it was let go
 
-    /// <summary>Like a player in a hurry: presses the skip button as soon as the intro shows it.</summary>
+    /// <summary>
+    /// Like a player in a hurry: clicks the skip button as soon as the intro shows it, with the
+    /// pointer like a person would, so that a recording of the bot replays without it.
+    /// </summary>
     bool SkipIntro()
     {
+        if (_skipClick == 1) { _input.PointerUp(); _skipClick = 2; return true; }
+        if (_skipClick == 2) { _input.LeavePointer(); _skipClick = 0; }
         if (PlayerPref.isSkipCamera || Time.Time < _nextSkipLook) return false;
         _nextSkipLook = Time.Time + 0.5f;
-        if (Runtime.Find("SkipButton")?.GetComponent<Button>() is not { } skip) return false;
-        skip.Click();
+        if (Runtime.Find("SkipButton")?.GetComponent<Button>() is not { Interactable: true, IsActiveAndEnabled: true } skip) return false;
+        _input.ScreenSize = Runtime.Ui.ScreenSize;
+        _input.PointerDown(skip.Rect.Center * Runtime.Ui.Scale);
+        _skipClick = 1;
         return true;
     }
 

@@ -31,6 +31,7 @@ public sealed partial class FPSPlayer
     /// Worn armour soaks every hit; a raised melee block facing the attacker takes part of it.
     /// </summary>
     PainFade? _pain;
+    DamageDirection? _direction;
 
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
@@ -74,7 +75,9 @@ public sealed partial class FPSPlayer
 
         if (!blockState)
         {
-            painFadeColor = PainColor.WithAlpha(damage * 0.5f);
+            // A tint that grows with the hit but never hides the attacker.
+            painFadeColor = PainColor.WithAlpha(Math.Clamp(0.08f + damage * 0.012f, 0.08f, 0.32f));
+            if (attacker != null) (_direction ??= DamageDirection.Of(Runtime))?.Report(attacker.Position);
             // Hits in quick succession repaint the overlay that is still fading instead of stacking new ones.
             if (_pain is { IsDestroyed: false }) _pain.FadeIn(painFadeColor, PainOverlayTime);
             else _pain = PainFade.Show(Runtime, painFadeObj, painFadeColor, PainOverlayTime);

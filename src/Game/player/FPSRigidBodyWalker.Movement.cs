@@ -160,11 +160,15 @@ public sealed partial class FPSRigidBodyWalker : ICollisionHandler
         bool wanted = _sprintLatched || (held && !_sprintPressHandled);
 
         float forward = input.moveY;
-        bool reloadBlocks = input.reloadPress && !sprintReload;
+        bool reloadBlocks = input.ReloadPressForStep && !sprintReload;
         if (wanted && ((FPSPlayerComponent is { zoomed: true } && input.fireHold) || (forwardSprintOnly && forward <= 0.15f)
             || forward < -0.15f || swimming || climbing || Weapon is { meleeActive: true }
             || (limitedSprint && staminaForSprintAmt <= 0f) || reloadBlocks))
+        {
             CancelSprint();
+            // The weapon saw the press while the sprint still held the gun down.
+            if (reloadBlocks) Weapon?.CheckForReload();
+        }
 
         bool wasSprinting = sprintActive;
         canRun = allowSprinting && wanted && !cancelSprint && grounded && Alive;

@@ -11,4 +11,7 @@ public sealed class LeanColliderDamage : Component
 
     /// <summary>The one-argument damage call that props and hit volumes take.</summary>
     public void ApplyDamage(float damage) => _player?.ApplyDamage(damage, null, false);
+
+    /// <summary>An attack that struck the leaning player: hurts as a hit on the body does, from its attacker.</summary>
+    public void ApplyDamage(float damage, Transform? attacker, bool isMeleeAttack) => _player?.ApplyDamage(damage, attacker, isMeleeAttack);
 }

@@ -37,6 +37,8 @@ public interface IWeaponInHand
     bool shooting { get; set; }
     /// <summary>Plays the weapon's block sound (a hit was blocked).</summary>
     void PlayBlockSound();
+    /// <summary>Starts a reload when one is allowed; the walker asks when reload ends a sprint.</summary>
+    bool CheckForReload();
 }
 
 /// <summary>The weapon root: inventory, aiming rig and free-aim pivot, as the player and the camera read them.</summary>

@@ -62,6 +62,8 @@ public static class StoredKeys
     public const string PadLookSpeed = "pad_look_speed";
     public const string Fullscreen = "fullscreen";
     public const string PauseOnFocusLoss = "pause_on_focus_loss";
+    /// <summary>1 shows the on-screen touch controls on a desktop, where the mouse is not a touch.</summary>
+    public const string TouchControls = "touchcontrols";
 
     // Other screens
     public const string GameType = "Game Type";

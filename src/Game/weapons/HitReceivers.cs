@@ -5,7 +5,7 @@ using Gravelune.Engine.Physics;
 namespace Gravelune.Game.Weapons;
 
 // What a bullet, a melee swing or an explosion calls on the object it hits. A weapon looks the
-// receivers up by type on the hit collider's own object (the hostage on its root) and calls them
+// receivers up by type on the hit collider's own object (the hostage on an object above it) and calls them
 // in the order of WeaponBehavior.HitObject, depending on the object's physics layer: layer 0
 // world props and layer 1 breakables take IPropDamage; layer 13 (enemy body parts) takes the
 // enemy receivers; layer 23 the suicide attacker. Damage is always the first argument, a float.
@@ -56,7 +56,7 @@ public interface IHeadShotZone
     void HeadShotf(float damage);
 }
 
-/// <summary>A hostage, on the root of the hit object: a hit kills it.</summary>
+/// <summary>A hostage, on the hit object or one above it: a hit kills him.</summary>
 public interface IHostage
 {
     void Die();

@@ -210,6 +210,9 @@ public sealed class InputControl : Component
         if (input.GetButtonDown(ControlNames.Use)) pickup();
     }
 
+    /// <summary>Reload pressed since the last fixed step, for readers in a fixed step (the walker).</summary>
+    public bool ReloadPressForStep => Runtime.Input.GetButtonDown(ControlNames.Reload);
+
     void grenadethrougDelay() => grenadeHold = false;
 
     /// <summary>The use tap: a use press lasting 0.07 s, then further taps are ignored for 1 s.</summary>

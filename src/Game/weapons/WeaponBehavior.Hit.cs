@@ -94,7 +94,7 @@ public sealed partial class WeaponBehavior
                     zone.ApplyDamage(damageAmt, dir, attackerPos, Transform, true, false);
                     Rig.ShowHitMarker();
                 }
-                if (target.Transform.Root.GameObject.GetComponent<IHostage>() is { } hostage)
+                if (target.GetComponentInParent<IHostage>() is { } hostage)
                 {
                     hostage.Die();
                     Rig.ShowHitMarker();

@@ -60,4 +60,55 @@ public class InputStateTests
         Assert.True(rt.Input.Pointer.Pressed);
         Assert.False(rt.Input.KeysOrPadUsedLast);
     }
+
+    sealed class StepReader : Component
+    {
+        public int Downs, Ups;
+        protected internal override void FixedUpdate()
+        {
+            if (Runtime.Input.GetButtonDown(ControlNames.Reload)) Downs++;
+            if (Runtime.Input.GetButtonUp(ControlNames.Reload)) Ups++;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_fixed_step_sees_every_press_and_release_once_at_any_frame_phase(int phase)
+    {
+        // 50 Hz steps against 60 Hz frames: one frame in six runs no step.
+        var rt = TestRuntime.Started();
+        var keys = new ScriptedInput();
+        rt.Input.AddSource(keys);
+        var reader = new GameObject(rt, "walker").AddComponent<StepReader>();
+        for (int i = 0; i < phase; i++) rt.Frame(TestRuntime.Dt);
+
+        for (int press = 0; press < 6; press++)
+        {
+            keys.Tap(ControlNames.Reload);
+            for (int i = 0; i < 7; i++) rt.Frame(TestRuntime.Dt);
+        }
+        Assert.Equal(6, reader.Downs);
+        Assert.Equal(6, reader.Ups);
+    }
+
+    [Fact]
+    public void A_press_made_while_time_is_frozen_does_not_reach_the_first_step_after()
+    {
+        var rt = TestRuntime.Started();
+        var keys = new ScriptedInput();
+        rt.Input.AddSource(keys);
+        var reader = new GameObject(rt, "walker").AddComponent<StepReader>();
+        rt.Time.TimeScale = 0f;
+        keys.Tap(ControlNames.Reload);
+        rt.Frame(TestRuntime.Dt);
+        rt.Frame(TestRuntime.Dt);
+        rt.Time.TimeScale = 1f;
+        TestRuntime.Run(rt, 0.2f);
+        Assert.Equal(0, reader.Downs);
+    }
 }

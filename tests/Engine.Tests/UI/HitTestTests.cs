@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
+using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using static Gravelune.Engine.UI.UiFactory;
 
@@ -43,6 +44,41 @@ public class HitTestTests
         pointer.ScreenSize = new Vector2(2560, 1440); // twice the size: canvas units stay put
         Click(new Vector2(220, 260));
         Assert.Equal(3, underClicks);
+    }
+}
+
+public class CoveredButtonTests
+{
+    [Fact]
+    public void A_shown_page_above_a_button_takes_its_click_and_a_faded_out_button_takes_none()
+    {
+        var rt = new Runtime();
+        var pointer = new ScriptedInput();
+        rt.Input.AddSource(pointer);
+        int clicks = 0;
+        Panel? page = null;
+        Button? button = null;
+        rt.Scenes.Register(0, "ui", r =>
+        {
+            button = Button(Canvas(r, "hud", 0), "rate", "RATE", TopLeft, new Vector2(100, 100), new Vector2(200, 100), () => clicks++);
+            page = Screen(Canvas(r, "page", 10), "dim", new Color(0, 0, 0, 0.7f));
+        });
+        rt.Scenes.Load(0); rt.Frame(0);
+
+        void Click()
+        {
+            pointer.PointerDown(new Vector2(150, 150)); rt.Frame(0.016f);
+            pointer.PointerUp(); rt.Frame(0.016f);
+        }
+
+        Click();
+        Assert.Equal(0, clicks);
+        page!.Color = Color.Clear; // a clear layout panel does not cover
+        Click();
+        Assert.Equal(1, clicks);
+        button!.Alpha = 0f;
+        Click();
+        Assert.Equal(1, clicks);
     }
 }
 

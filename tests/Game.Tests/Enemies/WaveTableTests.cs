@@ -1,4 +1,5 @@
 using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Enemies;
 
 namespace Gravelune.Game.Tests.Enemies;
@@ -15,7 +16,7 @@ public class WaveTableTests
     [Fact]
     public void The_shipped_arena_table_loads_and_every_wave_names_every_gate()
     {
-        var table = WaveTable.Load("waves_arena.json", new[] { "walker", "runner", "heavy" });
+        var table = LevelCatalogue.Arena.LoadData().Waves!;
         Assert.Equal(new[] { "North Gate", "East Gate", "South Gate", "West Gate" }, table.Spawners);
         Assert.All(table.Waves, w => Assert.Equal(4, w.Kinds.Length));
     }
@@ -38,6 +39,7 @@ public class WaveTableTests
     [InlineData("\"runner\"]", "\"crawler\"]", "waves[0].kinds[1]")]
     [InlineData("\"delays\": [3, 4.5]", "\"delays\": [3, \"x\"]", "waves[0].delays[1]")]
     [InlineData("\"warmupTime\": 5,", "", "warmupTime")]
+    [InlineData("\"counts\": [2, 1]", "\"counts\": [0, 0]", "waves[0].counts")]
     public void A_bad_field_is_named_with_the_file(string from, string to, string field)
     {
         var ex = Assert.Throws<DataFileException>(() => WaveTable.Parse("t.json", Good.Replace(from, to), Kinds));

@@ -18,6 +18,19 @@ public class HudTests
         Assert.Equal((int)health, PlayerPref.Health);
     }
 
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(60f)]
+    [InlineData(25f)]
+    [InlineData(0f)]
+    public void The_health_bar_shown_is_as_wide_as_the_health(float health)
+    {
+        var f = new MissionFixture();
+        f.Gp.Health(health);
+        var shown = f.Gp.GPMain.powerbar!.Transform.Children.Select(t => t.GameObject).Single(g => g.ActiveSelf);
+        Assert.Equal(health / 100f, shown.GetComponent<Gravelune.Engine.UI.Image>()!.FillAmount, 3);
+    }
+
     [Fact]
     public void Armour_is_refused_without_charges_and_once_worn_empties_its_gauge_over_fifteen_seconds()
     {

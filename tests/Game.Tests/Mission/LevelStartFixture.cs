@@ -9,14 +9,14 @@ namespace Gravelune.Game.Tests.Mission;
 
 /// <summary>
 /// The real mission scene, entered from the menu, stepped at 1/60 s. <paramref name="tune"/>
-/// edits the level templates before the first entry (a start point with a narrow look range).
+/// edits the mission's level template before each scene load uses it (a start point with a narrow look range).
 /// </summary>
 sealed class LevelStartFixture
 {
     public const float Dt = 1f / 60f;
     public readonly Runtime Rt = new(1);
 
-    public LevelStartFixture(int mission = 1, Action<GameObject[]>? tune = null)
+    public LevelStartFixture(int mission = 1, Action<GameObject>? tune = null)
     {
         PlayerPref.ResetToInitial();
         var table = MissionTable.Load();
@@ -25,9 +25,12 @@ sealed class LevelStartFixture
         PlayerPref.MissionName = row.Name;
         PlayerPref.MissionTask = row.Task;
         PlayerPref.TotalEnemy = row.Kills;
-        tune?.Invoke(LevelCatalogue.Templates(Rt));
         Rt.Scenes.Register(0, MenuScene.Name, _ => { });
-        Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r => MissionScene.Build(r, table));
+        Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r =>
+        {
+            tune?.Invoke(LevelCatalogue.Template(r, mission));
+            MissionScene.Build(r, table);
+        });
         Rt.Scenes.Load(MissionScene.BuildIndex);
         Step(2);
     }

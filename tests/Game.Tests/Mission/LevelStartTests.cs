@@ -61,9 +61,9 @@ public class LevelStartTests
 
     // Placement and the replay ------------------------------------------------------------------
 
-    static void NarrowLook(GameObject[] levels)
+    static void NarrowLook(GameObject level)
     {
-        var angle = levels[0].Transform.FindDeep(PlayerAngle.StartPointName)!.GameObject.GetComponent<PlayerAngle>()!;
+        var angle = level.Transform.FindDeep(PlayerAngle.StartPointName)!.GameObject.GetComponent<PlayerAngle>()!;
         angle.minimumX = -40f;
         angle.maximumX = 55f;
         angle.PlayerLookRation = new Vector3(0, 90f, 0);

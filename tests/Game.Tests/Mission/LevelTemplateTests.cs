@@ -33,7 +33,7 @@ public class LevelTemplateTests
     public void Every_spawner_and_the_final_enemy_can_reach_the_start_point(int level)
     {
         var rt = new Runtime(1);
-        var t = LevelCatalogue.Templates(rt)[level].Transform;
+        var t = LevelCatalogue.Template(rt, level + 1).Transform;
         foreach (var part in new[] { "FlyingCamera", "otherobject", "FinalZombie", PlayerAngle.StartPointName })
             Assert.NotNull(t.FindDeep(part));
         Assert.NotNull(t.FindDeep("FlyingCamera")!.Find("Camera")!.GameObject.GetComponent<Gravelune.Game.Mission.FlythroughCameraController>());
@@ -43,7 +43,7 @@ public class LevelTemplateTests
         Assert.True(grid.SamplePosition(start, 0.5f, out _), "the start point is not on walkable ground");
         var path = new NavPath();
         var from = t.FindDeep("WaveManager")!.GameObject.GetComponentsInChildren<NPCSpawner>(includeInactive: true)
-            .Select(s => (s.Name, s.Transform.Position)).Append(("FinalZombie", t.FindDeep("FinalZombie")!.Position));
+            .Select(s => (Name: s.Name, At: s.Transform.Position)).Append(("FinalZombie", t.FindDeep("FinalZombie")!.Position));
         foreach (var (name, at) in from)
         {
             Assert.True(grid.SamplePosition(at, 1f, out _), $"{name} stands off the walkable ground at {at}");

@@ -8,7 +8,7 @@ public class MissionControllerTests
     [Fact]
     public void A_two_minute_countdown_starts_at_2_00_turns_red_at_ten_seconds_and_times_out_at_0_00()
     {
-        var f = new MissionFixture(4).WithoutEnemies(); // mission 4 has a countdown; make it two minutes
+        var f = new MissionFixture(4).WithoutEnemies().Fighting(); // mission 4 has a countdown; make it two minutes
         PlayerPref.DefuseBombTime = 2;
         GP_manager.timer = 0;
         f.Step(1);
@@ -30,9 +30,12 @@ public class MissionControllerTests
     }
 
     [Fact]
-    public void A_mission_without_countdown_counts_up_from_zero()
+    public void A_mission_without_countdown_counts_up_from_zero_once_the_fight_starts()
     {
         var f = new MissionFixture().WithoutEnemies();
+        f.Seconds(8f); // briefing and fly-through
+        Assert.Equal(0f, GP_manager.timer);
+        f.Fighting();
         Assert.Equal("0:00", f.Gp.GPMain.TxtTime!.Text);
         f.Seconds(61f);
         Assert.Equal("1:01", f.Gp.GPMain.TxtTime.Text);
@@ -52,7 +55,7 @@ public class MissionControllerTests
     [Fact]
     public void Seven_kills_pay_26_once_even_when_every_later_check_qualifies_and_home_adds_the_time_once()
     {
-        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalDoller, 100));
+        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalDoller, 100)).Fighting();
         PlayerPref.TotalEnemy = 7;
         f.Seconds(5f);
         f.Kill(7);

@@ -12,4 +12,11 @@ static class QuietMission
         GameObject.Destroy(content.Transform.Find("WaveManager")!.GameObject);
         return f;
     }
+
+    /// <summary>Ends the briefing and fly-through at once, as their end does: the fight and its clock start.</summary>
+    public static MissionFixture Fighting(this MissionFixture f)
+    {
+        f.Rt.FindOfType<LevelZombieInfo>()!.SetEnvironment();
+        return f;
+    }
 }

@@ -62,6 +62,7 @@ public sealed class FakeWeapon : Component, IWeaponRig, IWeaponInHand
     public bool lastReload => false;
     public bool shooting { get; set; }
     public void PlayBlockSound() => BlockSounds++;
+    public bool CheckForReload() => false;
 
     Transform? Camera() => Engine.Rendering.Camera.Main(Runtime)?.Transform;
 }

@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
@@ -23,8 +24,9 @@ public sealed class LookTests
             Rt.Input.AddSource(Input);
             Rt.Scenes.Register(0, "yard", rt =>
             {
-                var level = new GameObject(rt, "Level").Transform;
-                LevelKit.Block(rt, level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), Color.White).Tag = floorTag;
+                var builder = TestLevel.Builder(rt);
+                var level = builder.Root;
+                builder.Floor(level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), Color.White, SurfacePattern.Plain).Tag = floorTag;
                 PlayerAngle.StartPoint(rt, level, Vector3.Zero, heading, minimumX, maximumX);
                 Player = PlayerTemplate.Build(rt);
                 PlayerTemplate.PlaceAtStart(rt, Player, level.GameObject);
@@ -143,7 +145,7 @@ public sealed class LookTests
     public void Far_from_the_origin_the_world_moves_back_around_the_player_but_overlays_stay()
     {
         var yard = new Yard();
-        var floor = yard.Rt.Find("Level")!;
+        var floor = yard.Rt.Find("Level Test")!;
         var overlay = new GameObject(yard.Rt, "Overlay") { Layer = PainFade.OverlayLayer };
         overlay.Transform.Position = new Vector3(5, 5, 5);
         var body = yard.Player.GetComponent<Engine.Physics.Rigidbody>()!;

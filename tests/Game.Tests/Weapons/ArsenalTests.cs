@@ -4,6 +4,7 @@ using Gravelune.Engine.Input;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
@@ -91,7 +92,7 @@ public class ArsenalTests
     public void On_the_range_a_head_shot_counts_double_and_plates_fall_when_hit()
     {
         // The nearest dummy stands at (-3, 0, -6) from the firing line; its head is at 1.7 m.
-        var (rt, input, _) = Mission(primary: 0, build: r => Content.Levels.CourseRange.Build(r, null, Vector3.Zero), look: new Vector3(-3f, 1.7f, -6f));
+        var (rt, input, _) = Mission(primary: 0, build: r => { var b = TestLevel.Builder(r); Content.Levels.CourseRange.Build(b, b.Root, Vector3.Zero); }, look: new Vector3(-3f, 1.7f, -6f));
         var dummy = rt.Objects.FindAllOfType<TrainingDummy>().OrderBy(d => -d.Transform.Position.Z).First();
 
         input.Hold(ControlNames.Fire);
@@ -116,7 +117,8 @@ public class ArsenalTests
         {
             var floor = new GameObject(r, "Floor");
             floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(60, 0.2f, 60));
-            Content.Levels.CourseRange.Build(r, null, Vector3.Zero);
+            var b = TestLevel.Builder(r);
+            Content.Levels.CourseRange.Build(b, b.Root, Vector3.Zero);
         }, look: new Vector3(-3f, 0.5f, -6f));
         PlayerPref.TotalGrenade = 2;
         for (int i = 0; i < 2; i++) rt.Frame(Dt);

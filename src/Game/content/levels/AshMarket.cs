@@ -11,12 +11,6 @@ namespace Gravelune.Game.Content.Levels;
 /// </summary>
 public static class AshMarket
 {
-    public static readonly string[] Hints =
-    {
-        "The clock is running: clear the square before the fire spreads.",
-        "The fountain basin stops walkers; circle it to buy time.",
-    };
-
     static readonly Color[] Walls =
     {
         new(0.66f, 0.55f, 0.40f), new(0.55f, 0.31f, 0.23f), new(0.58f, 0.58f, 0.55f), new(0.50f, 0.42f, 0.34f), new(0.62f, 0.48f, 0.36f),
@@ -35,15 +29,8 @@ public static class AshMarket
     static readonly (float Width, float Height)[] NorthWest = { (10, 12), (9, 10), (9, 13) };
     static readonly (float Width, float Height)[] NorthEast = { (9, 11), (10, 13), (9, 10) };
 
-    public static GameObject Template(Runtime rt)
+    public static void Geometry(LevelBuilder b)
     {
-        var b = new LevelBuilder(rt, "Level AshMarket", l =>
-        {
-            l.FogColor = new Color(0.42f, 0.30f, 0.25f); l.FogDensity = 0.02f;
-            l.SkyTop = new Color(0.12f, 0.07f, 0.08f); l.SkyHorizon = new Color(0.78f, 0.36f, 0.18f);
-            l.Ambient = new Color(0.33f, 0.25f, 0.23f);
-            l.SunDirection = new Vector3(-0.6f, -0.3f, 0.5f); l.SunColor = new Color(1.0f, 0.50f, 0.28f); l.SunIntensity = 0.65f;
-        });
         var g = b.Geometry;
 
         b.Ground(g, "Ground", new Vector3(0, -0.5f, -9), new Vector3(96, 1, 120), new Color(0.40f, 0.36f, 0.33f), SurfacePattern.Tiles, 0.5f);
@@ -83,19 +70,6 @@ public static class AshMarket
         }
         b.Lantern(lights, new Vector3(0, 4, -31.5f), Warm);
 
-        return b.Finish(new LevelPlan
-        {
-            PlayerStart = new Vector3(0, 0, 27),
-            PlayerFaces = new Vector3(0, 0, 0),
-            FinalZombie = new Vector3(0, 0, -29),
-            FlyMove = [new(-42, 30, -62), new(-30, 21, -8), new(0, 15, 30), new(28, 13, 4), new(10, 7, 30), new(0, 1.9f, 27)],
-            FlyLook = [new(0, 8, -36), new(0, 2, 0), new(0, 3, -22), new(-10, 2, 0), new(0, 1.9f, 12), new(0, 1.9f, 0)],
-            FarPlane = 110,
-            Spawners = [("South Alley West", new(-15.5f, 0, 30.5f)), ("South Alley East", new(13.5f, 0, 30.5f)), ("East Alley", new(30.5f, 0, -13.5f)), ("West Alley", new(-30.5f, 0, -4.5f)), ("Church Yard", new(12, 0, -29))],
-            WaveTable = "waves_market.json",
-            Waypoints = [new(-14, 0, 14), new(14, 0, 14), new(16, 0, -14), new(-16, 0, -14)],
-            Objectives = [("Target 1", new Vector3(-18, 0, -20)), ("Target 2", new Vector3(22, 0, 18)), ("Target 3", new Vector3(-22, 0, 20))],
-        });
     }
 
     /// <summary>Houses side by side from <paramref name="start"/> along <paramref name="along"/>, their windows on <paramref name="face"/>.</summary>

@@ -11,12 +11,6 @@ namespace Gravelune.Game.Content.Levels;
 /// </summary>
 public static class BlackChapel
 {
-    public static readonly string[] Hints =
-    {
-        "Headstones stop bullets but not the dead: keep moving between the rows.",
-        "The fog hides walkers beyond twenty metres; listen for them.",
-    };
-
     static readonly Color Grass = new(0.20f, 0.25f, 0.18f);
     static readonly Color Gravel = new(0.40f, 0.38f, 0.36f);
     static readonly Color Stone = new(0.46f, 0.45f, 0.44f);
@@ -25,15 +19,8 @@ public static class BlackChapel
     static readonly Color Iron = new(0.10f, 0.10f, 0.11f);
     static readonly Color Candle = new(1.0f, 0.70f, 0.40f);
 
-    public static GameObject Template(Runtime rt)
+    public static void Geometry(LevelBuilder b)
     {
-        var b = new LevelBuilder(rt, "Level BlackChapel", l =>
-        {
-            l.FogColor = new Color(0.22f, 0.19f, 0.30f); l.FogDensity = 0.026f;
-            l.SkyTop = new Color(0.04f, 0.03f, 0.09f); l.SkyHorizon = new Color(0.34f, 0.22f, 0.40f);
-            l.Ambient = new Color(0.20f, 0.18f, 0.27f);
-            l.SunDirection = new Vector3(0.3f, -0.7f, 0.5f); l.SunColor = new Color(0.60f, 0.62f, 0.85f); l.SunIntensity = 0.45f;
-        });
         var g = b.Geometry;
         b.Ground(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(100, 1, 100), Grass, SurfacePattern.Grass, 0.32f, 12.5f);
         b.Tiles(g, "Path", new Vector3(0, 0.01f, 8), new Vector3(4, 0.02f, 60), Gravel, SurfacePattern.Dirt, 0.6f, 10f);
@@ -64,20 +51,6 @@ public static class BlackChapel
             b.Pillar(lights, "Lantern Post", at, 0.08f, 1.5f, Iron, SurfacePattern.Metal);
             b.Lantern(lights, at + new Vector3(0, 1.7f, 0), Candle, 9f, 1.3f);
         }
-
-        return b.Finish(new LevelPlan
-        {
-            PlayerStart = new Vector3(0, 0, 35),
-            PlayerFaces = new Vector3(0, 0, 0),
-            FinalZombie = new Vector3(0, 0, -10),
-            FlyMove = [new(-34, 22, 44), new(-26, 15, 16), new(-12, 14, -40), new(24, 11, -30), new(14, 6, 30), new(0, 1.9f, 35)],
-            FlyLook = [new(0, 6, -22), new(0, 3, 0), new(0, 10, -24), new(-10, 2, 0), new(0, 1.9f, 18), new(0, 1.9f, 0)],
-            FarPlane = 90,
-            Spawners = [("North West", new(-36, 0, -35)), ("North East", new(36, 0, -35)), ("West Wall", new(-36, 0, 12)), ("East Wall", new(36, 0, 14)), ("Chapel Side", new(12, 0, -36))],
-            WaveTable = "waves_chapel.json",
-            Waypoints = [new(-16, 0, 20), new(16, 0, 20), new(16, 0, -8), new(-16, 0, -8)],
-            Objectives = [("Bomb 1", new Vector3(3.5f, 0, -11)), ("Bomb 2", new Vector3(-24, 0, -14)), ("Bomb 3", new Vector3(25, 0, 22))],
-        });
     }
 
     static void Chapel(LevelBuilder b, Transform c)

@@ -11,12 +11,6 @@ namespace Gravelune.Game.Content.Levels;
 /// </summary>
 public static class FactoryYard
 {
-    public static readonly string[] Hints =
-    {
-        "The loading dock along the cannery hall is high ground: fight from it.",
-        "Walkers come through the quay gate and the alley by the warehouse.",
-    };
-
     static readonly Color Brick = new(0.55f, 0.29f, 0.21f);
     static readonly Color DarkBrick = new(0.42f, 0.22f, 0.17f);
     static readonly Color Concrete = new(0.54f, 0.53f, 0.50f);
@@ -28,18 +22,8 @@ public static class FactoryYard
     static readonly Color Navy = new(0.15f, 0.20f, 0.36f);
     static readonly Color Warm = new(1.0f, 0.72f, 0.42f);
 
-    /// <summary>The yard as a live backdrop (the main menu shows it).</summary>
-    public static GameObject Build(Runtime rt) => rt.Instantiate(LevelCatalogue.Templates(rt)[0]);
-
-    public static GameObject Template(Runtime rt)
+    public static void Geometry(LevelBuilder b)
     {
-        var b = new LevelBuilder(rt, "Level FactoryYard", l =>
-        {
-            l.FogColor = new Color(0.38f, 0.31f, 0.34f); l.FogDensity = 0.016f;
-            l.SkyTop = new Color(0.09f, 0.08f, 0.17f); l.SkyHorizon = new Color(0.70f, 0.40f, 0.28f);
-            l.Ambient = new Color(0.30f, 0.27f, 0.32f);
-            l.SunDirection = new Vector3(0.55f, -0.35f, 0.6f); l.SunColor = new Color(1.0f, 0.62f, 0.40f); l.SunIntensity = 0.75f;
-        });
         var g = b.Geometry;
 
         // Ground: asphalt all round, the concrete yard, a painted lane down the middle.
@@ -97,20 +81,6 @@ public static class FactoryYard
         }
         b.Lantern(lights, new Vector3(-14.8f, 4.6f, -2), new Color(0.75f, 0.85f, 1f));
         b.Lantern(lights, new Vector3(16.6f, 6.2f, -24), new Color(0.75f, 0.85f, 1f), lit: false);
-
-        return b.Finish(new LevelPlan
-        {
-            PlayerStart = new Vector3(3, 0, 26),
-            PlayerFaces = new Vector3(0, 0, 0),
-            FinalZombie = new Vector3(-6, 0, -40),
-            FlyMove = [new(34, 26, 72), new(26, 19, 12), new(2, 15, -32), new(-12, 20, -26), new(-4, 7, 36), new(3, 1.9f, 26)],
-            FlyLook = [new(0, 2, 0), new(-12, 6, -18), new(-30, 16, -43), new(0, 2, 0), new(2, 1.9f, 14), new(0, 1.9f, 0)],
-            FarPlane = 140,
-            Spawners = [("Quay Gate", new(0, 0, -43)), ("Cannery North", new(-11, 0, -34)), ("Warehouse Alley", new(33, 0, -6)), ("Shed Yard", new(33, 0, 24))],
-            WaveTable = "waves_factory.json",
-            FinalKind = Zombies.Walker,
-            Waypoints = [new(-7, 0, 30), new(7, 0, 30), new(11, 0, 0), new(7, 0, -32), new(-7, 0, -32), new(-9, 0, 0)],
-        });
     }
 
     static void Props(LevelBuilder b, Transform p)

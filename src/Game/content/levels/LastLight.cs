@@ -11,12 +11,6 @@ namespace Gravelune.Game.Content.Levels;
 /// </summary>
 public static class LastLight
 {
-    public static readonly string[] Hints =
-    {
-        "The keeper is trapped at the foot of the lighthouse; clear the headland before you go for him.",
-        "Walkers climb up from the rocks on both shores. Watch the wall.",
-    };
-
     static readonly Color Grass = new(0.22f, 0.28f, 0.20f);
     static readonly Color Dirt = new(0.34f, 0.29f, 0.22f);
     static readonly Color Rock = new(0.36f, 0.36f, 0.37f);
@@ -26,15 +20,8 @@ public static class LastLight
     static readonly Color Iron = new(0.12f, 0.13f, 0.14f);
     static readonly Color Beam = new(1.0f, 0.86f, 0.55f);
 
-    public static GameObject Template(Runtime rt)
+    public static void Geometry(LevelBuilder b)
     {
-        var b = new LevelBuilder(rt, "Level LastLight", l =>
-        {
-            l.FogColor = new Color(0.19f, 0.27f, 0.31f); l.FogDensity = 0.017f;
-            l.SkyTop = new Color(0.02f, 0.05f, 0.10f); l.SkyHorizon = new Color(0.22f, 0.36f, 0.42f);
-            l.Ambient = new Color(0.19f, 0.24f, 0.29f);
-            l.SunDirection = new Vector3(-0.4f, -0.6f, 0.4f); l.SunColor = new Color(0.62f, 0.72f, 0.92f); l.SunIntensity = 0.55f;
-        });
         var g = b.Geometry;
 
         // The headland stands two metres above the sea; the pier runs out from its south shore.
@@ -85,20 +72,6 @@ public static class LastLight
         b.Lamp(lights, new Vector3(2.4f, 0, -14), Beam, 11f);
         b.Lantern(lights, new Vector3(-8.8f, 2.8f, -14), Beam, 10f);
         b.Lantern(lights, new Vector3(1.8f, 1.6f, 57), Beam, 10f);
-
-        return b.Finish(new LevelPlan
-        {
-            PlayerStart = new Vector3(0, 0, 52),
-            PlayerFaces = new Vector3(0, 0, 20),
-            FinalZombie = new Vector3(-6, 0, -30),
-            FlyMove = [new(45, 24, -70), new(30, 20, -34), new(-20, 16, -28), new(-26, 10, 10), new(-6, 5, 52), new(0, 1.9f, 52)],
-            FlyLook = [new(0, 22, -30), new(0, 16, -30), new(-13, 3, -16), new(0, 2, 10), new(0, 1.9f, 36), new(0, 1.9f, 20)],
-            FarPlane = 130,
-            Spawners = [("West Rocks North", new(-32, 0, -30)), ("East Rocks North", new(32, 0, -30)), ("West Shore", new(-32, 0, 8)), ("East Shore", new(32, 0, 20)), ("Lighthouse", new(20, 0, -38))],
-            WaveTable = "waves_lighthouse.json",
-            Waypoints = [new(0, 0, 24), new(-8, 0, 0), new(6, 0, -20), new(-20, 0, -28), new(20, 0, -6)],
-            Objectives = [("Hostage", new Vector3(6, 0, -28.8f))],
-        });
     }
 
     static void Lighthouse(LevelBuilder b, Transform l)

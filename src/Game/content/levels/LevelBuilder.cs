@@ -6,6 +6,7 @@ using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 
 namespace Gravelune.Game.Content.Levels;
 
@@ -14,42 +15,12 @@ namespace Gravelune.Game.Content.Levels;
 public enum Facades { None = 0, North = 1, South = 2, East = 4, West = 8, All = 15 }
 
 /// <summary>
-/// Where a mission happens inside its level: the player's start and look range, the fly-through,
-/// the final enemy, where enemies enter and walk, and where the extra objectives will stand.
-/// Positions are in the level's own space (the level is created at the origin).
-/// </summary>
-public sealed record LevelPlan
-{
-    public required Vector3 PlayerStart { get; init; }
-    /// <summary>Point the player faces at the start.</summary>
-    public required Vector3 PlayerFaces { get; init; }
-    public float LookMin { get; init; } = -360f;
-    public float LookMax { get; init; } = 360f;
-    public required Vector3 FinalZombie { get; init; }
-    public required Vector3[] FlyMove { get; init; }
-    public required Vector3[] FlyLook { get; init; }
-    /// <summary>Seconds the fly camera holds its first view before it moves.</summary>
-    public float FlyHold { get; init; } = 1.5f;
-    /// <summary>Far clipping distance of the player camera once play starts; the fog has swallowed everything beyond.</summary>
-    public int FarPlane { get; init; } = 160;
-    /// <summary>Where the dead come in, by the names the level's wave table uses.</summary>
-    public required (string Name, Vector3 At)[] Spawners { get; init; }
-    /// <summary>The level's wave table in the data folder.</summary>
-    public required string WaveTable { get; init; }
-    /// <summary>The kind of the last enemy, who comes out when one kill is left.</summary>
-    public string FinalKind { get; init; } = Zombies.Heavy;
-    /// <summary>The route spawned enemies are given to walk.</summary>
-    public required Vector3[] Waypoints { get; init; }
-    /// <summary>Bombs, targets or a hostage: named positions that objective props will take.</summary>
-    public (string Name, Vector3 At)[] Objectives { get; init; } = [];
-    /// <summary>The groan heard as the fly-through begins; a skip silences it.</summary>
-    public string IntroSound { get; init; } = "zombie_groan_1";
-}
-
-/// <summary>
-/// Builds one level template out of primitive shapes. Everything solid is also told to the
-/// walkable grid, so enemies path around what the player sees; decoration is only drawn.
-/// Repeated pieces share shape and pattern, so the renderer draws them in a few instanced runs.
+/// Builds a level out of primitive shapes, either as a template (copied into the scene when the
+/// mission starts) or straight into the scene. Every piece that collides is also told to the
+/// walkable grid by the same call, from the piece's own place in the level, so enemies path around
+/// exactly what stops the player; decoration is only drawn. Repeated pieces share shape and
+/// pattern, so the renderer draws them in a few instanced runs. <see cref="Finish"/> adds what the
+/// level's data file plans: start point, mission parts, spawners, props and the kill floor.
 /// </summary>
 public sealed class LevelBuilder
 {
@@ -60,24 +31,54 @@ public sealed class LevelBuilder
     const float LampIntensity = 1.15f;
     /// <summary>Height of a gable roof over half its width.</summary>
     const float RoofPitch = 0.66f;
+    /// <summary>How far under the lowest floor the kill volume starts, and how deep it is.</summary>
+    const float KillFloorGap = 6f, KillFloorDepth = 4f;
 
     readonly NavGridBuilder _nav = new() { CellSize = 0.5f, AgentRadius = 0.4f };
+    readonly List<(Vector3 Min, Vector3 Max)> _floors = new();
     uint _hash = 2166136261;
+    Transform? _content, _objectives;
 
-    public LevelBuilder(Runtime rt, string name, Action<LevelLook> look)
+    /// <param name="template">Build an inactive template to copy later; otherwise the level is built in the active scene.</param>
+    public LevelBuilder(Runtime rt, string name, LevelData data, bool template = true)
     {
         Rt = rt;
-        Template = rt.CreateTemplate(name);
-        Template.AddComponent(look);
+        Data = data;
+        Template = template ? rt.CreateTemplate(name) : new GameObject(rt, name);
+        Template.AddComponent<LevelLook>(l => l.Settings = data.Look);
         Geometry = Group("Geometry");
     }
 
     public Runtime Rt { get; }
+    public LevelData Data { get; }
     public GameObject Template { get; }
     public Transform Root => Template.Transform;
     public Transform Geometry { get; }
 
+    /// <summary>
+    /// "otherobject": what comes into play with the mission (waves, spawners, placed enemies). In a
+    /// level with a fly-through it stays off until the briefing hands over.
+    /// </summary>
+    public Transform Content => _content ??= MakeContent();
+
+    /// <summary>Named spots and objective props, under <see cref="Content"/>.</summary>
+    public Transform Objectives => _objectives ??= Group("Objectives", Content);
+
+    Transform MakeContent()
+    {
+        var content = new GameObject(Rt, "otherobject", Root);
+        if (Data.Plan.FlyThrough != null) content.SetActive(false);
+        return content.Transform;
+    }
+
     public Transform Group(string name, Transform? parent = null) => new GameObject(Rt, name, parent ?? Root).Transform;
+
+    /// <summary>Puts <paramref name="t"/> where a placed prop stands (level space, turned about +Y).</summary>
+    public void Place(Transform t, PlacedProp prop)
+    {
+        t.Position = Root.TransformPoint(prop.Position);
+        t.Rotation = Root.Rotation * Transform.FromEuler(new Vector3(0, prop.RotationY, 0));
+    }
 
     // Pieces ------------------------------------------------------------------------------------
 
@@ -96,14 +97,44 @@ public sealed class LevelBuilder
         return go;
     }
 
-    /// <summary>Makes a drawn piece solid for bodies, shots and feet: a box collider the size of its box.</summary>
-    static GameObject Collide(GameObject go)
+    enum Footprint { Box, Round, Floor }
+
+    /// <summary>
+    /// Makes a piece solid for bodies, shots and feet (a box collider the size of its box) and tells
+    /// the walkable grid, in level space: a floor is walked on, anything else is walked round.
+    /// </summary>
+    GameObject Collide(GameObject go, Footprint footprint = Footprint.Box)
     {
         go.AddComponent<BoxCollider>();
+        var centre = Root.InverseTransformPoint(go.Transform.Position);
+        var half = Vector3.Abs(go.Transform.LossyScale) / 2f;
+        var turn = Quaternion.Inverse(Root.Rotation) * go.Transform.Rotation;
+        bool upright = Vector3.Transform(Vector3.UnitY, turn).Y > 0.9999f;
+        var forward = Vector3.Transform(-Vector3.UnitZ, turn);
+        float yaw = MathF.Atan2(-forward.X, -forward.Z) * 180f / MathF.PI;
+        if (!upright)
+        {
+            // A tilted box blocks by the upright box round it.
+            var m = Matrix4x4.CreateFromQuaternion(turn);
+            half = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            yaw = 0f;
+        }
+        switch (footprint)
+        {
+            case Footprint.Floor:
+                _nav.AddFloor(centre, half, yaw);
+                _floors.Add((centre - half, centre + half));
+                break;
+            case Footprint.Round: _nav.AddCylinder(centre, MathF.Max(half.X, half.Z), half.Y); break;
+            default: _nav.AddBox(centre, half, yaw); break;
+        }
         return go;
     }
 
-    /// <summary>A drawn piece that also stops shots and bodies, though walkers path by its footprint elsewhere.</summary>
+    /// <summary>A drawn piece made solid where it stands: walkers go round it.</summary>
     public GameObject Hard(GameObject decor) => Collide(decor);
 
     /// <summary>
@@ -133,11 +164,10 @@ public sealed class LevelBuilder
     /// </summary>
     public void Ground(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale, float tile = 12f)
     {
-        _nav.AddFloor(centre, size / 2f);
         var solid = new GameObject(Rt, name, parent);
         solid.Transform.LocalPosition = centre;
         solid.Transform.LocalScale = size;
-        Collide(solid);
+        Collide(solid, Footprint.Floor);
         Tiles(parent, name, centre, size, color, pattern, patternScale, tile);
     }
 
@@ -153,36 +183,35 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A box whose top is walkable ground.</summary>
-    public GameObject Floor(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale = 1f)
-    {
-        _nav.AddFloor(centre, size / 2f);
-        return Collide(Decor(parent, name, centre, size, color, pattern, patternScale: patternScale));
-    }
+    public GameObject Floor(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float patternScale = 1f, float yaw = 0f) =>
+        Collide(Decor(parent, name, centre, size, color, pattern, new Vector3(0, yaw, 0), patternScale: patternScale), Footprint.Floor);
 
     /// <summary>A box that blocks the way.</summary>
-    public GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float yaw = 0f, float patternScale = 1f)
-    {
-        _nav.AddBox(centre, size / 2f, yaw);
-        return Collide(Decor(parent, name, centre, size, color, pattern, new Vector3(0, yaw, 0), patternScale: patternScale));
-    }
+    public GameObject Solid(Transform parent, string name, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, float yaw = 0f, float patternScale = 1f,
+        PrimitiveShape shape = PrimitiveShape.Cube) =>
+        Collide(Decor(parent, name, centre, size, color, pattern, new Vector3(0, yaw, 0), shape, patternScale), shape == PrimitiveShape.Cylinder ? Footprint.Round : Footprint.Box);
 
     /// <summary>An upright cylinder standing on <paramref name="foot"/> that blocks the way.</summary>
-    public GameObject Pillar(Transform parent, string name, Vector3 foot, float radius, float height, Color color, SurfacePattern pattern, float patternScale = 1f)
-    {
-        var centre = foot + new Vector3(0, height / 2f, 0);
-        _nav.AddCylinder(centre, radius, height / 2f);
-        return Collide(Decor(parent, name, centre, new Vector3(radius * 2f, height, radius * 2f), color, pattern, shape: PrimitiveShape.Cylinder, patternScale: patternScale));
-    }
+    public GameObject Pillar(Transform parent, string name, Vector3 foot, float radius, float height, Color color, SurfacePattern pattern, float patternScale = 1f) =>
+        Collide(Decor(parent, name, foot + new Vector3(0, height / 2f, 0), new Vector3(radius * 2f, height, radius * 2f), color, pattern,
+            shape: PrimitiveShape.Cylinder, patternScale: patternScale), Footprint.Round);
 
-    /// <summary>A straight walkable slope from the middle of its low edge to the middle of its high edge.</summary>
-    public GameObject Ramp(Transform parent, string name, Vector3 bottom, Vector3 top, float width, Color color, SurfacePattern pattern)
+    /// <summary>
+    /// A straight walkable slab whose top runs from the middle of its low edge <paramref name="bottom"/> to the middle
+    /// of its high edge <paramref name="top"/> (both in <paramref name="parent"/>'s space).
+    /// </summary>
+    public GameObject Ramp(Transform parent, string name, Vector3 bottom, Vector3 top, float width, Color color, SurfacePattern pattern,
+        float thickness = 0.2f, bool visible = true)
     {
-        _nav.AddRamp(bottom, top, width);
-        var run = top - bottom;
-        float length = run.Length();
-        float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
-        float pitch = MathF.Asin(run.Y / length) * 180f / MathF.PI;
-        return Collide(Decor(parent, name, (bottom + top) / 2f - new Vector3(0, 0.1f, 0), new Vector3(width, 0.2f, length), color, pattern, new Vector3(pitch, yaw, 0)));
+        _nav.AddRamp(Root.InverseTransformPoint(parent.TransformPoint(bottom)), Root.InverseTransformPoint(parent.TransformPoint(top)), width);
+        var along = top - bottom;
+        var rotation = Transform.LookRotation(along, Vector3.UnitY);
+        var normal = Vector3.Transform(Vector3.UnitY, rotation);
+        var go = Decor(parent, name, (bottom + top) / 2f - normal * (thickness / 2f), new Vector3(width, thickness, along.Length()), color, pattern);
+        go.Transform.LocalRotation = rotation;
+        go.GetComponent<MeshRenderer>()!.Visible = visible;
+        go.AddComponent<BoxCollider>();
+        return go;
     }
 
     /// <summary>
@@ -193,8 +222,7 @@ public sealed class LevelBuilder
     {
         var lamp = new GameObject(Rt, "Lamp", parent);
         lamp.Transform.LocalPosition = foot;
-        _nav.AddCylinder(foot + new Vector3(0, 2.2f, 0), 0.12f, 2.2f);
-        Collide(Decor(lamp.Transform, "Post", new Vector3(0, 2.2f, 0), new Vector3(0.14f, 4.4f, 0.14f), new Color(0.16f, 0.16f, 0.18f), SurfacePattern.Metal, shape: PrimitiveShape.Cylinder));
+        Collide(Decor(lamp.Transform, "Post", new Vector3(0, 2.2f, 0), new Vector3(0.14f, 4.4f, 0.14f), new Color(0.16f, 0.16f, 0.18f), SurfacePattern.Metal, shape: PrimitiveShape.Cylinder), Footprint.Round);
         Decor(lamp.Transform, "Head", new Vector3(0, 4.45f, 0), new Vector3(0.5f, 0.22f, 0.5f), light, emission: 1f);
         if (lit) LightAt(lamp.Transform, new Vector3(0, 4.2f, 0), light, range, LampIntensity);
         return lamp;
@@ -266,7 +294,6 @@ public sealed class LevelBuilder
         var b = new GameObject(Rt, name, parent);
         b.Transform.LocalPosition = foot;
         if (yaw != 0f) b.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
-        _nav.AddBox(foot + new Vector3(0, size.Y / 2f, 0), size / 2f, yaw);
         var t = b.Transform;
         Collide(Decor(t, "Walls", new Vector3(0, size.Y / 2f, 0), size, wall, pattern, patternScale: patternScale));
         var roofColor = roof ?? new Color(0.17f, 0.16f, 0.17f);
@@ -345,24 +372,6 @@ public sealed class LevelBuilder
         return tree;
     }
 
-    /// <summary>The wave manager, out of play until the fly-through ends, and a spawner for every name of the level's wave table.</summary>
-    GameObject Waves(Transform content, LevelPlan plan, WaypointGroup route)
-    {
-        var table = WaveTable.Load(plan.WaveTable, Zombies.KindNames);
-        var go = new GameObject(Rt, "WaveManager", content);
-        go.SetActive(false);
-        var manager = WaveSetup.AddManager(go, table);
-        foreach (var name in table.Spawners)
-        {
-            int at = Array.FindIndex(plan.Spawners, p => p.Name == name);
-            if (at < 0) throw new DataFileException(plan.WaveTable, "spawners", $"names '{name}', which is not a spawn point of {Template.Name}");
-            var spawner = new GameObject(Rt, name, go.Transform);
-            spawner.Transform.LocalPosition = plan.Spawners[at].At;
-            manager.NpcSpawners.Add(spawner.AddComponent<NPCSpawner>(n => { n.WaveManager = manager; n.waypointGroup = route; }));
-        }
-        return go;
-    }
-
     // Deterministic variety, so a level looks the same in every run.
 
     public float Range(float min, float max) => min + (max - min) * Next01();
@@ -374,52 +383,93 @@ public sealed class LevelBuilder
         return (_hash & 0xFFFFFF) / (float)0x1000000;
     }
 
-    // The named parts every mission level has --------------------------------------------------
+    // What the plan adds ---------------------------------------------------------------------
 
-    /// <summary>Adds the walkable grid and the mission parts, and returns the finished template.</summary>
-    public GameObject Finish(LevelPlan plan)
+    /// <summary>
+    /// Adds the walkable grid, the start point, the props, the kill volume under the level and, as
+    /// the plan has them, the mission parts (final enemy, waves, fly-through); returns the level.
+    /// </summary>
+    public GameObject Finish()
     {
+        var plan = Data.Plan;
         var nav = new GameObject(Rt, "NavMesh", Root);
-        var grid = _nav.Build();
-        nav.AddComponent<NavMeshSurface>(s => s.Grid = grid);
+        nav.AddComponent<NavMeshSurface>(s => s.Grid = _nav.Build());
+        PlayerAngle.StartPoint(Rt, Root, plan.PlayerStart, plan.Heading, plan.LookMin, plan.LookMax);
+        KillFloor();
 
-        var d = plan.PlayerFaces - plan.PlayerStart;
-        PlayerAngle.StartPoint(Rt, Root, plan.PlayerStart, MathF.Atan2(-d.X, -d.Z) * 180f / MathF.PI, plan.LookMin, plan.LookMax);
+        if (plan.FinalZombie is { } final)
+        {
+            // The last enemy waits, out of play, until one kill is left; then it hunts the player.
+            var finalZombie = Rt.Instantiate(Zombies.Template(Rt, final.Kind), Root.TransformPoint(final.Position), null, Root);
+            finalZombie.Name = "FinalZombie";
+            finalZombie.GetComponent<AI>()!.huntPlayer = true;
+            finalZombie.SetActive(false);
+        }
 
-        // The last enemy waits, out of play, until one kill is left; then it hunts the player.
-        var finalZombie = Rt.Instantiate(Zombies.Template(Rt, plan.FinalKind), plan.FinalZombie, null, Root);
-        finalZombie.Name = "FinalZombie";
-        finalZombie.GetComponent<AI>()!.huntPlayer = true;
-        finalZombie.SetActive(false);
-
-        var content = new GameObject(Rt, "otherobject", Root);
-        content.SetActive(false);
-        var route = Group("Waypoints", content.Transform);
+        var route = Group("Waypoints", Content);
         for (int i = 0; i < plan.Waypoints.Length; i++)
             new GameObject(Rt, "Waypoint " + (i + 1), route).Transform.LocalPosition = plan.Waypoints[i];
-        var waves = Waves(content.Transform, plan, route.GameObject.AddComponent<WaypointGroup>());
-        var objectives = Group("Objectives", content.Transform);
-        foreach (var (name, at) in plan.Objectives)
-            new GameObject(Rt, name, objectives).Transform.LocalPosition = at;
+        var waves = Data.Waves is { } table ? Waves(table, route.GameObject.AddComponent<WaypointGroup>()) : null;
+        _ = Objectives;
+        foreach (var prop in plan.Props) LevelProps.Place(this, prop);
+        if (plan.FlyThrough is { } fly) FlyingCamera(fly, waves);
+        return Template;
+    }
 
-        // A groan from somewhere in the level as the fly-through begins; a skip cuts it off.
-        var intro = new GameObject(Rt, "Intro", content.Transform);
+    /// <summary>
+    /// An unseen trigger well below the lowest floor and wider than the level: whatever gets out
+    /// of the level and falls dies there rather than falling for ever.
+    /// </summary>
+    void KillFloor()
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var (lo, hi) in _floors) { min = Vector3.Min(min, lo); max = Vector3.Max(max, hi); }
+        if (_floors.Count == 0) { min = new Vector3(-50, 0, -50); max = new Vector3(50, 0, 50); }
+        const float Margin = 60f;
+        var kill = new GameObject(Rt, "Kill Floor", Root);
+        kill.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f, min.Y - KillFloorGap - KillFloorDepth / 2f, (min.Z + max.Z) / 2f);
+        kill.Transform.LocalScale = new Vector3(max.X - min.X + 2 * Margin, KillFloorDepth, max.Z - min.Z + 2 * Margin);
+        kill.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+        kill.AddComponent<InstantDeathCollider>();
+    }
+
+    /// <summary>The wave manager and a spawner for every name of the level's wave table; out of play until the fly-through ends.</summary>
+    GameObject Waves(WaveTable table, WaypointGroup route)
+    {
+        var go = new GameObject(Rt, "WaveManager", Content);
+        if (Data.Plan.FlyThrough != null) go.SetActive(false);
+        var manager = WaveSetup.AddManager(go, table);
+        foreach (var name in table.Spawners)
+        {
+            var at = Array.Find(Data.Plan.Spawners, p => p.Name == name)!;
+            var spawner = new GameObject(Rt, name, go.Transform);
+            spawner.Transform.LocalPosition = at.Position;
+            spawner.Transform.LocalEulerAngles = new Vector3(0, at.RotationY, 0);
+            manager.NpcSpawners.Add(spawner.AddComponent<NPCSpawner>(n => { n.WaveManager = manager; n.waypointGroup = route; }));
+        }
+        return go;
+    }
+
+    /// <summary>The fly camera, off until the briefing ends, with the groan heard as it starts (a skip cuts it off).</summary>
+    void FlyingCamera(FlyThrough fly, GameObject? waves)
+    {
+        var plan = Data.Plan;
+        var intro = new GameObject(Rt, "Intro", Content);
         intro.Transform.LocalPosition = plan.PlayerStart;
         var introSound = intro.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(plan.IntroSound); a.Volume = 0.5f; });
-        content.AddComponent<Skip>(s => { s.DeleteGameobject = [intro]; s.SkipSound = [introSound]; });
+        Content.GameObject.AddComponent<Skip>(s => { s.DeleteGameobject = [intro]; s.SkipSound = [introSound]; });
 
         var flying = new GameObject(Rt, "FlyingCamera", Root);
         flying.SetActive(false);
         var look = new GameObject(Rt, "LookTarget", flying.Transform);
         var cameraObject = new GameObject(Rt, "Camera", flying.Transform);
-        cameraObject.Transform.LocalPosition = plan.FlyMove[0];
+        cameraObject.Transform.LocalPosition = fly.Move[0];
         cameraObject.AddComponent<Camera>(c => { c.FieldOfView = 55f; c.Depth = 5f; c.FarClip = plan.FarPlane + 60f; });
         cameraObject.AddComponent<FlythroughCameraController>(f =>
         {
-            f.movePath = plan.FlyMove; f.lookPath = plan.FlyLook; f.lookTarget = look.Transform;
+            f.movePath = fly.Move; f.lookPath = fly.Look; f.lookTarget = look.Transform;
             f.WaveManger = waves; f.FlayingCamera = flying;
-            f.staytimeflycamera = plan.FlyHold; f.cameraFarplan = plan.FarPlane;
+            f.staytimeflycamera = fly.Hold; f.cameraFarplan = plan.FarPlane;
         });
-        return Template;
     }
 }

@@ -4,30 +4,37 @@ using Gravelune.Engine.Rendering;
 
 namespace Gravelune.Game.Content.Levels;
 
-/// <summary>A level's sky, fog and light, put into the scene's render settings when the level is created.</summary>
+/// <summary>A level's sky, fog and light as its data file gives them.</summary>
+public sealed record LevelLookSettings(Color FogColor, float FogDensity, Color Ambient, Color SkyTop, Color SkyHorizon,
+    Vector3 SunDirection, Color SunColor, float SunIntensity)
+{
+    /// <summary>Reads the "look" section; the sun's direction must point somewhere.</summary>
+    public static LevelLookSettings Read(TableReader r)
+    {
+        var sun = r.Vector("sunDirection");
+        if (sun.LengthSquared() < 1e-6f) throw r.Error("sunDirection", "has no length");
+        return new LevelLookSettings(r.Color("fogColor"), r.Float("fogDensity", 0f, 1f), r.Color("ambient"), r.Color("skyTop"), r.Color("skyHorizon"),
+            Vector3.Normalize(sun), r.Color("sunColor"), r.Float("sunIntensity", 0f, 10f));
+    }
+}
+
+/// <summary>Puts the level's look into the scene's render settings when the level is created.</summary>
 public sealed class LevelLook : Component
 {
-    public Color FogColor = new(0.32f, 0.30f, 0.36f);
-    /// <summary>Exponential-squared density per metre.</summary>
-    public float FogDensity = 0.025f;
-    public Color Ambient = new(0.30f, 0.28f, 0.34f);
-    public Color SkyTop = new(0.10f, 0.09f, 0.18f);
-    public Color SkyHorizon = new(0.62f, 0.38f, 0.30f);
-    public Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.6f, -0.5f));
-    public Color SunColor = new(1.0f, 0.78f, 0.58f);
-    public float SunIntensity = 0.9f;
+    public LevelLookSettings? Settings;
 
     protected override void Awake()
     {
+        if (Settings is not { } s) return;
         var r = Runtime.Render;
-        r.Fog = FogDensity > 0f;
-        r.FogColor = FogColor;
-        r.FogDensity = FogDensity;
-        r.Ambient = Ambient;
-        r.SkyTop = SkyTop;
-        r.SkyHorizon = SkyHorizon;
-        r.SunDirection = Vector3.Normalize(SunDirection);
-        r.SunColor = SunColor;
-        r.SunIntensity = SunIntensity;
+        r.Fog = s.FogDensity > 0f;
+        r.FogColor = s.FogColor;
+        r.FogDensity = s.FogDensity;
+        r.Ambient = s.Ambient;
+        r.SkyTop = s.SkyTop;
+        r.SkyHorizon = s.SkyHorizon;
+        r.SunDirection = s.SunDirection;
+        r.SunColor = s.SunColor;
+        r.SunIntensity = s.SunIntensity;
     }
 }

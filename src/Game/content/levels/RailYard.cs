@@ -11,12 +11,6 @@ namespace Gravelune.Game.Content.Levels;
 /// </summary>
 public static class RailYard
 {
-    public static readonly string[] Hints =
-    {
-        "Wagons make long walls: walkers must go round the ends.",
-        "The station platform is a step up; hold it and they come at you one track at a time.",
-    };
-
     static readonly float[] Tracks = { -13f, -5f, 3f, 11f };
     static readonly Color Gravel = new(0.33f, 0.31f, 0.29f);
     static readonly Color Ballast = new(0.26f, 0.25f, 0.24f);
@@ -28,15 +22,8 @@ public static class RailYard
     static readonly Color[] Wagons = { new(0.45f, 0.20f, 0.13f), new(0.20f, 0.28f, 0.34f), new(0.34f, 0.33f, 0.24f), new(0.38f, 0.16f, 0.12f) };
     static readonly Color Cold = new(0.72f, 0.84f, 1.0f);
 
-    public static GameObject Template(Runtime rt)
+    public static void Geometry(LevelBuilder b)
     {
-        var b = new LevelBuilder(rt, "Level RailYard", l =>
-        {
-            l.FogColor = new Color(0.27f, 0.30f, 0.38f); l.FogDensity = 0.015f;
-            l.SkyTop = new Color(0.05f, 0.07f, 0.15f); l.SkyHorizon = new Color(0.50f, 0.40f, 0.48f);
-            l.Ambient = new Color(0.24f, 0.26f, 0.33f);
-            l.SunDirection = new Vector3(-0.7f, -0.35f, -0.3f); l.SunColor = new Color(0.85f, 0.70f, 0.75f); l.SunIntensity = 0.55f;
-        });
         var g = b.Geometry;
         b.Ground(g, "Ground", new Vector3(0, -0.5f, 0), new Vector3(130, 1, 70), Gravel, SurfacePattern.Dirt, 0.3f, 10f);
 
@@ -91,19 +78,6 @@ public static class RailYard
             b.Pillar(lights, "Mast", masts[i], 0.2f, 12, Iron, SurfacePattern.Metal);
             b.Lantern(lights, masts[i] + new Vector3(0, 12.2f, 0), Cold, 22f, 1.8f, lit: i != 1);
         }
-
-        return b.Finish(new LevelPlan
-        {
-            PlayerStart = new Vector3(-50, 0, -1),
-            PlayerFaces = new Vector3(0, 0, -1),
-            FinalZombie = new Vector3(52, 0, 7),
-            FlyMove = [new(70, 28, 45), new(35, 18, 30), new(0, 13, 22), new(-30, 12, -8), new(-54, 6, 10), new(-50, 1.9f, -1)],
-            FlyLook = [new(0, 2, 0), new(20, 3, -5), new(-10, 3, -10), new(-40, 3, 4), new(-40, 1.9f, -1), new(-30, 1.9f, -1)],
-            FarPlane = 150,
-            Spawners = [("East Yard North", new(55, 0, -17)), ("East Yard South", new(55, 0, 19)), ("West Yard", new(-55, 0, -18)), ("Goods Shed", new(10, 0, -19)), ("Station", new(-30, 0, 26))],
-            WaveTable = "waves_railyard.json",
-            Waypoints = [new(-40, 0, -9), new(-10, 0, -1), new(20, 0, 7), new(48, 0, -1), new(20, 0, -9), new(-10, 0, 7)],
-        });
     }
 
     static void Stock(LevelBuilder b, Transform s)

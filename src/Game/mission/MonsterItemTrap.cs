@@ -1,0 +1,22 @@
+using Gravelune.Engine.Core;
+
+namespace Gravelune.Game.Mission;
+
+/// <summary>A usable object that hides enemies until the player uses it, and then lets them out.</summary>
+public sealed class MonsterItemTrap : Component
+{
+    public GameObject[] npcsToTrigger = Array.Empty<GameObject>();
+
+    protected override void Start()
+    {
+        foreach (var npc in npcsToTrigger)
+            if (npc is { IsDestroyed: false }) npc.SetActive(false);
+    }
+
+    /// <summary>The player's use action on the object.</summary>
+    public void ActivateObject()
+    {
+        foreach (var npc in npcsToTrigger)
+            if (npc is { IsDestroyed: false }) npc.SetActive(true);
+    }
+}

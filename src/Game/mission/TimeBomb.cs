@@ -1,0 +1,130 @@
+using System.Globalization;
+using Gravelune.Engine.Audio;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.Tween;
+using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
+
+namespace Gravelune.Game.Mission;
+
+/// <summary>
+/// A bomb to defuse. Its clock shows the mission's countdown; looking at it from closer than
+/// 6 m winds a 3 s defusing down (a bar of dashes), looking away pauses it where it got to, and
+/// the end counts one extra objective. The bomb does nothing at 0: the mission clock ends the
+/// mission then.
+/// </summary>
+public sealed class TimeBomb : Component, IObjective
+{
+    public const string Tag = "timeBomb";
+    const float LookReach = 5f, DefuseDistance = 6f;
+    const float FullDefuse = 6f, DefuseSecondsPerStep = 0.5f;
+
+    public TextMesh? TxtTimeBump;
+    public float RemainingTime = 5f;
+    public float minutes, seconds, timer, temp;
+    public AudioSource? AsBombDifuse;
+    /// <summary>The bomb's own ticking, silenced once it is defused.</summary>
+    public AudioSource? TickSource;
+    public bool IsDifuseBump;
+    public Camera? mainCamera;
+    public GameObject? SparkEffect;
+    public GameObject? TxtDiffuse;
+    public TextMesh? Bar;
+    public float defusetime = FullDefuse;
+    public float playerDistance;
+    public Transform? Target;
+    public GameObject? MMIcon;
+    public bool IsStartDufusingBomp;
+
+    Tween? _defusing;
+
+    public bool Done => IsDifuseBump;
+    public ObjectiveAction Action => ObjectiveAction.LookAt;
+
+    protected override void Start()
+    {
+        timer = 0f;
+        mainCamera ??= Runtime.Find(Content.PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
+        Target = mainCamera?.Transform;
+        Invoke(nameof(settime), 0.05f);
+    }
+
+    public void settime() => RemainingTime = PlayerPref.DefuseBombTime * 60f;
+
+    protected override void Update()
+    {
+        if (temp <= 0f) ShowClock(0f, 0f);
+        if (IsDifuseBump) return;
+        timer += Time.DeltaTime;
+        temp = RemainingTime - timer;
+        minutes = MathF.Floor(temp / 60f);
+        seconds = temp % 60f;
+        ShowClock(minutes, seconds);
+
+        if (Target == null || mainCamera == null) return;
+        playerDistance = System.Numerics.Vector3.Distance(Target.Position, Transform.Position);
+        if (!Runtime.Physics.Raycast(Target.Position, Target.Forward, LookReach, GameLayers.BulletMask, out var hit)) return;
+        if (hit.GameObject.CompareTag(Tag) && hit.Transform.IsChildOf(Transform) && playerDistance < DefuseDistance)
+        {
+            if (!IsStartDufusingBomp) BeginDefusing();
+        }
+        else if (IsStartDufusingBomp) PauseDefusing();
+    }
+
+    void ShowClock(float m, float s)
+    {
+        if (TxtTimeBump == null) return;
+        TxtTimeBump.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, MathF.Floor(s));
+    }
+
+    void BeginDefusing()
+    {
+        StartDefusingBomb();
+        _defusing = Runtime.Tweens.Value(GameObject, defusetime, 1f, defusetime * DefuseSecondsPerStep)
+            .OnUpdate(UpdateDefusingBomb).OnComplete(EndDefusingBomb);
+    }
+
+    void PauseDefusing()
+    {
+        _defusing?.Stop();
+        _defusing = null;
+        IsStartDufusingBomp = false;
+    }
+
+    public void StartDefusingBomb() => IsStartDufusingBomp = true;
+
+    public void UpdateDefusingBomb(float t)
+    {
+        defusetime = t;
+        if (Bar != null) Bar.Text = new string('-', Math.Clamp((int)t, 0, (int)FullDefuse));
+    }
+
+    public void EndDefusingBomb()
+    {
+        if (IsDifuseBump) return;
+        _defusing = null;
+        IsStartDufusingBomp = false;
+        PlayerPref.ExtraTask_achivement++;
+        if (PlayerPref.is_apply_chang && Runtime.Find(InputControl.MissionHubName) is { } hub)
+        {
+            hub.GetComponent<GP_animation>()?.ExtraTaskCompleteShow("Diffuse Bomb  " + PlayerPref.ExtraTask_achivement + "/" + PlayerPref.TotalExtraTask);
+            hub.GetComponent<GP_manager>()?.CheckMissionCompleteCondition();
+        }
+        if (PlayerPref.IsSoundOn) AsBombDifuse?.Play();
+        TickSource?.Stop();
+        IsDifuseBump = true;
+        if (TxtTimeBump != null) TxtTimeBump.Text = "STOP";
+        if (Bar != null) Bar.Text = "";
+        SparkEffect?.SetActive(true);
+        if (PlayerPref.is_apply_chang && MMIcon != null) GameObject.Destroy(MMIcon, 1f);
+        Invoke(nameof(EndBomb), 2f);
+    }
+
+    public void EndBomb()
+    {
+        TxtDiffuse?.SetActive(true);
+        SparkEffect?.SetActive(false);
+        if (TxtTimeBump != null) TxtTimeBump.Text = "";
+    }
+}

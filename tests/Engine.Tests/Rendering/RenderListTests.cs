@@ -1,0 +1,33 @@
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+
+namespace Gravelune.Engine.Tests.Rendering;
+
+public class RenderListTests
+{
+    [Fact]
+    public void Lists_exactly_the_enabled_renderables_of_active_objects_in_creation_order()
+    {
+        var rt = TestRuntime.Started();
+        var template = rt.CreateTemplate("Crate");
+        template.AddComponent<MeshRenderer>();
+        var a = new GameObject(rt, "a");
+        var meshA = a.AddComponent<MeshRenderer>();
+        var b = new GameObject(rt, "b");
+        var light = b.AddComponent<Light>();
+        var child = new GameObject(rt, "child", b.Transform).AddComponent<TextMesh>();
+        var copy = rt.Instantiate(template).GetComponent<MeshRenderer>()!;
+        rt.Frame(TestRuntime.Dt);
+        Assert.Equal(new RenderedComponent[] { meshA, light, child, copy }, rt.Renderables.Items);
+
+        b.SetActive(false);           // takes its child with it
+        meshA.Enabled = false;
+        Assert.Equal(new RenderedComponent[] { copy }, rt.Renderables.Items);
+
+        b.SetActive(true);
+        meshA.Enabled = true;         // back in its old place, not at the end
+        GameObject.Destroy(copy.GameObject);
+        rt.Frame(TestRuntime.Dt);
+        Assert.Equal(new RenderedComponent[] { meshA, light, child }, rt.Renderables.Items);
+    }
+}
