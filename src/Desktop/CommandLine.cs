@@ -2,6 +2,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Game;
 using Gravelune.Game.Content;
+using Gravelune.Game.Menu;
 
 namespace Gravelune.Desktop;
 
@@ -22,6 +23,7 @@ public sealed record CommandLine
     public string? Level { get; init; }
     public bool AutoPlay { get; init; }
     public string? Screenshot { get; init; }
+    public string? Screen { get; init; }
     public string? Record { get; init; }
     /// <summary>The recording to play, read and checked while the command line is parsed.</summary>
     public IReadOnlyList<InputLine>? Replay { get; init; }
@@ -40,6 +42,7 @@ public sealed record CommandLine
         .Choice("--scene", "scene to start in (default menu)", new[] { "menu", "mission" }, (c, v) => c with { Scene = v })
         .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
+        .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
         .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
@@ -49,6 +52,7 @@ public sealed record CommandLine
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
+        .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
@@ -62,6 +66,6 @@ public sealed record CommandLine
 
     public GameOptions ToGameOptions() => new()
     {
-        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay,
+        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
     };
 }

@@ -40,6 +40,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
         long drawn = 0;
+        double startMs = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
             tape.HandBackWhenDone(input);
@@ -53,6 +54,7 @@ public static class WindowHost
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             renderer.DrawFrame(rt, last ? cl.Screenshot : null);
+            if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             drawn++;
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
@@ -66,6 +68,7 @@ public static class WindowHost
         var status = app.Status();
         status["fps"] = Math.Round(drawn / Math.Max(seconds, 1e-6), 1);
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
+        status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
     }

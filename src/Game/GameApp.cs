@@ -1,8 +1,10 @@
+using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
+using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
@@ -23,6 +25,8 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
+    public string? Screen { get; init; }
 }
 
 /// <summary>
@@ -39,6 +43,7 @@ public sealed class GameApp
     public GameApp(GameOptions options, IDevice? device = null)
     {
         Options = options;
+        SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Prefs = options.DataDir == ""
@@ -50,12 +55,13 @@ public sealed class GameApp
         SettingsApplier.Attach(Runtime);
         Missions = MissionTable.Load();
 
-        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt => MenuScene.Build(rt, Missions));
-        Runtime.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, rt =>
+        string? screen = options.Screen;
+        Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt =>
         {
-            MissionScene.Build(rt, Missions, options.Level);
-            if (options.AutoPlay) AutoPlayBot.Attach(rt);
+            MenuScene.Build(rt, Missions, screen);
+            screen = null; // only the first visit opens on it
         });
+        Runtime.Scenes.RegisterSteps(MissionScene.BuildIndex, MissionScene.Name, rt => MissionSteps(rt, options));
 
         if (options.Scene == "mission")
         {
@@ -76,8 +82,15 @@ public sealed class GameApp
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
     static bool IsBalanceOrPurchase(string key) =>
         key is StoredKeys.TotalDoller or StoredKeys.TotalMedal or StoredKeys.TotalGarnade or StoredKeys.TotalArmor
-            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor
-        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal);
+            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor or StoredKeys.Primary or StoredKeys.Secandary
+        || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal)
+        || key.StartsWith("Plus", StringComparison.Ordinal);
+
+    IEnumerable<float> MissionSteps(Runtime rt, GameOptions options)
+    {
+        foreach (var progress in MissionScene.BuildSteps(rt, Missions, options.Level)) yield return progress;
+        if (options.AutoPlay) AutoPlayBot.Attach(rt);
+    }
 
     void SelectMission(int mission)
     {
@@ -113,7 +126,7 @@ public sealed class GameApp
     public Dictionary<string, object?> Status()
     {
         var gp = Mission;
-        return new Dictionary<string, object?>
+        var status = new Dictionary<string, object?>
         {
             ["frames"] = Frames,
             ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
@@ -131,6 +144,20 @@ public sealed class GameApp
             ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
             ["stateHash"] = StateHash.Of(Runtime),
         };
+        if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
+        return status;
+    }
+
+    /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>
+    void AddMenuStatus(Dictionary<string, object?> status, GameObject hub)
+    {
+        var prefs = Runtime.Prefs;
+        var guns = hub.GetComponent<MM_manager>()?.OBWeapon.Gun.Length ?? 0;
+        status["screen"] = hub.GetComponent<MM_Animation>()?.status;
+        status["medals"] = prefs.GetInt(StoredKeys.TotalMedal);
+        status["primary"] = prefs.GetInt(StoredKeys.Primary);
+        status["secondary"] = prefs.GetInt(StoredKeys.Secandary);
+        status["owned"] = Enumerable.Range(0, guns).Where(n => prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1).ToArray();
     }
 
     /// <summary>"won", "lost" or "running": how the mission stands, for the summary line.</summary>

@@ -69,12 +69,23 @@ public sealed class DesktopInput : InputState.ISource
     {
         foreach (var (name, key) in RaylibInputNames.Keys)
             if (Raylib.IsKeyDown(key)) frame.HoldInput(name);
-        if (Raylib.IsKeyDown(KeyboardKey.Escape)) { frame.HoldInput("Escape"); frame.Press(Pause); frame.MarkKeysOrPadUsed(); }
+        if (Raylib.IsKeyDown(KeyboardKey.Escape)) { frame.HoldInput("Escape"); frame.Press(Pause); frame.Press(Cancel); frame.MarkKeysOrPadUsed(); }
         foreach (var (input, control) in Bindings.KeyTable)
         {
             if (!RaylibInputNames.Keys.TryGetValue(input, out var key) || !Raylib.IsKeyDown(key)) continue;
             frame.Press(control);
             frame.MarkKeysOrPadUsed();
+        }
+        // A key pressed and released between two polls is only in raylib's queue: hold it for this frame.
+        for (var queued = (KeyboardKey)Raylib.GetKeyPressed(); queued != KeyboardKey.Null; queued = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (queued == KeyboardKey.Escape) { frame.Press(Pause); frame.Press(Cancel); frame.MarkKeysOrPadUsed(); }
+            foreach (var (input, control) in Bindings.KeyTable)
+            {
+                if (!RaylibInputNames.Keys.TryGetValue(input, out var key) || key != queued) continue;
+                frame.Press(control);
+                frame.MarkKeysOrPadUsed();
+            }
         }
     }
 
@@ -99,6 +110,9 @@ public sealed class DesktopInput : InputState.ISource
             {
                 Position = Raylib.GetMousePosition(),
                 Down = _mouseArmed && Raylib.IsMouseButtonDown(MouseButton.Left),
+                // raylib keeps edges seen between polls, so a click shorter than a frame is not lost.
+                Pressed = _mouseArmed && Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Released = _mouseArmed && Raylib.IsMouseButtonReleased(MouseButton.Left),
                 ScreenSize = screen,
             };
             return;

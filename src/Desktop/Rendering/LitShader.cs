@@ -19,7 +19,7 @@ internal sealed class LitShader : IDisposable
     {
         Slots = lights;
         Specular = specular;
-        var defines = $"#version 330\n#define LIGHTS {lights}\n" + (specular ? "#define SPECULAR\n" : "");
+        var defines = $"#version 330\n#define LIGHTS {lights}\n#define MAX_LIGHTS {ShaderSources.MaxLights}\n" + (specular ? "#define SPECULAR\n" : "");
         _program = new ShaderProgram($"{(specular ? "shiny " : "")}lit ({lights} lights)", ShaderSources.LitVertex, defines + ShaderSources.LitFragment);
         var p = _program;
         _viewProj = p.Loc("viewProj"); _cameraPos = p.Loc("cameraPos");

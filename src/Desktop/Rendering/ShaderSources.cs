@@ -36,10 +36,12 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = instanceModel * vec4(inPosition, 1.0);
-            vec3 scale = vec3(length(instanceModel[0].xyz), length(instanceModel[1].xyz), length(instanceModel[2].xyz));
+            vec3 a = instanceModel[0].xyz, b = instanceModel[1].xyz, c = instanceModel[2].xyz;
+            vec3 scale = vec3(length(a), length(b), length(c));
             worldPos = world.xyz;
-            // Inverse-transpose of rotation * scale without an inverse: divide by the squared scale.
-            worldNormal = mat3(instanceModel) * (inNormal / max(scale * scale, vec3(1e-8)));
+            // The cofactor matrix is the inverse-transpose times the determinant: right for sheared
+            // (non-uniformly scaled, then rotated) parts too, with no inverse; the sign keeps mirrored parts facing out.
+            worldNormal = mat3(cross(b, c), cross(c, a), cross(a, b)) * inNormal * sign(dot(a, cross(b, c)));
             float repeats = instanceParams.y;
             // The way round is rounded to whole repeats so that the pattern closes without a seam.
             uv.x = inTexture.z > 2.5
@@ -77,9 +79,9 @@ internal static class ShaderSources
         uniform vec3 sunColor;        // colour times intensity
         uniform vec3 ambient;
         uniform vec4 fog;             // colour, density per metre (0: none)
-        uniform vec4 lightPosRange[8];  // position, 1 / range squared
-        uniform vec4 lightColorCone[8]; // colour times intensity, spot cone scale (0 for a point light)
-        uniform vec4 lightDirInner[8];  // spot axis, spot cone offset (1 for a point light)
+        uniform vec4 lightPosRange[MAX_LIGHTS];  // position, 1 / range squared
+        uniform vec4 lightColorCone[MAX_LIGHTS]; // colour times intensity, spot cone scale (0 for a point light)
+        uniform vec4 lightDirInner[MAX_LIGHTS];  // spot axis, spot cone offset (1 for a point light)
 
         out vec4 finalColor;
 

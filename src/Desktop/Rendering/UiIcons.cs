@@ -41,6 +41,8 @@ internal static class UiIcons
         ["pause"] = Pause,
         ["clock"] = Clock,
         ["skull"] = Skull,
+        ["star"] = Star,
+        ["lock"] = Lock,
     };
 
     public static bool Has(string name) => Painters.ContainsKey(name);
@@ -98,6 +100,28 @@ internal static class UiIcons
         p.Ring(0.5f, 0.5f, 0.16f, 0.05f, p.Dark);
         p.Circle(0.16f, 0.5f, 0.05f, p.Dark);
         p.Circle(0.84f, 0.5f, 0.05f, p.Dark);
+    }
+
+    static void Star(Pen p)
+    {
+        var c = new Vector2(0.5f, 0.54f);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.Tau / 5;
+            float l = a - MathF.PI / 5, r = a + MathF.PI / 5;
+            p.Tri(c.X + MathF.Cos(a) * 0.48f, c.Y + MathF.Sin(a) * 0.48f,
+                  c.X + MathF.Cos(l) * 0.19f, c.Y + MathF.Sin(l) * 0.19f,
+                  c.X + MathF.Cos(r) * 0.19f, c.Y + MathF.Sin(r) * 0.19f, p.Color);
+        }
+        p.Circle(c.X, c.Y, 0.2f, p.Color);
+    }
+
+    static void Lock(Pen p)
+    {
+        p.Ring(0.5f, 0.38f, 0.22f, 0.08f, p.Color);
+        p.Round(0.2f, 0.42f, 0.6f, 0.5f, 0.08f, p.Color);
+        p.Circle(0.5f, 0.62f, 0.07f, p.Dark);
+        p.Rect(0.475f, 0.64f, 0.05f, 0.16f, p.Dark);
     }
 
     static void Medal(Pen p)

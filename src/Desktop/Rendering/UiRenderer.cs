@@ -30,6 +30,7 @@ internal sealed class UiRenderer
             var r = ToPixels(e.Rect, scale);
             switch (e)
             {
+                case Engine.Minimap.MinimapView radar: RadarPainter.Draw(runtime, radar, r, alpha); break;
                 case Button b: DrawImage(b, r, scale, alpha, ButtonTint(b)); break;
                 case Image img: DrawImage(img, r, scale, alpha, EngineColor.White); break;
                 case Label l: DrawLabel(l, r, scale, alpha); break;

@@ -24,6 +24,7 @@ public static class SoundBank
         new("zombie_groan", Synth.GroanVariants, Synth.ZombieGroan),
         new("pain_grunt", Synth.GruntVariants, Synth.PainGrunt),
         new("ui_click", 1, (_, n) => Synth.UiClick(n)),
+        new("coin_count", 1, (_, n) => Synth.CoinCount(n)),                       // loops
         new("bomb_tick", 1, (_, n) => Synth.BombTick(n)),                         // loops
         new("defuse_chirp", 1, (_, n) => Synth.DefuseChirp(n)),
         new("ambience_dusk", 1, (_, n) => Synth.DuskAmbience(n)),                 // loops
@@ -51,6 +52,18 @@ public static class SoundBank
     public static IReadOnlyList<string> Names { get; }
 
     public static bool Contains(string name) => Clips.ContainsKey(name);
+
+    /// <summary>True once the clip is made, so that asking for it does not wait.</summary>
+    public static bool IsReady(string name) => Clips.TryGetValue(name, out var clip) && clip.IsValueCreated;
+
+    /// <summary>
+    /// Starts making every clip on a worker thread, <paramref name="first"/> first, so that the first
+    /// scenes do not wait for the synthesiser; a clip asked for meanwhile is made (or waited for) then.
+    /// </summary>
+    public static void Warm(params string[] first) => Task.Run(() =>
+    {
+        foreach (var name in first.Concat(Names)) _ = Clips[name].Value;
+    });
 
     public static AudioClip Get(string name) =>
         Clips.TryGetValue(name, out var clip) ? clip.Value : throw new KeyNotFoundException($"The sound bank has no clip named '{name}'.");

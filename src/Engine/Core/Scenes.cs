@@ -22,15 +22,20 @@ public sealed class SceneLoad
 /// Scenes registered by build index and name, each made by a builder function. A load requested
 /// during a frame takes effect between frames: the old scene's objects are destroyed (objects
 /// kept alive stay), time since level load restarts, and the builder makes the new scene.
+/// A scene may be built in steps (an iterator yielding its progress, 0..1): a plain load runs
+/// every step at once, a load with progress runs one step between each two frames, so a
+/// loading screen kept alive goes on drawing and moving. Nothing of the new scene wakes until
+/// the last step is done.
 /// </summary>
 public sealed class SceneManager
 {
     readonly Runtime _runtime;
-    readonly Dictionary<int, (string name, Action<Runtime> build)> _byIndex = new();
+    readonly Dictionary<int, (string name, Func<Runtime, IEnumerable<float>> build)> _byIndex = new();
     readonly Dictionary<string, int> _byName = new();
     readonly Dictionary<string, GameObject> _keptAlive = new();
     int? _requested;
     SceneLoad? _async;
+    IEnumerator<float>? _steps;
 
     internal SceneManager(Runtime runtime) => _runtime = runtime;
 
@@ -38,7 +43,11 @@ public sealed class SceneManager
     public event Action<Scene>? Loaded;
     public int LoadCount { get; private set; }
 
-    public void Register(int buildIndex, string name, Action<Runtime> build)
+    public void Register(int buildIndex, string name, Action<Runtime> build) =>
+        RegisterSteps(buildIndex, name, rt => { build(rt); return []; });
+
+    /// <summary>Registers a scene built in steps; each yield is the share of the build done so far.</summary>
+    public void RegisterSteps(int buildIndex, string name, Func<Runtime, IEnumerable<float>> build)
     {
         _byIndex[buildIndex] = (name, build);
         _byName[name] = buildIndex;
@@ -67,7 +76,7 @@ public sealed class SceneManager
         return _async;
     }
 
-    public bool IsLoadPending => _requested != null || _async != null;
+    public bool IsLoadPending => _requested != null || _async != null || _steps != null;
 
     /// <summary>
     /// Keeps <paramref name="go"/> (a root object) alive across loads under <paramref name="key"/>.
@@ -96,36 +105,72 @@ public sealed class SceneManager
     /// <summary>Called by the runtime between frames.</summary>
     internal void ApplyPendingSwitch()
     {
-        if (_async != null)
-        {
-            // A load with progress spends a few frames "loading" so that a progress bar can move.
-            _async.Progress = MathF.Min(0.9f, _async.Progress + 0.3f);
-            if (_async.Progress < 0.9f) return;
-            var load = _async;
-            _async = null;
-            Switch(load.BuildIndex);
-            load.Progress = 1f;
-            load.IsDone = true;
-            return;
-        }
         if (_requested is int index)
         {
+            // A plain load wins over one in progress and builds at once.
             _requested = null;
-            Switch(index);
+            _async = null;
+            AbandonSteps();
+            Begin(index);
+            while (Step()) { }
+            Finish();
+            return;
         }
+        if (_async == null) return;
+        if (_steps == null)
+        {
+            Begin(_async.BuildIndex);
+            _async.Progress = 0f;
+            return;
+        }
+        if (Step())
+        {
+            // Short of done: the switch only completes after the last step.
+            _async.Progress = Math.Clamp(_steps.Current, _async.Progress, 0.95f);
+            return;
+        }
+        var load = _async;
+        _async = null;
+        Finish();
+        load.Progress = 1f;
+        load.IsDone = true;
     }
 
-    void Switch(int index)
+    void Begin(int index)
     {
         var (name, build) = _byIndex[index];
         if (Active != null) _runtime.Objects.DestroyScene(Active);
         foreach (var key in _keptAlive.Where(kv => kv.Value.IsDestroyed).Select(kv => kv.Key).ToList()) _keptAlive.Remove(key);
         Active = new Scene(name, index);
         LoadCount++;
-        _runtime.Time.MarkLevelLoaded();
         _runtime.Objects.BeginBuild();
-        try { build(_runtime); }
-        finally { _runtime.Objects.EndBuild(); }
-        Loaded?.Invoke(Active);
+        _steps = build(_runtime).GetEnumerator();
+    }
+
+    bool Step()
+    {
+        try { return _steps!.MoveNext(); }
+        catch
+        {
+            AbandonSteps();
+            throw;
+        }
+    }
+
+    void Finish()
+    {
+        _steps!.Dispose();
+        _steps = null;
+        _runtime.Time.MarkLevelLoaded();
+        _runtime.Objects.EndBuild();
+        Loaded?.Invoke(Active!);
+    }
+
+    void AbandonSteps()
+    {
+        if (_steps == null) return;
+        _steps.Dispose();
+        _steps = null;
+        _runtime.Objects.EndBuild();
     }
 }

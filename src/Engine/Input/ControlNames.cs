@@ -66,6 +66,9 @@ public static class ControlNames
     public const string BuyAmmo = "Buy Ammo";
     public const string UseArmour = "Use Armour";
 
+    /// <summary>Back out of a screen or window: Escape, which is the window's own and cannot be bound.</summary>
+    public const string Cancel = "Cancel";
+
     /// <summary>"Select Weapon 0" … "Select Weapon 9", indexed by the digit.</summary>
     public static readonly IReadOnlyList<string> SelectWeapon =
         Enumerable.Range(0, 10).Select(i => "Select Weapon " + i).ToArray();

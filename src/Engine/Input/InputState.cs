@@ -7,7 +7,9 @@ public struct PointerState
 {
     public Vector2 Position;
     public bool Down;
+    /// <summary>Went down this frame. A source may set it itself for a press it saw between polls.</summary>
     public bool Pressed;
+    /// <summary>Went up this frame. Both edges set with <see cref="Down"/> clear is a click shorter than a frame.</summary>
     public bool Released;
     /// <summary>Size of the screen the position refers to.</summary>
     public Vector2 ScreenSize;
@@ -88,8 +90,9 @@ public sealed class InputState
         Recorder?.Record(_current, timeStep);
 
         var p = _current.Pointer;
-        p.Pressed = p.Down && !_previous.Pointer.Down;
-        p.Released = !p.Down && _previous.Pointer.Down;
+        // Edges the source saw between polls count too, so a press and release within one frame still click.
+        p.Pressed |= p.Down && !_previous.Pointer.Down;
+        p.Released |= !p.Down && _previous.Pointer.Down;
         _current.Pointer = p;
         foreach (var b in _current.Buttons) if (!_previous.Buttons.Contains(b)) _downForStep.Add(b);
         foreach (var b in _previous.Buttons) if (!_current.Buttons.Contains(b)) _upForStep.Add(b);

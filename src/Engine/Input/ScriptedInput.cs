@@ -14,6 +14,7 @@ public sealed class ScriptedInput : InputState.ISource
     readonly Dictionary<string, float> _axes = new();
     PointerState _pointer;
     bool _drivesPointer;
+    bool _quickClick;
 
     /// <summary>Screen size reported with the pointer, in pixels.</summary>
     public Vector2 ScreenSize = new(1280, 720);
@@ -33,6 +34,8 @@ public sealed class ScriptedInput : InputState.ISource
     public void PointerDown(Vector2 pixels) { MovePointer(pixels); _pointer.Down = true; }
     public void MovePointer(Vector2 pixels) { _drivesPointer = true; _pointer.Position = pixels; }
     public void PointerUp() => _pointer.Down = false;
+    /// <summary>Presses and releases at <paramref name="pixels"/> within the next frame, as a quick tap between two polls.</summary>
+    public void QuickClick(Vector2 pixels) { MovePointer(pixels); _quickClick = true; }
     /// <summary>Stops reporting the pointer, so that the real mouse has it again.</summary>
     public void LeavePointer() { _drivesPointer = false; _pointer = default; }
 
@@ -47,6 +50,7 @@ public sealed class ScriptedInput : InputState.ISource
         {
             _pointer.ScreenSize = ScreenSize;
             frame.Pointer = _pointer;
+            if (_quickClick) { frame.Pointer.Pressed = frame.Pointer.Released = true; _quickClick = false; }
         }
     }
 }

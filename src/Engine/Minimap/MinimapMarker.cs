@@ -23,6 +23,10 @@ public sealed class MinimapMarker : Component
     public bool Removed { get; private set; }
     public Vector3 WorldPosition => Transform.Position + Offset;
 
+    /// <summary>The object's marker, added with <paramref name="kind"/> if it has none (pick-ups mark themselves).</summary>
+    public static MinimapMarker Ensure(GameObject go, MarkerKind kind) =>
+        go.GetComponent<MinimapMarker>() ?? go.AddComponent<MinimapMarker>(m => m.Kind = kind);
+
     public void Hide() => Hidden = true;
     public void Show() => Hidden = false;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
@@ -11,33 +10,276 @@ using static Gravelune.Engine.UI.UiFactory;
 
 namespace Gravelune.Game.Content;
 
-/// <summary>The menu scene (build index 0): the title and the list of missions.</summary>
-public static class MenuScene
+/// <summary>
+/// The menu scene (build index 0): the docks at dusk behind the menu hub "MM_Manager" with its
+/// screens (main, missions, shop, store, statistics, quests, settings), the windows above them,
+/// the loading screen, and the shop's turntable in front of the camera.
+/// </summary>
+public static partial class MenuScene
 {
     public const int BuildIndex = 0;
     public const string Name = "Menu";
+    public const string ManagerName = "MM_Manager";
+    /// <summary>Containers that the quest list and the settings fill.</summary>
+    public const string QuestContentName = "QuestContent", SettingContentName = "SettingContent";
 
-    public static void Build(Runtime rt, MissionTable table)
+    public static void Build(Runtime rt, MissionTable table, string? screen = null)
     {
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
+        var shop = ShopCatalogue.Load();
 
         LevelCatalogue.Missions[0].Build(rt, template: false);
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
         cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
+        var fire = BurningBarrel(rt, cam.Transform);
+
+        var hub = new GameObject(rt, ManagerName);
+        var mm = hub.AddComponent<MM_manager>();
+        var anim = hub.AddComponent<MM_Animation>(a => a.Fire = fire);
+        var loading = hub.AddComponent<Loading>(l => l.info = info);
+        var focus = hub.AddComponent<MenuFocus>();
+        mm.OBLevelselection.info = info;
+        mm.counting = hub.AddComponent<Engine.Audio.AudioSource>(s =>
+        {
+            s.SpatialBlend = 0f; s.PlayOnAwake = false; s.Loop = true; s.Volume = 0.5f;
+            s.Clip = Engine.Audio.SoundBank.Get("coin_count");
+        });
 
         var canvas = Canvas(rt, "Menu Canvas");
         canvas.GameObject.AddComponent<InterfaceSounds>();
         Ambience.AddTo(canvas.GameObject);
         MusicPlayer.AddTo(canvas.GameObject, MusicPlayer.Piece.Menu);
-        var menu = new GameObject(rt, "Menu_main").AddComponent<MissionPicker>(p => p.Info = info);
-        Label(canvas, "Title", "GRAVELUNE", Top, new Vector2(0, 70), new Vector2(900, 110), 96, color: new Color(0.95f, 0.86f, 0.74f), bold: true);
-        Label(canvas, "Subtitle", "the dead walk the docks", Top, new Vector2(0, 172), new Vector2(900, 40), 26, color: new Color(0.85f, 0.55f, 0.4f));
-        var list = Panel(canvas, "Missions", Centre, new Vector2(0, 90), new Vector2(520, 360), new Color(0.04f, 0.04f, 0.07f, 0.7f));
-        menu.Build(list);
-        Button(canvas, "Quit", "QUIT", BottomRight, new Vector2(-30, -30), new Vector2(140, 50), rt.Quit, new Color(0.28f, 0.31f, 0.38f));
+        anim.m_Canvas = canvas;
+        var windows = Canvas(rt, "Menu Windows", 10);
+
+        anim.MainMenu = MainScreen(canvas, mm, anim, windows);
+        anim.LevelSelection = LevelScreen(canvas, mm, anim, loading, table);
+        var popups = Canvas(rt, "Menu Popups", 5);
+        anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
+        anim.Store = StoreScreen(canvas, mm, anim);
+        anim.Score = ScoreScreen(canvas, mm, anim);
+        anim.Quest = QuestScreen(canvas, mm, anim);
+        mm.QuestMedalPopup = Popup(popups, "QuestMedal", TopRight, new Vector2(-34, 92), Gold);
+        anim.Setting = SettingScreen(canvas, anim);
+        (anim.ShopCash, anim.ShopMedal, anim.QuestMedal) = (mm.ShopCashPopup, mm.ShopMedalPopup, mm.QuestMedalPopup);
+
+        loading.LoadingPanel = LoadingScreen(rt);
+        var top = Canvas(rt, "Menu Focus", 200);
+        focus.Ring = Image(top, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10), Color.Clear, ImageShape.RoundedRect);
+        focus.Ring.Border = new Color(1f, 0.85f, 0.35f);
+        focus.Ring.GameObject.SetActive(false);
+        foreach (var t in windows.Transform.Children)
+        {
+            anim.Windows.Add(t.GameObject);
+            focus.Windows.Add(t.GameObject);
+        }
+        if (screen != null) hub.AddComponent<OpenScreenAtStart>(o => o.Screen = screen);
+    }
+
+    static PanelAnimator MainScreen(Canvas canvas, MM_manager mm, MM_Animation anim, Canvas windows)
+    {
+        var page = Page(canvas, "MainMenu", PanelMotion.FromLeft, shown: false);
+        Label(page, "Title", "GRAVELUNE", TopLeft, new Vector2(80, 60), new Vector2(700, 110), 96, TextAlign.Left, Cream, bold: true);
+        Label(page, "Subtitle", "the dead walk the docks", TopLeft, new Vector2(86, 164), new Vector2(700, 40), 26, TextAlign.Left, Ember);
+        (mm.OBMenu.TxtCash, mm.OBMenu.TxtMedal) = Balances(page);
+
+        var entries = new (string name, string caption, Action click, Color color)[]
+        {
+            ("Play", "PLAY", () => { mm.ShowInterStitial(); anim.MenuToLevelSelection(); }, Accent),
+            ("Shop", "ARMORY", () => { mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon(); }, Accent),
+            ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
+            ("Quests", "QUESTS", anim.MenuToQuest, Slate),
+            ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
+            ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
+        };
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (name, caption, click, color) = entries[i];
+            var b = Button(page, name, caption, TopLeft, new Vector2(86, 236 + i * 66), new Vector2(340, 54), click, color, 26);
+            if (name == "Quests")
+            {
+                var badge = Image(b, "Unclaimed", Right, new Vector2(-10, 0), new Vector2(40, 32), Gold, ImageShape.RoundedRect);
+                mm.TextTotalQuest = Label(badge, "Text", "", Centre, Vector2.Zero, new Vector2(40, 32), 20, color: new Color(0.1f, 0.08f, 0.05f), bold: true);
+                badge.GameObject.SetActive(false);
+            }
+        }
+
+        var share = new (string name, string caption, Action click)[]
+        {
+            ("Share", "SHARE", () => mm.ShareLink("Night falls on the docks of Gravelune. How long can you hold out?")),
+            ("Rate", "RATE US", mm.Shareee),
+            ("MoreGames", "MORE GAMES", mm.openurl),
+        };
+        for (int i = 0; i < share.Length; i++)
+            Button(page, share[i].name, share[i].caption, BottomRight, new Vector2(-34 - (share.Length - 1 - i) * 170, -34), new Vector2(156, 46), share[i].click, Slate, 20);
+        Button(page, "Quit", "QUIT", BottomLeft, new Vector2(86, -34), new Vector2(160, 46), () => anim.Exit_window?.SetActive(true), new Color(0.35f, 0.14f, 0.12f), 22);
+
+        var (exit, card) = Window(windows, "Exit_window", new Vector2(460, 220), "LEAVE GRAVELUNE?");
+        Label(card, "Text", "The dead will still be here tomorrow.", Top, new Vector2(0, 76), new Vector2(420, 40), 22, color: Ember);
+        Button(card, "Yes", "QUIT", Bottom, new Vector2(-100, -26), new Vector2(170, 50), mm.exitGame, new Color(0.55f, 0.18f, 0.14f));
+        Button(card, "No", "STAY", Bottom, new Vector2(100, -26), new Vector2(170, 50), () => exit.SetActive(false), Slate);
+        anim.Exit_window = exit;
+        return page;
+    }
+
+    static PanelAnimator LevelScreen(Canvas canvas, MM_manager mm, MM_Animation anim, Loading loading, MissionTable table)
+    {
+        var page = Page(canvas, "LevelSelection", PanelMotion.FromRight);
+        Header(page, "SELECT MISSION", anim.LevelSelectionToMenu);
+        Balances(page);
+        int count = table.Missions.Count;
+        var panels = new GameObject?[count];
+        const float width = 222, gap = 14;
+        float left = -(count * width + (count - 1) * gap) / 2 + width / 2;
+        for (int i = 0; i < count; i++)
+        {
+            int mission = i + 1;
+            var panel = PlainButton(page, "Level" + mission, Centre, new Vector2(left + i * (width + gap), 40), new Vector2(width, 400),
+                () => { mm.OpenLevel(mission); loading.LoadLevel(mission); }, new Color(0.07f, 0.07f, 0.1f, 0.9f));
+            panel.Border = new Color(0.78f, 0.32f, 0.16f, 0.7f);
+            Label(panel, "Number", mission.ToString(System.Globalization.CultureInfo.InvariantCulture), Top, new Vector2(0, 16), new Vector2(80, 70), 64, color: Accent, bold: true);
+            Label(panel, "LevelName", "", Top, new Vector2(0, 96), new Vector2(width - 20, 34), 24, color: Cream, bold: true);
+            Label(panel, "TargetTask", "", Top, new Vector2(0, 138), new Vector2(width - 28, 150), 18, color: Ember);
+            var stars = Panel(panel, "Stars", Bottom, new Vector2(0, -70), new Vector2(150, 44), Color.Clear);
+            for (int s = 0; s < 3; s++) Image(stars, "Star" + s, Left, new Vector2(s * 52, 0), new Vector2(44, 44), Color.White, icon: "star");
+            stars.GameObject.AddComponent<StarRow>();
+            Bar(panel, "Slider", Bottom, new Vector2(0, -24), new Vector2(width - 40, 14), Accent, 1f);
+            var lockMark = Panel(panel, "Lock", Centre, Vector2.Zero, new Vector2(width, 400), new Color(0.02f, 0.02f, 0.03f, 0.72f));
+            Image(lockMark, "Icon", Bottom, new Vector2(0, -110), new Vector2(76, 76), new Color(0.75f, 0.75f, 0.8f), icon: "lock");
+            Label(lockMark, "Text", "LOCKED", Bottom, new Vector2(0, -64), new Vector2(200, 30), 22, color: new Color(0.75f, 0.75f, 0.8f), bold: true);
+            panels[i] = panel.GameObject;
+        }
+        mm.OBLevelselection.LevelSelectionO = panels;
+        return page;
+    }
+
+    static PanelAnimator StoreScreen(Canvas canvas, MM_manager mm, MM_Animation anim)
+    {
+        var page = Page(canvas, "Store", PanelMotion.FromRight);
+        Header(page, "FREE REWARDS", () => { anim.StoreToMenu(); anim.Fire?.SetActive(true); });
+        (mm.OBStore.TxtCash, mm.OBStore.TxtMedal) = Balances(page);
+        Label(page, "Hint", "Watch a short video and the reward is yours.", Top, new Vector2(0, 130), new Vector2(900, 36), 24, color: Ember);
+        var offers = Panel(page, "Offers", Centre, new Vector2(0, 40), new Vector2(1000, 300), Color.Clear);
+        var kinds = new (string kind, string caption, string icon, Color tint)[]
+        {
+            ("Cash", "CASH +15", "cash", CashGreen), ("Medal", "MEDALS +3", "medal", Gold),
+            ("Grenade", "GRENADE +1", "grenade", new Color(0.55f, 0.62f, 0.4f)), ("Armor", "ARMOR +1", "armor", new Color(0.5f, 0.65f, 0.85f)),
+        };
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var (kind, caption, icon, tint) = kinds[i];
+            var offer = Panel(offers, kind + "Offer", Left, new Vector2(i * 256, 0), new Vector2(232, 290), Card);
+            Image(offer, "Icon", Top, new Vector2(0, 30), new Vector2(110, 110), tint, icon: icon);
+            Label(offer, "Caption", caption, Top, new Vector2(0, 160), new Vector2(220, 40), 28, color: Cream, bold: true);
+            Button(offer, kind, "WATCH", Bottom, new Vector2(0, -22), new Vector2(180, 50), () => mm.WatchVideoFor(kind), Buy, 24);
+        }
+        return page;
+    }
+
+    static PanelAnimator ScoreScreen(Canvas canvas, MM_manager mm, MM_Animation anim)
+    {
+        var page = Page(canvas, "Score", PanelMotion.FromRight);
+        Header(page, "STATISTICS", () => { anim.ScoreToMenu(); anim.Fire?.SetActive(true); });
+        var card = Panel(page, "Card", Centre, new Vector2(0, 40), new Vector2(620, 420), Card);
+        var rows = new (string caption, string icon, Color tint)[]
+        {
+            ("ZOMBIES KILLED", "skull", Cream), ("HEAD SHOTS", "skull", Ember), ("TIME PLAYED", "clock", Cream),
+            ("MEDALS", "medal", Gold), ("CASH", "cash", CashGreen),
+        };
+        var values = new Label[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (caption, icon, tint) = rows[i];
+            float y = 30 + i * 76;
+            Image(card, caption + " Icon", TopLeft, new Vector2(40, y + 8), new Vector2(44, 44), tint, icon: icon);
+            Label(card, caption, caption, TopLeft, new Vector2(104, y), new Vector2(320, 60), 28, TextAlign.Left, Cream, bold: true);
+            values[i] = Label(card, caption + " Value", "0", TopRight, new Vector2(-40, y), new Vector2(200, 60), 32, TextAlign.Right, tint, bold: true);
+        }
+        (mm.OBScore.TxtKill, mm.OBScore.TxtHeadshot, mm.OBScore.TxtTotalTime, mm.OBScore.TxtMedal, mm.OBScore.TxtCash) =
+            (values[0], values[1], values[2], values[3], values[4]);
+        return page;
+    }
+
+    static PanelAnimator QuestScreen(Canvas canvas, MM_manager mm, MM_Animation anim)
+    {
+        var page = Page(canvas, "Quest", PanelMotion.FromRight);
+        Header(page, "QUESTS", () => { anim.QuestToMenu(); anim.Fire?.SetActive(true); });
+        (mm.OBQuest.TxtCash, mm.OBQuest.TxtMedal) = Balances(page);
+        mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
+        mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
+        Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card);
+        return page;
+    }
+
+    static PanelAnimator SettingScreen(Canvas canvas, MM_Animation anim)
+    {
+        var page = Page(canvas, "Setting", PanelMotion.FromRight);
+        Header(page, "SETTINGS", () => { anim.SettingToMenu(); anim.Fire?.SetActive(true); });
+        Panel(page, SettingContentName, Centre, new Vector2(0, 50), new Vector2(760, 540), Card);
+        return page;
+    }
+
+    /// <summary>The small "+n" or "-n" that drops under a balance while it counts.</summary>
+    static PanelAnimator Popup(Component page, string name, Vector2 anchor, Vector2 offset, Color tint)
+    {
+        var plate = Panel(page, name, anchor, offset, new Vector2(150, 34), new Color(0.05f, 0.05f, 0.08f, 0.8f));
+        Label(plate, "Text", "", Centre, Vector2.Zero, new Vector2(150, 34), 24, color: tint, bold: true);
+        var a = plate.GameObject.AddComponent<PanelAnimator>(p => { p.Motion = PanelMotion.Fade; p.Duration = 0.2f; p.PlayOnEnable = false; });
+        plate.GameObject.SetActive(false);
+        return a;
+    }
+
+    /// <summary>The loading screen, its own canvas above everything; it outlives the menu while the mission builds.</summary>
+    static LoadingProgress LoadingScreen(Runtime rt)
+    {
+        var canvas = Canvas(rt, "Loading", 100);
+        var back = Screen(canvas, "Backdrop", new Color(0.03f, 0.03f, 0.05f, 1f));
+        var progress = canvas.GameObject.AddComponent<LoadingProgress>();
+        progress.Title = Label(back, "Mission", "MISSION", Centre, new Vector2(0, -150), new Vector2(900, 60), 34, color: Accent, bold: true);
+        progress.MissionName = Label(back, "Name", "", Centre, new Vector2(0, -86), new Vector2(1000, 80), 64, color: Cream, bold: true);
+        progress.Task = Label(back, "Task", "", Centre, new Vector2(0, -10), new Vector2(900, 60), 24, color: Ember);
+        progress.Bar = Bar(back, "Bar", Centre, new Vector2(0, 90), new Vector2(720, 18), Accent, 1f);
+        progress.Percent = Label(back, "Percent", "0 %", Centre, new Vector2(0, 128), new Vector2(300, 36), 22, color: Cream);
+        Label(back, "Tip", "Aim for the head: a head shot drops the dead faster.", Bottom, new Vector2(0, -50), new Vector2(1000, 36), 22, color: new Color(0.6f, 0.6f, 0.66f));
+        canvas.GameObject.SetActive(false);
+        return progress;
+    }
+
+    static Vector3 Flat(Vector3 v) => Vector3.Normalize(v with { Y = 0f });
+
+    /// <summary>A burning drum near the camera: the menu's fire, lit again whenever a screen returns to the main one.</summary>
+    static GameObject BurningBarrel(Runtime rt, Transform cam)
+    {
+        var fire = new GameObject(rt, "Fire");
+        fire.Transform.Position = new Vector3(cam.Position.X, 0f, cam.Position.Z) + Flat(cam.Forward) * 14f + Flat(cam.Right) * 5.5f;
+        var drum = new GameObject(rt, "Drum", fire.Transform);
+        drum.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
+        drum.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.3f, 0.16f, 0.1f); m.Pattern = SurfacePattern.Metal; m.PatternScale = 4f; });
+        for (int i = 0; i < 3; i++)
+        {
+            var flame = new GameObject(rt, "Flame" + i, fire.Transform);
+            flame.Transform.LocalPosition = new Vector3((i - 1) * 0.12f, 0.75f + (i % 2) * 0.1f, (i % 2) * 0.08f);
+            flame.Transform.LocalScale = new Vector3(0.3f, 0.55f + i * 0.1f, 0.3f);
+            flame.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cone; m.Color = new Color(1f, 0.55f - i * 0.1f, 0.15f); m.Emission = 1f; });
+        }
+        var glow = new GameObject(rt, "Glow", fire.Transform);
+        glow.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        glow.AddComponent<Light>(l => { l.Color = new Color(1f, 0.55f, 0.25f); l.Intensity = 2.2f; l.Range = 9f; });
+        return fire;
+    }
+}
+
+/// <summary>Opens one screen once the menu has started (the command line's --screen).</summary>
+public sealed class OpenScreenAtStart : Component
+{
+    public string Screen = "main";
+
+    protected override void Start()
+    {
+        if (GetComponent<MM_Animation>() is { } anim && !anim.Open(Screen)) Runtime.Log.Write($"menu: no screen named '{Screen}'");
     }
 }

@@ -98,6 +98,9 @@ public static class MissionHud
         main.ArmorAds = ButtonShortcut.On(Button(fps, "ArmorAds", "PUT ON ARMOUR  U", BottomRight, new Vector2(-24, -146), new Vector2(200, 36), gp.usearmor, Steel, 17),
             ControlNames.UseArmour, onlyWhileTimeRuns: true).GameObject;
 
+        // Radar, bottom left: the dead, the objectives and the pick-ups around the player.
+        new GameObject(rt, "Radar", fps.Transform).AddComponent<Engine.Minimap.MinimapView>(v => v.Place(BottomLeft, new Vector2(24, -24), new Vector2(150, 150)));
+
         // Cross-hair, centre.
         var cross = Image(fps, "crossHair1", Centre, Vector2.Zero, new Vector2(34, 34), Ink, ImageShape.Cross);
         main.crossHair1 = cross.GameObject;

@@ -29,6 +29,12 @@ public static class MissionScene
 
     public static void Build(Runtime rt, MissionTable table, string? level = null)
     {
+        foreach (var _ in BuildSteps(rt, table, level)) { }
+    }
+
+    /// <summary>The build in steps of about equal cost, each yielding the share done, for a loading screen.</summary>
+    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, string? level = null)
+    {
         new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
@@ -40,8 +46,11 @@ public static class MissionScene
         // The level's dead find each other here.
         new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
         var (levelRoot, levelTemplate, data) = BuildLevel(rt, named);
+        yield return 0.3f;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        yield return 0.5f;
         WeaponTemplates.Build(rt, ShopCatalogue.Load());
+        yield return 0.7f;
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
 
         var hub = new GameObject(rt, "GP_Manager");
@@ -72,6 +81,7 @@ public static class MissionScene
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
+        yield return 0.9f;
     }
 
     /// <summary>

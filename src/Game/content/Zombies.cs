@@ -126,6 +126,7 @@ public static class Zombies
             c.hitReaction = ZombiesAnimation.Hit;
             c.attackForce = 40f;
         });
+        root.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Enemy);
         root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; r.DeathParticle = CorpseDust(rt); });
         var bar = HealthBar(rt, root.Transform, 2.05f * kind.Height);
         root.AddComponent<EnemyVisible>(v => { v.HealthBar = bar; v.Target = root; });

@@ -196,6 +196,7 @@ public sealed class CharacterDamage : Component, ICharacterDamage
     void Perish(bool isPlayer, Rigidbody? hitBody, float bodyForce)
     {
         onDie?.Invoke();
+        GetComponent<Engine.Minimap.MinimapMarker>()?.Remove();
         AIComponent?.vocalFx?.Stop();
         if (isPlayer && Runtime.Random.NextDouble() <= sloMoDeathChance) SlowMotion.Start(AIComponent?.FPSPlayerComponent, sloMoDeathTime);
 

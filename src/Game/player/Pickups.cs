@@ -24,6 +24,7 @@ public abstract class ConsumablePickup : Component, IReachable
 
     protected override void Start()
     {
+        Engine.Minimap.MinimapMarker.Ensure(GameObject, Engine.Minimap.MarkerKind.Pickup);
         var capsule = CameraControl.Of(Runtime)?.playerObj?.GetComponent<CapsuleCollider>();
         if (capsule == null) return;
         foreach (var own in GameObject.GetComponentsInChildren<Collider>()) Runtime.Physics.IgnoreCollision(own, capsule);

@@ -25,6 +25,7 @@ public sealed class AmmoPickup : Component
 
     protected override void Start()
     {
+        Engine.Minimap.MinimapMarker.Ensure(GameObject, Engine.Minimap.MarkerKind.Pickup);
         if (PlayerPref.is_apply_chang)
         {
             Ob_GPmanaer = Runtime.Find(InputControl.MissionHubName);

@@ -22,6 +22,7 @@ public sealed class WeaponPickup : Component
 
     protected override void Start()
     {
+        Engine.Minimap.MinimapMarker.Ensure(GameObject, Engine.Minimap.MarkerKind.Pickup);
         if (FindWeapons() is { } weapons) WeaponObject(weapons);
         PlayerRig.IgnorePlayerCollisions(Runtime, GameObject);
     }

@@ -102,3 +102,30 @@ public class MainThreadQueueTests
         Assert.Equal(4, seen.Count);
     }
 }
+
+public class QuickClickTests
+{
+    [Fact]
+    public void A_press_and_release_within_one_frame_still_clicks_a_button_and_flips_a_toggle()
+    {
+        var rt = new Runtime();
+        var pointer = new ScriptedInput();
+        rt.Input.AddSource(pointer);
+        int clicks = 0;
+        Toggle? toggle = null;
+        rt.Scenes.Register(0, "ui", r =>
+        {
+            var canvas = Canvas(r, "c");
+            Button(canvas, "b", "B", TopLeft, new Vector2(100, 100), new Vector2(200, 100), () => clicks++);
+            toggle = new GameObject(r, "t", canvas.Transform).AddComponent<Toggle>(t => t.Place(TopLeft, new Vector2(500, 100), new Vector2(40, 40)));
+        });
+        rt.Scenes.Load(0); rt.Frame(0);
+
+        pointer.QuickClick(new Vector2(150, 150)); rt.Frame(0.016f);
+        pointer.QuickClick(new Vector2(510, 110)); rt.Frame(0.016f);
+        rt.Frame(0.016f);
+
+        Assert.Equal(1, clicks);
+        Assert.True(toggle!.IsOn);
+    }
+}

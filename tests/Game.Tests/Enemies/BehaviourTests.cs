@@ -58,3 +58,18 @@ public class BehaviourTests
         Assert.False(other.damaged);
     }
 }
+
+public class EnemyMarkerTests
+{
+    [Fact]
+    public void A_zombie_is_on_the_radar_until_it_dies()
+    {
+        var range = new EnemyRange();
+        var zombie = range.Zombie(new Vector3(0, 0, -10), setup: ai => ai.standWatch = true);
+        range.Step(2);
+        Assert.Equal(1, range.Rt.Minimap.CountVisible(Engine.Minimap.MarkerKind.Enemy));
+        zombie.CharacterDamageComponent!.ApplyDamage(10000f, -Vector3.UnitZ, Vector3.Zero, range.Player.Transform, true, false, null, 0f);
+        range.Step(2);
+        Assert.Equal(0, range.Rt.Minimap.CountVisible(Engine.Minimap.MarkerKind.Enemy));
+    }
+}

@@ -1,0 +1,469 @@
+using System.Globalization;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.UI;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Menu;
+
+/// <summary>How a carried-gun choice button looks when its gun is chosen or not.</summary>
+public readonly record struct ChoiceLook(Color Color, string Prefix);
+
+public sealed partial class MM_manager
+{
+    /// <summary>Everything of the shop screen. The arrays run per gun in shop order; price lists per level 0..4.</summary>
+    public sealed class Weapon
+    {
+        public GameObject?[] Gun = [];
+        public Slider? slRange, slDamage, slAccuracy, slUpgRange, slUpgDamage, slUpgAccuracy;
+        public Slider? slBRange, slBDamage, slBAccuracy, slBUpgRange, slBUpgDamage, slBUpgAccuracy, slBPlusRange, slBPlusDamage, slBPlusAccuracy;
+        public int[] range = [], damage = [], accuracy = [], upgRange = [], upgDamage = [], upgAccuracy = [];
+        public Label? TxtTotalDaller, TxtTotalMedal, TxtTotalGarnade, TxtTotalArmor;
+        public GameObject? Buy, upgrade, ItemUpgrade;
+        public Label? TxtGunName;
+        public string[] GunName = [];
+        public bool[] IsBuyedByDoller = [];
+        public int[] GunPrice = [], upgradePrice = [], OtherItemPrice = [];
+        public Button? primary, secondary;
+        public ChoiceLook Select_Pr_Sec, UnSelect_Pr_Sec;
+        public GameObject? LOfMondy, SWantoBuyGun, SWantoBuyOtherItem, SWantoUpgradeGun, SWantoUpgradeItem;
+        public Label? txtCDollerBuy, TxtCMedalUpgrade;
+        public GameObject? CDoller, CMedal;
+        public GameObject?[] CUpdrage = [];
+        public Label? CTxtupgradePrice;
+        public GameObject? CSliders, CGarnade, CArmor, BtnOtherItem, BtnGuns;
+        public int grenadePrice, ArmorPrice;
+        public GameObject?[] GunPanel = [];
+    }
+
+    static readonly string[] MoneyVariants =
+        ["Cash", "Medal", "Grenade", "Armor", "Cash_withoutnet", "Medal_withoutnet", "Grenade_withoutnet", "Armor_withoutnet"];
+
+    Weapon W => OBWeapon;
+    int Level(int gun) => Runtime.Prefs.GetInt(StoredKeys.Upgrade(gun));
+    bool Owned(int gun) => Runtime.Prefs.GetInt(StoredKeys.IsGunBuyed(gun)) == 1;
+    bool PricedInCash(int gun) => W.IsBuyedByDoller[gun];
+
+    /// <summary>Opens the shop on gun 0.</summary>
+    public void Open_Waapon()
+    {
+        Gun_Num = 0;
+        ShopStage?.SetActive(true);
+        int count = W.GunPanel.Length;
+        WLock = new GameObject?[count]; WPrimary = new GameObject?[count]; WSeconary = new GameObject?[count];
+        WPrice = new GameObject?[count]; WTextPrice = new Label?[count];
+        for (int i = 0; i < count; i++)
+        {
+            var panel = W.GunPanel[i]?.Transform;
+            WLock[i] = panel?.Find("lock")?.GameObject;
+            WPrimary[i] = panel?.Find("primary")?.GameObject;
+            WSeconary[i] = panel?.Find("secondary")?.GameObject;
+            WPrice[i] = panel?.Find("price")?.GameObject;
+            WTextPrice[i] = WPrice[i]?.Transform.Find("Text")?.GameObject.GetComponent<Label>();
+        }
+        ChoicePictures();
+
+        ShowModel(W.Gun[0]);
+        SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
+        SetText(W.TxtTotalMedal, PlayerPref.TotalMedal);
+        SetText(W.TxtTotalArmor, TotalArmor);
+        SetText(W.TxtTotalGarnade, TotalGrenade);
+        if (W.TxtGunName != null) W.TxtGunName.Text = W.GunName[0];
+        W.CGarnade?.SetActive(false);
+        W.CArmor?.SetActive(false);
+
+        SetBar(W.slRange, W.range[0]); SetBar(W.slDamage, W.damage[0]); SetBar(W.slAccuracy, W.accuracy[0]);
+        SetBar(W.slUpgRange, W.upgRange[0]); SetBar(W.slUpgDamage, W.upgDamage[0]); SetBar(W.slUpgAccuracy, W.upgAccuracy[0]);
+        W.CSliders?.SetActive(true);
+
+        Runtime.Prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
+        ShowCarriedMarks();
+        for (int i = 0; i < count; i++)
+        {
+            bool locked = !Owned(i);
+            WLock[i]?.SetActive(locked);
+            WPrice[i]?.SetActive(locked);
+            if (WTextPrice[i] is { } price) price.Text = W.GunPrice[i].ToString(CultureInfo.InvariantCulture);
+        }
+        W.Buy?.SetActive(false);
+        LevelIndicator(Level(0));
+        W.upgrade?.SetActive(Level(0) < 4);
+        W.primary?.GameObject.SetActive(true);
+        W.secondary?.GameObject.SetActive(true);
+        W.BtnOtherItem?.SetActive(false);
+        W.BtnGuns?.SetActive(true);
+    }
+
+    /// <summary>Shows the model of the shown gun with its base attributes.</summary>
+    public void BWeapon()
+    {
+        ShowModel(W.Gun[Gun_Num]);
+        SetBar(W.slRange, W.range[Gun_Num]); SetBar(W.slDamage, W.damage[Gun_Num]); SetBar(W.slAccuracy, W.accuracy[Gun_Num]);
+    }
+
+    public void SelectGun(int Gunno)
+    {
+        if (Gunno < 0 || Gunno >= W.Gun.Length) return;
+        int n = Gun_Num = Gunno;
+        var prefs = Runtime.Prefs;
+        ShowModel(W.Gun[n]);
+        ChoicePictures();
+        SetBar(W.slRange, W.range[n] + prefs.GetInt(StoredKeys.PlusRange(n)));
+        SetBar(W.slDamage, W.damage[n] + prefs.GetInt(StoredKeys.PlusDamage(n)));
+        SetBar(W.slAccuracy, W.accuracy[n] + prefs.GetInt(StoredKeys.PlusAccuracy(n)));
+        SetBar(W.slUpgRange, W.upgRange[n]); SetBar(W.slUpgDamage, W.upgDamage[n]); SetBar(W.slUpgAccuracy, W.upgAccuracy[n]);
+        if (W.TxtGunName != null) W.TxtGunName.Text = W.GunName[n];
+        W.CSliders?.SetActive(true);
+        if (!Owned(n))
+        {
+            W.Buy?.SetActive(true);
+            W.upgrade?.SetActive(false);
+            W.primary?.GameObject.SetActive(false);
+            W.secondary?.GameObject.SetActive(false);
+            if (W.txtCDollerBuy != null) W.txtCDollerBuy.Text = W.GunPrice[n].ToString(CultureInfo.InvariantCulture);
+            if (W.TxtCMedalUpgrade != null) W.TxtCMedalUpgrade.Text = "50";
+            LevelIndicator(0);
+            SetText(W.CTxtupgradePrice, W.upgradePrice[Math.Clamp(Level(n), 0, W.upgradePrice.Length - 1)]);
+            W.CMedal?.SetActive(!PricedInCash(n));
+            W.CDoller?.SetActive(PricedInCash(n));
+        }
+        else
+        {
+            W.Buy?.SetActive(false);
+            W.upgrade?.SetActive(Level(n) < 4);
+            W.primary?.GameObject.SetActive(true);
+            W.secondary?.GameObject.SetActive(true);
+            LevelIndicator(Level(n));
+        }
+        W.CArmor?.SetActive(false);
+        W.CGarnade?.SetActive(false);
+        W.BtnOtherItem?.SetActive(false);
+        W.BtnGuns?.SetActive(true);
+    }
+
+    // Buying a gun
+
+    public void Buy_Gun()
+    {
+        BalanceRefresh();
+        ClearMoneyPanel();
+        OfferGun(Gun_Num);
+    }
+
+    /// <summary>The second way into the gun purchase; it checks the currency the gun is sold in.</summary>
+    public void WeaponUpgrade(int type)
+    {
+        if (type == 1) { OfferUpgrade(); return; }
+        if (type != 2) return;
+        SetText(W.CTxtupgradePrice, UpgradePriceAt(Level(Gun_Num)));
+        ClearMoneyPanel();
+        OfferGun(Gun_Num);
+    }
+
+    void OfferGun(int n)
+    {
+        if (Owned(n)) return;
+        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal"); return; }
+        W.SWantoBuyGun?.SetActive(true);
+        if (PricedInCash(n) && !NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
+    }
+
+    public void YesBuyGun()
+    {
+        BalanceRefresh();
+        int n = Gun_Num;
+        W.SWantoBuyGun?.SetActive(false);
+        // The dialog may have stood open while a balance changed; never charge what is not there.
+        if (Owned(n)) return;
+        bool cash = PricedInCash(n);
+        int p = W.GunPrice[n];
+        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal"); return; }
+        Charge(cash, p);
+        WLock[n]?.SetActive(false);
+        WPrice[n]?.SetActive(false);
+        W.Buy?.SetActive(false);
+        W.upgrade?.SetActive(true);
+        W.primary?.GameObject.SetActive(true);
+        W.secondary?.GameObject.SetActive(true);
+        Runtime.Prefs.SetInt(StoredKeys.IsGunBuyed(n), 1);
+        LevelIndicator(Level(n));
+        ChoicePictures();
+    }
+
+    // Upgrading a gun
+
+    void OfferUpgrade()
+    {
+        BalanceRefresh();
+        int n = Gun_Num, level = Level(n);
+        if (!Owned(n) || level >= 4) return;
+        int price = UpgradePriceAt(level);
+        SetText(W.CTxtupgradePrice, price);
+        ClearMoneyPanel();
+        if (PlayerPref.TotalDoller < price) NotEnough("Cash");
+        else W.SWantoUpgradeGun?.SetActive(true);
+
+        var prefs = Runtime.Prefs;
+        SetBar(W.slBRange, W.range[n] + prefs.GetInt(StoredKeys.PlusRange(n)));
+        SetBar(W.slBDamage, W.damage[n] + prefs.GetInt(StoredKeys.PlusDamage(n)));
+        SetBar(W.slBAccuracy, W.accuracy[n] + prefs.GetInt(StoredKeys.PlusAccuracy(n)));
+        SetBar(W.slBUpgRange, W.upgRange[n]); SetBar(W.slBUpgDamage, W.upgDamage[n]); SetBar(W.slBUpgAccuracy, W.upgAccuracy[n]);
+        plus_range = level * UpgradeStep(W.range[n], W.upgRange[n]);
+        plus_demage = level * UpgradeStep(W.damage[n], W.upgDamage[n]);
+        plus_accuracy = level * UpgradeStep(W.accuracy[n], W.upgAccuracy[n]);
+        SetBar(W.slBPlusRange, W.range[n] + plus_range);
+        SetBar(W.slBPlusDamage, W.damage[n] + plus_demage);
+        SetBar(W.slBPlusAccuracy, W.accuracy[n] + plus_accuracy);
+    }
+
+    /// <summary>One upgrade step of an attribute: a third of the way to the fully upgraded value, truncated.</summary>
+    public static int UpgradeStep(int baseValue, int upgraded) => (upgraded - baseValue) / 3;
+
+    public void YesUpdrage(int type)
+    {
+        BalanceRefresh();
+        if (type != 1) return;
+        int n = Gun_Num, level = Level(n);
+        W.SWantoUpgradeGun?.SetActive(false);
+        if (!Owned(n) || level >= 4) return;
+        int price = UpgradePriceAt(level);
+        if (PlayerPref.TotalDoller < price) { NotEnough("Cash"); return; }
+        var prefs = Runtime.Prefs;
+        // The bonus follows the level being bought, whatever the dialog computed when it opened.
+        plus_range = level * UpgradeStep(W.range[n], W.upgRange[n]);
+        plus_demage = level * UpgradeStep(W.damage[n], W.upgDamage[n]);
+        plus_accuracy = level * UpgradeStep(W.accuracy[n], W.upgAccuracy[n]);
+        SetBar(W.slBRange, W.range[n] + prefs.GetInt(StoredKeys.PlusRange(n)));
+        SetBar(W.slBDamage, W.damage[n] + prefs.GetInt(StoredKeys.PlusDamage(n)));
+        SetBar(W.slBAccuracy, W.accuracy[n] + prefs.GetInt(StoredKeys.PlusAccuracy(n)));
+        prefs.SetInt(StoredKeys.PlusRange(n), plus_range);
+        prefs.SetInt(StoredKeys.PlusDamage(n), plus_demage);
+        prefs.SetInt(StoredKeys.PlusAccuracy(n), plus_accuracy);
+        SetBar(W.slBUpgRange, W.upgRange[n]); SetBar(W.slBUpgDamage, W.upgDamage[n]); SetBar(W.slBUpgAccuracy, W.upgAccuracy[n]);
+        SetBar(W.slRange, W.range[n] + plus_range);
+        SetBar(W.slDamage, W.damage[n] + plus_demage);
+        SetBar(W.slAccuracy, W.accuracy[n] + plus_accuracy);
+        Charge(cash: true, price);
+        prefs.SetInt(StoredKeys.Upgrade(n), level + 1);
+        W.upgrade?.SetActive(level + 1 < 4);
+        LevelIndicator(level + 1);
+    }
+
+    // Grenades and armour
+
+    public void openOtherItem(string type)
+    {
+        var prefs = Runtime.Prefs;
+        if (!prefs.HasKey(StoredKeys.UpgradeGrenade))
+        {
+            prefs.SetInt(StoredKeys.UpgradeGrenade, 1);
+            prefs.SetInt(StoredKeys.UpgradeArmor, 1);
+        }
+        itemtype = otheritemtype = type;
+        int level = prefs.GetInt("upgrade" + type);
+        W.ItemUpgrade?.SetActive(level < 4);
+        SetItemUpgradePrice(level);
+        LevelIndicator(level);
+        if (type is not ("grenade" or "armor")) return;
+        SetText(TxtItemPrice, ItemPrice());
+        CurrentGun?.SetActive(false);
+        if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
+        W.CSliders?.SetActive(false);
+        W.primary?.GameObject.SetActive(false);
+        W.secondary?.GameObject.SetActive(false);
+        W.CGarnade?.SetActive(type == "grenade");
+        W.CArmor?.SetActive(type == "armor");
+        W.BtnOtherItem?.SetActive(true);
+        W.BtnGuns?.SetActive(false);
+    }
+
+    public void Buy_OtherItem()
+    {
+        BalanceRefresh();
+        var panel = W.SWantoBuyOtherItem?.Transform.Find("Panel");
+        foreach (var name in new[] { "Grenade", "Armor", "Grenade_withoutnet", "Armor_withoutnet" }) panel?.Find(name)?.GameObject.SetActive(false);
+        ClearMoneyPanel();
+        if (otheritemtype is not ("grenade" or "armor")) return;
+        var kind = otheritemtype == "grenade" ? "Grenade" : "Armor";
+        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind); return; }
+        W.SWantoBuyOtherItem?.SetActive(true);
+        panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
+    }
+
+    public void YesBuyOtherItem()
+    {
+        BalanceRefresh();
+        var prefs = Runtime.Prefs;
+        PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
+        PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
+        W.SWantoBuyOtherItem?.SetActive(false);
+        if (otheritemtype is not ("grenade" or "armor")) return;
+        bool grenade = otheritemtype == "grenade";
+        int price = ItemPrice();
+        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor"); return; }
+        PlayerPref.TotalDoller -= price;
+        prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
+        SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
+        if (grenade)
+        {
+            TotalGrenade = ++PlayerPref.TotalGrenade;
+            prefs.SetInt(StoredKeys.TotalGarnade, PlayerPref.TotalGrenade);
+            SetText(W.TxtTotalGarnade, PlayerPref.TotalGrenade);
+        }
+        else
+        {
+            TotalArmor = ++PlayerPref.TotalArmor;
+            prefs.SetInt(StoredKeys.TotalArmor, PlayerPref.TotalArmor);
+            SetText(W.TxtTotalArmor, PlayerPref.TotalArmor);
+        }
+    }
+
+    int ItemPrice() => otheritemtype == "grenade" ? W.grenadePrice : W.ArmorPrice;
+
+    public void ItemUpgrade()
+    {
+        BalanceRefresh();
+        ClearMoneyPanel();
+        if (itemtype is not ("grenade" or "armor")) return;
+        int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
+        if (level >= 4) return;
+        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal"); return; }
+        W.SWantoUpgradeItem?.SetActive(true);
+        var panel = W.SWantoUpgradeItem?.Transform.Find("Panel");
+        panel?.Find("ADS")?.GameObject.SetActive(NetworkReachable);
+        panel?.Find("ADS_withoutnet")?.GameObject.SetActive(!NetworkReachable);
+    }
+
+    public void YesUpgradeItem()
+    {
+        BalanceRefresh();
+        W.SWantoUpgradeItem?.SetActive(false);
+        if (itemtype is not ("grenade" or "armor")) return;
+        var key = "upgrade" + itemtype;
+        int level = Runtime.Prefs.GetInt(key);
+        if (level >= 4) return;
+        int price = ItemUpgradePriceAt(level);
+        if (PlayerPref.TotalMedal < price) { NotEnough("Medal"); return; }
+        Charge(cash: false, price);
+        Runtime.Prefs.SetInt(key, level + 1);
+        W.ItemUpgrade?.SetActive(level + 1 < 4);
+        LevelIndicator(level + 1);
+        SetItemUpgradePrice(level + 1);
+    }
+
+    void SetItemUpgradePrice(int level)
+    {
+        if (W.ItemUpgrade?.Transform.Find("price")?.GameObject.GetComponent<Label>() is { } price)
+            price.Text = ItemUpgradePriceAt(level).ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Carried guns
+
+    public void Primary() => Choose(primary: true);
+
+    public void Secondary() => Choose(primary: false);
+
+    /// <summary>Makes the shown gun the primary (or secondary); choosing the other slot's gun swaps the two.</summary>
+    void Choose(bool primary)
+    {
+        int n = Gun_Num;
+        if (!Owned(n)) return;
+        int mine = primary ? PlayerPref.primarygun : PlayerPref.secondarygun;
+        int other = primary ? PlayerPref.secondarygun : PlayerPref.primarygun;
+        if (mine == n) return;
+        var prefs = Runtime.Prefs;
+        if (other == n) other = mine;
+        if (primary) { PlayerPref.primarygun = n; PlayerPref.secondarygun = other; }
+        else { PlayerPref.secondarygun = n; PlayerPref.primarygun = other; }
+        prefs.SetInt(StoredKeys.Primary, PlayerPref.primarygun);
+        prefs.SetInt(StoredKeys.Secandary, PlayerPref.secondarygun);
+        ChoicePictures();
+        ShowCarriedMarks();
+    }
+
+    void ShowCarriedMarks()
+    {
+        for (int i = 0; i < WPrimary.Length; i++)
+        {
+            WPrimary[i]?.SetActive(i == PlayerPref.primarygun);
+            WSeconary[i]?.SetActive(i == PlayerPref.secondarygun);
+        }
+    }
+
+    void ChoicePictures()
+    {
+        bool isPrimary = PlayerPref.primarygun == Gun_Num;
+        bool isSecondary = !isPrimary && PlayerPref.secondarygun == Gun_Num;
+        Look(W.primary, isPrimary ? W.Select_Pr_Sec : W.UnSelect_Pr_Sec, "PRIMARY");
+        Look(W.secondary, isSecondary ? W.Select_Pr_Sec : W.UnSelect_Pr_Sec, "SECONDARY");
+    }
+
+    static void Look(Button? button, ChoiceLook look, string role)
+    {
+        if (button == null) return;
+        button.Color = look.Color;
+        if (button.GetComponentInChildren<Label>() is { } caption) caption.Text = look.Prefix + role;
+    }
+
+    // Common steps
+
+    void BalanceRefresh()
+    {
+        PlayerPref.TotalDoller = Runtime.Prefs.GetInt(StoredKeys.TotalDoller);
+        PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
+    }
+
+    static bool CanPay(bool cash, int price) => (cash ? PlayerPref.TotalDoller : PlayerPref.TotalMedal) >= price;
+
+    /// <summary>Takes a checked price off a balance, stores it and counts the label down.</summary>
+    void Charge(bool cash, int price)
+    {
+        int before = cash ? PlayerPref.TotalDoller : PlayerPref.TotalMedal;
+        int after = before - price;
+        animation_number(before, after, cash ? nameof(shopCashAnaimation) : nameof(shopMedalAnaimation));
+        if (cash) { PlayerPref.TotalDoller = after; Runtime.Prefs.SetInt(StoredKeys.TotalDoller, after); }
+        else { PlayerPref.TotalMedal = after; Runtime.Prefs.SetInt(StoredKeys.TotalMedal, after); }
+    }
+
+    void ClearMoneyPanel()
+    {
+        var panel = W.LOfMondy?.Transform.Find("Panel");
+        foreach (var name in MoneyVariants) panel?.Find(name)?.GameObject.SetActive(false);
+    }
+
+    void NotEnough(string kind)
+    {
+        var panel = W.LOfMondy?.Transform.Find("Panel");
+        panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
+        W.LOfMondy?.SetActive(true);
+    }
+
+    void GreyOutAdvert(GameObject? dialog)
+    {
+        var ads = dialog?.Transform.Find("Panel")?.Find("ADS");
+        if (ads?.GameObject.GetComponent<Button>() is { } button) { button.Color = ColorDark; button.Interactable = false; }
+        if (ads?.Find("icon")?.GameObject.GetComponent<Image>() is { } icon) icon.Color = ColorLowAlpha;
+    }
+
+    void LevelIndicator(int level)
+    {
+        CurrentUpgradeGun_Level?.SetActive(false);
+        int i = Math.Clamp(level, 0, W.CUpdrage.Length - 1);
+        if (i < 0) return;
+        W.CUpdrage[i]?.SetActive(true);
+        CurrentUpgradeGun_Level = W.CUpdrage[i];
+        SetText(W.CTxtupgradePrice, UpgradePriceAt(level));
+    }
+
+    int UpgradePriceAt(int level) => W.upgradePrice[Math.Clamp(level, 0, W.upgradePrice.Length - 1)];
+    int ItemUpgradePriceAt(int level) => W.OtherItemPrice[Math.Clamp(level, 0, W.OtherItemPrice.Length - 1)];
+
+    void ShowModel(GameObject? model)
+    {
+        CurrentGun?.SetActive(false);
+        CurrentGun = model;
+        CurrentGun?.SetActive(true);
+    }
+
+    static void SetBar(Slider? bar, int value) => bar?.SetValueWithoutNotify(value);
+}

@@ -1,0 +1,245 @@
+using System.Globalization;
+using Gravelune.Engine.Audio;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
+using Gravelune.Engine.UI;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Menu;
+
+/// <summary>
+/// The menu scene's controller: loads the balances and writes the start-up defaults when the
+/// menu starts, keeps every screen's balance labels current, runs the weapon shop and the item
+/// store, fills the statistics, opens links and paces the menu's interstitials. Every change
+/// of a balance, ownership or level is written to the store the moment it happens.
+/// </summary>
+public sealed partial class MM_manager : Component
+{
+    public sealed class Menu { public Label? TxtMedal, TxtCash; }
+    public sealed class Store { public Label? TxtMedal, TxtCash; }
+    public sealed class Quest { public Label? TxtMedal, TxtCash, TxtGarnade, TxtArmor; }
+    public sealed class Score { public Label? TxtHeadshot, TxtKill, TxtTotalTime, TxtMedal, TxtCash; }
+
+    public int total_level_unlock;
+    public Menu OBMenu = new();
+    public LevelSelection OBLevelselection = new();
+    public Weapon OBWeapon = new();
+    public Quest OBQuest = new();
+    public Score OBScore = new();
+    public Store OBStore = new();
+    public int plus_range, plus_demage, plus_accuracy;
+    public GameObject? CurrentGun;
+    public GameObject? CurrentUpgradeGun_Level;
+    public GameObject?[] WLock = [], WPrimary = [], WSeconary = [], WPrice = [];
+    public Label?[] WTextPrice = [];
+    public string GameName = "Gravelune";
+    public Label? TextTotalQuest;
+    public AudioSource? counting;
+    public string otheritemtype = "", itemtype = "";
+    public Color ColorDark = new(0.18f, 0.18f, 0.2f);
+    public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
+
+    public static int TotalGrenade, TotalArmor, Gun_Num;
+    /// <summary>Interstitial pacing: the first request shows, then every second one.</summary>
+    public static int Ads_fre = 2;
+
+    /// <summary>The shop's turntable with the gun and item models, shown only while the shop is.</summary>
+    public GameObject? ShopStage;
+    /// <summary>Price of one grenade or armour charge in the item view.</summary>
+    public Label? TxtItemPrice;
+    /// <summary>The pop-ups that slide in while a balance counts (their labels show the change).</summary>
+    public PanelAnimator? ShopCashPopup, ShopMedalPopup, QuestMedalPopup;
+
+    IDevice? _device;
+    GameSettings _settings = new();
+    MM_Animation? _animation;
+
+    bool NetworkReachable => _device?.IsNetworkReachable ?? false;
+
+    protected override void Awake()
+    {
+        _device = Runtime.Services.Get<IDevice>();
+        _settings = Runtime.Services.Get<GameSettings>() ?? new GameSettings();
+        _animation = GetComponent<MM_Animation>();
+    }
+
+    protected override void Start()
+    {
+        var prefs = Runtime.Prefs;
+        AdMediation.Find(Runtime)?.showBanner();
+        prefs.SetInt(StoredKeys.GP, 0);
+        prefs.Flush();
+        Runtime.Audio.MasterVolume = 1f;
+        prefs.SetInt(StoredKeys.TutotialComplete, 1);
+        BuildLevelList();
+        prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
+        PlayerPref.TotalDoller = prefs.GetInt(StoredKeys.TotalDoller);
+        PlayerPref.TotalMedal = prefs.GetInt(StoredKeys.TotalMedal);
+        TotalArmor = PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
+        TotalGrenade = PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
+        defaultvaluesset();
+        SetText(OBMenu.TxtCash, PlayerPref.TotalDoller);
+        SetText(OBQuest.TxtCash, PlayerPref.TotalDoller);
+        SetText(OBMenu.TxtMedal, PlayerPref.TotalMedal);
+        SetText(OBQuest.TxtMedal, PlayerPref.TotalMedal);
+        if (!prefs.HasKey(StoredKeys.Primary))
+        {
+            prefs.SetInt(StoredKeys.Primary, 0);
+            prefs.SetInt(StoredKeys.Secandary, 1);
+        }
+        PlayerPref.primarygun = prefs.GetInt(StoredKeys.Primary);
+        PlayerPref.secondarygun = prefs.GetInt(StoredKeys.Secandary);
+        ResetDoler();
+    }
+
+    /// <summary>Guns 0 and 1 are always owned; every owned gun gets level 1 unless it has a level already.</summary>
+    public void defaultvaluesset()
+    {
+        var prefs = Runtime.Prefs;
+        prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
+        prefs.SetInt(StoredKeys.IsGunBuyed(1), 1);
+        for (int n = 0; n < OBWeapon.Gun.Length; n++)
+            if (prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1 && !prefs.HasKey(StoredKeys.Upgrade(n)))
+                prefs.SetInt(StoredKeys.Upgrade(n), 1);
+    }
+
+    /// <summary>Rewrites every balance label from the working copies; changes no balance.</summary>
+    public void ResetDoler()
+    {
+        int cash = PlayerPref.TotalDoller, medals = PlayerPref.TotalMedal;
+        SetText(OBMenu.TxtCash, cash); SetText(OBMenu.TxtMedal, medals);
+        SetText(OBQuest.TxtCash, cash); SetText(OBQuest.TxtMedal, medals);
+        SetText(OBStore.TxtCash, cash); SetText(OBStore.TxtMedal, medals);
+        SetText(OBWeapon.TxtTotalDaller, cash); SetText(OBWeapon.TxtTotalMedal, medals);
+        SetText(OBWeapon.TxtTotalArmor, PlayerPref.TotalArmor); SetText(OBWeapon.TxtTotalGarnade, PlayerPref.TotalGrenade);
+        SetText(OBQuest.TxtArmor, PlayerPref.TotalArmor); SetText(OBQuest.TxtGarnade, PlayerPref.TotalGrenade);
+    }
+
+    /// <summary>Leaving the shop: the gun model goes and the main screen shows the balances.</summary>
+    public void ShoptoMenu()
+    {
+        CurrentGun?.SetActive(false);
+        ShopStage?.SetActive(false);
+        SetText(OBMenu.TxtCash, PlayerPref.TotalDoller);
+        SetText(OBMenu.TxtMedal, PlayerPref.TotalMedal);
+    }
+
+    public void ShoptoStores()
+    {
+        CurrentGun?.SetActive(false);
+        ShopStage?.SetActive(false);
+        SetText(OBStore.TxtCash, PlayerPref.TotalDoller);
+        SetText(OBStore.TxtMedal, PlayerPref.TotalMedal);
+    }
+
+    // Counting animation
+
+    /// <summary>Counts a balance label from one value to another with the counting sound; the balance itself is already stored.</summary>
+    public void animation_number(int from_value, int to_value, string updatefunction)
+    {
+        int d = Math.Abs(to_value - from_value);
+        if (counting != null && PlayerPref.IsSoundOn) counting.Play();
+        SetPopupText(updatefunction, to_value - from_value);
+        Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d))
+            .SetIgnoreTimeScale()
+            .OnUpdate(updatefunction)
+            .OnComplete(nameof(stopsound));
+    }
+
+    /// <summary>Small changes count slowly enough to see each unit; large ones finish in about a second.</summary>
+    public static float SecondsPerUnit(int units) => units switch
+    {
+        <= 5 => 0.1f,
+        <= 10 => 0.08f,
+        <= 15 => 0.05f,
+        <= 50 => 0.02f,
+        <= 100 => 0.01f,
+        <= 200 => 0.005f,
+        _ => 0.002f,
+    };
+
+    public void shopCashAnaimation(float newvalue)
+    {
+        SetText(OBWeapon.TxtTotalDaller, (int)newvalue);
+        ShopCashPopup?.SlideIn(withChildren: false);
+    }
+
+    public void shopMedalAnaimation(float newvalue)
+    {
+        SetText(OBWeapon.TxtTotalMedal, (int)newvalue);
+        ShopMedalPopup?.SlideIn(withChildren: false);
+    }
+
+    public void questmadal(float newvalue)
+    {
+        SetText(OBQuest.TxtMedal, (int)newvalue);
+        QuestMedalPopup?.SlideIn(withChildren: false);
+    }
+
+    public void stopsound()
+    {
+        counting?.Stop();
+        ShopCashPopup?.SlideOut(); ShopMedalPopup?.SlideOut(); QuestMedalPopup?.SlideOut();
+    }
+
+    void SetPopupText(string handler, int change)
+    {
+        var popup = handler switch
+        {
+            nameof(shopCashAnaimation) => ShopCashPopup,
+            nameof(shopMedalAnaimation) => ShopMedalPopup,
+            nameof(questmadal) => QuestMedalPopup,
+            _ => null,
+        };
+        if (popup?.GetComponentInChildren<Label>(includeInactive: true) is { } label)
+            label.Text = (change > 0 ? "+" : "") + change.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Statistics, links and adverts
+
+    public void MenuToScore()
+    {
+        var prefs = Runtime.Prefs;
+        SetText(OBScore.TxtKill, prefs.GetInt(StoredKeys.TotalEnemiesKillsInAllMissions));
+        SetText(OBScore.TxtHeadshot, prefs.GetInt(StoredKeys.TotalShot("HeadShot")));
+        SetText(OBScore.TxtMedal, prefs.GetInt(StoredKeys.TotalMedal));
+        SetText(OBScore.TxtCash, prefs.GetInt(StoredKeys.TotalDoller));
+        if (OBScore.TxtTotalTime != null) OBScore.TxtTotalTime.Text = PlayTime(prefs.GetFloat(StoredKeys.TotalTimePlayed));
+    }
+
+    /// <summary>Minutes and seconds; the seconds are rounded by the format, so 119.6 s reads 01:60.</summary>
+    public static string PlayTime(float seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(seconds / 60f), seconds % 60f);
+
+    public void ShowInterStitial()
+    {
+        if (Ads_fre < 2) { Ads_fre++; return; }
+        Ads_fre = 1;
+        var ads = AdMediation.Find(Runtime);
+        ads?.showInterstitial();
+        ads?.ShowVidraADS();
+    }
+
+    /// <summary>A rewarded video for one of the store's offers ("Cash", "Medal", "Grenade", "Armor").</summary>
+    public void WatchVideoFor(string kind)
+    {
+        PlayerPref.RewardedBonusType = kind;
+        AdMediation.Find(Runtime)?.ShowVidraADS();
+    }
+
+    /// <summary>Shares a text: on the desktop, the share page opens with the text in its address.</summary>
+    public void ShareLink(string body) =>
+        _device?.OpenUrl(_settings.ShareUrl + "?subject=" + Uri.EscapeDataString(GameName) + "&text=" + Uri.EscapeDataString(body));
+
+    public void Shareee() => _device?.OpenUrl(_settings.StorePageUrl);
+
+    public void openurl() => _device?.OpenUrl(_settings.OtherGamesUrl);
+
+    public void exitGame() => Runtime.Quit();
+
+    static void SetText(Label? label, int value)
+    {
+        if (label != null) label.Text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,96 @@
+using Gravelune.Engine.Input;
+using Gravelune.Game.Menu;
+using Gravelune.Game.Mission;
+using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
+
+namespace Gravelune.Game.Tests.Menu;
+
+public class MenuFlowTests
+{
+    [Fact]
+    public void The_keyboard_moves_a_visible_focus_presses_with_enter_and_backs_out_with_escape()
+    {
+        var m = new MenuFixture();
+        m.Seconds(0.5f);
+        var focus = m.Rt.Find(Content.MenuScene.ManagerName)!.GetComponent<MenuFocus>()!;
+        Assert.Null(focus.Focused);
+        m.Tap(ControlNames.Back);          // the first key only shows the focus
+        Assert.Equal("Play", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Back);
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Submit);
+        Assert.Equal("Shop", m.Anim.status);
+        Assert.True(m.Mm.ShopStage!.ActiveSelf);
+        m.Seconds(0.5f);
+        m.Tap(ControlNames.Cancel);
+        Assert.Equal("Menu", m.Anim.status);
+        Assert.False(m.Mm.ShopStage.ActiveSelf);
+        m.Seconds(0.5f);
+
+        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, and the focus stays in it
+        Assert.True(m.Anim.Exit_window!.ActiveSelf);
+        m.Tap(ControlNames.Right);
+        Assert.True(focus.Focused!.Transform.IsChildOf(m.Anim.Exit_window.Transform));
+        m.Tap(ControlNames.Cancel);        // the back key closes the window first
+        Assert.False(m.Anim.Exit_window.ActiveSelf);
+        Assert.False(m.Rt.QuitRequested);
+    }
+
+    [Fact]
+    public void Every_screen_opens_by_name_and_the_back_key_returns_to_the_main_screen()
+    {
+        foreach (var (name, status) in MM_Animation.ScreenStatus)
+        {
+            var m = new MenuFixture(screen: name);
+            m.Seconds(0.5f);
+            Assert.Equal(status, m.Anim.status);
+            Assert.Equal((string)m.App.Status()["screen"]!, status);
+            m.Tap(ControlNames.Cancel);
+            m.Seconds(0.5f);
+            Assert.Equal("Menu", m.Anim.status);
+            Assert.True(m.Anim.MainMenu!.GameObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Choosing_a_mission_shows_a_moving_loading_bar_and_the_mission_carries_the_chosen_guns()
+    {
+        var m = new MenuFixture(p => { p.SetInt("Total_unlock_levels", 5); p.SetInt("IsGunBuyed3", 1); p.SetInt("Primary", 3); p.SetInt("Secandary", 1); });
+        m.Anim.Open("levels");
+        m.Seconds(0.5f);
+        var panel = m.Mm.OBLevelselection.LevelSelectionO[3]!.GetComponent<Engine.UI.Button>()!;
+        m.Click(panel);
+        Assert.Equal((4, 4), (PlayerPref.LevelNo, PlayerPref.MissionNo));
+        Assert.True(PlayerPref.IsComeFromMenu);
+        Assert.False(PlayerPref.IsReplayGame);
+        Assert.Equal(m.App.Missions.Missions[3].Kills, PlayerPref.TotalEnemy);
+
+        var loading = m.Rt.Find("Loading")!.GetComponent<LoadingProgress>()!;
+        var bar = new List<float>();
+        for (int frame = 0; frame < 30 && m.Rt.Find("Loading") != null; frame++)
+        {
+            bar.Add(loading.Bar!.Value);
+            m.Step(1);
+        }
+        Assert.True(bar.Count >= 4, $"the build took {bar.Count} frames");
+        for (int i = 2; i < bar.Count; i++) Assert.True(bar[i] > bar[i - 2], $"the bar stood still at frame {i}: {string.Join(", ", bar)}");
+        m.Step(2);
+        Assert.Equal("mission", m.App.Status()["scene"]);
+        var weapons = m.Rt.FindOfType<PlayerWeapons>()!;
+        Assert.True(weapons.Weapon(PlayerWeapons.ShopOffset + 3).haveWeapon);
+        Assert.True(weapons.Weapon(PlayerWeapons.ShopOffset + 1).haveWeapon);
+        Assert.False(weapons.Weapon(PlayerWeapons.ShopOffset + 0).haveWeapon);
+    }
+
+    [Fact]
+    public void A_locked_mission_cannot_be_chosen()
+    {
+        var m = new MenuFixture();
+        m.Anim.Open("levels");
+        m.Seconds(0.5f);
+        m.Click(m.Mm.OBLevelselection.LevelSelectionO[1]!.GetComponent<Engine.UI.Button>()!);
+        m.Step(3);
+        Assert.Equal("menu", m.App.Status()["scene"]);
+    }
+}
