@@ -30,6 +30,8 @@ public sealed class ControlsPage : Component
     /// <summary>The slot that waits for an input: key slots 0 and 1, the pad slot is -1.</summary>
     public (string Control, int Slot)? Listening => _listening;
     public const int PadSlot = -1;
+    /// <summary>The line under the table: what the last rebind did.</summary>
+    public string Message => _message?.Text ?? "";
 
     ControlBindings Bindings => Runtime.Input.Bindings;
 
@@ -58,7 +60,7 @@ public sealed class ControlsPage : Component
     {
         var b = Button(row, slot == PadSlot ? "Pad" : "Key" + slot, "", TopLeft, new Vector2(x, 0), new Vector2(SlotWidth, RowHeight - 3),
             () => Listen(control, slot), new Color(0.14f, 0.14f, 0.18f, 0.95f), 15);
-        _slots.Add((control, slot, b, b.GetComponentInChildren<Label>()!));
+        _slots.Add((control, slot, b, b.GetComponentInChildren<Label>(includeInactive: true)!));
     }
 
     public void Open()

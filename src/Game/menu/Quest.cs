@@ -15,13 +15,13 @@ namespace Gravelune.Game.Menu;
 /// The quest list of the menu. On start it measures every quest from the statistics and counts the
 /// claimable ones (<see cref="PlayerPref.TotalQuest"/>, shown on the main screen and the mission end
 /// screens); <see cref="resetQuest"/> fills the rows, best progress first, a page of
-/// <see cref="RowsPerPage"/> at a time. A row's "Claim" pays the quest's medals once however fast
-/// it is clicked, counts the medal label up, and draws the list again at once.
+/// <see cref="RowsPerPage"/> at a time, each time the screen opens. A row's "Claim" pays the quest's
+/// medals once however fast it is clicked and counts the medal label up.
 /// </summary>
 public sealed class Quest : Component
 {
     public const int RowsPerPage = 8;
-    const float RowHeight = 56f;
+    const float RowHeight = 52f;
 
     public List<QuestItem> items = new();
     /// <summary>The row objects on screen, top to bottom: "quest1 (1)" … "quest1 (8)".</summary>
@@ -125,14 +125,21 @@ public sealed class Quest : Component
         QuestTaskComplete(items[at].No);
     }
 
-    /// <summary>Claims quest <paramref name="n"/>: nothing happens when it is not claimable or already paid.</summary>
+    /// <summary>
+    /// Claims quest <paramref name="n"/>: nothing happens when it is not claimable or already paid.
+    /// The row turns "completed" where it stands; the list sorts again when the screen next opens,
+    /// so a quick second click lands on the same, now paid, quest and not on one that slid up.
+    /// </summary>
     public void QuestTaskComplete(int n)
     {
         int before = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
         int paid = Book.Claim(n);
         if (paid == 0) return;
         CountMedals?.Invoke(before, before + paid);
-        resetQuest();
+        int at = items.FindIndex(i => i.No == n);
+        if (at >= 0) items[at] = items[at] with { Percentage = QuestBook.Claimed };
+        LogItems("");
+        ShowTotal();
     }
 
     public void ShowTotal()
