@@ -6,6 +6,7 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
+using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
 namespace Gravelune.Game.Content;
@@ -23,14 +24,17 @@ public static partial class MenuScene
     /// <summary>Containers that the quest list and the settings fill.</summary>
     public const string QuestContentName = "QuestContent", SettingContentName = "SettingContent";
 
-    public static void Build(Runtime rt, MissionTable table, string? screen = null)
+    /// <summary>Builds the menu; without a shop catalogue (a bad shop file) the armory stays shut.</summary>
+    public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        PlayerPref.ForgetScene();
+        adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
-        var shop = ShopCatalogue.Load();
 
-        LevelCatalogue.Missions[0].Build(rt, template: false);
+        // The first mission's yard behind the menu; without it the menu still works.
+        try { LevelCatalogue.Missions[0].Build(rt, template: false); }
+        catch (DataFileException e) { rt.Log.Write("menu backdrop not built: " + e.Message); }
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
@@ -39,6 +43,7 @@ public static partial class MenuScene
 
         var hub = new GameObject(rt, ManagerName);
         var mm = hub.AddComponent<MM_manager>();
+        ServicesUi.BuildMenu(rt, hub, Name);
         var anim = hub.AddComponent<MM_Animation>(a => a.Fire = fire);
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
@@ -59,7 +64,7 @@ public static partial class MenuScene
         anim.MainMenu = MainScreen(canvas, mm, anim, windows);
         anim.LevelSelection = LevelScreen(canvas, mm, anim, loading, table);
         var popups = Canvas(rt, "Menu Popups", 5);
-        anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
+        if (shop != null) anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
         anim.Store = StoreScreen(canvas, mm, anim);
         anim.Score = ScoreScreen(canvas, mm, anim);
         anim.Quest = QuestScreen(canvas, mm, anim);
@@ -90,7 +95,11 @@ public static partial class MenuScene
         var entries = new (string name, string caption, Action click, Color color)[]
         {
             ("Play", "PLAY", () => { mm.ShowInterStitial(); anim.MenuToLevelSelection(); }, Accent),
-            ("Shop", "ARMORY", () => { mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon(); }, Accent),
+            ("Shop", "ARMORY", () =>
+            {
+                if (anim.Shop == null) { mm.Runtime.Ui.Notices.Post($"The armory is closed: {ShopCatalogue.FileName} is damaged."); return; }
+                mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon();
+            }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
             ("Quests", "QUESTS", anim.MenuToQuest, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),

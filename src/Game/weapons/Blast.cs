@@ -103,7 +103,7 @@ public static class Blast
                     zone.ApplyDamage(damage, Vector3.Zero, at, from, false, true);
                 break;
             case GameLayers.SuicideAttacker:
-                go.GetComponent<ISuicideAttacker>()?.Attack();
+                go.GetComponentInParent<ISuicideAttacker>()?.Attack();
                 break;
         }
         if (c.AttachedRigidbody is { IsKinematic: false } body)
