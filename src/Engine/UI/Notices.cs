@@ -5,14 +5,14 @@ namespace Gravelune.Engine.UI;
 
 /// <summary>
 /// Short notices from the engine and the game to the player ("progress cannot be saved"), shown
-/// as toasts at the bottom of the screen over whatever scene is up, for a few seconds of real
+/// as toasts near the top of the screen, under the HUD's bars, over whatever scene is up, for a few seconds of real
 /// time each. The same text posted again while it shows only keeps it up longer. Main thread only.
 /// </summary>
 public sealed class Notices
 {
     public const float ShowSeconds = 6f, FadeSeconds = 0.5f;
     const int MaxShown = 3;
-    const float Height = 34f, Gap = 6f, Bottom = 52f, CharWidth = 8f, TextSize = 17f;
+    const float Height = 30f, Gap = 6f, Top = 200f, CharWidth = 7.4f, TextSize = 15f;
 
     readonly GameTime _time;
     readonly List<(string Text, float Until)> _shown = new();
@@ -37,8 +37,8 @@ public sealed class Notices
         {
             var (text, until) = _shown[i];
             float alpha = Math.Clamp((until - _time.RealTime) / FadeSeconds, 0f, 1f);
-            float width = MathF.Min(screen.Width - 40f, text.Length * CharWidth + 40f);
-            float y = screen.Height - Bottom - (_shown.Count - 1 - i) * (Height + Gap) - Height;
+            float width = MathF.Min(screen.Width - 40f, text.Length * CharWidth + 32f);
+            float y = screen.Y + Top + i * (Height + Gap);
             var box = new UiRect(screen.X + (screen.Width - width) / 2f, y, width, Height);
             overlay.Rect(box, new Color(0.08f, 0.06f, 0.07f, 0.86f * alpha));
             overlay.Rect(box with { Width = 4f }, new Color(0.86f, 0.42f, 0.18f, alpha));

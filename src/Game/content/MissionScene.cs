@@ -27,16 +27,18 @@ public static class MissionScene
     /// <summary>The levels that can be asked for by name instead of the mission's own (the command line's --level).</summary>
     public static readonly string[] Levels = { CourseLevel, Arena.LevelName };
 
-    public static void Build(Runtime rt, MissionTable table, string? level = null)
+    public static void Build(Runtime rt, MissionTable table, string? level = null) => Build(rt, table, ShopCatalogue.Load(), level);
+
+    public static void Build(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
-        foreach (var _ in BuildSteps(rt, table, level)) { }
+        foreach (var _ in BuildSteps(rt, table, shop, level)) { }
     }
 
     /// <summary>The build in steps of about equal cost, each yielding the share done, for a loading screen.</summary>
-    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, string? level = null)
+    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
         PlayerPref.ResetForMissionEntry();
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
         var info = infoObject.AddComponent<AllMissionInfo>();
@@ -57,7 +59,7 @@ public static class MissionScene
         yield return 0.3f;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
         yield return 0.5f;
-        WeaponTemplates.Build(rt, ShopCatalogue.Load());
+        WeaponTemplates.Build(rt, shop);
         yield return 0.7f;
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
 
@@ -76,7 +78,8 @@ public static class MissionScene
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
         hub.AddComponent<PlayerOptions>();
-        gp.GPGamePause.music = Ambience.AddTo(hub);
+        Ambience.AddTo(hub);
+        gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)
@@ -87,6 +90,7 @@ public static class MissionScene
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
+        ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
         yield return 0.9f;
     }
