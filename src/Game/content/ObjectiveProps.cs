@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
@@ -64,7 +65,7 @@ public static class ObjectiveProps
         return root.GameObject.AddComponent<TimeBomb>(b =>
         {
             b.TxtTimeBump = clock; b.Bar = bar; b.TxtDiffuse = defused; b.SparkEffect = spark;
-            b.AsBombDifuse = chirp; b.TickSource = tick;
+            b.AsBombDifuse = chirp; b.TickSource = tick; b.MMIcon = Marker(rt, root, MarkerKind.Objective);
         });
     }
 
@@ -84,8 +85,7 @@ public static class ObjectiveProps
         var target = new GameObject(rt, "Computer Target", root) { Layer = GameLayers.Characters };
         target.Transform.LocalPosition = new Vector3(0, 1.25f, 0.05f);
         target.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.95f, 0.7f, 0.42f));
-        var computer = target.AddComponent<ComputerDestroy>(c => c.lcd = screen);
-        return computer;
+        return target.AddComponent<ComputerDestroy>(c => { c.lcd = screen; c.MMIcon = Marker(rt, target.Transform, MarkerKind.Objective); });
     }
 
     /// <summary>A bound hostage and the place he runs to once his guards are dead.</summary>
@@ -97,6 +97,7 @@ public static class ObjectiveProps
             new PersonLook(new Color(0.85f, 0.66f, 0.52f), new Color(0.75f, 0.72f, 0.62f), new Color(0.18f, 0.20f, 0.28f), new Color(0.35f, 0.30f, 0.26f)), solid: true);
         person.Layer = GameLayers.Characters;
         Piece(rt, person.Transform, "Rope", new Vector3(0, 1.05f, 0.14f), new Vector3(0.3f, 0.05f, 0.05f), new Color(0.62f, 0.52f, 0.32f));
+        Marker(rt, person.Transform, MarkerKind.Hostage);
         return person.AddComponent<Hostage>(h => { h.Target = safe.Transform; h.RescueAfterKillEnemies = rescueAfterKills; });
     }
 
@@ -121,6 +122,7 @@ public static class ObjectiveProps
         var glow = new GameObject(rt, "Glow", root);
         glow.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
         glow.AddComponent<Billboard>(b => { b.Size = new Vector2(0.45f, 0.45f); b.Color = new Color(1f, 0.15f, 0.05f, 0.7f); });
+        Marker(rt, root, MarkerKind.Mine);
         return lamp.AddComponent<MineLight>(m => m.rend = lamp.GetComponent<MeshRenderer>());
     }
 
@@ -144,6 +146,14 @@ public static class ObjectiveProps
         var door = Piece(rt, root, "Door", new Vector3(0, size.Y / 2f, 0), new Vector3(size.X, size.Y, 0.2f), new Color(0.28f, 0.20f, 0.14f), SurfacePattern.Wood);
         door.AddComponent<BoxCollider>();
         return door.AddComponent<DoorAnimation>(d => { d.riseUpBy = size.Y - 0.2f; d.openOnRange = 7f; d.speed = 2.5f; });
+    }
+
+    /// <summary>The prop's dot on the radar, on an object of its own so that it can go before the prop does.</summary>
+    static GameObject Marker(Runtime rt, Transform parent, MarkerKind kind)
+    {
+        var go = new GameObject(rt, "MMIcon", parent);
+        go.AddComponent<MinimapMarker>(m => m.Kind = kind);
+        return go;
     }
 
     static Transform Root(Runtime rt, Transform parent, string name, Vector3 at, float yaw)

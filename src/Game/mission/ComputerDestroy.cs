@@ -1,4 +1,5 @@
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
@@ -33,7 +34,11 @@ public sealed class ComputerDestroy : Component, IComputerTarget, IObjective
             hub.GetComponent<GP_manager>()?.CheckMissionCompleteCondition();
         }
         Runtime.Tweens.Value(GameObject, 2f, 1f, FlickerSeconds).OnUpdate(UpdateMonitor).OnComplete(offlcd);
-        if (PlayerPref.is_apply_chang && MMIcon != null) GameObject.Destroy(MMIcon, 1f);
+        if (PlayerPref.is_apply_chang && MMIcon != null)
+        {
+            MMIcon.GetComponent<MinimapMarker>()?.Remove();
+            GameObject.Destroy(MMIcon, 1f);
+        }
     }
 
     /// <summary>Each step of the flicker toggles the screen.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Animation;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Navigation;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
@@ -93,6 +94,7 @@ public sealed class Hostage : Component, IHostage
         agent?.Stop();
         anim?.SetLayerWeight(1, 0f);
         anim?.Play(DeathState, 0);
+        GetComponentInChildren<MinimapMarker>()?.Remove();
         GameObject.Destroy(GameObject, 10f);
         Invoke(nameof(ShowWindowGameover), 2f);
     }

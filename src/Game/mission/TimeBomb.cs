@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.Tween;
 using Gravelune.Game.State;
@@ -117,7 +118,11 @@ public sealed class TimeBomb : Component, IObjective
         if (TxtTimeBump != null) TxtTimeBump.Text = "STOP";
         if (Bar != null) Bar.Text = "";
         SparkEffect?.SetActive(true);
-        if (PlayerPref.is_apply_chang && MMIcon != null) GameObject.Destroy(MMIcon, 1f);
+        if (PlayerPref.is_apply_chang && MMIcon != null)
+        {
+            MMIcon.GetComponent<MinimapMarker>()?.Remove();
+            GameObject.Destroy(MMIcon, 1f);
+        }
         Invoke(nameof(EndBomb), 2f);
     }
 

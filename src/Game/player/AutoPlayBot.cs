@@ -5,17 +5,22 @@ using Gravelune.Engine.Input;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Mission;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 
 /// <summary>
-/// Plays a mission without a person, through the named controls like any device: turns towards
-/// the nearest enemy it can see (else the nearest one), walks up to it, fires once the aim is
-/// close and reloads an empty magazine. It only sets controls; the player and the weapons do the rest.
+/// Plays a mission without a person, through the named controls like any device. It knows only
+/// what a player could: the enemies its eye has a clear line to, the objectives on the radar and
+/// the lie of the level. It fights the nearest enemy in sight (head shots through the cross-hair,
+/// backing away from those too close, a grenade into a crowd), never fires while the hostage is
+/// in the line of fire, and otherwise walks to the next objective — looking at a bomb until it is
+/// defused, shooting a target — or along the level's route to find the dead.
+/// It only sets controls; the player and the weapons do the rest.
 /// </summary>
-public sealed class AutoPlayBot : Component
+public sealed partial class AutoPlayBot : Component
 {
     public const string ObjectName = "AutoPlay Bot";
     /// <summary>Seconds between two choices of target (each costs a sight ray per candidate).</summary>
@@ -24,7 +29,7 @@ public sealed class AutoPlayBot : Component
     const float LookGain = 0.2f;
     /// <summary>Degrees the bot turns its view in one frame at most, as a steady hand would.</summary>
     const float MaxTurn = 4f;
-    const float FireAngle = 2.5f, WalkAngle = 25f;
+    const float FireAngle = 2.5f;
     const float KeepDistance = 6f, FireRange = 40f;
     /// <summary>An enemy this close makes the bot back away (and sidestep) while it fires.</summary>
     const float BackOffDistance = 4.5f;
@@ -38,21 +43,27 @@ public sealed class AutoPlayBot : Component
     /// <summary>The bot aims for the middle of the head: this far above the neck.</summary>
     const float HeadCentre = 0.13f;
     const int FireTapFrames = 6;
+    const float HeadShotRange = 9f, ChestCentre = 0.3f, HeadHalf = 0.1f, ChestHalf = 0.17f, MinTolerance = 0.35f;
 
     readonly ScriptedInput _input = new() { ActsAsKeysOrPad = true };
     AI? _target;
-    bool _targetVisible;
-    float _nearestDistance = float.MaxValue;
+    int _enemiesInSight;
+    float _nearestSeen = float.MaxValue;
     float _nextSwap;
     PlayerWeapons? _weapons;
     float _nextThink;
     int _frame;
     NPCRegistry? _registry;
     readonly RaycastHit[] _hits = new RaycastHit[8];
+    Transform? _camera;
 
     /// <summary>The source the bot drives; exposed so that a host may watch it.</summary>
     public ScriptedInput Input => _input;
     public AI? Target => _target;
+    /// <summary>How many grenades the bot has thrown.</summary>
+    public int GrenadesThrown { get; private set; }
+    /// <summary>What the bot is about, for a watching host: "fight", "bomb", "target", "explore" or "".</summary>
+    public string Doing { get; private set; } = "";
 
     /// <summary>Adds the bot to the loaded scene.</summary>
     public static AutoPlayBot Attach(Runtime rt) => new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>();
@@ -88,44 +99,86 @@ public sealed class AutoPlayBot : Component
     protected override void Update()
     {
         _input.ReleaseAll();
+        Doing = "";
         if (PlayerPref.IsGameOver || Time.TimeScale <= 0f) return;
         if (SkipIntro()) return;
-        var camera = Camera.Main(Runtime)?.Transform;
-        if (camera == null) return;
+        _camera = Camera.Main(Runtime)?.Transform;
+        if (_camera == null) return;
 
         if (Time.Time >= _nextThink || _target is not { IsActiveAndEnabled: true })
         {
             _nextThink = Time.Time + RethinkTime;
-            ChooseTarget(camera.Position);
+            ChooseTarget(_camera.Position);
         }
         _frame++;
         if (PlayerPref.BulletLeft == 0 && PlayerPref.Ammo > 0) _input.Tap(ControlNames.Reload);
         ChooseGun();
-        if (_target == null) return;
+        if (_target != null && !IgnoresDistantEnemies) Fight(_target);
+        else if (!WorkOnObjective()) Explore();
+        WatchForStuck();
+        if (DebugLog && _frame % 120 == 0)
+            Console.Error.WriteLine($"BOT t={Time.Time:F0} hp={PlayerPref.Health} ammo={PlayerPref.BulletLeft}/{PlayerPref.Ammo} gun={_weapons?.CurrentWeaponBehaviorComponent?.GameObject.Name} doing={Doing} seen={_enemiesInSight} near={_nearestSeen:F1} feet={Feet.X:F0},{Feet.Z:F0} kills={PlayerPref.KillEnemy} alive={_registry?.Npcs.Count(n => n.IsActiveAndEnabled)}");
+    }
+    static readonly bool DebugLog = Environment.GetEnvironmentVariable("BOTLOG") == "1";
 
-        var aim = AimPoint(_target);
-        var to = aim - camera.Position;
+    void Fight(AI target)
+    {
+        Doing = "fight";
+        float range = Vector3.Distance(AimPoint(target), _camera!.Position);
+        var aim = ShotPoint(target, range);
+        var to = aim - _camera.Position;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
-        var forward = camera.Forward;
-        float yawError = Wrap(Yaw(to) - Yaw(forward));
-        float pitchError = Pitch(to, flat) - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
+        var (yawError, pitchError) = Look(aim);
+        _lastSeenEnemy = target.Transform.Position;
 
-        float sensitivity = MathF.Max(0.1f, camera.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f);
-        _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
-        _input.SetAxis(ControlNames.MouseY, Math.Clamp(pitchError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
-
-        if (_nearestDistance < BackOffDistance)
+        if (_nearestSeen < BackOffDistance)
         {
             // Back away unless a wall is right behind, and sidestep so as not to be cornered.
-            var behind = -(forward with { Y = 0f });
-            if (behind.LengthSquared() > 1e-4f && !Runtime.Physics.Raycast(camera.Position, Vector3.Normalize(behind), ClearBehind, GameLayers.World))
+            var behind = -(_camera.Forward with { Y = 0f });
+            if (behind.LengthSquared() > 1e-4f && !Runtime.Physics.Raycast(_camera.Position, Vector3.Normalize(behind), ClearBehind, GameLayers.World))
                 _input.Hold(ControlNames.Back);
-            _input.Hold((int)(Time.Time / SidestepSeconds) % 2 == 0 ? ControlNames.Left : ControlNames.Right);
+            _input.Hold(SidestepLeft ? ControlNames.Left : ControlNames.Right);
         }
-        else if (flat > KeepDistance && MathF.Abs(yawError) < WalkAngle) _input.Hold(ControlNames.Forward);
-        bool onTarget = MathF.Abs(yawError) < FireAngle && MathF.Abs(pitchError) < FireAngle * 2f;
-        if (_targetVisible && onTarget && to.Length() < FireRange && PlayerPref.BulletLeft > 0 && _frame % FireTapFrames < FireTapFrames / 2)
-            _input.Hold(ControlNames.Fire);
+        else if (flat > KeepDistance) WalkTowards(target.Transform.Position, yawError);
+
+        float tolerance = Tolerance(range, range > HeadShotRange ? ChestHalf : HeadHalf);
+        bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 1.5f;
+        if (DebugLog && _frame % 120 == 0) Console.Error.WriteLine($"FIGHT yaw={yawError:F1} pitch={pitchError:F1} camY={_camera.Position.Y:F2} fwdY={_camera.Forward.Y:F2} aimY={aim.Y:F2} tgt={target.Name} d={to.Length():F1} clear={LineOfFireClear(aim)} sw={_weapons?.switching}");
+        if (!onTarget || to.Length() >= FireRange) return;
+        if (!LineOfFireClear(aim))
+        {
+            // The hostage stands in the way: step aside for a clear shot instead.
+            _input.Hold(SidestepLeft ? ControlNames.Left : ControlNames.Right);
+            return;
+        }
+        if (TryGrenade(target, to.Length())) return;
+        PullTrigger();
+    }
+
+    /// <summary>One shot at a time: the trigger is let go between shots, so the kick settles before the next.</summary>
+    void PullTrigger()
+    {
+        if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2) return;
+        _input.Hold(ControlNames.Fire);
+        _lastTrigger = _frame;
+    }
+
+    int _lastTrigger = -100;
+
+    bool SidestepLeft => (int)(Time.Time / SidestepSeconds) % 2 == 0;
+
+    /// <summary>Turns the view towards <paramref name="point"/>; returns the yaw and pitch still to go, in degrees.</summary>
+    (float Yaw, float Pitch) Look(Vector3 point, float extraPitch = 0f)
+    {
+        var to = point - _camera!.Position;
+        float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
+        var forward = _camera.Forward;
+        float yawError = Wrap(Yaw(to) - Yaw(forward));
+        float pitchError = Pitch(to, flat) + extraPitch - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
+        float sensitivity = MathF.Max(0.1f, _camera.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f);
+        _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
+        _input.SetAxis(ControlNames.MouseY, Math.Clamp(pitchError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
+        return (yawError, pitchError);
     }
 
     /// <summary>
@@ -150,26 +203,24 @@ public sealed class AutoPlayBot : Component
             }
     }
 
-    /// <summary>The nearest living enemy in sight, or the nearest living enemy when none is.</summary>
+    /// <summary>The nearest living enemy that the eye has a clear line to, within the distance the camera draws.</summary>
     void ChooseTarget(Vector3 eye)
     {
         _registry ??= Runtime.Find(AI.NpcManagerName)?.GetComponent<NPCRegistry>();
         _target = null;
-        _targetVisible = false;
-        _nearestDistance = float.MaxValue;
+        _enemiesInSight = 0;
+        _nearestSeen = float.MaxValue;
         if (_registry == null) return;
-        float bestSeen = float.MaxValue, bestAny = float.MaxValue;
-        AI? nearest = null;
+        float sight = Camera.Main(Runtime)?.FarClip ?? 100f;
         foreach (var npc in _registry.Npcs)
         {
             if (!npc.IsActiveAndEnabled || npc.factionNum == 1) continue;
             var aim = AimPoint(npc);
             float d = Vector3.Distance(eye, aim);
-            if (d < bestAny) { bestAny = d; nearest = npc; }
-            if (d < bestSeen && Sees(eye, aim, d, npc.Transform)) { bestSeen = d; _target = npc; _targetVisible = true; }
+            if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
+            _enemiesInSight++;
+            if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
         }
-        _target ??= nearest;
-        _nearestDistance = bestAny;
     }
 
     /// <summary>The middle of the enemy's head, or its chest height when it has no part called "Head".</summary>
@@ -179,17 +230,33 @@ public sealed class AutoPlayBot : Component
         return head != null ? head.Position + head.Up * HeadCentre : enemy.Transform.Position + Vector3.UnitY * AimHeight;
     }
 
+    /// <summary>Where to put the cross-hair: the head up close, the broader chest farther off, where a head is too small a mark.</summary>
+    Vector3 ShotPoint(AI enemy, float distance)
+    {
+        if (distance > HeadShotRange && enemy.Transform.FindDeep("Chest") is { } chest) return chest.Position + chest.Up * ChestCentre;
+        return AimPoint(enemy);
+    }
+
+    /// <summary>Degrees off the mark at which a shot still hits it: the mark's half-size as seen from here.</summary>
+    static float Tolerance(float distance, float halfSize) =>
+        Math.Clamp(MathF.Atan2(halfSize, MathF.Max(distance, 0.1f)) * 180f / MathF.PI, MinTolerance, FireAngle);
+
+    /// <summary>A clear line from the eye to <paramref name="aim"/> on <paramref name="enemy"/>; other enemies' bodies do not block it.</summary>
     bool Sees(Vector3 eye, Vector3 aim, float distance, Transform enemy)
     {
         if (distance < 1e-3f) return true;
         int n = Runtime.Physics.RaycastNonAlloc(eye, (aim - eye) / distance, _hits, distance, GameLayers.BulletMask);
+        SortHits(n);
         for (int i = 0; i < n; i++)
         {
             if (_hits[i].Transform.IsChildOf(enemy)) return true;
-            if (_hits[i].GameObject.Layer != GameLayers.Characters) return false;
+            if (_hits[i].GameObject.Layer != GameLayers.Characters || IsHostage(_hits[i].GameObject)) return false;
         }
         return n == 0;
     }
+
+    void SortHits(int n) => Array.Sort(_hits, 0, n, HitDistance);
+    static readonly Comparer<RaycastHit> HitDistance = Comparer<RaycastHit>.Create((a, b) => a.Distance.CompareTo(b.Distance));
 
     /// <summary>Heading in degrees, positive to the right of -Z.</summary>
     static float Yaw(Vector3 v) => MathF.Atan2(v.X, -v.Z) * 180f / MathF.PI;

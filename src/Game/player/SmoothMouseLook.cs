@@ -91,7 +91,16 @@ public sealed class SmoothMouseLook : Component
         {
             rotationX += _input.lookX * sensitivityAmt * timeScale;
             float pitch = _input.lookY * sensitivityAmt * timeScale;
-            rotationY += invertVerticalLook ? -pitch : pitch;
+            if (invertVerticalLook) pitch = -pitch;
+            // Pulling down against a kick spends the kick first: the view is the same, but the
+            // two halves no longer grow apart until the pitch wraps round.
+            if (pitch < 0f && recoilY > 0f)
+            {
+                float spent = MathF.Min(recoilY, -pitch);
+                recoilY -= spent;
+                pitch += spent;
+            }
+            rotationY += pitch;
         }
 
         // Recoil that would carry the view past a limit becomes part of the view.

@@ -19,20 +19,24 @@ static class MarkerProps
     /// or walks "patrol" (a list of points) round and round.
     /// </summary>
     [LevelProp("Zombie")]
-    static void Zombie(LevelBuilder level, PlacedProp prop)
+    static void Zombie(LevelBuilder level, PlacedProp prop) => PlaceZombie(level, prop, level.Content);
+
+    /// <summary>A zombie as <paramref name="prop"/> describes it, under <paramref name="parent"/>; also for the enemies that other props bring along.</summary>
+    internal static GameObject PlaceZombie(LevelBuilder level, PlacedProp prop, Transform parent)
     {
         var f = prop.Fields;
         var kind = f.String("zombieKind");
         if (!Zombies.KindNames.Contains(kind)) throw f.Error("zombieKind", $"names an unknown zombie kind '{kind}'");
         bool watch = f.BoolOr("standWatch", false);
         var patrol = f.Has("patrol") ? f.Vectors("patrol", 2) : [];
-        var zombie = level.Rt.Instantiate(Zombies.Template(level.Rt, kind), null, null, level.Content);
+        var zombie = level.Rt.Instantiate(Zombies.Template(level.Rt, kind), null, null, parent);
         level.Place(zombie.Transform, prop);
         var ai = zombie.GetComponent<AI>()!;
         ai.standWatch = watch;
-        if (patrol.Length == 0) return;
+        if (patrol.Length == 0) return zombie;
         var route = level.Group("Patrol Route", level.Content);
         foreach (var p in patrol) new GameObject(level.Rt, "Waypoint", route).Transform.LocalPosition = p;
         ai.waypointGroup = route.GameObject.AddComponent<WaypointGroup>();
+        return zombie;
     }
 }
