@@ -145,7 +145,9 @@ public static class ObjectiveProps
         var root = Root(rt, parent, name, at, yaw);
         var door = Piece(rt, root, "Door", new Vector3(0, size.Y / 2f, 0), new Vector3(size.X, size.Y, 0.2f), new Color(0.28f, 0.20f, 0.14f), SurfacePattern.Wood);
         door.AddComponent<BoxCollider>();
-        return door.AddComponent<DoorAnimation>(d => { d.riseUpBy = size.Y - 0.2f; d.openOnRange = 7f; d.speed = 2.5f; });
+        // Risen by more than its height and from well off, so that its lower edge clears a
+        // walker's head before he reaches it; it drops no faster than a person steps back.
+        return door.AddComponent<DoorAnimation>(d => { d.riseUpBy = size.Y * 1.3f; d.openOnRange = 10f; d.speed = 2f; });
     }
 
     /// <summary>The prop's dot on the radar, on an object of its own so that it can go before the prop does.</summary>
