@@ -19,7 +19,7 @@ public sealed partial class AutoPlayBot
     const float TargetHalf = 0.25f;
     /// <summary>Half the width of the lane kept clear of the hostage around the line of fire.</summary>
     const float HostageLane = 0.9f;
-    const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 4f, GrenadeWait = 6f;
+    const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
 
     readonly List<Hostage> _hostages = new();
