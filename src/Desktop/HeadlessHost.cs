@@ -11,6 +11,7 @@ public static class HeadlessHost
     public static int Run(GameOptions options, CommandLine cl)
     {
         var app = new GameApp(options);
+        using var signals = new QuitSignals(app.Runtime);
         var input = app.Runtime.Input;
         input.PreferKeysOrPad = true; // the desktop game without its window: keys first, as in the window
         using var tape = InputTape.Start(app.Runtime, cl);

@@ -25,8 +25,16 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
+    public bool OnlineServices { get; init; }
+    /// <summary>Start on the splash screen, which moves on to the menu.</summary>
+    public bool Splash { get; init; }
+    /// <summary>Address of the promotion document instead of the settings' one.</summary>
+    public string? PromoUrl { get; init; }
     /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
     public string? Screen { get; init; }
+    /// <summary>Folder of the mission and shop tables; null for the game's own data folder.</summary>
+    public string? TableFolder { get; init; }
 }
 
 /// <summary>
@@ -38,45 +46,78 @@ public sealed class GameApp
     public Runtime Runtime { get; }
     public GameOptions Options { get; }
     public MissionTable Missions { get; }
+    /// <summary>The shop catalogue; null when its file cannot be used (the shop and the missions stand down).</summary>
+    public ShopCatalogue? Shop { get; }
     public long Frames { get; private set; }
 
-    public GameApp(GameOptions options, IDevice? device = null)
+    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
     {
         Options = options;
+        PlayerPref.ResetToInitial();
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Prefs = options.DataDir == ""
             ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
-        Runtime.Services.Set(new GameSettings());
+        settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+        if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
+        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
         SettingsApplier.Attach(Runtime);
-        Missions = MissionTable.Load();
+        Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
+        Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
 
         string? screen = options.Screen;
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt =>
         {
-            MenuScene.Build(rt, Missions, screen);
+            MenuScene.Build(rt, Missions, Shop, screen);
             screen = null; // only the first visit opens on it
         });
         Runtime.Scenes.RegisterSteps(MissionScene.BuildIndex, MissionScene.Name, rt => MissionSteps(rt, options));
+        Runtime.Scenes.Register(ServicesUi.SplashBuildIndex, ServicesUi.SplashName, rt => ServicesUi.BuildSplash(rt, MenuScene.BuildIndex));
 
-        if (options.Scene == "mission")
+        if (options.Scene == "mission" && CheckMission(options.Mission, Missions) is { } problem)
         {
-            if (CheckMission(options.Mission, Missions) is { } problem) throw new ArgumentOutOfRangeException(nameof(options), problem);
+            // The command line refuses this before a run; a caller that slips through gets the menu.
+            Runtime.Log.Write(problem + "; starting in the menu.");
+            Runtime.Ui.Notices.Post($"Mission {options.Mission} is not in the mission list.");
+            Runtime.Scenes.Load(MenuScene.BuildIndex);
+        }
+        else if (options.Scene == "mission")
+        {
             SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
-        else Runtime.Scenes.Load(MenuScene.BuildIndex);
+        else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
     public static string? CheckMission(int mission, MissionTable? missions = null)
     {
-        int count = (missions ?? MissionTable.Load()).Missions.Count;
+        if (missions == null)
+        {
+            try { missions = MissionTable.Load(); }
+            catch (DataFileException e) { return $"--mission {mission}: the mission table cannot be used ({e.Message})"; }
+        }
+        int count = missions.Missions.Count;
         return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
+    }
+
+    /// <summary>
+    /// A designer table, or null when its file cannot be used: one log line says which file, which
+    /// field and what is wrong, a notice says what stands down, and the game goes on without it.
+    /// </summary>
+    T? LoadTable<T>(Func<string?, T> load, string? folder, string without) where T : class
+    {
+        try { return load(folder); }
+        catch (DataFileException e)
+        {
+            Runtime.Log.Write($"{e.Message}; {without}.");
+            Runtime.Ui.Notices.Post($"{e.File} is damaged: {without}.");
+            return null;
+        }
     }
 
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
@@ -88,7 +129,15 @@ public sealed class GameApp
 
     IEnumerable<float> MissionSteps(Runtime rt, GameOptions options)
     {
-        foreach (var progress in MissionScene.BuildSteps(rt, Missions, options.Level)) yield return progress;
+        if (Shop == null || PlayerPref.MissionNo < 1 || PlayerPref.MissionNo > Missions.Missions.Count)
+        {
+            // Without guns or a mission row the mission cannot be played: back to the menu, which says why.
+            rt.Log.Write($"Mission {PlayerPref.MissionNo} cannot start: {(Shop == null ? ShopCatalogue.FileName + " cannot be used" : "it is not in " + MissionTable.FileName)}; back to the menu.");
+            rt.Ui.Notices.Post(Shop == null ? $"{ShopCatalogue.FileName} is damaged: missions cannot be armed." : $"Mission {PlayerPref.MissionNo} is not in the mission list.");
+            rt.Scenes.Load(MenuScene.BuildIndex);
+            yield break;
+        }
+        foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
         if (options.AutoPlay) AutoPlayBot.Attach(rt);
     }
 
@@ -109,7 +158,11 @@ public sealed class GameApp
         Frames++;
     }
 
-    public void Shutdown() => Runtime.Prefs.Flush();
+    public void Shutdown()
+    {
+        Runtime.Prefs.Flush();
+        Services.OnlineServices.Shutdown(Runtime);
+    }
 
     /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
     public void WindowFocusLost()
@@ -126,11 +179,12 @@ public sealed class GameApp
     public Dictionary<string, object?> Status()
     {
         var gp = Mission;
+        var stats = Runtime.Services.Get<ServiceStats>();
         var status = new Dictionary<string, object?>
         {
             ["frames"] = Frames,
             ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
-            ["scene"] = Runtime.Scenes.Active?.BuildIndex == MissionScene.BuildIndex ? "mission" : "menu",
+            ["scene"] = Runtime.Scenes.Active?.BuildIndex switch { MissionScene.BuildIndex => "mission", ServicesUi.SplashBuildIndex => "splash", _ => "menu" },
             ["mission"] = PlayerPref.MissionNo,
             ["killEnemy"] = PlayerPref.KillEnemy,
             ["kills"] = PlayerPref.KillEnemy,
@@ -143,6 +197,9 @@ public sealed class GameApp
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
             ["stateHash"] = StateHash.Of(Runtime),
+            ["adverts"] = stats?.Adverts,
+            ["rewards"] = stats?.Rewards,
+            ["promo"] = stats?.Promo,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;

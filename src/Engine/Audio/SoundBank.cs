@@ -28,6 +28,16 @@ public static class SoundBank
         new("bomb_tick", 1, (_, n) => Synth.BombTick(n)),                         // loops
         new("defuse_chirp", 1, (_, n) => Synth.DefuseChirp(n)),
         new("ambience_dusk", 1, (_, n) => Synth.DuskAmbience(n)),                 // loops
+        new("mine_beep", 1, (_, n) => Synth.MineBeep(n)),
+        new("glass_break", 1, (_, n) => Synth.GlassBreak(n)),
+        new("wood_break", 1, (_, n) => Synth.WoodBreak(n)),
+        new("metal_ping", 1, (_, n) => Synth.MetalPing(n)),
+        new("zombie_scream", 1, (_, n) => Synth.Scream(n)),
+        new("monster_laugh", 1, (_, n) => Synth.EvilLaugh(n)),
+        new("monster_threat", 1, (_, n) => Synth.MonsterThreat(n)),
+        new("monster_roar", 1, (_, n) => Synth.MonsterRoar(n)),
+        new("car_engine", 1, (_, n) => Synth.CarEngine(n)),                       // loops
+        new("car_crash", 1, (_, n) => Synth.CarCrash(n)),
     };
 
     static readonly Dictionary<string, Lazy<AudioClip>> Clips = new();

@@ -100,6 +100,7 @@ public sealed class Runtime
         Audio.Update(Time.UnscaledDeltaTime);
         Ui.Overlay.Clear();
         Objects.RunGui();
+        Ui.Notices.Draw(Ui.Overlay, Ui.ScreenRect);
 
         Objects.ApplyDestroys();
         Prefs.SaveWatchedChanges();

@@ -89,7 +89,12 @@ sealed class ContactTracker(PhysicsWorld world)
     public void PrepareSolve()
     {
         foreach (var p in _pairs)
-            if (!p.Ended) Combine(p);
+        {
+            if (p.Ended) continue;
+            // Jitter frees a contact without telling when it can no longer happen (a body turned kinematic on static ground).
+            if (p.Arbiter == null || p.Arbiter.Handle.IsZero) { p.Ended = true; p.Arbiter = null; continue; }
+            Combine(p);
+        }
     }
 
     static void Combine(Pair p)

@@ -90,6 +90,8 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in _candidates)
         {
             if (!Accepts(proxy)) continue;
+            // The tree's ray has no end: boxes wholly past the reach are not worth an exact test.
+            if (!float.IsPositiveInfinity(maxDistance) && proxy.WorldBoundingBox.RayIntersect(in from, in along, out float enter) && enter >= maxDistance) continue;
             var shape = (Shape)proxy;
             if (!shape.RayCast(in from, in along, out var normal, out float lambda)) continue;
             if (lambda >= maxDistance || normal.LengthSquared() == 0f) continue;

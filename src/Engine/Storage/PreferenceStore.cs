@@ -1,48 +1,65 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Gravelune.Engine.Storage;
 
 /// <summary>
 /// The key-value preference store: integer, float and string values under string keys, read
 /// and written one key at a time and saved to a JSON file on <see cref="Flush"/>.
-/// Saving writes a temporary file, flushes it to disk, keeps the previous file as ".bak" and
-/// renames the new one into place, so a crash leaves either the old or the new file whole.
-/// Loading a damaged file falls back to the backup; the damaged file is set aside, never
-/// overwritten, and the fall-back is logged. Main thread only.
+/// Saving writes a temporary file, flushes it to disk and renames it into place, then does the
+/// same for the backup ".bak", so a crash leaves whole files and the backup is never more than
+/// one save behind. A file that does not load cleanly (bad JSON, a value of the wrong shape or
+/// range, a key twice, above <see cref="MaxFileBytes"/>, unreadable) is set aside, never
+/// overwritten, and the backup is loaded. A folder that cannot be written is reported once (log
+/// and notice); play goes on with the values in memory and every later flush tries again, never
+/// touching what is on disk until a save can succeed. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
+    public const string FileName = "prefs.json";
+    /// <summary>A store of the game's keys is a few kilobytes; a file this big is not one of ours.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     readonly Action<string> _log;
+    readonly Action<string> _notice;
+    readonly string? _folder;
 
     enum Kind { Int, Float, String }
-    readonly record struct Entry(Kind Kind, long Int, double Float, string? Text);
+    readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
-    PreferenceStore(string? path, Action<string>? log)
+    PreferenceStore(string? folder, Action<string>? log, Action<string>? notice)
     {
-        FilePath = path;
+        _folder = folder;
+        FilePath = folder == null ? null : Path.Combine(folder, FileName);
         _log = log ?? (_ => { });
+        _notice = notice ?? (_ => { });
     }
 
     /// <summary>The file the store saves to, or null for a store that lives only in memory.</summary>
     public string? FilePath { get; }
+    string BackupPath => FilePath + ".bak";
     public bool IsDirty { get; private set; }
     /// <summary>Keys whose change is saved by the end of the frame (balances, purchases, grants).</summary>
     public Func<string, bool> SaveSoon { get; set; } = _ => false;
     bool _saveSoonPending;
     public int FlushCount { get; private set; }
     public IEnumerable<string> Keys => _values.Keys;
+    /// <summary>Why the store cannot save at the moment, or null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
 
-    public static PreferenceStore InMemory() => new(null, null);
+    public static PreferenceStore InMemory() => new(null, null, null);
 
-    /// <summary>Opens (or starts) the store file "prefs.json" in <paramref name="folder"/>.</summary>
-    public static PreferenceStore Open(string folder, Action<string>? log = null)
+    /// <summary>
+    /// Opens (or starts) the store file "prefs.json" in <paramref name="folder"/>. Never throws:
+    /// what goes wrong is logged, and <paramref name="notice"/> gets one line a player can read.
+    /// </summary>
+    public static PreferenceStore Open(string folder, Action<string>? log = null, Action<string>? notice = null)
     {
-        Directory.CreateDirectory(folder);
-        var store = new PreferenceStore(Path.Combine(folder, "prefs.json"), log);
+        var store = new PreferenceStore(folder, log, notice);
         store.Load();
+        store.CheckWritable();
         return store;
     }
 
@@ -57,14 +74,14 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var e) ? e.Kind switch
     {
-        Kind.Int => (int)e.Int,
-        Kind.Float => (int)e.Float,
+        Kind.Int => e.Int,
+        Kind.Float => (int)Math.Clamp(e.Float, int.MinValue, int.MaxValue),
         _ => defaultValue,
     } : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var e) ? e.Kind switch
     {
-        Kind.Float => (float)e.Float,
+        Kind.Float => e.Float,
         Kind.Int => e.Int,
         _ => defaultValue,
     } : defaultValue;
@@ -91,87 +108,205 @@ public sealed class PreferenceStore
         if (_saveSoonPending) Flush();
     }
 
-    /// <summary>Writes the store to disk if anything changed since the last flush.</summary>
-    public void Flush()
+    /// <summary>
+    /// Writes the store to disk if anything changed since the last save. Returns false when the
+    /// folder cannot be written: the values stay in memory and the next flush tries again.
+    /// </summary>
+    public bool Flush()
     {
         _saveSoonPending = false;
-        if (!IsDirty || FilePath == null) { IsDirty = false; return; }
-        var json = Serialize();
-        var tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        if (FilePath == null) { IsDirty = false; return true; }
+        if (!IsDirty) return true;
+        var bytes = Serialize();
+        try
         {
-            using var writer = new StreamWriter(fs);
-            writer.Write(json);
-            writer.Flush();
-            fs.Flush(flushToDisk: true);
+            EnsureFolder();
+            WriteWhole(FilePath, bytes);
+            WriteWhole(BackupPath, bytes);
         }
-        if (File.Exists(FilePath)) File.Copy(FilePath, FilePath + ".bak", overwrite: true);
-        File.Move(tmp, FilePath, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            CannotSave(e);
+            return false;
+        }
         IsDirty = false;
         FlushCount++;
+        if (SaveProblem != null)
+        {
+            SaveProblem = null;
+            _log($"Preference store {FilePath}: saved again.");
+            _notice("Progress is saved again.");
+        }
+        return true;
     }
 
-    string Serialize()
+    /// <summary>Temporary file, flushed to the disk, renamed over the target: the target is the old or the new content, whole.</summary>
+    static void WriteWhole(string target, byte[] bytes)
     {
-        var root = new JsonObject();
-        foreach (var (k, e) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        var tmp = target + ".tmp";
+        try
         {
-            root[k] = e.Kind switch
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                Kind.Int => new JsonObject { ["int"] = e.Int },
-                Kind.Float => new JsonObject { ["float"] = e.Float },
-                _ => new JsonObject { ["string"] = e.Text },
-            };
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, target, overwrite: true);
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        catch
+        {
+            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>Finds out at start whether saving will work, so that the player hears of it before playing.</summary>
+    void CheckWritable()
+    {
+        if (FilePath == null) return;
+        try
+        {
+            EnsureFolder();
+            var probe = FilePath + ".tmp";
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(probe);
+            if (Directory.Exists(FilePath)) throw new IOException($"{FilePath} is a folder");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            CannotSave(e);
+        }
+    }
+
+    void EnsureFolder()
+    {
+        if (!Directory.Exists(_folder) && Path.Exists(_folder)) throw new IOException($"{_folder} is a file, not a folder");
+        Directory.CreateDirectory(_folder!);
+    }
+
+    void CannotSave(Exception e)
+    {
+        bool first = SaveProblem == null;
+        SaveProblem = e.Message;
+        if (!first) return;
+        _log($"Preference store {FilePath}: cannot save ({e.Message}); playing on with the values in memory, saving is tried again at the next save point.");
+        _notice("Progress cannot be saved: the data folder cannot be written. Playing on; saving is tried again.");
+    }
+
+    byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (k, e) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            {
+                w.WriteStartObject(k);
+                switch (e.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", e.Int); break;
+                    case Kind.Float: w.WriteNumber("float", e.Float); break;
+                    default: w.WriteString("string", e.Text); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
     }
 
     void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        if (TryRead(FilePath, out var error)) return;
+        if (FilePath == null) return;
+        var main = Read(FilePath, out var error);
+        if (main != null) { Fill(main); return; }
+        if (error == null) return; // no file yet: a fresh start
 
-        var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        File.Move(FilePath, aside, overwrite: true);
-        var backup = FilePath + ".bak";
-        if (File.Exists(backup) && TryRead(backup, out var backupError))
+        var aside = SetAside(FilePath);
+        var backup = Read(BackupPath, out var backupError);
+        if (backup != null)
         {
-            _log($"Preference store {FilePath} is damaged ({error}); set aside as {aside}, loaded the backup.");
-            File.Copy(backup, FilePath, overwrite: true);
+            Fill(backup);
+            IsDirty = true; // the next save writes the recovered values back as the main file
+            _log($"Preference store {FilePath} is damaged ({error}); {aside}, loaded the backup.");
+            _notice("Saved progress was damaged; it was set aside and the backup was loaded.");
         }
         else
         {
-            _values.Clear();
-            _log($"Preference store {FilePath} is damaged ({error}) and no usable backup exists; set aside as {aside}, starting empty.");
+            var backupAside = backupError != null ? "; the backup is damaged too (" + backupError + "), " + SetAside(BackupPath) : "";
+            _log($"Preference store {FilePath} is damaged ({error}) and no usable backup exists{backupAside}; {aside}, starting empty.");
+            _notice("Saved progress was damaged and set aside; starting afresh.");
         }
     }
 
-    bool TryRead(string path, out string error)
+    void Fill(Dictionary<string, Entry> values)
     {
         _values.Clear();
+        foreach (var (k, v) in values) _values[k] = v;
+    }
+
+    /// <summary>Moves a damaged file out of the way, keeping it for whoever wants to look at it.</summary>
+    string SetAside(string path)
+    {
+        var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("the top level is not an object");
-            foreach (var (k, v) in node)
-            {
-                if (v is not JsonObject o || o.Count != 1) throw new JsonException($"key '{k}' has no typed value");
-                var (kind, value) = o.First();
-                _values[k] = kind switch
-                {
-                    "int" => new Entry(Kind.Int, value!.GetValue<long>(), 0, null),
-                    "float" => new Entry(Kind.Float, 0, value!.GetValue<double>(), null),
-                    "string" => new Entry(Kind.String, 0, 0, value?.GetValue<string>()),
-                    _ => throw new JsonException($"key '{k}' has unknown type '{kind}'"),
-                };
-            }
-            error = "";
-            return true;
+            File.Move(path, aside, overwrite: false);
+            return "set aside as " + aside;
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _values.Clear();
-            error = ex.Message;
-            return false;
+            return $"left in place ({e.Message})";
         }
     }
+
+    /// <summary>The values of one file; null with <paramref name="error"/> null when there is no such file.</summary>
+    static Dictionary<string, Entry>? Read(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            byte[] bytes;
+            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (fs.Length > MaxFileBytes) throw new InvalidDataException($"{fs.Length} bytes, above the {MaxFileBytes}-byte cap");
+                bytes = new byte[fs.Length];
+                fs.ReadExactly(bytes);
+            }
+            return Parse(bytes);
+        }
+        catch (Exception e) // whatever the file holds, reading it must not take the game down
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    static Dictionary<string, Entry> Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
+        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (values.ContainsKey(p.Name)) throw new InvalidDataException($"key '{p.Name}' is written twice");
+            var v = p.Value;
+            if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key '{p.Name}' has no typed value");
+            var typed = v.EnumerateObject().ToList();
+            if (typed.Count != 1) throw new InvalidDataException($"key '{p.Name}' needs exactly one of int, float, string");
+            var (kind, value) = (typed[0].Name, typed[0].Value);
+            values[p.Name] = kind switch
+            {
+                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => new Entry(Kind.Int, i, 0, null),
+                "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f) => new Entry(Kind.Float, 0, f, null),
+                "string" when value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0, value.GetString()),
+                "int" or "float" or "string" => throw new InvalidDataException($"key '{p.Name}' has a bad {kind} value {Shorten(value.GetRawText())}"),
+                _ => throw new InvalidDataException($"key '{p.Name}' has unknown type '{kind}'"),
+            };
+        }
+        return values;
+    }
+
+    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 }

@@ -21,7 +21,14 @@ public sealed class UiSystem
     internal void Register(Canvas c) { if (!_canvases.Contains(c)) { _canvases.Add(c); _canvasesChanged = true; } }
     internal void Unregister(Canvas c) => _canvases.Remove(c);
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Notices = new Notices(runtime.Time);
+    }
+
+    /// <summary>Toasts for the player, drawn over every scene.</summary>
+    public Notices Notices { get; }
 
     /// <summary>Screen size in pixels; set by the window (and by tests), 1280x720 by default.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);

@@ -6,6 +6,7 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Services;
+using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
 namespace Gravelune.Game.Content;
@@ -23,14 +24,17 @@ public static partial class MenuScene
     /// <summary>Containers that the quest list and the settings fill.</summary>
     public const string QuestContentName = "QuestContent", SettingContentName = "SettingContent";
 
-    public static void Build(Runtime rt, MissionTable table, string? screen = null)
+    /// <summary>Builds the menu; without a shop catalogue (a bad shop file) the armory stays shut.</summary>
+    public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        PlayerPref.ForgetScene();
+        adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
-        var shop = ShopCatalogue.Load();
 
-        LevelCatalogue.Missions[0].Build(rt, template: false);
+        // The first mission's yard behind the menu; without it the menu still works.
+        try { LevelCatalogue.Missions[0].Build(rt, template: false); }
+        catch (DataFileException e) { rt.Log.Write("menu backdrop not built: " + e.Message); }
         var cam = new GameObject(rt, "Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(-4, 6, 40);
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
@@ -39,6 +43,7 @@ public static partial class MenuScene
 
         var hub = new GameObject(rt, ManagerName);
         var mm = hub.AddComponent<MM_manager>();
+        ServicesUi.BuildMenu(rt, hub, Name);
         var anim = hub.AddComponent<MM_Animation>(a => a.Fire = fire);
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
@@ -52,18 +57,19 @@ public static partial class MenuScene
         var canvas = Canvas(rt, "Menu Canvas");
         canvas.GameObject.AddComponent<InterfaceSounds>();
         Ambience.AddTo(canvas.GameObject);
+        MusicPlayer.AddTo(canvas.GameObject, MusicPlayer.Piece.Menu);
         anim.m_Canvas = canvas;
         var windows = Canvas(rt, "Menu Windows", 10);
 
         anim.MainMenu = MainScreen(canvas, mm, anim, windows);
         anim.LevelSelection = LevelScreen(canvas, mm, anim, loading, table);
         var popups = Canvas(rt, "Menu Popups", 5);
-        anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
+        if (shop != null) anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
         anim.Store = StoreScreen(canvas, mm, anim);
         anim.Score = ScoreScreen(canvas, mm, anim);
         anim.Quest = QuestScreen(canvas, mm, anim);
         mm.QuestMedalPopup = Popup(popups, "QuestMedal", TopRight, new Vector2(-34, 92), Gold);
-        anim.Setting = SettingScreen(canvas, anim);
+        anim.Setting = SettingScreen(canvas, windows, mm, anim);
         (anim.ShopCash, anim.ShopMedal, anim.QuestMedal) = (mm.ShopCashPopup, mm.ShopMedalPopup, mm.QuestMedalPopup);
 
         loading.LoadingPanel = LoadingScreen(rt);
@@ -89,7 +95,11 @@ public static partial class MenuScene
         var entries = new (string name, string caption, Action click, Color color)[]
         {
             ("Play", "PLAY", () => { mm.ShowInterStitial(); anim.MenuToLevelSelection(); }, Accent),
-            ("Shop", "ARMORY", () => { mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon(); }, Accent),
+            ("Shop", "ARMORY", () =>
+            {
+                if (anim.Shop == null) { mm.Runtime.Ui.Notices.Post($"The armory is closed: {ShopCatalogue.FileName} is damaged."); return; }
+                mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon();
+            }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
             ("Quests", "QUESTS", anim.MenuToQuest, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
@@ -210,15 +220,15 @@ public static partial class MenuScene
         (mm.OBQuest.TxtCash, mm.OBQuest.TxtMedal) = Balances(page);
         mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
         mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
-        Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card);
+        FillQuests(Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card), mm);
         return page;
     }
 
-    static PanelAnimator SettingScreen(Canvas canvas, MM_Animation anim)
+    static PanelAnimator SettingScreen(Canvas canvas, Canvas windows, MM_manager mm, MM_Animation anim)
     {
         var page = Page(canvas, "Setting", PanelMotion.FromRight);
         Header(page, "SETTINGS", () => { anim.SettingToMenu(); anim.Fire?.SetActive(true); });
-        Panel(page, SettingContentName, Centre, new Vector2(0, 50), new Vector2(760, 540), Card);
+        FillSettings(Panel(page, SettingContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card), windows, mm);
         return page;
     }
 

@@ -106,6 +106,8 @@ public static class MissionHud
         main.crossHair1 = cross.GameObject;
         main.crossCentre = Image(fps, "crossCentre", Centre, Vector2.Zero, new Vector2(4, 4), Ink, ImageShape.Circle).GameObject;
         fps.GameObject.AddComponent<Gravelune.Game.Player.DamageDirection>();
+        Label(fps, "UsePrompt", "", Centre, new Vector2(0, 64), new Vector2(420, 30), 20, color: Ink, bold: true)
+            .GameObject.AddComponent<Gravelune.Game.Player.UsePromptLabel>();
 
         // The on-screen controls group; the touch widgets live under it.
         var controls = Screen(fps, "Menu", Color.Clear);

@@ -27,15 +27,18 @@ public static class MissionScene
     /// <summary>The levels that can be asked for by name instead of the mission's own (the command line's --level).</summary>
     public static readonly string[] Levels = { CourseLevel, Arena.LevelName };
 
-    public static void Build(Runtime rt, MissionTable table, string? level = null)
+    public static void Build(Runtime rt, MissionTable table, string? level = null) => Build(rt, table, ShopCatalogue.Load(), level);
+
+    public static void Build(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
-        foreach (var _ in BuildSteps(rt, table, level)) { }
+        foreach (var _ in BuildSteps(rt, table, shop, level)) { }
     }
 
     /// <summary>The build in steps of about equal cost, each yielding the share done, for a loading screen.</summary>
-    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, string? level = null)
+    public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        PlayerPref.ResetForMissionEntry();
+        adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
         var info = infoObject.AddComponent<AllMissionInfo>();
@@ -45,11 +48,18 @@ public static class MissionScene
         var named = course ? LevelCatalogue.Course : level == Arena.LevelName ? LevelCatalogue.Arena : null;
         // The level's dead find each other here.
         new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
-        var (levelRoot, levelTemplate, data) = BuildLevel(rt, named);
+        GameObject? levelRoot, levelTemplate;
+        LevelData data;
+        try { (levelRoot, levelTemplate, data) = BuildLevel(rt, named, table); }
+        catch (DataFileException e)
+        {
+            StandDown(rt, e);
+            yield break;
+        }
         yield return 0.3f;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
         yield return 0.5f;
-        WeaponTemplates.Build(rt, ShopCatalogue.Load());
+        WeaponTemplates.Build(rt, shop);
         yield return 0.7f;
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
 
@@ -68,7 +78,8 @@ public static class MissionScene
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
         hub.AddComponent<PlayerOptions>();
-        gp.GPGamePause.music = Ambience.AddTo(hub);
+        Ambience.AddTo(hub);
+        gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)
@@ -79,23 +90,35 @@ public static class MissionScene
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
+        ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
         yield return 0.9f;
     }
 
     /// <summary>
     /// A level asked for by name is built straight into the scene; a mission's level is built as
-    /// the template its set-up copies.
+    /// the template its set-up copies, once its waves are known to meet the mission's kill target.
     /// </summary>
-    static (GameObject? Root, GameObject? Template, LevelData Data) BuildLevel(Runtime rt, LevelEntry? named)
+    static (GameObject? Root, GameObject? Template, LevelData Data) BuildLevel(Runtime rt, LevelEntry? named, MissionTable table)
     {
         if (named != null)
         {
             var data = named.LoadData();
             return (named.Build(rt, template: false, data), null, data);
         }
-        var entry = LevelCatalogue.Mission(PlayerPref.LevelNo) ?? throw new InvalidOperationException($"There is no mission {PlayerPref.LevelNo}.");
+        int mission = PlayerPref.LevelNo;
+        var entry = LevelCatalogue.Mission(mission)
+            ?? throw new DataFileException(MissionTable.FileName, $"missions[{mission - 1}]", $"is mission {mission}, which has no level");
         var missionData = entry.LoadData();
-        return (null, LevelCatalogue.Template(rt, PlayerPref.LevelNo, missionData), missionData);
+        if (mission <= table.Missions.Count) MissionChecks.KillTargetReachable(table.Missions[mission - 1], mission, missionData);
+        return (null, LevelCatalogue.Template(rt, mission, missionData), missionData);
+    }
+
+    /// <summary>A level that does not load is not played: one line says why, and the player is back in the menu.</summary>
+    static void StandDown(Runtime rt, DataFileException e)
+    {
+        rt.Log.Write("level not played: " + e.Message);
+        rt.Ui.Notices.Post("That level cannot be played: its data file is damaged. Back to the menu.");
+        rt.Scenes.Load(MenuScene.BuildIndex);
     }
 }

@@ -13,11 +13,23 @@ public sealed class MissionTable
 
     MissionTable(IReadOnlyList<MissionRow> missions) => Missions = missions;
 
-    public static MissionTable Load(string? folder = null) => Parse(File.ReadAllText(DataFiles.PathOf(FileName, folder)));
+    /// <summary>No missions: what the menu lists when the table file cannot be used.</summary>
+    public static readonly MissionTable Empty = new(Array.Empty<MissionRow>());
+
+    public static MissionTable Load(string? folder = null)
+    {
+        using var doc = DataFiles.Read(FileName, folder);
+        return Parse(doc);
+    }
 
     public static MissionTable Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = DataFiles.Parse(FileName, json);
+        return Parse(doc);
+    }
+
+    static MissionTable Parse(JsonDocument doc)
+    {
         var reader = new TableReader(FileName, doc.RootElement);
         var rows = reader.Array("missions", (r, i) => new MissionRow(
             r.String("name"), r.String("task"), r.String("date"), r.String("location"),

@@ -61,6 +61,7 @@ public static class PlayerTemplate
         body.AddComponent<FPSRigidBodyWalker>(w => { w.clipMask = ClipMask; w.leanObj = lean; });
         body.AddComponent<Footsteps>(f => { f.aSource = stepSource; SetStepSounds(f); });
         body.AddComponent<WorldRecenter>();
+        body.AddComponent<DragRigidbody>();
 
         var rig = new GameObject(rt, FPSPlayer.SmoothMouseLookObjectName, root.Transform);
         rig.AddComponent<SmoothMouseLook>();

@@ -45,11 +45,20 @@ public sealed class ShopCatalogue
     public ShopGun Gun(string name) => Guns.FirstOrDefault(g => g.Name == name)
         ?? throw new KeyNotFoundException($"{FileName}: no gun named '{name}'");
 
-    public static ShopCatalogue Load(string? folder = null) => Parse(File.ReadAllText(DataFiles.PathOf(FileName, folder)));
+    public static ShopCatalogue Load(string? folder = null)
+    {
+        using var doc = DataFiles.Read(FileName, folder);
+        return Parse(doc);
+    }
 
     public static ShopCatalogue Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json);
+        using var doc = DataFiles.Parse(FileName, json);
+        return Parse(doc);
+    }
+
+    static ShopCatalogue Parse(JsonDocument doc)
+    {
         var root = new TableReader(FileName, doc.RootElement);
         var names = new HashSet<string>();
         var guns = root.Array("guns", (r, i) =>

@@ -179,8 +179,14 @@ public static class Zombies
         return bar;
     }
 
+    /// <summary>
+    /// The figure of a kind under <paramref name="body"/> for a scripted creature: its parts on
+    /// <paramref name="layer"/>, solid to shots but without hit zones or ragdoll joints.
+    /// </summary>
+    public static void Figure(Runtime rt, Transform body, string kind, int layer) => new FigureBuilder(rt, Kind(kind), layer, zones: false).Build(body);
+
     /// <summary>Lays out one figure: part pivots at the joints, meshes hung from them, colliders and bodies on the parts.</summary>
-    sealed class FigureBuilder(Runtime rt, ZombieKind kind)
+    sealed class FigureBuilder(Runtime rt, ZombieKind kind, int layer = GameLayers.Characters, bool zones = true)
     {
         readonly float h = kind.Height, g = kind.Girth;
         public Transform? Chest;
@@ -229,10 +235,10 @@ public static class Zombies
         /// <summary>A body part: its pivot object on layer 13 with a kinematic body and a hit zone.</summary>
         Transform Part(Transform parent, string name, Vector3 pivot, float mass)
         {
-            var go = new GameObject(rt, name, parent) { Layer = GameLayers.Characters, Tag = "Flesh" };
+            var go = new GameObject(rt, name, parent) { Layer = layer, Tag = "Flesh" };
             go.Transform.LocalPosition = pivot;
             go.AddComponent<Rigidbody>(b => { b.Mass = mass * g; b.IsKinematic = true; b.AngularDrag = 0.5f; b.Drag = 0.1f; });
-            go.AddComponent<LocationDamage>(l =>
+            if (zones) go.AddComponent<LocationDamage>(l =>
             {
                 l.damageMultiplier = Multiplier(name);
                 l.ShotArea = name == "Head" ? LocationDamage.HeadShot : LocationDamage.BodyHit;
@@ -263,8 +269,9 @@ public static class Zombies
             part.GameObject.AddComponent<CapsuleCollider>(c => { c.Center = centre; c.Radius = radius; c.Height = height; });
 
         /// <summary>The ragdoll joint of a part to its parent part; off while the zombie lives.</summary>
-        void Socket(Transform part, Transform parent, float swing, float twistMin, float twistMax) =>
-            part.GameObject.AddComponent<BallSocketJoint>(j =>
+        void Socket(Transform part, Transform parent, float swing, float twistMin, float twistMax)
+        {
+            if (zones) part.GameObject.AddComponent<BallSocketJoint>(j =>
             {
                 j.ConnectedBody = parent.GameObject.GetComponent<Rigidbody>();
                 j.SwingLimit = swing;
@@ -272,5 +279,6 @@ public static class Zombies
                 j.TwistMax = twistMax;
                 j.Enabled = false;
             });
+        }
     }
 }

@@ -238,6 +238,8 @@ public sealed partial class AI : Component
         StartRoutine(PlayFootSteps(), nameof(PlayFootSteps));
         if (objectWithAnims != null && objectWithAnims != Transform) StartRoutine(UpdateModelYaw(), nameof(UpdateModelYaw));
 
+        // A route placed with the enemy may not have read its points yet.
+        if (waypointGroup is { wayPoints.Count: 0 }) waypointGroup.Collect();
         if (huntPlayer && playerTransform != null)
         {
             factionNum = 2;

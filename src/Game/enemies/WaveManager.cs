@@ -13,7 +13,8 @@ namespace Gravelune.Game.Enemies;
 /// </summary>
 public sealed class WaveManager : Component
 {
-    const float CountdownDelay = 3f;
+    /// <summary>Seconds between the end of a wave and the start of the next one's warm-up.</summary>
+    public const float CountdownDelay = 3f;
     const float ReleaseHold = -2.75f;
 
     public FPSPlayer? FPSPlayerComponent;

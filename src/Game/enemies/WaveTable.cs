@@ -76,6 +76,34 @@ public sealed class WaveTable
         }
     }
 
+    /// <summary>
+    /// The earliest time, in seconds after the waves start, at which the <paramref name="count"/>-th
+    /// enemy can come, were every one killed the moment it came: a wave is released after the
+    /// warm-up (and, after the first, the manager's pause), each spawner releasing its count one
+    /// delay apart, and the next wave begins when the last of the wave is down.
+    /// </summary>
+    public float EarliestSpawn(int count)
+    {
+        var times = new List<float>();
+        float start = 0f;
+        for (int round = 0; times.Count < count; round++)
+        {
+            var w = Waves[round % Waves.Count];
+            float release = start + (round == 0 ? 0f : WaveManager.CountdownDelay) + WarmupTime;
+            float end = release;
+            for (int s = 0; s < w.Counts.Length; s++)
+                for (int k = 0; k < w.Counts[s]; k++)
+                {
+                    float at = release + k * w.Delays[s];
+                    times.Add(at);
+                    end = MathF.Max(end, at);
+                }
+            start = end;
+        }
+        times.Sort();
+        return times[count - 1];
+    }
+
     /// <summary>The waves with each kind name turned into its template.</summary>
     public MultiDimensionalInt[] ToWaves(Func<string, GameObject> template) =>
         Waves.Select(w => new MultiDimensionalInt

@@ -9,7 +9,13 @@ public sealed class WaypointGroup : Component
     /// <summary>Editor drawing only; kept for scene data that sets it.</summary>
     public bool drawWaypoints;
 
-    protected override void Start()
+    // Filled on waking as well as at start: an enemy placed in the same level picks its routine
+    // in its own start, which may come first.
+    protected override void Awake() => Collect();
+    protected override void Start() => Collect();
+
+    /// <summary>Reads the route from the children again.</summary>
+    public void Collect()
     {
         wayPoints.Clear();
         foreach (var child in Transform.Children) wayPoints.Add(child);

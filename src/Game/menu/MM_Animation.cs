@@ -67,6 +67,7 @@ public sealed class MM_Animation : Component
         {
             case "main": return true;
             case "levels": MenuToLevelSelection(); return true;
+            case "shop" when Shop == null: return false; // no shop catalogue: the armory stays shut
             case "shop": MenuToShop(); _manager?.Open_Waapon(); return true;
             case "store": MenuToStore(); return true;
             case "stats": _manager?.MenuToScore(); MenuToScore(); return true;

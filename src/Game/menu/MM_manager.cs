@@ -222,11 +222,7 @@ public sealed partial class MM_manager : Component
     }
 
     /// <summary>A rewarded video for one of the store's offers ("Cash", "Medal", "Grenade", "Armor").</summary>
-    public void WatchVideoFor(string kind)
-    {
-        PlayerPref.RewardedBonusType = kind;
-        AdMediation.Find(Runtime)?.ShowVidraADS();
-    }
+    public void WatchVideoFor(string kind) => GetComponent<RewardAdManager>()?.ShowRewardedAd(kind);
 
     /// <summary>Shares a text: on the desktop, the share page opens with the text in its address.</summary>
     public void ShareLink(string body) =>

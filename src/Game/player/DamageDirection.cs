@@ -62,9 +62,15 @@ public sealed class DamageDirection : Component
     protected override void OnGui()
     {
         if (Time.TimeScale <= 0f) return;
+        var eye = Camera.Main(Runtime)?.Transform;
+        if (eye == null || _hits.Count == 0) return;
         var centre = Runtime.Ui.ScreenRect.Center;
-        foreach (var (angle, strength) in Markers())
+        // Straight over the list: an iterator here would allocate every frame.
+        foreach (var h in _hits)
         {
+            float strength = 1f - (Time.Time - h.Time) / ShowSeconds;
+            if (strength <= 0f) continue;
+            float angle = AngleTo(eye, h.From);
             float r = angle * MathF.PI / 180f;
             var dir = new Vector2(MathF.Sin(r), -MathF.Cos(r));
             var side = new Vector2(-dir.Y, dir.X);

@@ -22,6 +22,10 @@ public sealed partial class FPSPlayer
     public Collider? objToPickup;
     /// <summary>The melee weapon in hand can stab the enemy under the reticle in the back.</summary>
     public bool canBackstab;
+    /// <summary>What the use key would do now ("F: pick up AK47"), or null when nothing usable is in reach.</summary>
+    public string? usePrompt;
+    /// <summary>Radius of the forgiving second look for small things on the ground (a dropped gun).</summary>
+    const float ReachRadius = 0.2f;
 
     const float TapTime = 0.4f;
     const float AfterDrop = 0.4f;
@@ -66,6 +70,7 @@ public sealed partial class FPSPlayer
         var walker = FPSWalkerComponent;
         var rig = Weapons;
         var weapon = Weapon;
+        usePrompt = null;
         if (rig is { reloading: true } || weapon is { lastReload: true } || rig is { switching: true }
             || walker is { holdingObject: true } || (walker is { sprintActive: true } && walker.inputY > 0f)
             || (walker != null && now < walker.dropTime + AfterDrop))
@@ -77,7 +82,15 @@ public sealed partial class FPSPlayer
         float reach = reachDistance + (walker?.playerHeightMod ?? 0f);
 
         canBackstab = false;
-        if (!Runtime.Physics.Raycast(origin, direction, reach, rayMask, out hit))
+        bool found = Runtime.Physics.Raycast(origin, direction, reach, rayMask, out hit);
+        if ((!found || !hit.GameObject.CompareTag(ConsumablePickup.UsableTag))
+            && Runtime.Physics.SphereCast(origin, ReachRadius, direction, reach, rayMask, out var near)
+            && near.GameObject.CompareTag(ConsumablePickup.UsableTag))
+        {
+            hit = near;
+            found = true;
+        }
+        if (!found)
         {
             _underReticle = null;
             if (crosshairTextureState) UpdateReticle(true);
@@ -99,6 +112,7 @@ public sealed partial class FPSPlayer
             return;
         }
         var item = target.GetComponentInParent<IReachable>();
+        usePrompt = PromptFor(target, item);
         if (_tapReleased && now < usePressTime + TapTime && hit.Collider == objToPickup)
         {
             target.SendMessageUpwards("PickUpItem", GameObject);
@@ -115,5 +129,15 @@ public sealed partial class FPSPlayer
         }
         pickupTex = item?.ReticleFor(this) ?? pickupReticle;
         UpdateReticle(false);
+    }
+
+    /// <summary>The use key's current binding and what it would do to <paramref name="target"/>.</summary>
+    string PromptFor(GameObject target, IReachable? item)
+    {
+        string key = Runtime.Input.Bindings.KeysOf(Engine.Input.ControlNames.Use).FirstOrDefault(k => k.Length > 0) ?? "Use";
+        string what = target.GetComponentInParent<WeaponPickup>() is { } gun ? "pick up " + (gun.WeaponName ?? "the gun")
+            : item is ConsumablePickup ? "take " + target.Name.ToLowerInvariant()
+            : "use";
+        return key + ": " + what;
     }
 }

@@ -56,7 +56,27 @@ public static class PlayerPref
     public static bool IsQualityLow = true;
     public static bool AutoFire = true;
 
-    /// <summary>Puts every field back to its process-start value. Only tests and a fresh run use it.</summary>
+    /// <summary>
+    /// A mission scene starts from a clean fight, whether entered from the menu, replayed or
+    /// followed on: nothing spawned, killed, zoomed or armoured yet. The choice of mission, guns
+    /// and balances stays.
+    /// </summary>
+    public static void ResetForMissionEntry()
+    {
+        ForgetScene();
+        KillEnemy = 0; Total_Enemy_Instantitale = 0; ExtraTask_achivement = 0;
+        IsGameOver = false; IsGamePause = false; IsZoom = false; IsPickArmor = false; IsStartArmor = false;
+        isMinesTextShow = false; isSkipCamera = false;
+    }
+
+    /// <summary>References into the scene that is being left: every scene entry drops them.</summary>
+    public static void ForgetScene()
+    {
+        Menu_Loading = null;
+        CurrentGun = null;
+    }
+
+    /// <summary>Puts every field back to its process-start value. A fresh run (and each test) starts here.</summary>
     public static void ResetToInitial()
     {
         Fov = 1; Health = 0; TotalEnemy = 10; KillEnemy = 0; BulletLeft = 0; Ammo = 0; LevelNo = 0;

@@ -72,7 +72,7 @@ public sealed class BlastEffects : Component
     }
 
     /// <summary>The whole effect at <paramref name="at"/>, sized for a blast of <paramref name="radius"/> metres.</summary>
-    public void Play(Vector3 at, float radius)
+    public void Play(Vector3 at, float radius, AudioClip? blastSound = null)
     {
         Transform.Position = at;
         float scale = Math.Clamp(radius / 7f, 0.4f, 1.6f);
@@ -83,7 +83,7 @@ public sealed class BlastEffects : Component
         _flashPeak = FlashIntensity * scale;
         if (flash != null) flash.Range = radius * 2.6f;
         float pitch = (0.75f + 0.25f * (float)Runtime.Random.NextDouble()) * Time.TimeScale;
-        PlayAudioAtPos.PlayClipAt(sound, at, 1f, 1f, pitch, 5f, 160f);
+        PlayAudioAtPos.PlayClipAt(blastSound ?? sound, at, 1f, 1f, pitch, 5f, 160f);
         ScorchGround(at, radius);
     }
 

@@ -79,7 +79,7 @@ public static class Decals
 
     /// <summary>
     /// Lets go of every mark stuck to <paramref name="surface"/> or its children before it is hidden
-    /// or destroyed, so the marks neither float in the air nor go down with it.
+    /// or destroyed, so the marks neither float in the air nor go down with it. Stuck arrows come loose.
     /// </summary>
     public static void ReleaseStuck(Transform surface)
     {
@@ -87,5 +87,7 @@ public static class Decals
         {
             if (mark.parentObj != null && mark.parentObj.Transform.IsChildOf(surface) && mark.parentObj.Transform != surface) Park(mark.parentObj);
         }
+        foreach (var arrow in surface.GameObject.GetComponentsInChildren<ArrowObject>(includeInactive: true))
+            if (arrow.Transform != surface) arrow.ComeLoose();
     }
 }

@@ -204,6 +204,7 @@ public sealed class PlayerWeapons : Component
             pullGrenadeState = grenadeThrownState = offhandThrowActive = false;
         }
         SyncGrenadeCount();
+        RememberChoice();
         if (MayAct()) Act(now);
         switching = now < switchTime + SwitchDuration;
         if (displayingGrenade && now > grenDisplayTime + GrenadeDisplayClear) displayingGrenade = false;
@@ -257,8 +258,34 @@ public sealed class PlayerWeapons : Component
             DropWeapon(currentWeapon);
         }
 
-        if (Time.TimeScale > 0f) Cycle(input);
-        SelectDirect(input);
+        var choice = _pending;
+        _pending = default;
+        if (Time.TimeScale > 0f) Cycle(choice.Step);
+        SelectDirect(choice);
+    }
+
+    /// <summary>A weapon the player asked for: holster toggle, a slot key, or a step through the carried ones.</summary>
+    readonly record struct Choice(bool Holster, int Slot, int Step)
+    {
+        public bool Any => Holster || Slot > 0 || Step != 0;
+    }
+
+    Choice _pending;
+    int _holstered;
+
+    /// <summary>
+    /// Keeps the latest choice until the weapons may act: a key pressed in the first seconds of a
+    /// level, mid-switch or in mid-air is carried out when it can be, not lost.
+    /// </summary>
+    void RememberChoice()
+    {
+        if (Rig.Input is not { } input || Time.TimeScale <= 0f) return;
+        int slot = 0;
+        for (int index = 1; index <= 9 && slot == 0; index++) if (SelectKey(input, index)) slot = index;
+        int step = input.selectNextPress || input.mouseWheel > 0f || input.xboxDpadRightPress ? 1
+            : input.selectPrevPress || input.mouseWheel < 0f || input.xboxDpadLeftPress ? -1 : 0;
+        var choice = new Choice(input.holsterPress, slot, step);
+        if (choice.Any) _pending = choice;
     }
 
     void NextGrenade(float now)
@@ -306,10 +333,10 @@ public sealed class PlayerWeapons : Component
         return w.haveWeapon && w.cycleSelect && i != currentWeapon && !(forwardAfterDrop && i == backupWeapon);
     }
 
-    void Cycle(InputControl input)
+    void Cycle(int step)
     {
-        bool next = input.selectNextPress || input.mouseWheel > 0f || input.xboxDpadRightPress || dropWeapon && totalWeapons != 0;
-        bool previous = input.selectPrevPress || input.mouseWheel < 0f || input.xboxDpadLeftPress;
+        bool next = step > 0 || dropWeapon && totalWeapons != 0;
+        bool previous = step < 0;
         int n = weaponOrder.Count;
         if (next)
         {
@@ -333,17 +360,17 @@ public sealed class PlayerWeapons : Component
         return -1;
     }
 
-    void SelectDirect(InputControl input)
+    /// <summary>The holster key puts the weapon away and, pressed again, brings the same one back.</summary>
+    void SelectDirect(Choice choice)
     {
-        if (input.holsterPress)
+        if (choice.Holster)
         {
-            if (currentWeapon != 0) SelectWeapon(0);
+            if (currentWeapon != 0) { _holstered = currentWeapon; SelectWeapon(0); }
+            else if (_holstered > 0 && _holstered < weaponOrder.Count && Weapon(_holstered).haveWeapon) SelectWeapon(_holstered);
             return;
         }
-        for (int index = 1; index <= 9; index++)
-        {
-            if (SelectKey(input, index) && index < weaponOrder.Count && currentWeapon != index) { SelectWeapon(index); return; }
-        }
+        int index = choice.Slot;
+        if (index > 0 && index < weaponOrder.Count && currentWeapon != index) SelectWeapon(index);
     }
 
     static bool SelectKey(InputControl input, int index) => index switch

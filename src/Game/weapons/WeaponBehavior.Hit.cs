@@ -108,7 +108,7 @@ public sealed partial class WeaponBehavior
                 target.GetComponent<IComputerTarget>()?.FireAtComputer();
                 break;
             case GameLayers.SuicideAttacker:
-                if (target.GetComponent<ISuicideAttacker>() is { } attacker)
+                if (target.GetComponentInParent<ISuicideAttacker>() is { } attacker)
                 {
                     attacker.Attack();
                     Rig.ShowHitMarker();

@@ -8,6 +8,8 @@ public sealed partial class WeaponBehavior
 {
     public const string SniperName = "Sniper";
 
+    bool _fireHeldLastFrame;
+
     /// <summary>True while a reload runs (mirrored by the aim component's flag that other parts read).</summary>
     public bool IsReloading => Rig.Reloading;
 
@@ -38,13 +40,18 @@ public sealed partial class WeaponBehavior
 
     /// <summary>
     /// A reload stops when the walker hides the weapon, when the player sprints off (unless the
-    /// walker reloads while sprinting), or when the trigger is pulled once a shell-by-shell reload
-    /// has two steps in. A magazine reload past half its time completes on the spot.
+    /// walker reloads while sprinting), or, for a shell-by-shell reload with a shell in, when the
+    /// trigger is pulled again (or held once two steps are in). A magazine reload past half its
+    /// time completes on the spot.
     /// </summary>
     void CheckReloadCancel(float now)
     {
+        bool firePressed = Rig.FireHold && !_fireHeldLastFrame;
+        _fireHeldLastFrame = Rig.FireHold;
         if (!Rig.Reloading) return;
-        bool fireBreaksShells = Rig.FireHold && IsShellByShell && bulletsReloaded >= 2 * bulletsToReload && now >= reloadEndTime + reloadTime;
+        // A fresh pull of the trigger stops a shell-by-shell reload at once, as on any pump gun.
+        bool fireBreaksShells = IsShellByShell && bulletsLeft > 0
+            && (firePressed || Rig.FireHold && bulletsReloaded >= 2 * bulletsToReload && now >= reloadEndTime + reloadTime);
         bool sprintBreaks = Rig.Sprinting && Rig.Moving && !Rig.SprintReload && !Rig.FireHold && !Rig.SprintCancelled;
         if (!fireBreaksShells && !Rig.HideWeapon && !sprintBreaks) return;
 

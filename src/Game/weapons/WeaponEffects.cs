@@ -105,6 +105,7 @@ public sealed class WeaponEffects : Component
             });
             var thud = new[] { SoundBank.Get("hit_thud") };
             foreach (var s in Enum.GetValues<Surface>()) { fx.impactSounds[s] = thud; fx.meleeSounds[s] = thud; }
+            fx.impactSounds[Surface.Metal] = fx.meleeSounds[Surface.Metal] = new[] { SoundBank.Get("metal_ping") };
         });
     }
 

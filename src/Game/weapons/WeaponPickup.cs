@@ -40,6 +40,9 @@ public sealed class WeaponPickup : Component
         return null;
     }
 
+    /// <summary>The name of the gun this gives, as the shop and the prompt name it.</summary>
+    public string? WeaponName => FindWeapons() is { } weapons ? WeaponObject(weapons)?.Name : null;
+
     /// <summary>True when taking this pick-up now would give up a carried weapon (the reticle shows a swap).</summary>
     public bool WouldSwap
     {

@@ -8,7 +8,8 @@ public class PreferenceStoreTests : IDisposable
     readonly List<string> _log = new();
     public void Dispose() { if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true); }
 
-    PreferenceStore Open() => PreferenceStore.Open(_dir, _log.Add);
+    readonly List<string> _notices = new();
+    PreferenceStore Open() => PreferenceStore.Open(_dir, _log.Add, _notices.Add);
     string FilePath => Path.Combine(_dir, "prefs.json");
 
     [Fact]
@@ -33,12 +34,12 @@ public class PreferenceStoreTests : IDisposable
     {
         var s = Open();
         s.SetInt("TotalDoller", 100); s.Flush();
-        s.SetInt("TotalDoller", 140); s.Flush(); // the first file is now the backup
+        s.SetInt("TotalDoller", 140); s.Flush();
         var text = File.ReadAllText(FilePath);
         File.WriteAllText(FilePath, text[..(text.Length / 2)]);
 
         var reopened = Open();
-        Assert.Equal(100, reopened.GetInt("TotalDoller"));
+        Assert.Equal(140, reopened.GetInt("TotalDoller")); // the backup holds the last save, not the one before
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
         Assert.Contains(_log, l => l.Contains("damaged") && l.Contains("backup"));
     }
@@ -69,5 +70,104 @@ public class PreferenceStoreTests : IDisposable
         s.SaveWatchedChanges();
         Assert.Equal(1, s.FlushCount);
         Assert.Equal(7, Open().GetInt("TotalDoller"));
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "truncated", "{ \"TotalDoller\": { \"int\": 12" },
+        { "empty", "" },
+        { "not an object", "[1, 2]" },
+        { "a bare text", "\"TotalDoller\"" },
+        { "null where an int belongs", "{\"TotalDoller\":{\"int\":null}}" },
+        { "a key written twice", "{\"TotalDoller\":{\"int\":5},\"TotalDoller\":{\"int\":900}}" },
+        { "an int above int32", "{\"TotalDoller\":{\"int\":3000000000}}" },
+        { "an int below int32", "{\"TotalDoller\":{\"int\":-3000000000}}" },
+        { "a fraction as an int", "{\"TotalDoller\":{\"int\":1.5}}" },
+        { "an int as text", "{\"TotalDoller\":{\"int\":\"12\"}}" },
+        { "a float beyond float", "{\"sensivity\":{\"float\":1e300}}" },
+        { "a null string", "{\"note\":{\"string\":null}}" },
+        { "an unknown type", "{\"TotalDoller\":{\"bool\":true}}" },
+        { "two types at once", "{\"TotalDoller\":{\"int\":1,\"float\":2}}" },
+        { "a bare value", "{\"TotalDoller\":12}" },
+        { "not UTF-8", "\uFFFE\u0000\u0001garbage" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_file_that_does_not_load_cleanly_is_set_aside_and_the_last_save_is_loaded(string what, string content)
+    {
+        var s = Open();
+        s.SetInt("TotalDoller", 32); s.Flush();
+        s.SetInt("TotalDoller", 64); s.Flush(); // the last payout
+        File.WriteAllText(FilePath, content);
+
+        var reopened = Open();
+        Assert.True(64 == reopened.GetInt("TotalDoller"), what);
+        Assert.Equal(content, File.ReadAllText(Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"))));
+        Assert.Contains(_log, l => l.Contains("damaged") && l.Contains("loaded the backup"));
+        Assert.Single(_notices);
+        reopened.Flush(); // the recovered values become the main file again
+        Assert.Equal(64, Open().GetInt("TotalDoller"));
+    }
+
+    [Fact]
+    public void A_file_above_the_size_cap_is_damaged_without_being_read_whole()
+    {
+        Directory.CreateDirectory(_dir);
+        using (var fs = File.Create(FilePath))
+        {
+            fs.Write("{\"TotalDoller\":{\"int\":7}, \"pad\":{\"string\":\""u8);
+            fs.SetLength(PreferenceStore.MaxFileBytes + 1);
+        }
+        var s = Open();
+        Assert.False(s.HasKey("TotalDoller"));
+        Assert.Contains(_log, l => l.Contains("cap") && l.Contains("no usable backup"));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+    }
+
+    [Fact]
+    public void A_damaged_backup_is_set_aside_too_and_the_store_starts_empty()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{");
+        File.WriteAllText(FilePath + ".bak", "{\"TotalDoller\":{\"int\":1e3}}");
+        var s = Open();
+        Assert.Empty(s.Keys);
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.bak.damaged-*"));
+        Assert.Contains(_log, l => l.Contains("the backup is damaged too"));
+    }
+
+    public static TheoryData<string> UnwritableFolders => new() { "prefs.json is a folder", "the folder is a file", "/dev/null", "/proc/gravelune" };
+
+    [Theory]
+    [MemberData(nameof(UnwritableFolders))]
+    public void An_unwritable_folder_is_reported_once_play_goes_on_in_memory_and_nothing_on_disk_is_touched(string where)
+    {
+        string folder = _dir;
+        Directory.CreateDirectory(_dir);
+        if (where == "prefs.json is a folder") Directory.CreateDirectory(Path.Combine(FilePath, "keep"));
+        else if (where == "the folder is a file") { folder = Path.Combine(_dir, "saves"); File.WriteAllText(folder, "not a folder"); }
+        else folder = where;
+
+        var s = PreferenceStore.Open(folder, _log.Add, _notices.Add);
+        Assert.NotNull(s.SaveProblem);
+        s.SetInt("TotalDoller", 50);
+        Assert.False(s.Flush());
+        s.SetInt("TotalDoller", 60);
+        Assert.False(s.Flush()); // tried again, said once
+        Assert.Equal(60, s.GetInt("TotalDoller"));
+        Assert.Single(_log, l => l.Contains("cannot save"));
+        Assert.Single(_notices);
+
+        if (where == "prefs.json is a folder")
+        {
+            Assert.True(Directory.Exists(Path.Combine(FilePath, "keep")));
+            Directory.Delete(FilePath, recursive: true); // the player mends it: the next save point saves
+            Assert.True(s.Flush());
+            Assert.Null(s.SaveProblem);
+            Assert.Equal(60, Open().GetInt("TotalDoller"));
+        }
+        if (where == "the folder is a file") Assert.Equal("not a folder", File.ReadAllText(folder));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
     }
 }

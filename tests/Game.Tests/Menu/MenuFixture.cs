@@ -24,6 +24,7 @@ public sealed class MenuFixture
         Device.IsNetworkReachable = online;
         App = new GameApp(new GameOptions { DataDir = dataDir, Scene = "menu", Screen = screen }, Device);
         Rt.Input.AddSource(Input);
+        Rt.Prefs.SetInt(StoredKeys.Dialogue, 1); // a player who has accepted the consent dialog
         seedStore?.Invoke(Rt.Prefs);
         Step(2);
     }

@@ -50,6 +50,32 @@ public class InventoryTests
     }
 
     [Fact]
+    public void The_holster_key_puts_the_gun_away_and_brings_the_same_one_back()
+    {
+        var rig = Range(primary: 0, secondary: 2);
+        rig.Settle();
+        rig.Tap(ControlNames.SelectWeapon[4]);
+        rig.Run(1f);
+        rig.Tap(ControlNames.HolsterWeapon);
+        rig.Run(1f);
+        Assert.Equal(0, rig.Weapons.currentWeapon);
+        rig.Tap(ControlNames.HolsterWeapon);
+        rig.Run(1f);
+        Assert.Equal(4, rig.Weapons.currentWeapon);
+    }
+
+    [Fact]
+    public void A_weapon_key_pressed_before_the_weapons_may_act_is_carried_out_when_they_can()
+    {
+        var rig = Range(primary: 0, secondary: 1); // the level has just loaded: weapons wait two seconds
+        rig.Tap(ControlNames.SelectWeapon[3]);
+        rig.Run(0.5f);
+        Assert.Equal(2, rig.Weapons.currentWeapon);
+        rig.Run(2.5f);
+        Assert.Equal(3, rig.Weapons.currentWeapon);
+    }
+
+    [Fact]
     public void A_switch_lowers_first_and_draws_after_the_dip()
     {
         var rig = Range();

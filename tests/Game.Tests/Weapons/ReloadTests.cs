@@ -85,6 +85,23 @@ public class ReloadTests
         Assert.Equal(after, w.bulletsLeft);         // the reload does not resume by itself
     }
 
+    [Theory]
+    [InlineData(0.1f)]  // right after the first shell
+    [InlineData(0.7f)]  // mid-way through the second
+    public void A_trigger_tap_during_a_shell_reload_stops_it_and_fires_at_once(float into)
+    {
+        var rig = Range(w => { Shotgun(w); w.ammo = 20; w.semiAuto = true; });
+        var w = rig.InHand;
+        rig.Tap(ControlNames.Reload);
+        rig.Run(into);
+        int before = w.bulletsLeft;
+        rig.Input.Tap(ControlNames.Fire);
+        var shots = rig.RecordShots(0.2f);
+        Assert.Single(shots);
+        Assert.False(w.IsReloading);
+        Assert.Equal(before - 1, w.bulletsLeft);
+    }
+
     [Fact]
     public void Switching_weapons_cancels_a_reload_and_leaves_the_magazine_as_it_was()
     {

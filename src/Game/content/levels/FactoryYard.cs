@@ -49,9 +49,11 @@ public static class FactoryYard
 
         // The outer walls, and the quay to the north with the harbour beyond its railing.
         b.Solid(g, "South Wall", new Vector3(0, 1.75f, 46), new Vector3(80, 3.5f, 0.8f), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
-        b.Solid(g, "West Wall", new Vector3(-40, 1.75f, 0), new Vector3(0.8f, 3.5f, 92), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
-        b.Solid(g, "East Wall", new Vector3(40, 1.75f, 0), new Vector3(0.8f, 3.5f, 92), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
+        b.Solid(g, "West Wall", new Vector3(-40, 1.75f, -0.6f), new Vector3(0.8f, 3.5f, 93.2f), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
+        b.Solid(g, "East Wall", new Vector3(40, 1.75f, -0.6f), new Vector3(0.8f, 3.5f, 93.2f), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
         b.Solid(g, "Quay Railing", new Vector3(0, 0.75f, -47), new Vector3(80, 1.5f, 0.3f), Steel, SurfacePattern.Metal);
+        // The railing is lower than a jump: nobody goes over it into the harbour.
+        b.Unseen(g, "Quay Edge", new Vector3(0, 3f, -47), new Vector3(80, 3f, 0.3f));
         b.Decor(g, "Harbour", new Vector3(0, -1.4f, -110), new Vector3(260, 0.2f, 120), new Color(0.14f, 0.20f, 0.24f), SurfacePattern.Water, patternScale: 0.1f);
         for (int i = 0; i < 3; i++)
         {

@@ -147,13 +147,23 @@ public sealed class LevelBuilder
         float length = run.Length();
         float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
         var mid = (from + to) / 2f;
-        var panel = Solid(parent, "Railing", mid + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, length), color, pattern, yaw);
-        panel.GetComponent<MeshRenderer>()!.Visible = false;
+        Unseen(parent, "Railing", mid + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, length), yaw);
         Decor(parent, "Rail", mid + new Vector3(0, height, 0), new Vector3(0.09f, 0.09f, length), color, pattern, new Vector3(0, yaw, 0));
         Decor(parent, "Rail", mid + new Vector3(0, height * 0.5f, 0), new Vector3(0.06f, 0.06f, length), color, pattern, new Vector3(0, yaw, 0));
         int posts = Math.Max(1, (int)MathF.Round(length / postStep));
         for (int i = 0; i <= posts; i++)
             Decor(parent, "Post", from + run * (i / (float)posts) + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, 0.1f), color, pattern, shape: PrimitiveShape.Cylinder);
+    }
+
+    /// <summary>
+    /// A solid that is not drawn: it keeps bodies in where what is seen (a railing, a low edge
+    /// over water) is lower than a jump.
+    /// </summary>
+    public GameObject Unseen(Transform parent, string name, Vector3 centre, Vector3 size, float yaw = 0f)
+    {
+        var go = Solid(parent, name, centre, size, Color.White, SurfacePattern.Plain, yaw);
+        go.GetComponent<MeshRenderer>()!.Visible = false;
+        return go;
     }
 
     /// <summary>

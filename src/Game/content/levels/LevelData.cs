@@ -43,10 +43,12 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
 {
     public const string Folder = "levels";
 
+    /// <summary>Reads data/levels/<paramref name="file"/>; errors name it as "levels/&lt;file&gt;".</summary>
     public static LevelData Load(string file, bool mission, string? folder = null)
     {
-        using var doc = DataFiles.Read(Path.Combine(Folder, file), folder);
-        return Read(file, doc.RootElement.Clone(), mission);
+        string name = Folder + "/" + file;
+        using var doc = DataFiles.Read(name, folder);
+        return Read(name, doc.RootElement.Clone(), mission);
     }
 
     public static LevelData Parse(string file, string json, bool mission)

@@ -45,8 +45,10 @@ public static class RailYard
         b.Building(g, "Goods Shed", new Vector3(-10, 0, -26), new Vector3(24, 10, 10), new Color(0.32f, 0.34f, 0.36f), SurfacePattern.Metal, Facades.South, patternScale: 1.5f);
         b.Building(g, "Goods Shed", new Vector3(24, 0, -26), new Vector3(26, 8, 10), Brick, SurfacePattern.Brick, Facades.South);
         b.Building(g, "Pump House", new Vector3(48, 0, -25), new Vector3(10, 6, 12), Concrete, SurfacePattern.Concrete, Facades.South | Facades.West);
-        b.Solid(g, "West Wall", new Vector3(-60, 2.5f, 0), new Vector3(1, 5, 62), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
-        b.Solid(g, "East Wall", new Vector3(60, 2.5f, 0), new Vector3(1, 5, 62), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
+        // The yard wall runs behind the sheds too, so the gaps between them lead nowhere.
+        b.Solid(g, "West Wall", new Vector3(-60, 2.5f, -2), new Vector3(1, 5, 66), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
+        b.Solid(g, "East Wall", new Vector3(60, 2.5f, -2), new Vector3(1, 5, 66), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
+        b.Solid(g, "North Wall", new Vector3(0, 2.5f, -34.5f), new Vector3(121, 5, 1), Concrete, SurfacePattern.Concrete, patternScale: 0.5f);
         b.Solid(g, "South Fence", new Vector3(0, 1.5f, 31), new Vector3(120, 3, 0.3f), Iron, SurfacePattern.Metal);
         foreach (float z in Tracks)
         {

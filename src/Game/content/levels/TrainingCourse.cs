@@ -79,6 +79,8 @@ public static class TrainingCourse
         b.Solid(root, "Wall North", new Vector3(0, 2, -44.5f), new Vector3(60, 4, 1), Brick, SurfacePattern.Brick);
         b.Solid(root, "Wall West", new Vector3(-29.5f, 2, -7.5f), new Vector3(1, 4, 75), Brick, SurfacePattern.Brick);
         b.Solid(root, "Wall East", new Vector3(29.5f, 2, -7.5f), new Vector3(1, 4, 75), Brick, SurfacePattern.Brick);
+        // Built up behind the tower: a run off its deck or the balcony would clear a 4 m wall.
+        b.Solid(root, "Wall East High", new Vector3(29.5f, 7, 2), new Vector3(1, 6, 34), Brick, SurfacePattern.Brick);
         b.Solid(root, "Wall South West", new Vector3(-16, 2, 29.5f), new Vector3(28, 4, 1), Brick, SurfacePattern.Brick);
         b.Solid(root, "Wall South East", new Vector3(16, 2, 29.5f), new Vector3(28, 4, 1), Brick, SurfacePattern.Brick);
         // The gate the player came in by, shut behind them.

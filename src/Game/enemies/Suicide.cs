@@ -1,0 +1,71 @@
+using System.Numerics;
+using Gravelune.Engine.Animation;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Navigation;
+using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
+using Gravelune.Game.Weapons;
+
+namespace Gravelune.Game.Enemies;
+
+/// <summary>
+/// A zombie strapped with explosives that runs at the player. Within 30 m it starts to twitch
+/// and the player is warned, once; within 3 m, or as soon as a shot or a blast touches it, it
+/// blows up where it stands. The blast hurts whatever is in its reach, the player included, by
+/// distance: the mission is lost only if that kills the player.
+/// </summary>
+public sealed class Suicide : Component, ISuicideAttacker
+{
+    public const string RunState = "Run";
+    public string behavior = "default";
+    public Transform? Target;
+    public Animator? anim;
+    public bool is_suiciderNearbyShow;
+    public bool isDead;
+    public float playerDistance;
+    public float warnDistance = 30f, attackDistance = 3f;
+    /// <summary>Its charge: heavy at its feet, nothing past five metres.</summary>
+    public BlastSpec charge = new(Radius: 5f, Damage: 200f, Force: 15f, FallOff: true, HurtsPlayer: true);
+    /// <summary>Where on its body the charge sits, above its feet.</summary>
+    public float chargeHeight = 1f;
+    NavMeshAgent? _agent;
+    float _nextPath;
+
+    protected override void Start()
+    {
+        Target ??= Runtime.Find(FPSPlayer.ObjectName)?.Transform;
+        anim ??= GetComponentInChildren<Animator>(true);
+        _agent = GetComponent<NavMeshAgent>();
+        anim?.Play(RunState);
+    }
+
+    protected override void Update()
+    {
+        if (isDead || Target == null) return;
+        playerDistance = Vector3.Distance(Transform.Position, Target.Position);
+        if (_agent != null && Time.Time >= _nextPath)
+        {
+            _nextPath = Time.Time + 0.3f;
+            _agent.SetDestination(Target.Position);
+        }
+        if (playerDistance < warnDistance)
+        {
+            anim?.SetLayerWeight(1, 0.3f);
+            if (!is_suiciderNearbyShow)
+            {
+                is_suiciderNearbyShow = true;
+                Runtime.Find(InputControl.MissionHubName)?.GetComponent<ExtraItemADs>()?.ExtraTextShow_in();
+            }
+        }
+        if (playerDistance < attackDistance) Attack();
+    }
+
+    /// <summary>Blows up where it stands, once.</summary>
+    public void Attack()
+    {
+        if (isDead) return;
+        isDead = true;
+        Blast.Explode(Runtime, Transform.Position + Vector3.UnitY * chargeHeight, charge, GameObject);
+        GameObject.SetActive(false);
+    }
+}

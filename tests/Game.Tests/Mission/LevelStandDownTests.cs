@@ -1,0 +1,71 @@
+using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Services;
+
+namespace Gravelune.Game.Tests.Mission;
+
+/// <summary>A level file that does not load keeps its level out of play; the game goes on.</summary>
+public class LevelStandDownTests
+{
+    /// <summary>Runs <paramref name="body"/> with the shipped factory_yard.json replaced by <paramref name="damaged"/>.</summary>
+    static void WithFactoryYard(Func<string, string> damaged, Action body)
+    {
+        var path = DataFiles.PathOf("levels/" + LevelCatalogue.Missions[0].DataFile);
+        var good = File.ReadAllText(path);
+        File.WriteAllText(path, damaged(good));
+        try { body(); }
+        finally { File.WriteAllText(path, good); }
+    }
+
+    [Theory]
+    [InlineData("truncated", "levels/factory_yard.json: is not valid JSON")]
+    [InlineData("bad kind", "levels/factory_yard.json: field 'plan.finalZombie.kind' names an unknown zombie kind 'ghoul'")]
+    public void A_damaged_mission_level_sends_the_player_back_to_the_menu_with_one_line(string damage, string line)
+    {
+        WithFactoryYard(json => damage == "truncated" ? json[..(json.Length / 2)] : json.Replace("\"kind\": \"walker\"", "\"kind\": \"ghoul\""), () =>
+        {
+            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1 }, new RecordingDevice());
+            for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
+
+            Assert.Equal("menu", app.Status()["scene"]);
+            Assert.Single(app.Runtime.Log.Recent, l => l.StartsWith("level not played: " + line, StringComparison.Ordinal));
+            Assert.Contains(app.Runtime.Ui.Notices.Showing, n => n.Contains("cannot be played"));
+            Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("menu backdrop not built: levels/factory_yard.json", StringComparison.Ordinal));
+        });
+    }
+
+    [Fact]
+    public void Another_mission_still_plays_while_one_level_file_is_damaged()
+    {
+        WithFactoryYard(json => "{", () =>
+        {
+            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 2 }, new RecordingDevice());
+            for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
+            Assert.Equal("mission", app.Status()["scene"]);
+            Assert.NotNull(app.Mission);
+        });
+    }
+
+    [Theory]
+    [InlineData(1, 10, 0, true)]    // no countdown: the waves come round again and again
+    [InlineData(2, 14, 4, true)]
+    [InlineData(2, 400, 4, false)]  // four minutes cannot bring 400 of them
+    [InlineData(2, 2, 1, true)]     // the final enemy and one more
+    public void A_countdown_mission_must_be_able_to_bring_its_kill_target(int mission, int kills, int minutes, bool reachable)
+    {
+        var data = LevelCatalogue.Missions[mission - 1].LoadData();
+        var row = new MissionRow("M", "T", "D", "L", kills, minutes, 0);
+        var check = () => MissionChecks.KillTargetReachable(row, mission, data);
+        if (reachable) { check(); return; }
+        var ex = Assert.Throws<DataFileException>(check);
+        Assert.Equal((MissionTable.FileName, $"missions[{mission - 1}].kills"), (ex.File, ex.Field));
+    }
+
+    [Fact]
+    public void Every_shipped_mission_can_reach_its_kill_target()
+    {
+        var table = MissionTable.Load();
+        for (int m = 1; m <= table.Missions.Count; m++)
+            MissionChecks.KillTargetReachable(table.Missions[m - 1], m, LevelCatalogue.Missions[m - 1].LoadData());
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Gravelune.Engine.Input;
+using Gravelune.Game.Content;
+using Gravelune.Game.Player;
+using Gravelune.Game.Tests.Player;
+using Gravelune.Game.Weapons;
+
+namespace Gravelune.Game.Tests.Regression;
+
+/// <summary>A gun dropped in front of the player could not be taken back with the use key, and nothing said it could.</summary>
+public class DroppedGunCannotBePickedUp
+{
+    [Fact]
+    public void The_prompt_names_the_dropped_gun_and_a_use_tap_takes_it_back()
+    {
+        var f = new CourseFixture();
+        f.Rt.Build(() => WeaponTemplates.Build(f.Rt, ShopCatalogue.Load()));
+        f.Seconds(2.2f);
+        f.Teleport(new Vector3(-22, 0, 26));
+        f.Look.setrotation(0f);
+        f.Look.rotationY = -35f; // looking down in front, where a dropped gun lands
+        f.Step(3);
+        var weapons = f.Rt.FindOfType<PlayerWeapons>()!;
+        var gun = weapons.CurrentWeaponBehaviorComponent!;
+        f.Input.Tap(ControlNames.DropWeapon);
+        f.Seconds(1.5f);
+        Assert.False(gun.haveWeapon);
+
+        Assert.True(f.Until(() => f.Player.usePrompt != null, 1f), "no prompt while looking at the dropped gun");
+        Assert.Equal("F: pick up " + gun.Name, f.Player.usePrompt);
+        f.Input.Tap(ControlNames.Use);
+        f.Seconds(0.5f);
+        Assert.True(gun.haveWeapon);
+        Assert.Null(f.Player.usePrompt);
+    }
+}

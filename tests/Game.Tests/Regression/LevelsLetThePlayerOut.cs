@@ -1,0 +1,154 @@
+using System.Numerics;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Navigation;
+using Gravelune.Engine.Physics;
+using Gravelune.Game.Content.Levels;
+using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
+
+namespace Gravelune.Game.Tests.Regression;
+
+/// <summary>
+/// The rail yard had no wall behind its goods sheds, so the player walked off its north edge and
+/// fell for ever (the mission never ended), and a jump from the course's 4 m balcony cleared the
+/// east wall. Walkers that sprint and jump at every edge of every level must stay inside it, and
+/// whatever does fall below a level must land in its kill volume.
+/// </summary>
+public class LevelsLetThePlayerOut
+{
+    const float Dt = 1f / 60f;
+
+    public static TheoryData<string> Levels()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena)) data.Add(level.Name);
+        return data;
+    }
+
+    /// <summary>A stand-in for the player's body: sprints along <see cref="Heading"/> and jumps whenever it has footing.</summary>
+    sealed class Walker : Component
+    {
+        public Vector3 Heading;
+        public Vector3 From;
+        Rigidbody _body = null!;
+        float _nextJump;
+
+        protected override void Awake() => _body = GetComponent<Rigidbody>()!;
+
+        protected override void FixedUpdate()
+        {
+            var v = _body.Velocity;
+            bool footing = MathF.Abs(v.Y) < 0.05f;
+            // Higher than the player's own jump, so a wall that stops these stops the player.
+            if (footing && Time.Time > _nextJump) { v.Y = 6.8f; _nextJump = Time.Time + 0.5f; }
+            _body.Velocity = new Vector3(Heading.X * 9f, v.Y, Heading.Z * 9f);
+        }
+    }
+
+    static (Runtime Rt, GameObject Level, NavGrid Grid) Build(string name)
+    {
+        PlayerPref.ResetToInitial();
+        var entry = LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Single(l => l.Name == name);
+        var rt = new Runtime(1);
+        GameObject level = null!;
+        rt.Scenes.Register(0, "probe", r => level = entry.Build(r, template: false));
+        rt.Scenes.Load(0);
+        rt.Frame(Dt);
+        // Only the ground and what stands on it: no enemies, no mission.
+        level.Transform.FindDeep("otherobject")?.GameObject.SetActive(false);
+        rt.Physics.IgnoreLayerCollision(GameLayers.PlayerBody, GameLayers.PlayerBody);
+        var grid = level.Transform.FindDeep("NavMesh")!.GameObject.GetComponent<NavMeshSurface>()!.Grid!;
+        return (rt, level, grid);
+    }
+
+    static Walker Spawn(Runtime rt, Vector3 feet, Vector3 heading)
+    {
+        var go = new GameObject(rt, "Walker") { Layer = GameLayers.PlayerBody };
+        go.Transform.Position = feet + new Vector3(0, 1.0f, 0);
+        go.AddComponent<Rigidbody>(b => { b.Mass = 80f; b.FreezeRotation = true; });
+        go.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        return go.AddComponent<Walker>(w => { w.Heading = heading; w.From = feet; });
+    }
+
+    /// <summary>
+    /// Where to start walkers: within the ground the player can walk to from the start, the
+    /// farthest spot in each of many directions from its middle, and the edges of every raised
+    /// walkable surface above it (balconies, decks, platforms).
+    /// </summary>
+    static List<(Vector3 Feet, Vector3 Heading)> EdgeSpots(NavGrid grid, Vector3 start)
+    {
+        int Index(float x, float z) => (int)MathF.Floor((z - grid.Origin.Y) / grid.CellSize) * grid.Width + (int)MathF.Floor((x - grid.Origin.X) / grid.CellSize);
+        Vector3 Cell(int i)
+        {
+            float x = grid.Origin.X + (i % grid.Width + 0.5f) * grid.CellSize, z = grid.Origin.Y + (i / grid.Width + 0.5f) * grid.CellSize;
+            return new Vector3(x, grid.HeightAt(x, z), z);
+        }
+        bool Open(int i) => i >= 0 && i < grid.Width * grid.Depth && Cell(i) is var c && !float.IsNaN(c.Y) && grid.IsWalkable(c);
+
+        var reached = new HashSet<int>();
+        var queue = new Queue<int>();
+        int first = Index(start.X, start.Z);
+        Assert.True(Open(first), "the start point is not walkable");
+        reached.Add(first); queue.Enqueue(first);
+        while (queue.Count > 0)
+        {
+            int i = queue.Dequeue();
+            foreach (int n in new[] { i - 1, i + 1, i - grid.Width, i + grid.Width })
+                if (Math.Abs(n % grid.Width - i % grid.Width) <= 1 && Open(n) && MathF.Abs(Cell(n).Y - Cell(i).Y) <= grid.MaxStepHeight && reached.Add(n))
+                    queue.Enqueue(n);
+        }
+        var ground = reached.Select(Cell).ToList();
+        var middle = ground.Aggregate(Vector3.Zero, (a, p) => a + p) / ground.Count;
+        float low = ground.Min(p => p.Y);
+        float minX = ground.Min(p => p.X), maxX = ground.Max(p => p.X), minZ = ground.Min(p => p.Z), maxZ = ground.Max(p => p.Z);
+
+        var spots = new List<(Vector3, Vector3)>();
+        const int Directions = 96;
+        for (int i = 0; i < Directions; i++)
+        {
+            float a = i * MathF.Tau / Directions;
+            var d = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            spots.Add((ground.MaxBy(p => Vector3.Dot(p - middle, d) - 0.25f * Vector3.Cross(p - middle, d).Length()), d));
+        }
+        for (int i = 0; i < grid.Width * grid.Depth; i++)
+        {
+            if (!Open(i) || reached.Contains(i)) continue;
+            var p = Cell(i);
+            if (p.Y < low + 1.5f || p.X < minX || p.X > maxX || p.Z < minZ || p.Z > maxZ) continue;
+            if (((int)MathF.Round(p.X) + (int)MathF.Round(p.Z)) % 3 != 0) continue;
+            foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+            {
+                var beyond = p + d * 1.0f;
+                float h = grid.HeightAt(beyond.X, beyond.Z);
+                if (float.IsNaN(h) || MathF.Abs(h - p.Y) > 0.5f) spots.Add((p, d));
+            }
+        }
+        return spots;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Walkers_pushed_to_every_edge_stay_inside(string name)
+    {
+        var (rt, level, grid) = Build(name);
+        var start = level.Transform.FindDeep(Content.PlayerAngle.StartPointName)!.Position;
+        var walkers = EdgeSpots(grid, start).Select(s => Spawn(rt, s.Feet, s.Heading)).ToList();
+        for (int i = 0; i < 6 * 60; i++) rt.Frame(Dt);
+
+        var out_ = walkers.Where(w => !w.GameObject.ActiveSelf || w.Transform.Position.Y < -20f).Select(w => $"from {w.From} heading {w.Heading}").ToList();
+        Assert.True(out_.Count == 0, $"{name}: {out_.Count} of {walkers.Count} walkers got out: {string.Join("; ", out_.Take(6))}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void What_falls_past_the_edge_lands_in_the_kill_volume(string name)
+    {
+        var (rt, level, _) = Build(name);
+        var kill = level.GetComponentsInChildren<Game.Player.InstantDeathCollider>(true).Single();
+        var box = kill.Transform;
+        var outside = box.Position + new Vector3(box.LossyScale.X / 2f - 5f, 0, 0) with { Y = 0 };
+        var body = Spawn(rt, outside + new Vector3(0, 2, 0), Vector3.Zero);
+        for (int i = 0; i < 8 * 60 && body.GameObject.ActiveSelf; i++) rt.Frame(Dt);
+        Assert.False(body.GameObject.ActiveSelf, $"{name}: a body that fell off the level at {outside} is still falling at {body.Transform.Position}");
+    }
+}
