@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gravelune.Desktop.Audio;
 using Gravelune.Desktop.Input;
 using Gravelune.Desktop.Rendering;
+using Gravelune.Engine.Audio;
 using Gravelune.Game;
 using Gravelune.Game.State;
 using Raylib_cs;
@@ -17,6 +18,7 @@ public static class WindowHost
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
         if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
+        MusicBank.Warm(); // a few seconds of synthesis, off the first frames
         var app = new GameApp(options);
         using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;

@@ -77,8 +77,10 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
+        hub.AddComponent<Menu.MainMenu>();
         hub.AddComponent<PlayerOptions>();
-        gp.GPGamePause.music = Ambience.AddTo(hub);
+        Ambience.AddTo(hub);
+        gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)
