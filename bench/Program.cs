@@ -34,6 +34,22 @@ for (int m = 1; m <= 5; m++)
 foreach (int zombies in new[] { 25, 50, 100, 200, 500 })
     scenarios.Add(($"zombies{zombies}", () => Crowded(zombies)));
 
+// Loading each mission: frames until its controller runs (the level may be built over several), fresh runtime each time, best of three.
+if (bench.Only is null or "load")
+    for (int mission = 1; mission <= 5; mission++)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPref.ResetToInitial();
+            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission });
+            var sw = Stopwatch.StartNew();
+            for (int f = 0; f < 600 && app.Mission?.State is null; f++) app.Frame(FrameTime);
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        Report(new { scenario = $"load{mission}", loadMs = Math.Round(best, 1) });
+    }
+
 // Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed.
 if (bench.Only == null) { Measure(Crowded(25)); Measure(Crowded(100)); }
 foreach (var (name, start) in scenarios)
@@ -136,7 +152,7 @@ sealed record BenchOptions
 
     public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
         .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
-        .Text("--only", "NAME", "run one scenario: menu, mission1-5, zombies25/50/100/200/500", (o, v) => o with { Only = v })
+        .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500", (o, v) => o with { Only = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
         .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true });
 }
