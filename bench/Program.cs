@@ -19,6 +19,7 @@ const int WarmUp = 300;
 if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
 if (bench.Window) return WindowBench.Run(bench);
 int Measured = bench.Frames;
+int gen2 = 0; // full collections while measuring
 using var allocations = bench.Allocations ? new AllocationTypes() : null;
 
 var scenarios = new List<(string Name, Func<GameApp> Start)>
@@ -60,7 +61,7 @@ foreach (var (name, start) in scenarios)
     if (allocations != null) allocations.Recording = true;
     var (median, p99, alloc) = Measure(app);
     if (allocations != null) allocations.Recording = false;
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2 = GC.CollectionCount(2), peakMB = PeakMB() });
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2, peakMB = PeakMB() });
 }
 foreach (var (type, bytes) in allocations?.Top(20) ?? [])
     Report(new { allocated = type, sampledBytes = bytes });
@@ -92,6 +93,7 @@ static void Run(GameApp app, int frames)
     var times = new double[Measured];
     GC.Collect();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+    int gen2Before = GC.CollectionCount(2);
     var sw = new Stopwatch();
     for (int i = 0; i < Measured; i++)
     {
@@ -100,6 +102,7 @@ static void Run(GameApp app, int frames)
         times[i] = sw.Elapsed.TotalMilliseconds;
     }
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+    gen2 = GC.CollectionCount(2) - gen2Before;
     Array.Sort(times);
     return (Math.Round(times[Measured / 2], 4), Math.Round(times[(int)(Measured * 0.99)], 4), alloc / Measured);
 }
