@@ -27,6 +27,7 @@ public sealed record CommandLine
     public string? Record { get; init; }
     /// <summary>The recording to play, read and checked while the command line is parsed.</summary>
     public IReadOnlyList<InputLine>? Replay { get; init; }
+    public string? PromoUrl { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
@@ -47,12 +48,14 @@ public sealed record CommandLine
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
+        .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
+        .Rule(c => c.PromoUrl != null && !Gravelune.Engine.Services.HttpFetcher.IsWebAddress(c.PromoUrl) ? "--promo-url needs an absolute http or https address" : null)
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
@@ -67,5 +70,8 @@ public sealed record CommandLine
     public GameOptions ToGameOptions() => new()
     {
         Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
+        // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
+        OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl,
+        Splash = StartScene == "menu" && Screen == null,
     };
 }

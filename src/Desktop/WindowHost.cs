@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Gravelune.Desktop.Audio;
 using Gravelune.Desktop.Input;
 using Gravelune.Desktop.Rendering;
+using Gravelune.Engine.Audio;
 using Gravelune.Game;
 using Gravelune.Game.State;
 using Raylib_cs;
@@ -17,12 +18,14 @@ public static class WindowHost
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
         if (OpenWindow(cl.Width, cl.Height, "Gravelune", flags) is int failed) return failed;
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
+        MusicBank.Warm(); // a few seconds of synthesis, off the first frames
         var app = new GameApp(options);
         using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
         var window = new WindowMode(settings);
+        rt.Services.Set(MonitorDensity());
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
         using var tape = InputTape.Start(rt, cl);
@@ -70,6 +73,16 @@ public static class WindowHost
         status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return 0;
+    }
+
+    /// <summary>The monitor's dots per inch from its size in pixels and millimetres; a common desktop density when it does not say.</summary>
+    static Gravelune.Engine.Services.DisplayInfo MonitorDensity()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int pixels = Raylib.GetMonitorWidth(monitor), millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        return pixels > 0 && millimetres > 0
+            ? new Gravelune.Engine.Services.DisplayInfo(pixels / (millimetres / 25.4f))
+            : Gravelune.Engine.Services.DisplayInfo.Default;
     }
 
     /// <summary>

@@ -25,6 +25,12 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
+    public bool OnlineServices { get; init; }
+    /// <summary>Start on the splash screen, which moves on to the menu.</summary>
+    public bool Splash { get; init; }
+    /// <summary>Address of the promotion document instead of the settings' one.</summary>
+    public string? PromoUrl { get; init; }
     /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
     public string? Screen { get; init; }
     /// <summary>Folder of the mission and shop tables; null for the game's own data folder.</summary>
@@ -44,7 +50,7 @@ public sealed class GameApp
     public ShopCatalogue? Shop { get; }
     public long Frames { get; private set; }
 
-    public GameApp(GameOptions options, IDevice? device = null)
+    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
     {
         Options = options;
         PlayerPref.ResetToInitial();
@@ -56,7 +62,9 @@ public sealed class GameApp
             : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
-        Runtime.Services.Set(new GameSettings());
+        settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+        if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
+        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
         SettingsApplier.Attach(Runtime);
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
         Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
@@ -68,6 +76,7 @@ public sealed class GameApp
             screen = null; // only the first visit opens on it
         });
         Runtime.Scenes.RegisterSteps(MissionScene.BuildIndex, MissionScene.Name, rt => MissionSteps(rt, options));
+        Runtime.Scenes.Register(ServicesUi.SplashBuildIndex, ServicesUi.SplashName, rt => ServicesUi.BuildSplash(rt, MenuScene.BuildIndex));
 
         if (options.Scene == "mission" && CheckMission(options.Mission, Missions) is { } problem)
         {
@@ -81,7 +90,7 @@ public sealed class GameApp
             SelectMission(options.Mission);
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
-        else Runtime.Scenes.Load(MenuScene.BuildIndex);
+        else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
@@ -149,7 +158,11 @@ public sealed class GameApp
         Frames++;
     }
 
-    public void Shutdown() => Runtime.Prefs.Flush();
+    public void Shutdown()
+    {
+        Runtime.Prefs.Flush();
+        Services.OnlineServices.Shutdown(Runtime);
+    }
 
     /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
     public void WindowFocusLost()
@@ -166,11 +179,12 @@ public sealed class GameApp
     public Dictionary<string, object?> Status()
     {
         var gp = Mission;
+        var stats = Runtime.Services.Get<ServiceStats>();
         var status = new Dictionary<string, object?>
         {
             ["frames"] = Frames,
             ["gameTime"] = Math.Round(Runtime.Time.Time, 3),
-            ["scene"] = Runtime.Scenes.Active?.BuildIndex == MissionScene.BuildIndex ? "mission" : "menu",
+            ["scene"] = Runtime.Scenes.Active?.BuildIndex switch { MissionScene.BuildIndex => "mission", ServicesUi.SplashBuildIndex => "splash", _ => "menu" },
             ["mission"] = PlayerPref.MissionNo,
             ["killEnemy"] = PlayerPref.KillEnemy,
             ["kills"] = PlayerPref.KillEnemy,
@@ -183,6 +197,9 @@ public sealed class GameApp
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
             ["stateHash"] = StateHash.Of(Runtime),
+            ["adverts"] = stats?.Adverts,
+            ["rewards"] = stats?.Rewards,
+            ["promo"] = stats?.Promo,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;

@@ -24,7 +24,7 @@ public sealed class MissionFixture
     }
 
     public GP_manager Gp => App.Mission ?? throw new InvalidOperationException("no mission controller");
-    public AdRequestRecorder Ads => Rt.FindOfType<AdRequestRecorder>()!;
+    public adsManager Ads => adsManager.Instance(Rt)!;
 
     public void Step(int frames) { for (int i = 0; i < frames; i++) App.Frame(Dt); }
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));

@@ -60,6 +60,7 @@ public sealed class DesktopRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Unload();
         _scene.Dispose();
         _fonts.Dispose();
     }

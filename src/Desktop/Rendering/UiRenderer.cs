@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Raylib_cs;
 using EngineColor = Gravelune.Engine.Rendering.Color;
@@ -15,6 +16,11 @@ internal sealed class UiRenderer
 {
     readonly TextLayout _text;
     readonly List<UiElement> _elements = new();
+    // Pictures are uploaded once, on the first frame that shows them.
+    readonly Dictionary<PixelTexture, (Texture2D Texture, long LastDrawn)> _textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<PixelTexture> _stale = new();
+    long _frame;
+    const long KeepUnseenFrames = 600;
 
     public UiRenderer(TextLayout text) => _text = text;
 
@@ -30,6 +36,7 @@ internal sealed class UiRenderer
             var r = ToPixels(e.Rect, scale);
             switch (e)
             {
+                case Image { Texture: { } picture } img: DrawPicture(img, picture, r, alpha); break;
                 case Engine.Minimap.MinimapView radar: RadarPainter.Draw(runtime, radar, r, alpha); break;
                 case Button b: DrawImage(b, r, scale, alpha, ButtonTint(b)); break;
                 case Image img: DrawImage(img, r, scale, alpha, EngineColor.White); break;
@@ -38,6 +45,48 @@ internal sealed class UiRenderer
         }
         _elements.Clear();
         DrawOverlay(ui.Overlay, scale);
+        if (++_frame % KeepUnseenFrames == 0) UnloadUnseen();
+    }
+
+    void DrawPicture(Image img, PixelTexture picture, Rectangle r, float alpha)
+    {
+        var texture = _textures.TryGetValue(picture, out var known) ? known.Texture : Upload(picture);
+        _textures[picture] = (texture, _frame);
+        var tint = img is Button b ? ButtonTint(b) : EngineColor.White;
+        var c = img.Color;
+        var color = UiPainter.ToRaylib(new EngineColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A), alpha);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height), r, Vector2.Zero, 0f, color);
+    }
+
+    static unsafe Texture2D Upload(PixelTexture picture)
+    {
+        fixed (byte* p = picture.Rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    /// <summary>A picture no longer shown (its scene is gone) gives its texture back.</summary>
+    void UnloadUnseen()
+    {
+        foreach (var (picture, entry) in _textures)
+            if (_frame - entry.LastDrawn >= KeepUnseenFrames) _stale.Add(picture);
+        foreach (var picture in _stale)
+        {
+            Raylib.UnloadTexture(_textures[picture].Texture);
+            _textures.Remove(picture);
+        }
+        _stale.Clear();
+    }
+
+    /// <summary>Frees the uploaded pictures (the window is closing).</summary>
+    public void Unload()
+    {
+        foreach (var entry in _textures.Values) Raylib.UnloadTexture(entry.Texture);
+        _textures.Clear();
     }
 
     static Rectangle ToPixels(UiRect r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);

@@ -111,6 +111,8 @@ public class Image : UiElement
     public Color Border = Color.Clear;
     /// <summary>Named procedural icon drawn inside the rectangle ("heart", "grenade", "armor", ...), or null.</summary>
     public string? Icon;
+    /// <summary>A picture stretched over the rectangle and tinted by <see cref="Color"/>; drawn instead of the shape.</summary>
+    public PixelTexture? Texture;
 }
 
 /// <summary>A panel: an image meant to hold other widgets (screens and windows).</summary>
@@ -150,6 +152,7 @@ public sealed class Button : Image
         if (!Interactable || !IsActiveAndEnabled) return;
         ClickCount++;
         Runtime.Ui.RaiseClicked(this);
-        Clicked?.Invoke();
+        try { Clicked?.Invoke(); }
+        catch (Exception e) { Runtime.Objects.Fault(this, e); } // a broken handler takes its button out, not the game
     }
 }

@@ -28,7 +28,7 @@ public static partial class MenuScene
     public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
         PlayerPref.ForgetScene();
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
         info.Fill(table);
 
@@ -43,6 +43,7 @@ public static partial class MenuScene
 
         var hub = new GameObject(rt, ManagerName);
         var mm = hub.AddComponent<MM_manager>();
+        ServicesUi.BuildMenu(rt, hub, Name);
         var anim = hub.AddComponent<MM_Animation>(a => a.Fire = fire);
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
@@ -56,6 +57,7 @@ public static partial class MenuScene
         var canvas = Canvas(rt, "Menu Canvas");
         canvas.GameObject.AddComponent<InterfaceSounds>();
         Ambience.AddTo(canvas.GameObject);
+        MusicPlayer.AddTo(canvas.GameObject, MusicPlayer.Piece.Menu);
         anim.m_Canvas = canvas;
         var windows = Canvas(rt, "Menu Windows", 10);
 
@@ -67,7 +69,7 @@ public static partial class MenuScene
         anim.Score = ScoreScreen(canvas, mm, anim);
         anim.Quest = QuestScreen(canvas, mm, anim);
         mm.QuestMedalPopup = Popup(popups, "QuestMedal", TopRight, new Vector2(-34, 92), Gold);
-        anim.Setting = SettingScreen(canvas, anim);
+        anim.Setting = SettingScreen(canvas, windows, mm, anim);
         (anim.ShopCash, anim.ShopMedal, anim.QuestMedal) = (mm.ShopCashPopup, mm.ShopMedalPopup, mm.QuestMedalPopup);
 
         loading.LoadingPanel = LoadingScreen(rt);
@@ -137,7 +139,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "LevelSelection", PanelMotion.FromRight);
         Header(page, "SELECT MISSION", anim.LevelSelectionToMenu);
-        Balances(page);
+        (mm.OBLevelBalance.TxtCash, mm.OBLevelBalance.TxtMedal) = Balances(page);
         int count = table.Missions.Count;
         var panels = new GameObject?[count];
         const float width = 222, gap = 14;
@@ -218,15 +220,15 @@ public static partial class MenuScene
         (mm.OBQuest.TxtCash, mm.OBQuest.TxtMedal) = Balances(page);
         mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
         mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
-        Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card);
+        FillQuests(Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card), mm);
         return page;
     }
 
-    static PanelAnimator SettingScreen(Canvas canvas, MM_Animation anim)
+    static PanelAnimator SettingScreen(Canvas canvas, Canvas windows, MM_manager mm, MM_Animation anim)
     {
         var page = Page(canvas, "Setting", PanelMotion.FromRight);
         Header(page, "SETTINGS", () => { anim.SettingToMenu(); anim.Fire?.SetActive(true); });
-        Panel(page, SettingContentName, Centre, new Vector2(0, 50), new Vector2(760, 540), Card);
+        FillSettings(Panel(page, SettingContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card), windows, mm);
         return page;
     }
 

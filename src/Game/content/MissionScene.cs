@@ -38,7 +38,7 @@ public static class MissionScene
     public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
         PlayerPref.ResetForMissionEntry();
-        new GameObject(rt, "AdsManager").AddComponent<AdRequestRecorder>();
+        adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
         var info = infoObject.AddComponent<AllMissionInfo>();
@@ -77,8 +77,10 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
+        hub.AddComponent<Menu.MainMenu>();
         hub.AddComponent<PlayerOptions>();
-        gp.GPGamePause.music = Ambience.AddTo(hub);
+        Ambience.AddTo(hub);
+        gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;
         StartLevel_info? start = null;
         if (levelRoot == null)
@@ -89,6 +91,7 @@ public static class MissionScene
             start = hub.AddComponent<StartLevel_info>();
         }
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
+        ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
         yield return 0.9f;
     }

@@ -64,6 +64,7 @@ public sealed class LocationDamage : Component, ILocationDamage, ICollisionHandl
             headShotState = true;
         }
         Ob_GPmanaer?.SaveTotalHeadShoot(ShotArea);
+        if (!isExplosion) Ob_GPmanaer?.SaveLongestShot(Vector3.Distance(attackerPos, Transform.Position));
     }
 
     /// <summary>A living enemy's part stops colliding, for good, with the parts of a dead one it touches.</summary>

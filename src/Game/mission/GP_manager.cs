@@ -252,6 +252,14 @@ public sealed partial class GP_manager : Component
         Runtime.Prefs.SetInt(key, value + 1);
     }
 
+    /// <summary>A killing shot's length in whole metres; "Total Distance Shot" keeps the longest, for the distance quests.</summary>
+    public void SaveLongestShot(float metres)
+    {
+        if (!float.IsFinite(metres)) return;
+        int m = (int)metres;
+        if (m > Runtime.Prefs.GetInt(StoredKeys.TotalDistanceShot)) Runtime.Prefs.SetInt(StoredKeys.TotalDistanceShot, m);
+    }
+
     public void Ammo()
     {
         if (bulletLeft == PlayerPref.BulletLeft) return;

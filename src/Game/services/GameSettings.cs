@@ -1,11 +1,17 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Gravelune.Engine.Services;
+
 namespace Gravelune.Game.Services;
 
 /// <summary>
 /// The game's external addresses and service identifiers, in one place. Defaults are public
-/// placeholders; a build may override any of them. Nothing secret lives here.
+/// placeholders; a "settings.json" in the data folder may override any of them. Nothing secret lives here.
 /// </summary>
 public sealed record GameSettings
 {
+    public const string FileName = "settings.json";
+
     public string StorePageUrl { get; init; } = "https://gravelune.example/store";
     /// <summary>The publisher's page of other games.</summary>
     public string OtherGamesUrl { get; init; } = "https://gravelune.example/games";
@@ -13,4 +19,72 @@ public sealed record GameSettings
     public string ShareUrl { get; init; } = "https://gravelune.example/share";
     public string PrivacyPolicyUrl { get; init; } = "https://gravelune.example/privacy";
     public string PromotionDocumentUrl { get; init; } = "https://gravelune.example/promo.json";
+    /// <summary>The fixed links of the more-games row.</summary>
+    public string[] MoreGamesUrls { get; init; } = Enumerable.Range(1, 7).Select(n => $"https://gravelune.example/games/{n}").ToArray();
+
+    public AdSettings Ads { get; init; } = new();
+
+    /// <summary>The push service's application identifier (8-4-4-4-12 hexadecimal).</summary>
+    public string PushAppId { get; init; } = "00000000-0000-4000-8000-000000000000";
+
+    static readonly JsonSerializerOptions Json = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>The defaults overridden by the data folder's settings file, if there is one; a bad file is logged and ignored.</summary>
+    public static GameSettings Load(string? folder, Action<string> log)
+    {
+        if (string.IsNullOrEmpty(folder)) return new GameSettings();
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return new GameSettings();
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log($"settings: {path}: {ex.Message}; using the built-in settings");
+            return new GameSettings();
+        }
+    }
+}
+
+/// <summary>Advert identifiers, the test set used in test mode, and how each simulated network behaves.</summary>
+public sealed record AdSettings
+{
+    public adsManager.AdsType AdsType { get; init; } = adsManager.AdsType.LiveAds;
+    public bool IsDebugLog { get; init; } = true;
+    public BannerPosition BannerPosition { get; init; } = BannerPosition.Bottom;
+
+    public string AdmobDeviceId { get; init; } = "ca-app-pub-0000000000000000~0000000000";
+    public string BannerId { get; init; } = "ca-app-pub-0000000000000000/0000000001";
+    public string RectBannerId { get; init; } = "ca-app-pub-0000000000000000/0000000002";
+    public string AdMobeInterstitialID { get; init; } = "ca-app-pub-0000000000000000/0000000003";
+    public string AdmobRVId { get; init; } = "ca-app-pub-0000000000000000/0000000004";
+    public string VidraId { get; init; } = "0000000";
+    public string IronsouceId { get; init; } = "00000000";
+    public string FBInterstitial_PlacementId { get; init; } = "000000000000000_000000000000001";
+    public string FBRewarded_PlacementId { get; init; } = "000000000000000_000000000000002";
+
+    /// <summary>The AM ids used in test mode.</summary>
+    public string TestAdmobAppId { get; init; } = "ca-app-pub-1111111111111111~1111111111";
+    public string TestBannerId { get; init; } = "ca-app-pub-1111111111111111/1111111101";
+    public string TestRectBannerId { get; init; } = "ca-app-pub-1111111111111111/1111111102";
+    public string TestInterstitialId { get; init; } = "ca-app-pub-1111111111111111/1111111103";
+    public string TestRewardedId { get; init; } = "ca-app-pub-1111111111111111/1111111104";
+
+    public Dictionary<string, AdNetworkBehaviour> Networks { get; init; } = new()
+    {
+        ["AM"] = new() { FillRate = 0.8, LoadSeconds = 1.5 },
+        ["UN"] = new() { FillRate = 0.7, LoadSeconds = 2.0 },
+        ["IS"] = new() { FillRate = 0.6, LoadSeconds = 2.5 },
+        ["FB"] = new() { FillRate = 0.5, LoadSeconds = 1.0 },
+    };
+
+    public AdNetworkBehaviour Behaviour(string network) =>
+        Networks.TryGetValue(network, out var b) ? b : new AdNetworkBehaviour();
 }

@@ -6,7 +6,7 @@ namespace Gravelune.Game.State;
 public sealed record QualityPreset(string Name, float RenderScale, int CastingLights, float ParticleShare)
 {
     public string Describe() =>
-        $"3-D view at {RenderScale * 100:0}% of the window, {CastingLights} lamps cast light, {ParticleShare * 100:0}% of the particles";
+        $"3-D view drawn at {RenderScale * 100:0}%, {CastingLights} lamps cast light, {ParticleShare * 100:0}% of the particles";
 
     public void ApplyTo(RenderSettings render)
     {

@@ -68,13 +68,13 @@ public class MenuStartTests
     public void Interstitials_show_on_the_first_call_and_then_every_second()
     {
         var m = new MenuFixture();
-        var ads = m.Rt.FindOfType<Services.AdRequestRecorder>()!;
+        var ads = Services.adsManager.Instance(m.Rt)!;
         var shown = new List<bool>();
         for (int i = 0; i < 5; i++)
         {
-            int before = ads.Interstitials;
+            int before = ads.RequestsOf(nameof(Services.adsManager.showInterstitial));
             m.Mm.ShowInterStitial();
-            shown.Add(ads.Interstitials > before);
+            shown.Add(ads.RequestsOf(nameof(Services.adsManager.showInterstitial)) > before);
         }
         Assert.Equal([true, false, true, false, true], shown);
     }

@@ -1,3 +1,4 @@
+using Gravelune.Game.Services;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
 
@@ -26,7 +27,7 @@ public class MissionControllerTests
         Assert.Equal(MissionState.Failed, f.Gp.State);
         Assert.Equal(12, f.Gp.Reward);
         Assert.Equal(12, f.Rt.Prefs.GetInt(StoredKeys.TotalDoller));
-        Assert.Equal(1, f.Ads.Interstitials); // the time-out's request; the end screen's waits a second of real time
+        Assert.Equal(1, f.Ads.RequestsOf(nameof(adsManager.showInterstitial))); // the time-out's request; the end screen's waits a second of real time
     }
 
     [Fact]
@@ -144,15 +145,15 @@ public class MissionControllerTests
         var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.IsRemoveAds, removeAds));
         f.Rt.FindOfType<PauseMenu>()!.Open();
         f.Seconds(0.6f);
-        Assert.Equal(pauseAds / 2, f.Ads.Interstitials);
-        Assert.Equal(pauseAds / 2, f.Ads.Videos);
+        Assert.Equal(pauseAds / 2, f.Ads.RequestsOf(nameof(adsManager.showInterstitial)));
+        Assert.Equal(pauseAds / 2, f.Ads.RequestsOf(nameof(adsManager.ShowVidraADS)));
         f.Rt.FindOfType<PauseMenu>()!.Close();
         PlayerPref.TotalEnemy = 1;
         f.Kill();
         f.Seconds(2.1f);
         f.Seconds(1.1f); // real time runs on behind the frozen end screen
-        Assert.Equal((pauseAds + endAds) / 2, f.Ads.Interstitials);
-        Assert.True(f.Ads.Banners >= 2);
+        Assert.Equal((pauseAds + endAds) / 2, f.Ads.RequestsOf(nameof(adsManager.showInterstitial)));
+        Assert.True(f.Ads.RequestsOf(nameof(adsManager.showBanner)) >= 2);
     }
 
     [Fact]
@@ -160,8 +161,8 @@ public class MissionControllerTests
     {
         var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.IsRemoveAds, 1));
         f.Gp.Timeover(System.Numerics.Vector3.Zero);
-        Assert.Equal(1, f.Ads.Interstitials);
-        Assert.Equal(1, f.Ads.Videos);
+        Assert.Equal(1, f.Ads.RequestsOf(nameof(adsManager.showInterstitial)));
+        Assert.Equal(1, f.Ads.RequestsOf(nameof(adsManager.ShowVidraADS)));
     }
 
     [Theory]
@@ -173,6 +174,7 @@ public class MissionControllerTests
     {
         var f = new MissionFixture(mission, rt => rt.Prefs.SetInt(StoredKeys.TotalUnlockLevels, unlockedBefore));
         PlayerPref.TotalEnemy = 1;
+        f.Gp.GPMissionInfo.TotalExtraItemPick = 0; // the kill alone completes it here, whatever the mission's objectives
         f.Kill();
         Assert.Equal(unlockedAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels));
         f.Seconds(2.1f);

@@ -1,0 +1,149 @@
+using Gravelune.Engine.Services;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Tests.Online;
+
+public class AdMediationTests
+{
+    [Fact]
+    public void Loads_that_arrive_in_the_same_frame_are_all_seen_and_the_interstitial_falls_back_FB_then_IS_then_UN()
+    {
+        var f = new ServicesFixture(ServicesFixture.Settings(network: n => n == "AM" ? ServicesFixture.Instant with { Failure = AdFailure.NoFill } : ServicesFixture.Instant));
+        Thread.Sleep(300); // every answer is in the queue before the next frame
+        f.Step(2); // initialisation answers in one frame, the loads it starts in the next
+        Thread.Sleep(300);
+        f.Step(1);
+        Assert.True(f.Ads.isFBIntLoaded, string.Join("\n", f.Rt.Log.Recent));
+        Assert.True(f.Ads.isInterstitial!.IsLoaded);
+        Assert.True(f.Ads.unInterstitial!.IsLoaded);
+        Assert.False(f.Ads.myInterstitialAd!.IsLoaded);
+
+        var shownBy = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            f.Ads.showInterstitial();
+            shownBy.Add(f.Screen.Showing!.Network);
+            f.WatchAndClose();
+        }
+        Assert.Equal(["FB", "IS", "UN"], shownBy);
+        Assert.True(f.Ads.didFBIntClose);
+        Assert.Equal(3, f.Stats.Adverts["interstitial"]);
+    }
+
+    [Fact]
+    public void The_paced_interstitial_shows_on_every_second_call_and_a_late_load_is_shown_when_it_arrives()
+    {
+        var slowAm = ServicesFixture.Instant with { LoadSeconds = 0.4 };
+        var f = new ServicesFixture(ServicesFixture.Settings(network: n => n == "AM" ? slowAm : ServicesFixture.Instant with { Failure = AdFailure.NoFill }));
+        f.Ads.ShowAMInterstitial();               // 1st: nothing
+        f.Ads.ShowAMInterstitial();               // 2nd: not loaded yet, so it waits for the load
+        Assert.Null(f.Screen.Showing);
+        Assert.True(f.Ads.showAdmobInsterstitial);
+        f.Until(() => f.Screen.Showing != null, what: "the late interstitial");
+        Assert.False(f.Ads.showAdmobInsterstitial);
+        f.WatchAndClose();
+
+        f.Until(() => f.Ads.myInterstitialAd!.IsLoaded, what: "the next interstitial"); // a closed one asks for the next
+        f.Ads.ShowAMInterstitial();               // 3rd: nothing
+        Assert.Null(f.Screen.Showing);
+        f.Ads.ShowAMInterstitial();               // 4th: shows at once
+        Assert.Equal("AM", f.Screen.Showing!.Network);
+        f.WatchAndClose();
+        Assert.Equal(2, f.Stats.Adverts["interstitial"]);
+    }
+
+    [Fact]
+    public void Failed_loads_are_retried_every_five_seconds_and_an_answer_that_never_comes_leaves_the_game_running()
+    {
+        var f = new ServicesFixture(ServicesFixture.Settings(network: n => n switch
+        {
+            "FB" => ServicesFixture.Instant with { Failure = AdFailure.NetworkError },
+            "AM" => ServicesFixture.Instant with { Failure = AdFailure.NoAnswer },
+            _ => ServicesFixture.Instant with { Failure = AdFailure.NoFill },
+        }));
+        f.Seconds(11f);
+        int Calls(string method) => f.Rt.Log.Recent.Count(l => l == "calling " + method);
+        Assert.InRange(Calls("LoadFBInterstitial"), 2, 3);
+        Assert.InRange(Calls("LoadFBRewardedVideo"), 2, 3);
+        Assert.True(Calls("initializeISInterstitail") >= 1);
+        Assert.Equal(0, Calls("LoadBannerView")); // the banner's request is never answered, so never retried
+        f.Ads.showInterstitial();
+        Assert.False(f.Ads.ShowRewardedVideoAd());
+        Assert.Null(f.Screen.Showing);
+        Assert.Empty(f.Stats.Adverts);
+    }
+
+    [Fact]
+    public void An_advert_holds_time_and_hands_back_the_scale_set_while_it_showed()
+    {
+        var f = new ServicesFixture();
+        f.Until(() => f.Ads.myInterstitialAd!.IsLoaded, what: "the interstitial");
+        f.Ads.showInterstitial();
+        Assert.Equal(0f, f.Rt.Time.TimeScale);
+        f.Rt.Time.TimeScale = 0.5f; // something else asks for a new scale while the advert is up
+        f.Step(1);
+        Assert.Equal(0f, f.Rt.Time.TimeScale);
+        f.WatchAndClose();
+        Assert.Equal(0.5f, f.Rt.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_mediation_made_by_a_later_scene_destroys_itself_and_the_networks_start_once()
+    {
+        var f = new ServicesFixture();
+        var first = f.Ads;
+        f.ToMission();
+        f.Rt.Scenes.Load(0);
+        f.Step(2);
+        Assert.Same(first, f.Ads);
+        Assert.Single(f.Rt.Objects.FindAllOfType<adsManager>());
+        Assert.Equal(1, f.Rt.Log.Recent.Count(l => l == "AM initialised: initialized"));
+    }
+
+    [Fact]
+    public void The_banner_is_shown_on_request_once_it_has_loaded_and_hidden_again()
+    {
+        var f = new ServicesFixture();
+        f.Ads.showBanner();
+        f.Until(() => f.Screen.Banners.Count == 1, what: "the banner");
+        f.Ads.showBanner(); // asked again while it shows: still one on screen, counted once
+        Assert.Equal(1, f.Stats.Adverts["banner"]);
+        f.Ads.hideBanner();
+        Assert.Empty(f.Screen.Banners);
+    }
+
+    [Fact]
+    public void The_test_panel_drives_the_rectangle_banner_and_does_not_jump_to_a_mission_never_chosen()
+    {
+        var f = new ServicesFixture();
+        var panel = f.Ads.GetComponent<CallTestAds>()!;
+        f.Until(() => f.Ads.RectBannerView!.IsLoaded, what: "the rectangle banner");
+        panel.OnBtnShowRectBanner();
+        var box = Assert.Single(f.Screen.Banners, b => b.Key == f.Ads.RectBannerView).Value;
+        Assert.Equal((220f, 200f), (box.Rect.Width, box.Rect.Height)); // 96 dpi: one pixel per unit at 720 lines
+        Assert.Equal((0f, 57f), (box.Rect.X, box.Rect.Y));            // y = 1280 / 2 * 0.09, truncated
+        panel.OnBtnHideRectBanner();
+        Assert.False(f.Screen.Banners.ContainsKey(f.Ads.RectBannerView!));
+
+        PlayerPref.LevelNo = 0;
+        panel.OnBtnClick("game_play");
+        f.Step(2);
+        Assert.Equal(0, f.Rt.Scenes.Active!.BuildIndex);
+        Assert.Contains("CallTestAds: choose a mission in the menu first", f.Rt.Log.Recent);
+    }
+
+    [Theory]
+    [InlineData(480f, 50, 150, 150, 50)]
+    [InlineData(96f, 50, 50, 50, 50)]     // 0.6 rounds to 1
+    [InlineData(240f, 50, 100, 100, 50)]  // 1.5 rounds to the even 2
+    [InlineData(400f, 50, 100, 100, 50)]  // 2.5 rounds to the even 2
+    [InlineData(60f, 50, 0, 150, 0)]      // 0.375 rounds to 0: no pixels, and no division by zero
+    public void Banner_sizes_follow_the_monitor_density(float dpi, int size, int pixels, int back, int units)
+    {
+        var f = new ServicesFixture();
+        f.Rt.Services.Set(new DisplayInfo(dpi));
+        Assert.Equal(pixels, f.Ads.bannerSizeToPixels(size));
+        Assert.Equal(units, f.Ads.pixelsToBannerSize(back));
+    }
+}

@@ -1,0 +1,72 @@
+using Gravelune.Engine.Services;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Tests.Online;
+
+public class PushAndConsentTests
+{
+    [Fact]
+    public void Reloading_the_menu_keeps_one_registration_and_notifications_reach_it()
+    {
+        var f = new ServicesFixture();
+        f.Until(() => f.Rt.Log.Contains("PERMISSION stateChanges.to.status: Authorized"), what: "the permission");
+        var first = OneSignal_Notification.Instance(f.Rt);
+        f.Rt.Scenes.Load(0);
+        f.Step(3);
+        Assert.Same(first, OneSignal_Notification.Instance(f.Rt));
+        Assert.Single(f.Rt.Objects.FindAllOfType<OneSignal_Notification>());
+
+        var push = (SimulatedPushService)f.Rt.Services.Get<IPushService>()!;
+        Assert.Equal(InFocusDisplay.Notification, push.InFocusDisplaying);
+        push.Deliver(new PushNotification("Night falls", "Notification", new Dictionary<string, string> { ["mission"] = "3" }), opened: true);
+        f.Until(() => first!.extraMessage != null, what: "the notification");
+        Assert.Equal("Notification opened with text: Night falls", first!.extraMessage);
+        Assert.Contains("[HandleNotificationOpened] message Night falls, additionalData: {\"mission\":\"3\"}", f.Rt.Log.Recent);
+        Assert.Single(f.Rt.Log.Recent, l => l == "PERMISSION stateChanges.to.status: Authorized");
+    }
+
+    [Fact]
+    public void Consent_once_accepted_is_never_asked_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("gravelune-consent").FullName;
+        try
+        {
+            var f = new ServicesFixture(dataDir: folder);
+            var consent = f.Rt.FindOfType<ConsentDialogue>()!;
+            Assert.True(consent.consentDialogue!.ActiveSelf);
+            consent.Privacy();
+            Assert.Equal([new GameSettings().PrivacyPolicyUrl], f.Device.Opened);
+            consent.Accept();
+            Assert.False(consent.consentDialogue.ActiveSelf);
+            f.App.Shutdown();
+
+            var again = new ServicesFixture(dataDir: folder);
+            Assert.False(again.Rt.FindOfType<ConsentDialogue>()!.consentDialogue!.ActiveSelf);
+            Assert.Equal(1, again.Rt.Prefs.GetInt(StoredKeys.Dialogue));
+            again.App.Shutdown();
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void A_settings_file_in_the_data_folder_overrides_the_ids_and_a_broken_one_is_ignored()
+    {
+        var folder = Directory.CreateTempSubdirectory("gravelune-settings").FullName;
+        try
+        {
+            var lines = new List<string>();
+            File.WriteAllText(Path.Combine(folder, GameSettings.FileName), """{ "PushAppId": "11111111-2222-4333-8444-555555555555", "Ads": { "AdsType": "TestAds" } }""");
+            var s = GameSettings.Load(folder, lines.Add);
+            Assert.Equal("11111111-2222-4333-8444-555555555555", s.PushAppId);
+            Assert.Equal(adsManager.AdsType.TestAds, s.Ads.AdsType);
+            Assert.Equal(new GameSettings().PrivacyPolicyUrl, s.PrivacyPolicyUrl);
+            Assert.Empty(lines);
+
+            File.WriteAllText(Path.Combine(folder, GameSettings.FileName), "{ \"Ads\": { \"AdsType\": \"Sometimes\" ");
+            Assert.Equal(new GameSettings().PushAppId, GameSettings.Load(folder, lines.Add).PushAppId);
+            Assert.Single(lines);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+}

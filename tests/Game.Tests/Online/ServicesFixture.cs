@@ -1,0 +1,80 @@
+using Gravelune.Engine.Core;
+using Gravelune.Engine.Services;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Tests.Online;
+
+/// <summary>
+/// The real game with its online services on: simulated advert networks answering on the thread
+/// pool, the push service and web fetches. Frames are fixed at 1/60 s; each frame also gives the
+/// pool a moment, so answers that are due arrive between frames as they would in play.
+/// </summary>
+public sealed class ServicesFixture
+{
+    public const float Dt = 1f / 60f;
+    public GameApp App { get; }
+    public Runtime Rt => App.Runtime;
+    public RecordingDevice Device { get; } = new() { IsNetworkReachable = true };
+
+    /// <summary>Every network fills at once; videos run 2 s and may be skipped after 1 s.</summary>
+    public static AdNetworkBehaviour Instant => new()
+    {
+        FillRate = 1, LoadSeconds = 0, InterstitialSeconds = 1.5f, InterstitialClosableAfter = 0.5f, VideoSeconds = 2f, VideoClosableAfter = 1f,
+    };
+
+    public static GameSettings Settings(string? promoUrl = null, Func<string, AdNetworkBehaviour>? network = null)
+    {
+        var ads = new AdSettings();
+        var networks = new[] { "AM", "UN", "IS", "FB" }.ToDictionary(n => n, n => network?.Invoke(n) ?? Instant);
+        return new GameSettings
+        {
+            PromotionDocumentUrl = promoUrl ?? $"http://127.0.0.1:{LoopbackServer.FreePort()}/none.json",
+            Ads = ads with { Networks = networks },
+        };
+    }
+
+    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "")
+    {
+        PlayerPref.ResetToInitial();
+        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true }, Device, settings ?? Settings());
+        seedStore?.Invoke(Rt);
+        Step(2);
+    }
+
+    public adsManager Ads => adsManager.Instance(Rt)!;
+    public AdvertScreen Screen => Ads.GetComponent<AdvertScreen>()!;
+    public ServiceStats Stats => Rt.Services.Get<ServiceStats>()!;
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) { App.Frame(Dt); Thread.Sleep(1); }
+    }
+
+    public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of wall-clock time.</summary>
+    public void Until(Func<bool> done, float maxSeconds = 5f, string what = "the condition")
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed.TotalSeconds < maxSeconds) { App.Frame(Dt); Thread.Sleep(2); }
+        Assert.True(done(), $"{what} did not happen within {maxSeconds} s; the log:\n" + string.Join("\n", Rt.Log.Recent.TakeLast(30)));
+    }
+
+    /// <summary>Loads mission 1 and steps until its scene has been built.</summary>
+    public void ToMission()
+    {
+        PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
+        Rt.Scenes.Load(1);
+        Until(() => Rt.Find("GP_Manager") != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");
+    }
+
+    /// <summary>Waits out the advert on screen (to its end, or just until it may be closed) and closes it.</summary>
+    public void WatchAndClose(bool toTheEnd = true)
+    {
+        var showing = Screen.Showing ?? throw new InvalidOperationException("no advert on screen");
+        Seconds((toTheEnd ? showing.Seconds : showing.ClosableAfter) + 0.05f);
+        Screen.CloseButton!.Click();
+        Step(1);
+    }
+}
