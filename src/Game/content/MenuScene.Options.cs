@@ -31,6 +31,7 @@ public static partial class MenuScene
         var (window, card) = Window(windows, "Controls_window", new Vector2(1200, 640), "CONTROLS");
         var controls = window.AddComponent<ControlsPage>(c => c.Window = window);
         controls.Build(card);
+        if (mm.GetComponent<MM_Animation>() is { } anim) anim.Controls = controls;
         var setting = mm.GameObject.AddComponent<MM_Setting>(s => s.Controls = controls);
         setting.Build(content);
         return setting;
