@@ -78,6 +78,7 @@ public static class MissionScene
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
         hub.AddComponent<PlayerOptions>();
+        hub.AddComponent<AutoFire>();
         Ambience.AddTo(hub);
         gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;

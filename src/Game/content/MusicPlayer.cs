@@ -1,6 +1,8 @@
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Mission;
+using Gravelune.Game.Weapons;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Content;
@@ -73,7 +75,7 @@ public sealed class MusicPlayer : Component
 
     void FollowTheChase()
     {
-        bool briefing = !PlayerPref.isSkipCamera;
+        bool briefing = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>() is { FightStarted: false };
         if (Time.RealTime >= _nextSense)
         {
             _nextSense = Time.RealTime + SenseInterval;
