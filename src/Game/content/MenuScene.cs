@@ -139,7 +139,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "LevelSelection", PanelMotion.FromRight);
         Header(page, "SELECT MISSION", anim.LevelSelectionToMenu);
-        Balances(page);
+        (mm.OBLevelBalance.TxtCash, mm.OBLevelBalance.TxtMedal) = Balances(page);
         int count = table.Missions.Count;
         var panels = new GameObject?[count];
         const float width = 222, gap = 14;

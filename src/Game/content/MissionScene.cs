@@ -77,6 +77,7 @@ public static class MissionScene
         var banners = hub.AddComponent<GP_animation>();
         var pause = hub.AddComponent<PauseMenu>();
         hub.AddComponent<InterfaceSounds>();
+        hub.AddComponent<Menu.MainMenu>();
         hub.AddComponent<PlayerOptions>();
         hub.AddComponent<AutoFire>();
         Ambience.AddTo(hub);

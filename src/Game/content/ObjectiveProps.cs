@@ -28,14 +28,14 @@ public static class ObjectiveProps
     public static TimeBomb Bomb(Runtime rt, Transform parent, string name, Vector3 at, float yaw)
     {
         var root = Root(rt, parent, name, at, yaw);
-        var crate = Piece(rt, root, "Crate", new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.8f, 0.8f), Crate, SurfacePattern.Wood);
-        Obstacle(crate, Vector3.One);
+        Piece(rt, root, "Crate", new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.8f, 0.8f), Crate, SurfacePattern.Wood);
         var bomb = Piece(rt, root, "Bomb", new Vector3(0, 0.98f, 0), new Vector3(0.56f, 0.36f, 0.42f), Steel, SurfacePattern.Metal);
         bomb.Tag = TimeBomb.Tag;
         // The look ray is tested against the whole bomb, crate included, so aiming a little low still counts.
         var hitBox = new GameObject(rt, "Bomb Casing", root) { Tag = TimeBomb.Tag };
         hitBox.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         hitBox.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.85f, 1.2f, 0.85f));
+        hitBox.AddComponent<NavMeshObstacle>(o => o.Size = new Vector3(0.85f, 1.2f, 0.85f));
         for (int i = 0; i < 3; i++)
             Piece(rt, root, "Dynamite", new Vector3(-0.16f + i * 0.16f, 1.0f, 0.24f), new Vector3(0.12f, 0.34f, 0.12f), Dynamite, SurfacePattern.Plain,
                 new Vector3(0, 0, 90), PrimitiveShape.Cylinder);
@@ -145,7 +145,9 @@ public static class ObjectiveProps
         var root = Root(rt, parent, name, at, yaw);
         var door = Piece(rt, root, "Door", new Vector3(0, size.Y / 2f, 0), new Vector3(size.X, size.Y, 0.2f), new Color(0.28f, 0.20f, 0.14f), SurfacePattern.Wood);
         door.AddComponent<BoxCollider>();
-        return door.AddComponent<DoorAnimation>(d => { d.riseUpBy = size.Y - 0.2f; d.openOnRange = 7f; d.speed = 2.5f; });
+        // Risen by more than its height and from well off, so that its lower edge clears a
+        // walker's head before he reaches it; it drops no faster than a person steps back.
+        return door.AddComponent<DoorAnimation>(d => { d.riseUpBy = size.Y * 1.3f; d.openOnRange = 10f; d.speed = 2f; });
     }
 
     /// <summary>The prop's dot on the radar, on an object of its own so that it can go before the prop does.</summary>

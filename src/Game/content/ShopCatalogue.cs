@@ -21,6 +21,17 @@ public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, i
 /// (gun n of the shop is weapon n + 2 in a mission), the price of a gun upgrade from each level
 /// 0..4 in cash, of a grenade or armour upgrade from each level in medals, and the item prices.
 /// </summary>
+/// <remarks>
+/// Balance. A won mission pays 2 cash a kill plus 12: 32, 40, 48, 52 and 62 for the five
+/// missions, 234 for the campaign. The first gun for cash (54) and its first level (10) take two
+/// wins, even two of the first mission (64); the next guns come after about three and four. A
+/// gun's upgrades from level 1 to 4 (50 + 75 + 110 = 235) cost about one campaign, so the player
+/// replays or chooses what to improve. The upgrade at level 0 is for a gun bought in this visit
+/// (it only brings it to level 1); the entry at level 4 is never asked (the last level has no
+/// upgrade). A rewarded video pays 15 cash, about a grenade (15) or most of an armour charge
+/// (20). Medals come from quests and videos (3 a video): the two medal guns and the grenade and
+/// armour upgrades are priced so that they wait for quests.
+/// </remarks>
 public sealed class ShopCatalogue
 {
     public const string FileName = "shop.json";

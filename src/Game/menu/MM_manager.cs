@@ -28,6 +28,8 @@ public sealed partial class MM_manager : Component
     public Quest OBQuest = new();
     public Score OBScore = new();
     public Store OBStore = new();
+    /// <summary>Balance labels of the level list.</summary>
+    public Store OBLevelBalance = new();
     public int plus_range, plus_demage, plus_accuracy;
     public GameObject? CurrentGun;
     public GameObject? CurrentUpgradeGun_Level;
@@ -41,6 +43,8 @@ public sealed partial class MM_manager : Component
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
 
     public static int TotalGrenade, TotalArmor, Gun_Num;
+    /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
+    public static int LastShownCash = -1;
     /// <summary>Interstitial pacing: the first request shows, then every second one.</summary>
     public static int Ads_fre = 2;
 
@@ -91,7 +95,12 @@ public sealed partial class MM_manager : Component
         PlayerPref.primarygun = prefs.GetInt(StoredKeys.Primary);
         PlayerPref.secondarygun = prefs.GetInt(StoredKeys.Secandary);
         ResetDoler();
+        // Back from a mission: the winnings count up on the main screen.
+        if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)
+            animation_number(LastShownCash, PlayerPref.TotalDoller, nameof(menuCashAnimation));
     }
+
+    protected override void OnDestroy() => LastShownCash = PlayerPref.TotalDoller;
 
     /// <summary>Guns 0 and 1 are always owned; every owned gun gets level 1 unless it has a level already.</summary>
     public void defaultvaluesset()
@@ -111,6 +120,7 @@ public sealed partial class MM_manager : Component
         SetText(OBMenu.TxtCash, cash); SetText(OBMenu.TxtMedal, medals);
         SetText(OBQuest.TxtCash, cash); SetText(OBQuest.TxtMedal, medals);
         SetText(OBStore.TxtCash, cash); SetText(OBStore.TxtMedal, medals);
+        SetText(OBLevelBalance.TxtCash, cash); SetText(OBLevelBalance.TxtMedal, medals);
         SetText(OBWeapon.TxtTotalDaller, cash); SetText(OBWeapon.TxtTotalMedal, medals);
         SetText(OBWeapon.TxtTotalArmor, PlayerPref.TotalArmor); SetText(OBWeapon.TxtTotalGarnade, PlayerPref.TotalGrenade);
         SetText(OBQuest.TxtArmor, PlayerPref.TotalArmor); SetText(OBQuest.TxtGarnade, PlayerPref.TotalGrenade);
@@ -164,6 +174,8 @@ public sealed partial class MM_manager : Component
         SetText(OBWeapon.TxtTotalDaller, (int)newvalue);
         ShopCashPopup?.SlideIn(withChildren: false);
     }
+
+    public void menuCashAnimation(float newvalue) => SetText(OBMenu.TxtCash, (int)newvalue);
 
     public void shopMedalAnaimation(float newvalue)
     {

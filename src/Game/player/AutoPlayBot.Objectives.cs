@@ -15,9 +15,11 @@ public sealed partial class AutoPlayBot
     /// <summary>While defusing, enemies farther than this are left for later.</summary>
     const float DefuseIgnoresBeyond = 14f;
     const float TargetShootRange = 22f;
+    /// <summary>Half the height of a target's screen, the mark to hit.</summary>
+    const float TargetHalf = 0.25f;
     /// <summary>Half the width of the lane kept clear of the hostage around the line of fire.</summary>
     const float HostageLane = 0.9f;
-    const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 4f, GrenadeWait = 6f;
+    const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
 
     readonly List<Hostage> _hostages = new();
@@ -65,7 +67,8 @@ public sealed partial class AutoPlayBot
         if (distance < TargetShootRange && ClearLineTo(at, body))
         {
             var (yaw, pitch) = Look(at);
-            if (MathF.Abs(yaw) < FireAngle && MathF.Abs(pitch) < FireAngle && LineOfFireClear(at)) PullTrigger();
+            float tolerance = Tolerance(distance, TargetHalf);
+            if (MathF.Abs(yaw) < tolerance && MathF.Abs(pitch) < tolerance && LineOfFireClear(at)) PullTrigger();
         }
         else GoTo(at);
         return true;

@@ -32,6 +32,7 @@ public static class Blast
     const float UpwardsModifier = 3f;
 
     [ThreadStatic] static Collider[]? _inReach;
+    [ThreadStatic] static RaycastHit[]? _inLine;
 
     /// <summary>Fire, smoke, flash, scorch and sound at <paramref name="at"/>, then the damage.</summary>
     /// <param name="self">The colliders of the exploding object, never its own victims.</param>
@@ -50,6 +51,7 @@ public static class Blast
     {
         var found = _inReach ??= new Collider[256];
         float reach = spec.Radius * spec.Reach;
+        if (reach <= 0f) return 0;
         int n = rt.Physics.OverlapSphereNonAlloc(at, reach, found, Mask);
         // Victims first, then hits: a hit can destroy or move what the list still holds.
         var victims = new List<(Collider collider, float damage)>(n);
@@ -61,20 +63,28 @@ public static class Blast
             var centre = c.Transform.TransformPoint(c.Center);
             float distance = Vector3.Distance(at, centre);
             float damage = spec.FallOff ? spec.Damage * Math.Clamp(1f - distance / spec.Radius, 0f, 1f) : spec.Damage;
-            if (damage < LeastDamage || !FirstInLine(rt, at, centre, reach, c)) continue;
+            if (damage < LeastDamage || !FirstInLine(rt, at, centre, reach, c, self)) continue;
             victims.Add((c, damage));
         }
         foreach (var (c, damage) in victims) Hit(c, damage, at, spec, attacker);
         return victims.Count;
     }
 
-    /// <summary>The ray from the blast towards <paramref name="centre"/> meets <paramref name="victim"/> before anything else.</summary>
-    static bool FirstInLine(Runtime rt, Vector3 at, Vector3 centre, float reach, Collider victim)
+    /// <summary>The ray from the blast towards <paramref name="centre"/> meets <paramref name="victim"/> before anything else but the exploding object.</summary>
+    static bool FirstInLine(Runtime rt, Vector3 at, Vector3 centre, float reach, Collider victim, GameObject? self)
     {
         var toward = centre - at;
         // A collider around the blast itself is reached at once.
         if (toward.LengthSquared() < 1e-6f) return true;
-        return rt.Physics.Raycast(at, toward, 2f * reach, LayerMask.All, out var hit) && hit.Collider == victim;
+        var hits = _inLine ??= new RaycastHit[32];
+        int n = rt.Physics.RaycastNonAlloc(at, toward, hits, 2f * reach);
+        for (int i = 0; i < n; i++)
+        {
+            var c = hits[i].Collider;
+            if (self != null && c.Transform.IsChildOf(self.Transform)) continue;
+            return c == victim;
+        }
+        return false;
     }
 
     static void Hit(Collider c, float damage, Vector3 at, in BlastSpec spec, Transform? attacker)

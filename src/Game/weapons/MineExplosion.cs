@@ -33,7 +33,8 @@ public sealed class MineExplosion : Component, IPropDamage, ITriggerHandler
     public const float RemoveDelay = 0.2f;
 
     MineExplosion? Body => isRadiusCollider ? Transform.Parent?.GameObject.GetComponent<MineExplosion>() : this;
-    SphereCollider? Trigger => isRadiusCollider ? GetComponent<SphereCollider>() : GetComponentInChildren<MineExplosion>(true) is { isRadiusCollider: true } child ? child.GetComponent<SphereCollider>() : null;
+    SphereCollider? Trigger => isRadiusCollider ? GetComponent<SphereCollider>()
+        : GameObject.GetComponentsInChildren<MineExplosion>(true).Find(m => m.isRadiusCollider)?.GetComponent<SphereCollider>();
 
     public BlastSpec Spec => BlastSpec.Mine(radius, explosionDamage, blastForce);
 

@@ -21,6 +21,7 @@ public sealed class MenuFixture
     {
         PlayerPref.ResetToInitial();
         MM_manager.Ads_fre = 2;
+        MM_manager.LastShownCash = -1;
         Device.IsNetworkReachable = online;
         App = new GameApp(new GameOptions { DataDir = dataDir, Scene = "menu", Screen = screen }, Device);
         Rt.Input.AddSource(Input);

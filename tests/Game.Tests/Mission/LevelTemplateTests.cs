@@ -17,7 +17,25 @@ public class LevelTemplateTests
         var first = table.Missions[0];
         Assert.Equal(("SuicideFactory", "Eleminate all Enemies in the first mission", 10), (first.Name, first.Task, first.Kills));
         Assert.True(table.Missions.Count(m => m.CountdownMinutes > 0) >= 2);
-        Assert.All(table.Missions, m => Assert.Equal(0, m.ExtraObjectives)); // objective props come later: kills complete a mission
+    }
+
+    [Fact]
+    public void Each_mission_counts_the_bombs_and_targets_its_level_holds_against_a_clock_and_no_two_ask_the_same()
+    {
+        var table = MissionTable.Load();
+        var rt = new Runtime(1);
+        var asks = new HashSet<string>();
+        for (int i = 0; i < LevelCatalogue.Count; i++)
+        {
+            var level = LevelCatalogue.Missions[i].Build(rt, template: true);
+            int objectives = level.GetComponentsInChildren<Game.Mission.IObjective>(includeInactive: true).Count;
+            var row = table.Missions[i];
+            Assert.Equal(objectives, row.ExtraObjectives);
+            // Extra objectives count only in a mission with a countdown.
+            if (objectives > 0) Assert.True(row.CountdownMinutes > 0, row.Name + " has objectives but no countdown");
+            var kinds = LevelCatalogue.Missions[i].LoadData().Plan.Props.Select(p => p.Kind).Where(k => k is not ("Zombie" or "Marker")).Order();
+            Assert.True(asks.Add(string.Join("+", kinds)), row.Name + " asks what another mission asks");
+        }
     }
 
     /// <summary>

@@ -174,6 +174,7 @@ public class MissionControllerTests
     {
         var f = new MissionFixture(mission, rt => rt.Prefs.SetInt(StoredKeys.TotalUnlockLevels, unlockedBefore));
         PlayerPref.TotalEnemy = 1;
+        f.Gp.GPMissionInfo.TotalExtraItemPick = 0; // the kill alone completes it here, whatever the mission's objectives
         f.Kill();
         Assert.Equal(unlockedAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels));
         f.Seconds(2.1f);

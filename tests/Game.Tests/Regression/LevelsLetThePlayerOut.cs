@@ -151,4 +151,16 @@ public class LevelsLetThePlayerOut
         for (int i = 0; i < 8 * 60 && body.GameObject.ActiveSelf; i++) rt.Frame(Dt);
         Assert.False(body.GameObject.ActiveSelf, $"{name}: a body that fell off the level at {outside} is still falling at {body.Transform.Position}");
     }
+
+    [Fact]
+    public void A_player_who_gets_off_the_rail_yard_dies_and_the_mission_ends()
+    {
+        var f = new MissionFixture(mission: 3);
+        f.Seconds(1f);
+        var body = f.Rt.Find(Game.Player.FPSPlayer.ObjectName)!.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(38f, 1.2f, -40f); // past the north edge, where the ground ends
+        body.Velocity = Vector3.Zero;
+        f.Seconds(8f);
+        Assert.True(f.Gp.State is Game.Mission.MissionState.PlayerDead or Game.Mission.MissionState.Failed, $"the mission is {f.Gp.State} with the player at {body.Position}");
+    }
 }

@@ -28,6 +28,7 @@ public class ShopCatalogueTests
     [InlineData("\"upgradePrice\": [1, 2, 3, 4, 5]", "\"upgradePrice\": [1, 2, 3]", "upgradePrice")]
     [InlineData("\"itemUpgradePrice\": [1, 2, 3, 4, 5]", "\"itemUpgradePrice\": [1, -2, 3, 4, 5]", "itemUpgradePrice[1]")]
     [InlineData(", \"armorPrice\": 2", "", "armorPrice")]
+    [InlineData("\"armorPrice\": 2 }", "\"armorPrice\": 2", "")] // broken JSON: the file is named, with no field
     public void A_bad_field_is_named_with_the_file(string from, string to, string field)
     {
         Assert.NotNull(ShopCatalogue.Parse(Valid));
