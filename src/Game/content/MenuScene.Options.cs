@@ -17,7 +17,12 @@ public static partial class MenuScene
         var quests = mm.GameObject.AddComponent<Quest>(q =>
         {
             q.TextTotalQuest = mm.TextTotalQuest;
-            q.CountMedals = (from, to) => mm.animation_number(from, to, nameof(MM_manager.questmadal));
+            q.CountMedals = (from, to) =>
+            {
+                mm.animation_number(from, to, nameof(MM_manager.questmadal));
+                if (mm.OBQuest.TxtCash != null) mm.OBQuest.TxtCash.Text = PlayerPref.TotalDoller.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (mm.OBMenu.TxtMedal != null) mm.OBMenu.TxtMedal.Text = to.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            };
             q.TotalChanged = () => badge?.SetActive(PlayerPref.TotalQuest > 0);
         });
         quests.Build(content);
