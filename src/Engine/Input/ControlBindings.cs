@@ -53,6 +53,7 @@ public sealed class ControlBindings
         new(BuyHealth, "Buy health", ["J"]),
         new(BuyAmmo, "Buy ammunition", ["M"]),
         new(UseArmour, "Put on armour", ["U"]),
+        new(AdsTestPanel, "Advert test panel", ["F9"]),
         .. Enumerable.Range(0, 10).Select(i => new BindableAction(SelectWeapon[i], "Weapon " + i, [i.ToString(System.Globalization.CultureInfo.InvariantCulture)])),
     ];
 

@@ -54,8 +54,7 @@ public static class ServicesUi
         Server.AddTo(rt);
         OneSignal_Notification.AddTo(rt);
         var canvas = Canvas(rt, "Services Canvas", MenuOverlayOrder);
-        BuildMoreApps(canvas, menuSceneName);
-        BuildPromotion(canvas);
+        BuildPromotion(canvas, menuSceneName);
         BuildConsent(canvas);
         return BuildRewardPopup(canvas, menu);
     }
@@ -88,12 +87,12 @@ public static class ServicesUi
         return reward;
     }
 
-    static void BuildPromotion(Canvas canvas)
+    static void BuildPromotion(Canvas canvas, string menuSceneName)
     {
         var root = new GameObject(canvas.Runtime, "CrossPromotion", canvas.Transform);
         var promo = root.AddComponent<CrossPromotionManager>();
         var panel = Backdrop(canvas, "PromotionPanel");
-        var card = Panel(panel, "Card", Centre, Vector2.Zero, new Vector2(760, 520), Card);
+        var card = Panel(panel, "Card", Centre, Vector2.Zero, new Vector2(860, 560), Card);
         card.Border = Ember.WithAlpha(0.8f);
         Label(card, "Header", "MORE FROM THE NIGHT SHIFT", Top, new Vector2(0, 18), new Vector2(700, 34), 22, color: Ember, bold: true);
         var big = Child(card, "AppImage").AddComponent<Button>(b => { b.Place(Top, new Vector2(-90, 64), new Vector2(520, 292)); b.Color = Color.White; });
@@ -104,8 +103,9 @@ public static class ServicesUi
         two.Clicked += promo.openIconTwoLink;
         one.GameObject.SetActive(false);
         two.GameObject.SetActive(false);
-        Label(card, "Line", "Tap a picture to open its page in your browser.", Top, new Vector2(0, 372), new Vector2(700, 30), 20, color: Muted);
-        Button(card, "Close", "CLOSE", Bottom, new Vector2(0, -26), new Vector2(180, 54), promo.closePanel, Steel);
+        Label(card, "Line", "Click a picture to open its page in your browser.", Top, new Vector2(0, 368), new Vector2(700, 30), 20, color: Muted);
+        BuildMoreApps(card, menuSceneName);
+        Button(card, "Close", "CLOSE", Bottom, new Vector2(0, -24), new Vector2(180, 54), promo.closePanel, Steel);
         promo.panel = panel.GameObject;
         promo.appImage = big;
         promo.iconOne = one;
@@ -127,18 +127,20 @@ public static class ServicesUi
         consent.consentDialogue = dialog.GameObject;
     }
 
-    static void BuildMoreApps(Canvas canvas, string sceneName)
+    /// <summary>The row of fixed links under the promotion: rate, privacy policy and seven more games.</summary>
+    static void BuildMoreApps(Panel card, string sceneName)
     {
-        var apps = new GameObject(canvas.Runtime, "Moreapps", canvas.Transform).AddComponent<Moreapps>(m => m.SceneName = sceneName);
-        var row = Panel(canvas, "MoreappsRow", BottomLeft, new Vector2(24, -24), new Vector2(420, 50), Color.Clear);
-        Button(row, "Rate", "RATE", Left, Vector2.Zero, new Vector2(100, 44), apps.Rate, Steel, 18);
-        Button(row, "Privacy", "PRIVACY", Left, new Vector2(110, 0), new Vector2(120, 44), apps.privacypolicy, Steel, 18);
-        var games = Panel(canvas, "MoreGames", BottomLeft, new Vector2(24, -84), new Vector2(420, 150), Card);
-        Action[] open = [apps.game1, apps.game2, apps.game3, apps.game4, apps.game5, apps.game6, apps.game7];
-        for (int i = 0; i < open.Length; i++)
-            Button(games, "Game" + (i + 1), "GAME " + (i + 1), TopLeft, new Vector2(12 + i % 4 * 100, 14 + i / 4 * 62), new Vector2(92, 50), open[i], Steel, 16);
-        games.GameObject.SetActive(false);
-        Button(row, "More", "MORE GAMES", Left, new Vector2(240, 0), new Vector2(170, 44), () => games.GameObject.SetActive(!games.GameObject.ActiveSelf), Ember, 18);
+        var apps = Child(card, "Moreapps").AddComponent<Moreapps>(m => m.SceneName = sceneName);
+        var links = new (string name, string caption, Action open)[]
+        {
+            ("Rate", "RATE", apps.Rate), ("Privacy", "PRIVACY", apps.privacypolicy),
+            ("Game1", "GAME 1", apps.game1), ("Game2", "GAME 2", apps.game2), ("Game3", "GAME 3", apps.game3), ("Game4", "GAME 4", apps.game4),
+            ("Game5", "GAME 5", apps.game5), ("Game6", "GAME 6", apps.game6), ("Game7", "GAME 7", apps.game7),
+        };
+        const float width = 86, gap = 6;
+        float left = -(links.Length * width + (links.Length - 1) * gap) / 2f + width / 2f;
+        for (int i = 0; i < links.Length; i++)
+            Button(card, links[i].name, links[i].caption, Top, new Vector2(left + i * (width + gap), 412), new Vector2(width, 44), links[i].open, i < 2 ? Moss : Steel, 15);
     }
 
     static GameObject Child(Component parent, string name) => new(parent.Runtime, name, parent.Transform);

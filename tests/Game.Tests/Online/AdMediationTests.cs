@@ -1,5 +1,6 @@
 using Gravelune.Engine.Services;
 using Gravelune.Game.Services;
+using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Online;
 
@@ -106,9 +107,30 @@ public class AdMediationTests
         var f = new ServicesFixture();
         f.Ads.showBanner();
         f.Until(() => f.Screen.Banners.Count == 1, what: "the banner");
+        f.Ads.showBanner(); // asked again while it shows: still one on screen, counted once
         Assert.Equal(1, f.Stats.Adverts["banner"]);
         f.Ads.hideBanner();
         Assert.Empty(f.Screen.Banners);
+    }
+
+    [Fact]
+    public void The_test_panel_drives_the_rectangle_banner_and_does_not_jump_to_a_mission_never_chosen()
+    {
+        var f = new ServicesFixture();
+        var panel = f.Ads.GetComponent<CallTestAds>()!;
+        f.Until(() => f.Ads.RectBannerView!.IsLoaded, what: "the rectangle banner");
+        panel.OnBtnShowRectBanner();
+        var box = Assert.Single(f.Screen.Banners, b => b.Key == f.Ads.RectBannerView).Value;
+        Assert.Equal((220f, 200f), (box.Rect.Width, box.Rect.Height)); // 96 dpi: one pixel per unit at 720 lines
+        Assert.Equal((0f, 57f), (box.Rect.X, box.Rect.Y));            // y = 1280 / 2 * 0.09, truncated
+        panel.OnBtnHideRectBanner();
+        Assert.False(f.Screen.Banners.ContainsKey(f.Ads.RectBannerView!));
+
+        PlayerPref.LevelNo = 0;
+        panel.OnBtnClick("game_play");
+        f.Step(2);
+        Assert.Equal(0, f.Rt.Scenes.Active!.BuildIndex);
+        Assert.Contains("CallTestAds: choose a mission in the menu first", f.Rt.Log.Recent);
     }
 
     [Theory]
