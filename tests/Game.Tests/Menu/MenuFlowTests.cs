@@ -38,6 +38,26 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void A_pad_moves_the_focus_with_the_d_pad_presses_with_A_and_backs_out_with_B()
+    {
+        var m = new MenuFixture();
+        m.Seconds(0.5f);
+        var focus = m.Rt.Find(Content.MenuScene.ManagerName)!.GetComponent<MenuFocus>()!;
+        void Dpad(float y) { m.Input.SetAxis(ControlNames.XboxDpadY, y); m.Step(1); m.Input.SetAxis(ControlNames.XboxDpadY, 0f); m.Step(1); }
+        Dpad(-1f);                          // shows the focus on the first button
+        Dpad(-1f);
+        Dpad(-1f);
+        Assert.Equal("Store", focus.Focused!.GameObject.Name);
+        Dpad(1f);
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Jump);           // pad A
+        Assert.Equal("Shop", m.Anim.status);
+        m.Seconds(0.5f);
+        m.Tap(ControlNames.Crouch);         // pad B
+        Assert.Equal("Menu", m.Anim.status);
+    }
+
+    [Fact]
     public void Every_screen_opens_by_name_and_the_back_key_returns_to_the_main_screen()
     {
         foreach (var (name, status) in MM_Animation.ScreenStatus)
