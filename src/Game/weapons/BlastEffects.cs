@@ -25,6 +25,9 @@ public sealed class BlastEffects : Component
     readonly List<GameObject> _scorches = new();
     int _nextScorch;
     float _flashStart = -16f, _flashPeak;
+    // Its own stream: the look of a blast must not shift the game's own random draws.
+    Random? _random;
+    Random Rng => _random ??= new Random(Runtime.Seed * 7919 + GameObject.Id);
 
     /// <summary>The scene's blast effects, made when first needed.</summary>
     public static BlastEffects For(Runtime rt) => rt.FindOfType<BlastEffects>() is { IsDestroyed: false } fx ? fx : Create(rt);
@@ -82,7 +85,7 @@ public sealed class BlastEffects : Component
         _flashStart = Time.Time;
         _flashPeak = FlashIntensity * scale;
         if (flash != null) flash.Range = radius * 2.6f;
-        float pitch = (0.75f + 0.25f * (float)Runtime.Random.NextDouble()) * Time.TimeScale;
+        float pitch = (0.75f + 0.25f * (float)Rng.NextDouble()) * Time.TimeScale;
         PlayAudioAtPos.PlayClipAt(blastSound ?? sound, at, 1f, 1f, pitch, 5f, 160f);
         ScorchGround(at, radius);
     }
@@ -102,7 +105,7 @@ public sealed class BlastEffects : Component
         float size = Math.Clamp(radius * 0.45f, 1f, 3.5f);
         var mark = holder.Transform.GetChild(0);
         mark.LocalScale = new Vector3(size, 0.004f, size);
-        mark.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Runtime.Random.NextDouble() * MathF.Tau);
+        mark.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Rng.NextDouble() * MathF.Tau);
         holder.SetActive(true);
         mark.GameObject.GetComponent<FadeOutDecals>()?.InitializeDecal();
     }
