@@ -28,12 +28,14 @@ public class MenuFlowTests
         Assert.False(m.Mm.ShopStage.ActiveSelf);
         m.Seconds(0.5f);
 
-        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, and the focus stays in it
+        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, focus on its confirming button
         Assert.True(m.Anim.Exit_window!.ActiveSelf);
+        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
         m.Tap(ControlNames.Right);
-        Assert.True(focus.Focused!.Transform.IsChildOf(m.Anim.Exit_window.Transform));
-        m.Tap(ControlNames.Cancel);        // the back key closes the window first
+        Assert.Equal("No", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Cancel);        // the back key closes the window first; the focus goes back where it was
         Assert.False(m.Anim.Exit_window.ActiveSelf);
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name);
         Assert.False(m.Rt.QuitRequested);
     }
 
