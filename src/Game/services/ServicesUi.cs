@@ -59,7 +59,21 @@ public static class ServicesUi
         focusWindows.Add(BuildConsent(canvas));
         var reward = BuildRewardPopup(canvas, menu);
         focusWindows.Add(reward.RewardAds!);
+        canvas.GameObject.AddComponent<AdvertTakesFocus>(a => a.Windows = focusWindows);
         return reward;
+    }
+
+    /// <summary>
+    /// Puts the advert panel last among the focus windows once the mediation has built it, so a
+    /// key pressed while an advert shows reaches its close button and not the menu behind it.
+    /// </summary>
+    sealed class AdvertTakesFocus : Component
+    {
+        public List<GameObject> Windows = new();
+        protected override void Start()
+        {
+            if (adsManager.Instance(Runtime)?.GetComponent<AdvertScreen>()?.Card is { } card && !Windows.Contains(card)) Windows.Add(card);
+        }
     }
 
     static Button Backdrop(Component parent, string name)
