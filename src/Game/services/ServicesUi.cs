@@ -47,16 +47,33 @@ public static class ServicesUi
     /// <summary>
     /// The menu's services: the document holder, the push registration, the reward dispatcher on
     /// <paramref name="menu"/> (the object of the menu controller) with its pop-up, the promotion
-    /// panel, the consent dialog and the more-games row.
+    /// panel with the more-games row, and the consent dialog. The three windows join
+    /// <paramref name="focusWindows"/>, so keys and pad move only among their buttons while one is open.
     /// </summary>
-    public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName)
+    public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName, List<GameObject> focusWindows)
     {
         Server.AddTo(rt);
         OneSignal_Notification.AddTo(rt);
         var canvas = Canvas(rt, "Services Canvas", MenuOverlayOrder);
-        BuildPromotion(canvas, menuSceneName);
-        BuildConsent(canvas);
-        return BuildRewardPopup(canvas, menu);
+        focusWindows.Add(BuildPromotion(canvas, menuSceneName));
+        focusWindows.Add(BuildConsent(canvas));
+        var reward = BuildRewardPopup(canvas, menu);
+        focusWindows.Add(reward.RewardAds!);
+        canvas.GameObject.AddComponent<AdvertTakesFocus>(a => a.Windows = focusWindows);
+        return reward;
+    }
+
+    /// <summary>
+    /// Puts the advert panel last among the focus windows once the mediation has built it, so a
+    /// key pressed while an advert shows reaches its close button and not the menu behind it.
+    /// </summary>
+    sealed class AdvertTakesFocus : Component
+    {
+        public List<GameObject> Windows = new();
+        protected override void Start()
+        {
+            if (adsManager.Instance(Runtime)?.GetComponent<AdvertScreen>()?.Card is { } card && !Windows.Contains(card)) Windows.Add(card);
+        }
     }
 
     static Button Backdrop(Component parent, string name)
@@ -87,7 +104,7 @@ public static class ServicesUi
         return reward;
     }
 
-    static void BuildPromotion(Canvas canvas, string menuSceneName)
+    static GameObject BuildPromotion(Canvas canvas, string menuSceneName)
     {
         var root = new GameObject(canvas.Runtime, "CrossPromotion", canvas.Transform);
         var promo = root.AddComponent<CrossPromotionManager>();
@@ -111,9 +128,10 @@ public static class ServicesUi
         promo.iconOne = one;
         promo.iconTwo = two;
         panel.GameObject.SetActive(false);
+        return card.GameObject;
     }
 
-    static void BuildConsent(Canvas canvas)
+    static GameObject BuildConsent(Canvas canvas)
     {
         var consent = new GameObject(canvas.Runtime, "Consent", canvas.Transform).AddComponent<ConsentDialogue>();
         var dialog = Backdrop(canvas, "ConsentDialogue");
@@ -125,6 +143,7 @@ public static class ServicesUi
         Button(card, "Accept", "ACCEPT", BottomLeft, new Vector2(40, -28), new Vector2(240, 58), consent.Accept, Moss);
         Button(card, "Privacy", "PRIVACY POLICY", BottomRight, new Vector2(-40, -28), new Vector2(240, 58), consent.Privacy, Steel, 20);
         consent.consentDialogue = dialog.GameObject;
+        return card.GameObject;
     }
 
     /// <summary>The row of fixed links under the promotion: rate, privacy policy and seven more games.</summary>
