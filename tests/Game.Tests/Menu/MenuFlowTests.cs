@@ -76,6 +76,23 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void The_store_reached_from_the_shop_goes_back_to_the_main_screen_not_to_the_quit_dialog()
+    {
+        var m = new MenuFixture(screen: "shop");
+        m.Seconds(0.5f);
+        m.Mm.ShoptoStores();
+        m.Anim.ShopToStore();
+        m.Seconds(0.5f);
+        Assert.False(m.Mm.ShopStage!.ActiveSelf);
+        m.Tap(ControlNames.Cancel);
+        m.Seconds(0.5f);
+        Assert.Equal("Menu", m.Anim.status);
+        Assert.False(m.Anim.Exit_window!.ActiveSelf);
+        Assert.True(m.Anim.MainMenu!.GameObject.ActiveSelf);
+        Assert.False(m.Anim.Store!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Choosing_a_mission_shows_a_moving_loading_bar_and_the_mission_carries_the_chosen_guns()
     {
         var m = new MenuFixture(p => { p.SetInt("Total_unlock_levels", 5); p.SetInt("IsGunBuyed3", 1); p.SetInt("Primary", 3); p.SetInt("Secandary", 1); });
