@@ -238,7 +238,7 @@ public sealed class WeaponEffects : Component
             pool.objRegistry.Add(new MultiDimensionalPool { template = MarkTemplate(Runtime, name, size, color, shape), poolSize = count });
             return pool.objRegistry.Count - 1;
         }
-        var hole = new Vector3(0.07f, 0.004f, 0.07f);
+        var hole = new Vector3(0.09f, 0.004f, 0.09f);
         dirtMarksID = [Add("Dirt Mark", hole * new Vector3(1.2f, 1, 1.2f), new Color(0.1f, 0.075f, 0.05f, 0.92f), MarksPerKind)];
         metalMarksID = [Add("Metal Mark", hole * new Vector3(0.7f, 1, 0.7f), new Color(0.07f, 0.07f, 0.08f, 0.95f), MarksPerKind)];
         woodMarksID = [Add("Wood Mark", hole, new Color(0.13f, 0.07f, 0.03f, 0.95f), MarksPerKind)];
