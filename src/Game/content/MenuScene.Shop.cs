@@ -250,6 +250,9 @@ public static partial class MenuScene
     static GameObject Vest(Runtime rt, Transform parent)
     {
         var vest = new GameObject(rt, "Armor Model", parent);
+        // Standing on the plate, a little smaller than life.
+        vest.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        vest.Transform.LocalScale = new Vector3(0.8f);
         var cloth = new Color(0.24f, 0.27f, 0.22f);
         var plate = new Color(0.32f, 0.36f, 0.3f);
         (string name, Vector3 at, Vector3 size, Color color)[] parts =
@@ -339,8 +342,8 @@ public static partial class MenuScene
     /// <summary>A text with a button that plays a rewarded video for <paramref name="reward"/>.</summary>
     static void OfferVariant(Panel card, string name, string text, string reward, MM_manager mm, GameObject window)
     {
-        var holder = Variant(card, name, text, 78, 130);
-        Button(holder.GetComponent<Panel>()!, "Video", "WATCH A VIDEO", Top, new Vector2(0, 70), new Vector2(300, 48), () => { window.SetActive(false); mm.WatchVideoFor(reward); }, Slate, 20);
+        var holder = Variant(card, name, text, 72, 64);
+        Button(holder.GetComponent<Panel>()!, "Video", "WATCH A VIDEO", Top, new Vector2(0, 76), new Vector2(300, 48), () => { window.SetActive(false); mm.WatchVideoFor(reward); }, Slate, 20);
     }
 
     static void YesNo(Panel card, string yes, Action onYes, GameObject window)

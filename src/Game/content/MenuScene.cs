@@ -43,10 +43,10 @@ public static partial class MenuScene
 
         var hub = new GameObject(rt, ManagerName);
         var mm = hub.AddComponent<MM_manager>();
-        ServicesUi.BuildMenu(rt, hub, Name);
         var anim = hub.AddComponent<MM_Animation>(a => a.Fire = fire);
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
+        ServicesUi.BuildMenu(rt, hub, Name, focus.Windows);
         mm.OBLevelselection.info = info;
         mm.counting = hub.AddComponent<Engine.Audio.AudioSource>(s =>
         {

@@ -28,12 +28,14 @@ public class MenuFlowTests
         Assert.False(m.Mm.ShopStage.ActiveSelf);
         m.Seconds(0.5f);
 
-        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, and the focus stays in it
+        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, focus on its confirming button
         Assert.True(m.Anim.Exit_window!.ActiveSelf);
+        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
         m.Tap(ControlNames.Right);
-        Assert.True(focus.Focused!.Transform.IsChildOf(m.Anim.Exit_window.Transform));
-        m.Tap(ControlNames.Cancel);        // the back key closes the window first
+        Assert.Equal("No", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Cancel);        // the back key closes the window first; the focus goes back where it was
         Assert.False(m.Anim.Exit_window.ActiveSelf);
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name);
         Assert.False(m.Rt.QuitRequested);
     }
 
@@ -71,6 +73,23 @@ public class MenuFlowTests
             Assert.Equal("Menu", m.Anim.status);
             Assert.True(m.Anim.MainMenu!.GameObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void The_store_reached_from_the_shop_goes_back_to_the_main_screen_not_to_the_quit_dialog()
+    {
+        var m = new MenuFixture(screen: "shop");
+        m.Seconds(0.5f);
+        m.Mm.ShoptoStores();
+        m.Anim.ShopToStore();
+        m.Seconds(0.5f);
+        Assert.False(m.Mm.ShopStage!.ActiveSelf);
+        m.Tap(ControlNames.Cancel);
+        m.Seconds(0.5f);
+        Assert.Equal("Menu", m.Anim.status);
+        Assert.False(m.Anim.Exit_window!.ActiveSelf);
+        Assert.True(m.Anim.MainMenu!.GameObject.ActiveSelf);
+        Assert.False(m.Anim.Store!.GameObject.ActiveSelf);
     }
 
     [Fact]
