@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
@@ -176,15 +177,16 @@ public static class ServicesUi
         if (gp.GPMain.FPSMenu?.GetComponent<UiElement>() is { } fps)
         {
             // The armour one takes the place of the put-on-armour button, which shows only while a charge is left.
-            FreeWhileNone(fps, "GrenadeAds", "FREE GRENADE", -190, () => reward.ShowRewardedAd("Playmode_Grenade"), () => PlayerPref.TotalGrenade);
-            FreeWhileNone(fps, "ArmorVideoAds", "FREE ARMOUR", -146, () => reward.ShowRewardedAd("Playmode_Armor"), () => PlayerPref.TotalArmor);
+            FreeWhileNone(fps, "GrenadeAds", "FREE GRENADE  O", -190, ControlNames.FreeGrenade, () => reward.ShowRewardedAd("Playmode_Grenade"), () => PlayerPref.TotalGrenade);
+            FreeWhileNone(fps, "ArmorVideoAds", "FREE ARMOUR  I", -146, ControlNames.FreeArmour, () => reward.ShowRewardedAd("Playmode_Armor"), () => PlayerPref.TotalArmor);
         }
         return reward;
     }
 
-    static void FreeWhileNone(UiElement parent, string name, string caption, float y, Action watch, Func<int> stock)
+    static void FreeWhileNone(UiElement parent, string name, string caption, float y, string control, Action watch, Func<int> stock)
     {
-        var b = Button(parent, name, caption, BottomRight, new Vector2(-24, y), new Vector2(200, 36), watch, Ember, 17);
+        // A key as well: the mouse is held for looking while the player fights.
+        var b = ButtonShortcut.On(Button(parent, name, caption, BottomRight, new Vector2(-24, y), new Vector2(200, 36), watch, Ember, 17), control, onlyWhileTimeRuns: true);
         b.GameObject.AddComponent<ShowWhileNone>(s => s.Stock = stock);
     }
 
