@@ -29,6 +29,9 @@ internal sealed class LightSet
 
     public int Count { get; private set; }
 
+    /// <summary>The chosen lights (as bits) that are spots; the others shine all round.</summary>
+    public int SpotMask { get; private set; }
+
     /// <summary>Starts a view that takes at most <paramref name="limit"/> lights (the quality setting), never more than <see cref="Max"/>.</summary>
     public void Begin(in CameraView view, float fogDensity, int limit = Max)
     {
@@ -57,6 +60,7 @@ internal sealed class LightSet
     /// <summary>Turns the chosen lights into shader form.</summary>
     public void Pack()
     {
+        SpotMask = 0;
         for (int i = 0; i < Count; i++)
         {
             var l = _chosen[i];
@@ -71,6 +75,7 @@ internal sealed class LightSet
                 float outer = MathF.Cos(half), inner = MathF.Cos(half * 0.75f);
                 scale = 1f / MathF.Max(1e-4f, inner - outer);
                 offset = -outer * scale;
+                SpotMask |= 1 << i;
             }
             _colorCone[i] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, scale);
             _directionInner[i] = new Vector4(t.Forward, offset);

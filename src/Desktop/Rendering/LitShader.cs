@@ -5,7 +5,7 @@ namespace Gravelune.Desktop.Rendering;
 
 /// <summary>
 /// One variant of the lit, fogged, textured mesh shader (a light loop length, with or without
-/// shine) and its uniform locations. Frame values are set once per pass; the light slots per draw.
+/// shine, with or without spot cones) and its uniform locations. Frame values are set once per pass; the light slots per draw.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -15,12 +15,14 @@ internal sealed class LitShader : IDisposable
     int _framePass = -1;
     int _lightsMask = -1;
 
-    public LitShader(bool specular, int lights)
+    public LitShader(bool specular, int lights, bool spots = false)
     {
         Slots = lights;
         Specular = specular;
-        var defines = $"#version 330\n#define LIGHTS {lights}\n#define MAX_LIGHTS {ShaderSources.MaxLights}\n" + (specular ? "#define SPECULAR\n" : "");
-        _program = new ShaderProgram($"{(specular ? "shiny " : "")}lit ({lights} lights)", ShaderSources.LitVertex, defines + ShaderSources.LitFragment);
+        var defines = $"#version 330\n#define LIGHTS {lights}\n#define MAX_LIGHTS {ShaderSources.MaxLights}\n"
+            + (specular ? "#define SPECULAR\n" : "") + (spots ? "#define SPOTS\n" : "");
+        _program = new ShaderProgram($"{(specular ? "shiny " : "")}lit ({lights} {(spots ? "lights with spots" : "point lights")})",
+            ShaderSources.LitVertex, defines + ShaderSources.LitFragment);
         var p = _program;
         _viewProj = p.Loc("viewProj"); _cameraPos = p.Loc("cameraPos");
         _sunDir = p.Loc("sunDir"); _sunColor = p.Loc("sunColor"); _ambient = p.Loc("ambient"); _fog = p.Loc("fog");

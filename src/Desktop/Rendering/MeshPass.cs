@@ -47,8 +47,13 @@ internal sealed class MeshPass : IDisposable
 
     readonly GpuMesh[] _meshes;
     readonly SurfaceTextures _textures = new();
-    /// <summary>Lit shader variants by light loop length (<see cref="ShaderSources.LightVariants"/>), matte then shiny.</summary>
+    /// <summary>
+    /// Lit shader variants by light loop length (0 to <see cref="ShaderSources.MaxLights"/>, each
+    /// count its own so that no slot is shaded for nothing), matte then shiny; those with spot
+    /// cones are compiled the first time a spot light is seen, since most scenes have none.
+    /// </summary>
     readonly LitShader[] _variants;
+    readonly LitShader?[] _spotVariants;
     readonly InstanceBuffer<MeshInstance> _instances = new(InstanceLayout);
     readonly Batch[] _batches;
     readonly int[] _batchOrder;
@@ -96,9 +101,10 @@ internal sealed class MeshPass : IDisposable
                 var data = PrimitiveMeshes.Build(shape, d);
                 _meshes[(int)shape * Details + d] = new GpuMesh(data.Vertices, data.Indices, VertexLayout, InstanceLayout);
             }
-        _variants = ShaderSources.LightVariants
+        _variants = Enumerable.Range(0, ShaderSources.MaxLights + 1)
             .SelectMany(lights => new[] { new LitShader(specular: false, lights), new LitShader(specular: true, lights) })
             .ToArray();
+        _spotVariants = new LitShader?[_variants.Length];
         _batches = new Batch[ShapeCount * Details * PatternCount];
         _batchOrder = new int[_batches.Length];
         _batchNearest = new float[_batches.Length];
@@ -203,8 +209,8 @@ internal sealed class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// Appends instances and cuts them into runs of one batch whose lights together still fit the
-    /// loop length the larger of them needs.
+    /// Appends instances and cuts them into runs of one batch whose lights together are no more
+    /// than the larger of them needs.
     /// </summary>
     void AppendRuns(ReadOnlySpan<Pending> items, List<Run> runs)
     {
@@ -229,14 +235,7 @@ internal sealed class MeshPass : IDisposable
         if (items.Length > start) runs.Add(new Run(items[start].Batch, _instances.Count - (items.Length - start), items.Length - start, lights));
     }
 
-    static int Slots(int mask) => VariantFor(BitOperations.PopCount((uint)mask));
-
-    static int VariantFor(int lights)
-    {
-        var v = ShaderSources.LightVariants;
-        for (int i = 0; i < v.Length; i++) if (v[i] >= lights) return v[i];
-        return v[^1];
-    }
+    static int Slots(int mask) => Math.Min(BitOperations.PopCount((uint)mask), ShaderSources.MaxLights);
 
     public void DrawOpaque(in CameraView view, RenderSettings settings, LightSet lights, float time)
     {
@@ -278,8 +277,9 @@ internal sealed class MeshPass : IDisposable
         int mesh = run.Batch / PatternCount;
         var pattern = (SurfacePattern)(run.Batch % PatternCount);
         var (strength, exponent, drift) = Finishes.TryGetValue(pattern, out var f) ? f : (0f, 1f, Vector2.Zero);
-        int variant = Array.IndexOf(ShaderSources.LightVariants, Slots(run.Lights)) * 2 + (strength > 0f ? 1 : 0);
-        var shader = _variants[variant];
+        int variant = Slots(run.Lights) * 2 + (strength > 0f ? 1 : 0);
+        var shader = (run.Lights & lights.SpotMask) == 0 ? _variants[variant]
+            : _spotVariants[variant] ??= new LitShader(strength > 0f, Slots(run.Lights), spots: true);
         shader.Use(_pass, view, settings);
         shader.SetLights(run.Lights, lights);
         shader.SetFinish(strength, exponent, drift * time);
@@ -293,6 +293,7 @@ internal sealed class MeshPass : IDisposable
         foreach (var m in _meshes) m.Dispose();
         _textures.Dispose();
         foreach (var v in _variants) v.Dispose();
+        foreach (var v in _spotVariants) v?.Dispose();
         _instances.Dispose();
     }
 }

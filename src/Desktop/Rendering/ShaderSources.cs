@@ -8,8 +8,6 @@ namespace Gravelune.Desktop.Rendering;
 internal static class ShaderSources
 {
     public const int MaxLights = 8;
-    /// <summary>Light loop lengths compiled, shortest first; the last is <see cref="MaxLights"/>.</summary>
-    public static readonly int[] LightVariants = [0, 2, 4, 6, MaxLights];
 
     public const string LitVertex = """
         #version 330
@@ -61,7 +59,8 @@ internal static class ShaderSources
     /// The lit surface. Software rasterisers run every instruction under a branch whatever it says,
     /// and an array index that differs from pixel to pixel costs a load per pixel, so the light loop
     /// has a fixed length (LIGHTS, a variant per count; spare slots are black) with the same index for
-    /// all pixels, and shine is a variant (SPECULAR) rather than a branch.
+    /// all pixels, and shine is a variant (SPECULAR) rather than a branch. Spot cones are a variant
+    /// too (SPOTS): most lamps are point lights, and the cone is a quarter of each light's cost.
     /// </summary>
     public const string LitFragment = """
         in vec3 worldPos;
@@ -114,8 +113,12 @@ internal static class ShaderSources
                 float d2 = max(dot(d, d), 1e-6);
                 float fall = max(1.0 - d2 * lightPosRange[i].w, 0.0);
                 vec3 l = d * inversesqrt(d2);
+        #ifdef SPOTS
                 float spot = clamp(dot(-l, lightDirInner[i].xyz) * lightColorCone[i].w + lightDirInner[i].w, 0.0, 1.0);
                 float reach = fall * fall * spot;
+        #else
+                float reach = fall * fall;
+        #endif
                 light += lightColorCone[i].rgb * (reach * max(dot(n, l), 0.0));
         #ifdef SPECULAR
                 shine += lightColorCone[i].rgb * (reach * highlight(dot(n, normalize(v + l))));
@@ -186,14 +189,16 @@ internal static class ShaderSources
 
             vec3 toSun = -sunDir;
             float s = max(dot(dir, toSun), 0.0);
-            vec3 glow = sunColor * (pow(s, 5.0) * 0.35 + pow(s, 60.0) * 0.4);
+            // Whole powers by multiplying: a software rasteriser pays a logarithm and an exponential per pow.
+            float s2 = s * s, s3 = s2 * s, s4 = s2 * s2, s8 = s4 * s4, s16 = s8 * s8;
+            vec3 glow = sunColor * (s4 * s * 0.35 + s16 * s16 * s8 * s4 * 0.4);
 
             if (h > 0.0)
             {
                 vec2 uv = dir.xz / (h + 0.08) * 0.18 + vec2(time * 0.004, time * 0.0015);
                 float c = texture(clouds, uv).r;
                 float cover = smoothstep(0.42, 0.75, c) * smoothstep(0.0, 0.25, h);
-                vec3 cloudCol = mix(skyTop * 0.7, skyHorizon * 1.1 + sunColor * 0.25, pow(s, 3.0) * 0.8 + 0.2);
+                vec3 cloudCol = mix(skyTop * 0.7, skyHorizon * 1.1 + sunColor * 0.25, s3 * 0.8 + 0.2);
                 col = mix(col, cloudCol, cover * 0.8);
                 glow *= 1.0 - cover * 0.6;
             }
