@@ -21,6 +21,7 @@ public sealed partial class AutoPlayBot
     const float HostageLane = 0.9f;
     const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
+    const float TriggerOffBeforeThrow = 0.3f;
 
     readonly List<Hostage> _hostages = new();
     bool _hostagesFound;
@@ -120,16 +121,28 @@ public sealed partial class AutoPlayBot
     /// <summary>A grenade into a crowd of at least three around the target, at a throwing distance.</summary>
     bool TryGrenade(Enemies.AI target, float distance)
     {
+        if (!IsCrowd(target, distance)) { _throwAt = -1f; return false; }
+        // The hand must be off the trigger before a grenade can be drawn: hold fire, then throw.
+        if (_throwAt < 0f) _throwAt = Time.Time + TriggerOffBeforeThrow;
+        if (Time.Time < _throwAt) return true;
+        _input.Tap(ControlNames.ThrowGrenade);
+        _throwAt = -1f;
+        _nextGrenade = Time.Time + GrenadeWait;
+        _holdFireUntil = Time.Time + TriggerOffBeforeThrow;
+        GrenadesThrown++;
+        return true;
+    }
+
+    bool IsCrowd(Enemies.AI target, float distance)
+    {
         if (PlayerPref.TotalGrenade < 1 || Time.Time < _nextGrenade || distance < GrenadeMin || distance > GrenadeMax || _enemiesInSight < Crowd) return false;
         int around = 0;
         foreach (var npc in _registry!.Npcs)
             if (npc.IsActiveAndEnabled && npc.factionNum != 1 && Vector3.Distance(npc.Transform.Position, target.Transform.Position) < CrowdRadius) around++;
-        if (around < Crowd) return false;
-        _input.Tap(ControlNames.ThrowGrenade);
-        _nextGrenade = Time.Time + GrenadeWait;
-        GrenadesThrown++;
-        return true;
+        return around >= Crowd;
     }
+
+    float _throwAt = -1f, _holdFireUntil;
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

@@ -158,7 +158,7 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>One shot at a time: the trigger is let go between shots, so the kick settles before the next.</summary>
     void PullTrigger()
     {
-        if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2) return;
+        if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2 || Time.Time < _holdFireUntil) return;
         _input.Hold(ControlNames.Fire);
         _lastTrigger = _frame;
     }
