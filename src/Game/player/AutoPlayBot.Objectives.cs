@@ -19,6 +19,8 @@ public sealed partial class AutoPlayBot
     const float TargetHalf = 0.25f;
     /// <summary>Half the width of the lane kept clear of the hostage around the line of fire.</summary>
     const float HostageLane = 0.9f;
+    /// <summary>How much wider the lane gets per metre away: a little more than a shot spreads.</summary>
+    const float LaneGrowth = 0.06f;
     const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
     const float TriggerOffBeforeThrow = 0.3f;
@@ -98,22 +100,24 @@ public sealed partial class AutoPlayBot
     static bool IsHostage(Engine.Core.GameObject go) => go.GetComponentInParent<Hostage>() != null;
 
     /// <summary>
-    /// No hostage near the line from the eye to <paramref name="aim"/>, nor first along the
-    /// cross-hair: the spread of a shot must not find him.
+    /// No hostage near the line of fire, in front of the mark or behind it, where a miss would fly
+    /// on; nor first along the cross-hair. The lane widens with distance, as the spread does.
     /// </summary>
     bool LineOfFireClear(Vector3 aim)
     {
         var eye = _camera!.Position;
-        float reach = Vector3.Distance(eye, aim);
+        var along = Flat(aim - eye);
+        if (along.LengthSquared() < 1e-4f) return true;
+        along = Vector3.Normalize(along);
         foreach (var h in Hostages())
         {
-            var middle = h.Transform.Position + Vector3.UnitY * 1.1f;
-            var along = aim - eye;
-            float t = Math.Clamp(Vector3.Dot(middle - eye, along) / along.LengthSquared(), 0f, 1f);
-            var nearest = eye + along * t;
-            if (Flat(middle - nearest).Length() < HostageLane && Vector3.Distance(eye, middle) < reach + 1f) return false;
+            var to = Flat(h.Transform.Position - eye);
+            float ahead = Vector3.Dot(to, along);
+            if (ahead < 0f) continue;
+            float aside = (to - along * ahead).Length();
+            if (aside < HostageLane + ahead * LaneGrowth) return false;
         }
-        int n = Runtime.Physics.RaycastNonAlloc(eye, _camera.Forward, _hits, reach + 1f, GameLayers.BulletMask);
+        int n = Runtime.Physics.RaycastNonAlloc(eye, _camera.Forward, _hits, Vector3.Distance(eye, aim) + 1f, GameLayers.BulletMask);
         SortHits(n);
         return n == 0 || !IsHostage(_hits[0].GameObject);
     }

@@ -161,6 +161,7 @@ public sealed partial class AutoPlayBot : Component
         if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2 || Time.Time < _holdFireUntil) return;
         _input.Hold(ControlNames.Fire);
         _lastTrigger = _frame;
+        if (DebugLog) foreach (var h in Hostages()) Console.Error.WriteLine($"SHOT t={Time.Time:F2} eye={_camera!.Position} fwd={_camera.Forward} hostage={h.Transform.Position} beh={h.behavior} tgt={_target?.Transform.Position} doing={Doing}");
     }
 
     int _lastTrigger = -100;
