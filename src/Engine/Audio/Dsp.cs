@@ -3,10 +3,21 @@ namespace Gravelune.Engine.Audio;
 // Building blocks of the synthesiser. Everything is deterministic: the same seed gives the same
 // samples on every machine.
 
-/// <summary>Seeded white noise (xorshift32).</summary>
-internal struct Noise(uint seed)
+/// <summary>
+/// Seeded white noise (xorshift32): the one noise source of every sound generator, so a sound is
+/// the same in every process and on every machine.
+/// </summary>
+public struct Noise(uint seed)
 {
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
+
+    /// <summary>Noise seeded from a name (FNV-1a of its characters; string hash codes change from process to process).</summary>
+    public static Noise ForName(string name)
+    {
+        uint h = 2166136261u;
+        foreach (char c in name) h = (h ^ c) * 16777619u;
+        return new Noise(h);
+    }
 
     public uint NextBits()
     {

@@ -54,7 +54,13 @@ public abstract class Component
         return c;
     }
 
-    /// <summary>Called on a template copy before it wakes: drop engine handles that belong to the original.</summary>
+    /// <summary>
+    /// Called on a template copy before it wakes: drop engine handles that belong to the original.
+    /// By then every field is copied: references into the copied tree point at the copies, and
+    /// collections (arrays, List, Dictionary, HashSet, Queue, Stack) and StringBuilders are new
+    /// ones with the same items. Any other reference (a clip, a mesh, a delegate, a plain object)
+    /// is still the original's: give the copy its own here when it changes at run time.
+    /// </summary>
     protected internal virtual void OnCloned() { }
 
     protected internal virtual void Awake() { }
@@ -84,7 +90,7 @@ public abstract class Component
     public Routine? StartRoutine(string method, object? argument = null)
     {
         var m = Messages.Find(GetType(), method);
-        if (m == null) return null;
+        if (m == null) { Messages.NoMethod(this, method, "StartRoutine"); return null; }
         var args = m.GetParameters().Length == 0 ? null : new[] { argument };
         return m.Invoke(this, args) is IEnumerator e ? Runtime.Scheduler.Start(this, e, method) : null;
     }

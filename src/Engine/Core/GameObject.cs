@@ -146,21 +146,30 @@ public sealed class GameObject
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
     /// <summary>Calls the method named <paramref name="method"/> on every component of this object that has one.</summary>
-    public bool SendMessage(string method, object? argument = null) => Messages.Send(this, method, argument);
+    public bool SendMessage(string method, object? argument = null) => Reached(Messages.Send(this, method, argument), "SendMessage", method);
 
     /// <summary>Calls the method on this object's components, then on each parent's in turn.</summary>
     public bool SendMessageUpwards(string method, object? argument = null)
     {
         bool any = false;
         for (var t = Transform; t != null; t = t.Parent) any |= Messages.Send(t.GameObject, method, argument);
-        return any;
+        return Reached(any, "SendMessageUpwards", method);
     }
 
     /// <summary>Calls the method on this object and every descendant.</summary>
-    public bool BroadcastMessage(string method, object? argument = null)
+    public bool BroadcastMessage(string method, object? argument = null) => Reached(Broadcast(method, argument), "BroadcastMessage", method);
+
+    bool Broadcast(string method, object? argument)
     {
         bool any = Messages.Send(this, method, argument);
-        foreach (var child in Transform.Children.ToArray()) any |= child.GameObject.BroadcastMessage(method, argument);
+        foreach (var child in Transform.Children.ToArray()) any |= child.GameObject.Broadcast(method, argument);
+        return any;
+    }
+
+    /// <summary>A message that reached nobody is most likely a misspelt name: said once per object name and method.</summary>
+    bool Reached(bool any, string how, string method)
+    {
+        if (!any) Runtime.Log.Once($"{how}:{Name}:{method}", $"{how} \"{method}\" found no receiver on \"{Name}\".");
         return any;
     }
 

@@ -15,5 +15,13 @@ public sealed class Log
         Line?.Invoke(line);
     }
 
+    readonly HashSet<string> _once = new(StringComparer.Ordinal);
+
+    /// <summary>Writes <paramref name="line"/> the first time <paramref name="key"/> is seen, so a fault met every frame is said once.</summary>
+    public void Once(string key, string line)
+    {
+        if (_once.Add(key)) Write(line);
+    }
+
     public bool Contains(string fragment) => _recent.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 }

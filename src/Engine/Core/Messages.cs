@@ -28,10 +28,25 @@ static class Messages
         if (m == null) return false;
         var ps = m.GetParameters();
         object?[]? args = ps.Length == 0 ? null : new[] { Coerce(argument, ps[0].ParameterType) };
-        var result = m.Invoke(c, args);
+        object? result;
+        try { result = m.Invoke(c, args); }
+        catch (TargetInvocationException e)
+        {
+            c.Runtime.Objects.Fault(c, e); // the receiver threw: it goes off, the sender goes on
+            return true;
+        }
         if (result is System.Collections.IEnumerator routine) c.StartRoutine(routine, name);
         return true;
     }
+
+    /// <summary>A call by name (a scheduled call); a component type without the method is said once per (type, name).</summary>
+    public static void InvokeNamed(Component c, string name)
+    {
+        if (!Invoke(c, name, null)) NoMethod(c, name, "Invoke");
+    }
+
+    public static void NoMethod(Component c, string name, string how) =>
+        c.Runtime.Log.Once($"{how}:{c.GetType().FullName}:{name}", $"{how} \"{name}\" found no method of that name on {c.GetType().Name} (\"{c.GameObject?.Name}\").");
 
     public static bool Send(GameObject go, string name, object? argument)
     {

@@ -9,7 +9,7 @@ public sealed class ObjectRegistry
     readonly Runtime _runtime;
     readonly List<GameObject> _objects = new();
     readonly Dictionary<Type, (int order, ComponentHooks hooks)> _typeInfo = new();
-    readonly PhaseList _fixed = new(), _update = new(), _late = new(), _gui = new();
+    readonly PhaseList _fixed, _update, _late, _gui;
     readonly List<Component> _pendingStart = new();
     readonly List<Component> _pendingAwake = new();
     readonly List<GameObject> _destroyQueue = new();
@@ -18,7 +18,29 @@ public sealed class ObjectRegistry
     int _buildDepth;
     int _componentCounter;
 
-    internal ObjectRegistry(Runtime runtime) => _runtime = runtime;
+    internal ObjectRegistry(Runtime runtime)
+    {
+        _runtime = runtime;
+        (_fixed, _update, _late, _gui) = (new(Fault), new(Fault), new(Fault), new(Fault));
+    }
+
+    /// <summary>
+    /// A component whose callback threw: the exception is logged with its object's name and the
+    /// component is switched off, so the rest of the frame, and the game, go on without it.
+    /// </summary>
+    internal void Fault(Component c, Exception e)
+    {
+        if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
+        _runtime.Log.Write($"{c.GetType().Name} on \"{c.GameObject?.Name}\" threw {e.GetType().Name}: {e.Message}; the component is switched off.\n{e.StackTrace}");
+        c.Enabled = false;
+    }
+
+    /// <summary>Runs one callback of <paramref name="c"/>; when it throws, the component is faulted. True when it ran through.</summary>
+    internal bool SafeCall(Component c, Action<Component> call)
+    {
+        try { call(c); return true; }
+        catch (Exception e) { Fault(c, e); return false; }
+    }
 
     public IReadOnlyList<GameObject> All => _objects;
     public int Count => _objects.Count;
@@ -51,13 +73,13 @@ public sealed class ObjectRegistry
         if (--_buildDepth > 0) return;
         var batch = _pendingAwake.ToArray();
         _pendingAwake.Clear();
-        foreach (var c in batch) if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) { c.Awoken = true; c.Awake(); }
+        foreach (var c in batch) if (!c.IsDestroyed && !c.Awoken && c.GameObject.ActiveInHierarchy) { c.Awoken = true; SafeCall(c, static x => x.Awake()); }
         foreach (var c in batch) if (c.Awoken && !c.IsDestroyed) TryEnable(c);
     }
 
     void Wake(Component c)
     {
-        if (!c.Awoken) { c.Awoken = true; c.Awake(); }
+        if (!c.Awoken) { c.Awoken = true; SafeCall(c, static x => x.Awake()); }
         TryEnable(c);
     }
 
@@ -65,7 +87,7 @@ public sealed class ObjectRegistry
     {
         if (c.IsDestroyed || c.EnabledCalled || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
-        c.OnEnable();
+        if (!SafeCall(c, static x => x.OnEnable())) return;
         if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
     }
 
@@ -73,7 +95,7 @@ public sealed class ObjectRegistry
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        c.OnDisable();
+        SafeCall(c, static x => x.OnDisable());
     }
 
     internal void ActivityChanged(GameObject go, bool wasActive)
@@ -122,7 +144,7 @@ public sealed class ObjectRegistry
             var c = _pendingStart[i];
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            SafeCall(c, static x => x.Start());
         }
         _pendingStart.RemoveAll(c => c.Started || c.IsDestroyed);
     }
@@ -202,7 +224,6 @@ public sealed class ObjectRegistry
         _removedSinceCompact++;
     }
 
-    static void SafeCall(Component c, Action<Component> call) => call(c);
 
     void Compact()
     {
@@ -296,7 +317,7 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>Components of one step, kept sorted; iteration tolerates additions and destroys mid-run.</summary>
-    sealed class PhaseList
+    sealed class PhaseList(Action<Component, Exception> fault)
     {
         readonly List<(int order, Component c)> _items = new();
         Component[] _snapshot = Array.Empty<Component>();
@@ -327,7 +348,9 @@ public sealed class ObjectRegistry
             for (int i = 0; i < snap.Length; i++)
             {
                 var c = snap[i];
-                if (c.Started && c.IsActiveAndEnabled) call(c);
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { call(c); }
+                catch (Exception e) { fault(c, e); }
             }
         }
     }

@@ -140,7 +140,7 @@ public sealed class Scheduler
             {
                 if (c.Cancelled || c.Owner.IsDestroyed) continue;
                 if (c.Rate > 0f) c.Due += c.Rate; else c.Cancelled = true;
-                Messages.Invoke(c.Owner, c.Method, null);
+                Messages.InvokeNamed(c.Owner, c.Method);
             }
         }
         finally { _runningDue = false; }
@@ -171,7 +171,15 @@ public sealed class Scheduler
     {
         r.AwaitsFixed = false;
         r.ResumeGameTime = r.ResumeRealTime = float.NegativeInfinity;
-        if (!r.Body.MoveNext()) { r.IsDone = true; return; }
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            r.IsDone = true;
+            _runtime.Objects.Fault(r.Owner, e);
+            return;
+        }
+        if (!more) { r.IsDone = true; return; }
         switch (r.Body.Current)
         {
             case WaitForSeconds w: r.ResumeGameTime = _runtime.Time.Time + w.Seconds; break;

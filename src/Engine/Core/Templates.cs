@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Text;
 
 namespace Gravelune.Engine.Core;
 
 /// <summary>
 /// Deep copies of object trees. Every object and component of the tree is copied; fields that
-/// point into the copied tree (objects, transforms, components, and arrays or lists of them) are
-/// redirected to the copies, arrays of values are copied, and everything else is shared.
-/// Components that hold engine handles reset them in <see cref="Component.OnCloned"/>.
+/// point into the copied tree (objects, transforms, components) are redirected to the copies,
+/// collections (arrays, List, Dictionary, HashSet, Queue, Stack) and StringBuilders are copied
+/// with their items mapped the same way, and everything else is shared.
+/// Components that hold engine handles or other per-copy state reset them in <see cref="Component.OnCloned"/>.
 /// </summary>
 static class Templates
 {
@@ -60,35 +62,61 @@ static class Templates
         {
             var value = f.GetValue(target);
             if (value == null) continue;
-            var mapped = MapValue(value, f.FieldType, map);
+            var mapped = MapValue(value, map);
             if (!ReferenceEquals(mapped, value)) f.SetValue(target, mapped);
         }
     }
 
-    static object MapValue(object value, Type declared, Dictionary<object, object> map)
+    /// <summary>
+    /// A field's value in the copy: a reference into the copied tree becomes its copy; arrays,
+    /// lists, dictionaries, sets, queues, stacks and string builders are copied (their items mapped
+    /// the same way), so copies never share their state; anything else is shared.
+    /// </summary>
+    static object MapValue(object value, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var m)) return m;
-        if (value is Array arr)
+        switch (value)
         {
-            var elem = arr.GetType().GetElementType()!;
-            if (elem.IsValueType || elem == typeof(string)) return arr.Clone();
-            if (!IsEngineRef(elem)) return arr;
-            var copy = (Array)arr.Clone();
-            for (int i = 0; i < copy.Length; i++)
-                if (copy.GetValue(i) is { } v && map.TryGetValue(v, out var mv)) copy.SetValue(mv, i);
+            case string: return value;
+            case StringBuilder sb: return new StringBuilder(sb.ToString(), sb.Capacity);
+            case Array arr:
+            {
+                var copy = (Array)arr.Clone();
+                if (!arr.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } v) copy.SetValue(MapValue(v, map), i);
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (!type.IsGenericType) return value;
+        var def = type.GetGenericTypeDefinition();
+        object? Item(object? v) => v == null ? null : MapValue(v, map);
+        if (def == typeof(List<>))
+        {
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var v in list) copy.Add(Item(v));
             return copy;
         }
-        if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
+        if (def == typeof(Dictionary<,>))
         {
-            var elem = value.GetType().GetGenericArguments()[0];
-            var copy = (IList)Activator.CreateInstance(value.GetType())!;
-            foreach (var v in list) copy.Add(v != null && map.TryGetValue(v, out var mv) ? mv : v);
-            return elem.IsValueType || IsEngineRef(elem) || elem == typeof(string) ? copy : value;
+            var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry e in (IDictionary)value) copy.Add(Item(e.Key)!, Item(e.Value));
+            return copy;
         }
+        if (def == typeof(HashSet<>)) return Refill(Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!, "Add", (IEnumerable)value, Item);
+        if (def == typeof(Queue<>)) return Refill(Activator.CreateInstance(type)!, "Enqueue", (IEnumerable)value, Item);
+        if (def == typeof(Stack<>)) return Refill(Activator.CreateInstance(type)!, "Push", ((IEnumerable)value).Cast<object?>().Reverse(), Item);
         return value;
     }
 
-    static bool IsEngineRef(Type t) => typeof(Component).IsAssignableFrom(t) || t == typeof(GameObject) || t == typeof(Transform) || t == typeof(object);
+    static object Refill(object copy, string add, IEnumerable items, Func<object?, object?> item)
+    {
+        var method = copy.GetType().GetMethod(add)!;
+        foreach (var v in items) method.Invoke(copy, [item(v)]);
+        return copy;
+    }
 
     static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {

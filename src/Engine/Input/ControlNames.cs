@@ -65,6 +65,8 @@ public static class ControlNames
     public const string BuyHealth = "Buy Health";
     public const string BuyAmmo = "Buy Ammo";
     public const string UseArmour = "Use Armour";
+    /// <summary>Opens the developers' advert test panel.</summary>
+    public const string AdsTestPanel = "Ads Test Panel";
 
     /// <summary>Back out of a screen or window: Escape, which is the window's own and cannot be bound.</summary>
     public const string Cancel = "Cancel";

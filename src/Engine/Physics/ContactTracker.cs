@@ -184,12 +184,16 @@ sealed class ContactTracker(PhysicsWorld world)
             {
                 if (components[i] is not ICollisionHandler handler || !components[i].IsActiveAndEnabled) continue;
                 if (!built) { collision = Build(p, kind, self, other, thisIsFirst); built = true; }
-                switch (kind)
+                try
                 {
-                    case Kind.Enter: handler.OnCollisionEnter(collision); break;
-                    case Kind.Stay: handler.OnCollisionStay(collision); break;
-                    default: handler.OnCollisionExit(collision); break;
+                    switch (kind)
+                    {
+                        case Kind.Enter: handler.OnCollisionEnter(collision); break;
+                        case Kind.Stay: handler.OnCollisionStay(collision); break;
+                        default: handler.OnCollisionExit(collision); break;
+                    }
                 }
+                catch (Exception e) { go.Runtime.Objects.Fault(components[i], e); }
             }
         }
     }

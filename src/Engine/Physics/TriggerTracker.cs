@@ -97,12 +97,16 @@ sealed class TriggerTracker(CollisionRules rules)
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not ITriggerHandler handler || !components[i].IsActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case Kind.Enter: handler.OnTriggerEnter(other); break;
-                case Kind.Stay: handler.OnTriggerStay(other); break;
-                default: handler.OnTriggerExit(other); break;
+                switch (kind)
+                {
+                    case Kind.Enter: handler.OnTriggerEnter(other); break;
+                    case Kind.Stay: handler.OnTriggerStay(other); break;
+                    default: handler.OnTriggerExit(other); break;
+                }
             }
+            catch (Exception e) { go.Runtime.Objects.Fault(components[i], e); }
         }
     }
 }

@@ -24,8 +24,12 @@ sealed class NamedHandler(GameObject receiver, string method)
         foreach (var b in _bindings!)
         {
             if (!b.Owner.IsActiveAndEnabled) continue;
-            if (b.WithValue != null) b.WithValue(value);
-            else b.Plain!();
+            try
+            {
+                if (b.WithValue != null) b.WithValue(value);
+                else b.Plain!();
+            }
+            catch (Exception e) { b.Owner.Runtime.Objects.Fault(b.Owner, e); }
         }
     }
 

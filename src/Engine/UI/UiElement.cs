@@ -152,6 +152,7 @@ public sealed class Button : Image
         if (!Interactable || !IsActiveAndEnabled) return;
         ClickCount++;
         Runtime.Ui.RaiseClicked(this);
-        Clicked?.Invoke();
+        try { Clicked?.Invoke(); }
+        catch (Exception e) { Runtime.Objects.Fault(this, e); } // a broken handler takes its button out, not the game
     }
 }

@@ -47,6 +47,15 @@ public readonly struct TableReader(string file, JsonElement element, string path
 
     public bool Has(string field) => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
 
+    /// <summary>Fails on a field not among <paramref name="known"/>: a misspelt optional field would otherwise be dropped without a word.</summary>
+    public TableReader OnlyKnown(params string[] known)
+    {
+        if (element.ValueKind != JsonValueKind.Object) throw new DataFileException(file, path, "is not an object");
+        foreach (var p in element.EnumerateObject())
+            if (System.Array.IndexOf(known, p.Name) < 0) throw Error(p.Name, $"is not a known field (known: {string.Join(", ", known)})");
+        return this;
+    }
+
     /// <summary>The object in <paramref name="field"/>.</summary>
     public TableReader Object(string field) => new(file, Field(field, JsonValueKind.Object), Where(field));
 

@@ -12,7 +12,7 @@ public enum FireMode { Semi, Burst, Auto }
 public sealed record GunFeel(
     string Name, float FireRate, FireMode Mode, int Magazine, int Spare, float ReloadTime, string Shot,
     bool Selectable = false, int ShellsPerStep = 0, int Pellets = 1, float KickUp = 4f, float KickSide = 1.5f,
-    float ZoomFov = 55f, bool Pistol = false, bool RecoilGrowth = false, bool Scoped = false, float Force = 200f)
+    float ZoomFov = 55f, bool Pistol = false, bool RecoilGrowth = false, bool Scoped = false, float Force = 200f, float ClimbRight = 0.05f)
 {
     /// <summary>A gun that is not sold has its own numbers.</summary>
     public int OwnDamage { get; init; } = 10;
@@ -29,12 +29,12 @@ public static class Guns
     public static readonly Dictionary<string, GunFeel> Shop = new GunFeel[]
     {
         new("Sniper", 1.25f, FireMode.Semi, 5, 30, 2.4f, Heavy, KickUp: 9f, KickSide: 1f, Scoped: true, Force: 600f),
-        new("M4", 0.085f, FireMode.Auto, 30, 180, 1.9f, Medium, Selectable: true, KickUp: 2.2f, KickSide: 1f, ZoomFov: 50f, RecoilGrowth: true),
-        new("AK47", 0.105f, FireMode.Auto, 30, 150, 2.2f, Medium, KickUp: 3f, KickSide: 1.6f, ZoomFov: 52f, RecoilGrowth: true, Force: 260f),
+        new("M4", 0.085f, FireMode.Auto, 30, 180, 1.9f, Medium, Selectable: true, KickUp: 1.3f, KickSide: 0.45f, ZoomFov: 50f, RecoilGrowth: true),
+        new("AK47", 0.105f, FireMode.Auto, 30, 150, 2.2f, Medium, KickUp: 1.6f, KickSide: 0.5f, ZoomFov: 52f, RecoilGrowth: true, Force: 260f),
         new("Shotgun", 0.85f, FireMode.Semi, 6, 42, 0.55f, Heavy, ShellsPerStep: 1, Pellets: 8, KickUp: 8f, KickSide: 2.5f, ZoomFov: 60f, Force: 120f),
-        new("M1911", 0.17f, FireMode.Semi, 8, 64, 1.5f, Light, KickUp: 4.5f, KickSide: 1.5f, ZoomFov: 62f, Pistol: true),
-        new("MP5", 0.07f, FireMode.Auto, 30, 210, 1.7f, Light, Selectable: true, KickUp: 1.6f, KickSide: 1.2f, ZoomFov: 55f, RecoilGrowth: true),
-        new("FNP", 0.14f, FireMode.Semi, 15, 90, 1.4f, Light, KickUp: 3.5f, KickSide: 1.2f, ZoomFov: 62f, Pistol: true),
+        new("M1911", 0.17f, FireMode.Semi, 8, 64, 1.5f, Light, KickUp: 2.2f, KickSide: 1.4f, ZoomFov: 62f, Pistol: true),
+        new("MP5", 0.07f, FireMode.Auto, 30, 210, 1.7f, Light, Selectable: true, KickUp: 1f, KickSide: 0.35f, ZoomFov: 55f, RecoilGrowth: true),
+        new("FNP", 0.14f, FireMode.Semi, 15, 90, 1.4f, Light, KickUp: 1.7f, KickSide: 1.1f, ZoomFov: 62f, Pistol: true),
     }.ToDictionary(g => g.Name);
 
     /// <summary>The backup gun: never dropped, never counted, always there when the rest are gone.</summary>
@@ -62,6 +62,7 @@ public static class Guns
         w.zoomFOV = feel.ZoomFov;
         w.PistolSprintAnim = feel.Pistol;
         w.useRecoilIncrease = feel.RecoilGrowth;
+        w.viewClimbRight = feel.ClimbRight;
         w.force = (int)feel.Force;
         w.damage = sold?.Damage ?? feel.OwnDamage;
         w.range = sold?.Range ?? feel.OwnRange;

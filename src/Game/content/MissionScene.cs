@@ -79,6 +79,7 @@ public static class MissionScene
         hub.AddComponent<InterfaceSounds>();
         hub.AddComponent<Menu.MainMenu>();
         hub.AddComponent<PlayerOptions>();
+        hub.AddComponent<AutoFire>();
         Ambience.AddTo(hub);
         gp.GPGamePause.music = MusicPlayer.AddTo(hub, MusicPlayer.Piece.Mission).Main;
         LevelZombieInfo? levelSetUp = null;

@@ -48,15 +48,11 @@ public static class PlayerSounds
     }
 
     /// <summary>Per-sample state: a noise source and a few filter memories.</summary>
-    sealed class State(uint seed)
+    sealed class State(Noise noise)
     {
-        uint _bits = seed | 1u;
+        Noise _noise = noise;
         public float Low, Band, Low2, Band2, Hold;
-        public float Noise()
-        {
-            _bits ^= _bits << 13; _bits ^= _bits >> 17; _bits ^= _bits << 5;
-            return (_bits >> 8) * (2f / 16777216f) - 1f;
-        }
+        public float Noise() => _noise.Next();
         /// <summary>State-variable band-pass of this sample's noise around <paramref name="hz"/>.</summary>
         public float BandNoise(float hz, float q, bool second = false)
         {
@@ -73,7 +69,7 @@ public static class PlayerSounds
 
     static AudioClip Render(string name, float seconds, Func<float, State, float> sample)
     {
-        var state = new State((uint)name.GetHashCode(StringComparison.Ordinal));
+        var state = new State(Engine.Audio.Noise.ForName(name));
         var samples = new float[(int)(seconds * Rate)];
         float peak = 1e-6f;
         for (int i = 0; i < samples.Length; i++)

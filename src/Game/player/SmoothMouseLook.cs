@@ -23,6 +23,8 @@ public sealed class SmoothMouseLook : Component
     public float smoothSpeed = 0.35f;
     public float rotationX, rotationY;
     public float recoilX, recoilY;
+    /// <summary>How fast the view climb of the shots settles back, per second (exponential): the view returns to where the player aimed.</summary>
+    public float recoilReturnRate = 9f;
     /// <summary>Current pitch including recoil, degrees, positive up.</summary>
     public float inputY;
     /// <summary>Yaw change of the last frame, degrees.</summary>
@@ -102,6 +104,10 @@ public sealed class SmoothMouseLook : Component
             }
             rotationY += pitch;
         }
+
+        float settle = MathF.Exp(-recoilReturnRate * Time.DeltaTime);
+        recoilX *= settle;
+        recoilY *= settle;
 
         // Recoil that would carry the view past a limit becomes part of the view.
         if (recoilY > maximumY - rotationY) { rotationY += recoilY; recoilY = 0f; }

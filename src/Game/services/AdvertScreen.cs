@@ -42,7 +42,7 @@ public sealed class AdvertScreen : Component, IAdScreen
     static readonly Color Muted = new(0.75f, 0.72f, 0.68f);
     static readonly Color Ember = new(0.86f, 0.36f, 0.16f);
 
-    Canvas? _canvas;
+    Canvas? _canvas, _bannerCanvas;
     readonly Dictionary<IAdUnit, Panel> _banners = new();
     AdPresentation? _showing;
     float _elapsed, _heldTimeScale = 1f, _noticeLeft;
@@ -56,6 +56,8 @@ public sealed class AdvertScreen : Component, IAdScreen
     Panel? _noticeBox;
 
     public AdPresentation? Showing => _showing;
+    /// <summary>The full-window panel's card, whose buttons keys and pad may reach while it shows.</summary>
+    public GameObject? Card => _card?.GameObject;
     public string? NoticeText => _noticeLeft > 0f ? _notice?.Text : null;
     public Button? CloseButton => _close;
     public IReadOnlyDictionary<IAdUnit, Panel> Banners => _banners;
@@ -63,7 +65,10 @@ public sealed class AdvertScreen : Component, IAdScreen
     /// <summary>Builds the screen and makes it the stage's; only the mediation that survives calls this.</summary>
     public void Attach()
     {
+        // Banners sit under the full-window panel and the notices.
+        _bannerCanvas = new GameObject(Runtime, "Banner Canvas", Transform).AddComponent<Canvas>(c => c.SortOrder = SortOrder - 1);
         _canvas = new GameObject(Runtime, "Advert Canvas", Transform).AddComponent<Canvas>(c => c.SortOrder = SortOrder);
+        GetComponent<CallTestAds>()?.Build(_canvas);
         BuildPanel(_canvas);
         BuildNotice(_canvas);
         if (Runtime.Services.Get<AdStage>() is { } stage) stage.Screen = this;
@@ -177,11 +182,8 @@ public sealed class AdvertScreen : Component, IAdScreen
 
     public void ShowBanner(IAdUnit banner, BannerLayout layout)
     {
-        if (_canvas == null) return;
-        if (!_banners.TryGetValue(banner, out var strip))
-        {
-            _banners[banner] = strip = BuildBanner(_canvas, banner, layout);
-        }
+        if (_bannerCanvas == null) return;
+        if (!_banners.TryGetValue(banner, out var strip)) _banners[banner] = strip = BuildBanner(_bannerCanvas, banner, layout);
         strip.GameObject.SetActive(true);
     }
 

@@ -47,17 +47,33 @@ public static class ServicesUi
     /// <summary>
     /// The menu's services: the document holder, the push registration, the reward dispatcher on
     /// <paramref name="menu"/> (the object of the menu controller) with its pop-up, the promotion
-    /// panel, the consent dialog and the more-games row.
+    /// panel with the more-games row, and the consent dialog. The three windows join
+    /// <paramref name="focusWindows"/>, so keys and pad move only among their buttons while one is open.
     /// </summary>
-    public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName)
+    public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName, List<GameObject> focusWindows)
     {
         Server.AddTo(rt);
         OneSignal_Notification.AddTo(rt);
         var canvas = Canvas(rt, "Services Canvas", MenuOverlayOrder);
-        BuildMoreApps(canvas, menuSceneName);
-        BuildPromotion(canvas);
-        BuildConsent(canvas);
-        return BuildRewardPopup(canvas, menu);
+        focusWindows.Add(BuildPromotion(canvas, menuSceneName));
+        focusWindows.Add(BuildConsent(canvas));
+        var reward = BuildRewardPopup(canvas, menu);
+        focusWindows.Add(reward.RewardAds!);
+        canvas.GameObject.AddComponent<AdvertTakesFocus>(a => a.Windows = focusWindows);
+        return reward;
+    }
+
+    /// <summary>
+    /// Puts the advert panel last among the focus windows once the mediation has built it, so a
+    /// key pressed while an advert shows reaches its close button and not the menu behind it.
+    /// </summary>
+    sealed class AdvertTakesFocus : Component
+    {
+        public List<GameObject> Windows = new();
+        protected override void Start()
+        {
+            if (adsManager.Instance(Runtime)?.GetComponent<AdvertScreen>()?.Card is { } card && !Windows.Contains(card)) Windows.Add(card);
+        }
     }
 
     static Button Backdrop(Component parent, string name)
@@ -88,12 +104,12 @@ public static class ServicesUi
         return reward;
     }
 
-    static void BuildPromotion(Canvas canvas)
+    static GameObject BuildPromotion(Canvas canvas, string menuSceneName)
     {
         var root = new GameObject(canvas.Runtime, "CrossPromotion", canvas.Transform);
         var promo = root.AddComponent<CrossPromotionManager>();
         var panel = Backdrop(canvas, "PromotionPanel");
-        var card = Panel(panel, "Card", Centre, Vector2.Zero, new Vector2(760, 520), Card);
+        var card = Panel(panel, "Card", Centre, Vector2.Zero, new Vector2(860, 560), Card);
         card.Border = Ember.WithAlpha(0.8f);
         Label(card, "Header", "MORE FROM THE NIGHT SHIFT", Top, new Vector2(0, 18), new Vector2(700, 34), 22, color: Ember, bold: true);
         var big = Child(card, "AppImage").AddComponent<Button>(b => { b.Place(Top, new Vector2(-90, 64), new Vector2(520, 292)); b.Color = Color.White; });
@@ -104,16 +120,18 @@ public static class ServicesUi
         two.Clicked += promo.openIconTwoLink;
         one.GameObject.SetActive(false);
         two.GameObject.SetActive(false);
-        Label(card, "Line", "Tap a picture to open its page in your browser.", Top, new Vector2(0, 372), new Vector2(700, 30), 20, color: Muted);
-        Button(card, "Close", "CLOSE", Bottom, new Vector2(0, -26), new Vector2(180, 54), promo.closePanel, Steel);
+        Label(card, "Line", "Click a picture to open its page in your browser.", Top, new Vector2(0, 368), new Vector2(700, 30), 20, color: Muted);
+        BuildMoreApps(card, menuSceneName);
+        Button(card, "Close", "CLOSE", Bottom, new Vector2(0, -24), new Vector2(180, 54), promo.closePanel, Steel);
         promo.panel = panel.GameObject;
         promo.appImage = big;
         promo.iconOne = one;
         promo.iconTwo = two;
         panel.GameObject.SetActive(false);
+        return card.GameObject;
     }
 
-    static void BuildConsent(Canvas canvas)
+    static GameObject BuildConsent(Canvas canvas)
     {
         var consent = new GameObject(canvas.Runtime, "Consent", canvas.Transform).AddComponent<ConsentDialogue>();
         var dialog = Backdrop(canvas, "ConsentDialogue");
@@ -125,38 +143,49 @@ public static class ServicesUi
         Button(card, "Accept", "ACCEPT", BottomLeft, new Vector2(40, -28), new Vector2(240, 58), consent.Accept, Moss);
         Button(card, "Privacy", "PRIVACY POLICY", BottomRight, new Vector2(-40, -28), new Vector2(240, 58), consent.Privacy, Steel, 20);
         consent.consentDialogue = dialog.GameObject;
+        return card.GameObject;
     }
 
-    static void BuildMoreApps(Canvas canvas, string sceneName)
+    /// <summary>The row of fixed links under the promotion: rate, privacy policy and seven more games.</summary>
+    static void BuildMoreApps(Panel card, string sceneName)
     {
-        var apps = new GameObject(canvas.Runtime, "Moreapps", canvas.Transform).AddComponent<Moreapps>(m => m.SceneName = sceneName);
-        var row = Panel(canvas, "MoreappsRow", BottomLeft, new Vector2(24, -24), new Vector2(420, 50), Color.Clear);
-        Button(row, "Rate", "RATE", Left, Vector2.Zero, new Vector2(100, 44), apps.Rate, Steel, 18);
-        Button(row, "Privacy", "PRIVACY", Left, new Vector2(110, 0), new Vector2(120, 44), apps.privacypolicy, Steel, 18);
-        var games = Panel(canvas, "MoreGames", BottomLeft, new Vector2(24, -84), new Vector2(420, 150), Card);
-        Action[] open = [apps.game1, apps.game2, apps.game3, apps.game4, apps.game5, apps.game6, apps.game7];
-        for (int i = 0; i < open.Length; i++)
-            Button(games, "Game" + (i + 1), "GAME " + (i + 1), TopLeft, new Vector2(12 + i % 4 * 100, 14 + i / 4 * 62), new Vector2(92, 50), open[i], Steel, 16);
-        games.GameObject.SetActive(false);
-        Button(row, "More", "MORE GAMES", Left, new Vector2(240, 0), new Vector2(170, 44), () => games.GameObject.SetActive(!games.GameObject.ActiveSelf), Ember, 18);
+        var apps = Child(card, "Moreapps").AddComponent<Moreapps>(m => m.SceneName = sceneName);
+        var links = new (string name, string caption, Action open)[]
+        {
+            ("Rate", "RATE", apps.Rate), ("Privacy", "PRIVACY", apps.privacypolicy),
+            ("Game1", "GAME 1", apps.game1), ("Game2", "GAME 2", apps.game2), ("Game3", "GAME 3", apps.game3), ("Game4", "GAME 4", apps.game4),
+            ("Game5", "GAME 5", apps.game5), ("Game6", "GAME 6", apps.game6), ("Game7", "GAME 7", apps.game7),
+        };
+        const float width = 86, gap = 6;
+        float left = -(links.Length * width + (links.Length - 1) * gap) / 2f + width / 2f;
+        for (int i = 0; i < links.Length; i++)
+            Button(card, links[i].name, links[i].caption, Top, new Vector2(left + i * (width + gap), 412), new Vector2(width, 44), links[i].open, i < 2 ? Moss : Steel, 15);
     }
 
     static GameObject Child(Component parent, string name) => new(parent.Runtime, name, parent.Transform);
 
-    /// <summary>The mission's rewarded offers: a video button on the health and ammunition offers, the armour button, a free grenade when none is left.</summary>
+    /// <summary>
+    /// The mission's rewarded offers: a video button on the health and ammunition offers, and a
+    /// free grenade and a free armour charge while none is left.
+    /// </summary>
     public static RewardAdManager BuildMissionOffers(GameObject hub, ExtraItemADs offers, GP_manager gp)
     {
         var reward = hub.AddComponent<RewardAdManager>();
         AddVideoButton(offers.health, () => reward.ShowRewardedAd("Playmode_Health"));
         AddVideoButton(offers.bullets, () => reward.ShowRewardedAd("Playmode_Bullet"));
-        if (gp.GPMain.ArmorAds?.GetComponent<Button>() is { } armour) armour.Clicked += () => reward.ShowRewardedAd("Playmode_Armor");
         if (gp.GPMain.FPSMenu?.GetComponent<UiElement>() is { } fps)
         {
-            var grenade = Button(fps, "GrenadeAds", "FREE GRENADE", BottomRight, new Vector2(-24, -190), new Vector2(170, 36),
-                () => reward.ShowRewardedAd("Playmode_Grenade"), Steel, 18);
-            grenade.GameObject.AddComponent<ShowWhenNoGrenades>();
+            // The armour one takes the place of the put-on-armour button, which shows only while a charge is left.
+            FreeWhileNone(fps, "GrenadeAds", "FREE GRENADE", -190, () => reward.ShowRewardedAd("Playmode_Grenade"), () => PlayerPref.TotalGrenade);
+            FreeWhileNone(fps, "ArmorVideoAds", "FREE ARMOUR", -146, () => reward.ShowRewardedAd("Playmode_Armor"), () => PlayerPref.TotalArmor);
         }
         return reward;
+    }
+
+    static void FreeWhileNone(UiElement parent, string name, string caption, float y, Action watch, Func<int> stock)
+    {
+        var b = Button(parent, name, caption, BottomRight, new Vector2(-24, y), new Vector2(200, 36), watch, Ember, 17);
+        b.GameObject.AddComponent<ShowWhileNone>(s => s.Stock = stock);
     }
 
     static void AddVideoButton(PanelAnimator? offer, Action watch)
@@ -167,15 +196,16 @@ public static class ServicesUi
         Image(b, "Play", Left, new Vector2(14, 0), new Vector2(20, 20), Ink, ImageShape.Triangle).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
     }
 
-    /// <summary>The free-grenade offer stands by while grenades are left.</summary>
-    sealed class ShowWhenNoGrenades : Component
+    /// <summary>A free-item video offer stands by while some of the item is left.</summary>
+    sealed class ShowWhileNone : Component
     {
+        public Func<int> Stock = () => 0;
         Button? _button;
         protected override void Start() => _button = GetComponent<Button>();
         protected override void Update()
         {
             if (_button == null) return;
-            _button.Interactable = PlayerPref.TotalGrenade < 1;
+            _button.Interactable = Stock() < 1;
             _button.Alpha = _button.Interactable ? 1f : 0f;
         }
     }

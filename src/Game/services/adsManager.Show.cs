@@ -22,9 +22,6 @@ public sealed partial class adsManager
         }
     }
 
-    /// <summary>True while a rewarded video is on screen.</summary>
-    public bool IsShowingRewardedVideo => _view != null;
-
     public void showBanner()
     {
         Count(nameof(showBanner));
@@ -149,18 +146,25 @@ public sealed partial class adsManager
         myInterstitialAd = null;
     }
 
-    public void nextScene() => Runtime.Scenes.Load(1);
+    /// <summary>The mission scene, once a mission has been chosen (it has nothing to build before).</summary>
+    public void nextScene()
+    {
+        if (State.PlayerPref.LevelNo >= 1) Runtime.Scenes.Load(1);
+    }
+
+    /// <summary>One full-window advert at a time: a second request while one shows is not shown (and not counted).</summary>
+    bool ScreenBusy => GetComponent<AdvertScreen>()?.Showing != null;
 
     bool Show(IAdUnit? unit, string kind)
     {
-        if (unit is not { IsLoaded: true } || !unit.Show()) return false;
+        if (unit is not { IsLoaded: true } || ScreenBusy || !unit.Show()) return false;
         Stats.Shown(kind);
         return true;
     }
 
     bool ShowRewarded(IAdUnit? unit, Action<bool>? settled)
     {
-        if (unit is not { IsLoaded: true }) return false;
+        if (unit is not { IsLoaded: true } || ScreenBusy) return false;
         var view = new RewardedView(unit, settled);
         _view = view;
         if (!unit.Show()) { _view = null; return false; }

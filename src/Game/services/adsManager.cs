@@ -74,6 +74,7 @@ public sealed partial class adsManager : Component
     {
         var ads = (rt.Services.Get<GameSettings>() ?? new GameSettings()).Ads;
         var go = new GameObject(rt, ObjectName);
+        go.AddComponent<CallTestAds>();
         go.AddComponent<AdvertScreen>();
         return go.AddComponent<adsManager>(a =>
         {
@@ -311,6 +312,4 @@ public sealed partial class adsManager : Component
 
     /// <summary>The reward line; what the player gets is the reward dispatcher's business.</summary>
     void GrantRewards() => Debug(RewardLine);
-
-    public override string ToString() => $"{ObjectName} ({string.Join(", ", Requests.Select(r => r.Key + "=" + r.Value))})";
 }

@@ -5,6 +5,8 @@ namespace Gravelune.Game.Tests.Mission;
 
 public class LevelDataTests
 {
+    const string FlyThrough = "\"flyThrough\": { \"move\": [[0, 10, 20], [0, 2, 10]], \"look\": [[0, 0, 0], [0, 2, 0]] },";
+
     const string Good = """
         {
           "look": { "fogColor": [0.3, 0.3, 0.3], "fogDensity": 0.02, "skyTop": [0, 0, 0.1], "skyHorizon": [0.6, 0.4, 0.3],
@@ -39,9 +41,10 @@ public class LevelDataTests
     [InlineData("\"counts\": [2]", "\"counts\": [0]", "waves.waves[0].counts")]
     [InlineData("\"fogColor\": [0.3, 0.3, 0.3]", "\"fogColor\": [0.3, 3, 0.3]", "look.fogColor[1]")]
     [InlineData("\"playerStart\": [0, 0, 10],", "\"playerStart\": [0, 10],", "plan.playerStart")]
-    [InlineData("\"flyThrough\"", "\"flyAround\"", "plan.flyThrough")]
+    [InlineData(FlyThrough, "", "plan.flyThrough")]
     [InlineData("\"position\": [5, 0, -5]", "\"position\": [5, 0, \"x\"]", "plan.spawners[0].position[2]")]
     [InlineData("\"sunIntensity\": 0.8 }", "\"sunIntensity\": 0.8 ", "")]
+    [InlineData("\"playerStart\": [0, 0, 10],", "\"playerStart\": [0, 0, 10], \"lookMni\": -40,", "plan.lookMni")]
     public void A_bad_value_is_named_with_the_file_and_the_field(string from, string to, string field)
     {
         Assert.Contains(from, Good);
@@ -53,7 +56,7 @@ public class LevelDataTests
     [Fact]
     public void A_level_without_a_fly_through_is_not_a_mission_level()
     {
-        var json = Good.Replace("\"flyThrough\"", "\"unused\"");
+        var json = Good.Replace(FlyThrough, "");
         Assert.Null(LevelData.Parse("t.json", json, mission: false).Plan.FlyThrough);
     }
 }

@@ -1,5 +1,6 @@
 using Gravelune.Engine.Services;
 using Gravelune.Game.Services;
+using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Online;
 
@@ -88,6 +89,28 @@ public class AdMediationTests
     }
 
     [Fact]
+    public void Keys_pressed_while_an_advert_shows_reach_its_close_button_and_not_the_menu_behind()
+    {
+        var f = new ServicesFixture(seedStore: rt => rt.Prefs.SetInt(Gravelune.Game.State.StoredKeys.Dialogue, 1));
+        var keys = new Gravelune.Engine.Input.ScriptedInput { ActsAsKeysOrPad = true };
+        f.Rt.Input.AddSource(keys);
+        void Tap(string control) { keys.Hold(control); f.Step(1); keys.Release(control); f.Step(1); }
+        var anim = f.Rt.FindOfType<Gravelune.Game.Menu.MM_Animation>()!;
+        f.Until(() => f.Ads.myInterstitialAd!.IsLoaded, what: "the interstitial");
+        f.Ads.showInterstitial();
+        Tap(Gravelune.Engine.Input.ControlNames.Back);
+        Tap(Gravelune.Engine.Input.ControlNames.Submit);
+        Assert.Equal("Menu", anim.status);
+        Assert.NotNull(f.Screen.Showing);
+
+        f.Seconds(f.Screen.Showing!.ClosableAfter + 0.1f);
+        Tap(Gravelune.Engine.Input.ControlNames.Back);
+        Tap(Gravelune.Engine.Input.ControlNames.Submit);
+        Assert.Null(f.Screen.Showing);
+        Assert.Equal("Menu", anim.status);
+    }
+
+    [Fact]
     public void The_mediation_made_by_a_later_scene_destroys_itself_and_the_networks_start_once()
     {
         var f = new ServicesFixture();
@@ -106,9 +129,30 @@ public class AdMediationTests
         var f = new ServicesFixture();
         f.Ads.showBanner();
         f.Until(() => f.Screen.Banners.Count == 1, what: "the banner");
+        f.Ads.showBanner(); // asked again while it shows: still one on screen, counted once
         Assert.Equal(1, f.Stats.Adverts["banner"]);
         f.Ads.hideBanner();
         Assert.Empty(f.Screen.Banners);
+    }
+
+    [Fact]
+    public void The_test_panel_drives_the_rectangle_banner_and_does_not_jump_to_a_mission_never_chosen()
+    {
+        var f = new ServicesFixture();
+        var panel = f.Ads.GetComponent<CallTestAds>()!;
+        f.Until(() => f.Ads.RectBannerView!.IsLoaded, what: "the rectangle banner");
+        panel.OnBtnShowRectBanner();
+        var box = Assert.Single(f.Screen.Banners, b => b.Key == f.Ads.RectBannerView).Value;
+        Assert.Equal((220f, 200f), (box.Rect.Width, box.Rect.Height)); // 96 dpi: one pixel per unit at 720 lines
+        Assert.Equal((0f, 57f), (box.Rect.X, box.Rect.Y));            // y = 1280 / 2 * 0.09, truncated
+        panel.OnBtnHideRectBanner();
+        Assert.False(f.Screen.Banners.ContainsKey(f.Ads.RectBannerView!));
+
+        PlayerPref.LevelNo = 0;
+        panel.OnBtnClick("game_play");
+        f.Step(2);
+        Assert.Equal(0, f.Rt.Scenes.Active!.BuildIndex);
+        Assert.Contains("CallTestAds: choose a mission in the menu first", f.Rt.Log.Recent);
     }
 
     [Theory]

@@ -14,17 +14,24 @@ public class DroppedGunCannotBePickedUp
     public void The_prompt_names_the_dropped_gun_and_a_use_tap_takes_it_back()
     {
         var f = new CourseFixture();
-        f.Rt.Build(() => WeaponTemplates.Build(f.Rt, ShopCatalogue.Load()));
         f.Seconds(2.2f);
         f.Teleport(new Vector3(-22, 0, 26));
         f.Look.setrotation(0f);
-        f.Look.rotationY = -35f; // looking down in front, where a dropped gun lands
-        f.Step(3);
         var weapons = f.Rt.FindOfType<PlayerWeapons>()!;
         var gun = weapons.CurrentWeaponBehaviorComponent!;
         f.Input.Tap(ControlNames.DropWeapon);
         f.Seconds(1.5f);
         Assert.False(gun.haveWeapon);
+
+        // Walk up to where it landed and look at it.
+        var feet = f.Body.Position;
+        var dropped = f.Rt.Objects.FindAllOfType<WeaponPickup>().Where(p => p.weaponNumber == gun.weaponNumber)
+            .OrderBy(p => Vector3.Distance(p.Transform.Position, feet)).First().Transform.Position;
+        f.Teleport(dropped with { Y = 0f } + new Vector3(0, 0, 1.1f));
+        var eye = Engine.Rendering.Camera.Main(f.Rt)!.Transform.Position;
+        f.Look.setrotation(0f);
+        f.Look.rotationY = -MathF.Atan2(eye.Y - dropped.Y, MathF.Max(0.1f, eye.Z - dropped.Z)) * 180f / MathF.PI;
+        f.Step(3);
 
         Assert.True(f.Until(() => f.Player.usePrompt != null, 1f), "no prompt while looking at the dropped gun");
         Assert.Equal("F: pick up " + gun.Name, f.Player.usePrompt);

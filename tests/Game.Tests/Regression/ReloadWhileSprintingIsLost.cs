@@ -22,7 +22,6 @@ public class ReloadWhileSprintingIsLost
     public void A_reload_press_while_sprinting_ends_the_sprint_and_fills_the_magazine(int phase)
     {
         var f = new CourseFixture();
-        f.Rt.Build(() => WeaponTemplates.Build(f.Rt, ShopCatalogue.Load()));
         f.Seconds(2.2f);
         f.Teleport(new Vector3(-22, 0, 26));
         f.Look.setrotation(0f);

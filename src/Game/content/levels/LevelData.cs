@@ -59,10 +59,11 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
 
     static LevelData Read(string file, JsonElement root, bool mission)
     {
-        var r = new TableReader(file, root);
         if (root.ValueKind != JsonValueKind.Object) throw new DataFileException(file, "", "should hold one object");
-        var look = LevelLookSettings.Read(r.Object("look"));
-        var plan = ReadPlan(r.Object("plan"), mission);
+        var r = new TableReader(file, root).OnlyKnown("look", "plan", "waves", "hints");
+        var look = LevelLookSettings.Read(r.Object("look").OnlyKnown("fogColor", "fogDensity", "ambient", "skyTop", "skyHorizon", "sunDirection", "sunColor", "sunIntensity"));
+        var plan = ReadPlan(r.Object("plan").OnlyKnown("playerStart", "playerFaces", "lookMin", "lookMax", "finalZombie", "flyThrough", "farPlane",
+            "spawners", "waypoints", "introSound", "props"), mission);
         var waves = r.Has("waves") ? WaveTable.Read(file, root.GetProperty("waves"), "waves", Zombies.KindNames) : null;
         if (mission && waves == null) throw r.Error("waves", "is missing; a mission level needs its waves");
         if (waves != null) CheckSpawners(r, plan, waves);
@@ -79,7 +80,7 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
         FinalEnemy? final = null;
         if (p.Has("finalZombie"))
         {
-            var f = p.Object("finalZombie");
+            var f = p.Object("finalZombie").OnlyKnown("position", "kind");
             final = new FinalEnemy(f.Vector("position"), Kind(f, "kind"));
         }
         else if (mission) throw p.Error("finalZombie", "is missing; a mission level needs its final enemy");
@@ -87,13 +88,14 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
         FlyThrough? fly = null;
         if (p.Has("flyThrough"))
         {
-            var f = p.Object("flyThrough");
+            var f = p.Object("flyThrough").OnlyKnown("move", "look", "hold");
             fly = new FlyThrough(f.Vectors("move", 2), f.Vectors("look", 2), f.FloatOr("hold", 1.5f, 0f, 30f));
         }
         else if (mission) throw p.Error("flyThrough", "is missing; a mission level needs its fly-through");
 
         var spawners = p.Has("spawners")
-            ? p.Array("spawners", (s, _) => new LevelSpawner(s.String("name"), s.Vector("position"), s.FloatOr("rotationY", 0f))).ToArray()
+            ? p.Array("spawners", (s, _) => s.OnlyKnown("name", "position", "rotationY") is var k
+                ? new LevelSpawner(k.String("name"), k.Vector("position"), k.FloatOr("rotationY", 0f)) : null!).ToArray()
             : [];
         for (int i = 0; i < spawners.Length; i++)
             if (Array.FindIndex(spawners, s => s.Name == spawners[i].Name) < i)
