@@ -13,7 +13,7 @@ namespace Gravelune.Game.Content;
 
 /// <summary>
 /// The objective props as they stand in a level, built from primitives under a level's content:
-/// bombs, computers, the hostage and his safe place, the fleeing survivor, mines, the item trap
+/// bombs, radio sets, the hostage and his safe place, the fleeing survivor, the item trap
 /// and the rising door. Positions are the prop's feet in the parent's space; yaw turns it about +Y.
 /// </summary>
 public static class ObjectiveProps
@@ -126,19 +126,6 @@ public static class ObjectiveProps
         var call = person.AddComponent<AudioSource>(s => { s.Clip = SoundBank.Get("pain_grunt_1"); s.PlayOnAwake = false; s.SpatialBlend = 0.5f; });
         var plea = person.AddComponent<AudioSource>(s => { s.Clip = SoundBank.Get("pain_grunt_3"); s.PlayOnAwake = false; s.SpatialBlend = 1f; s.MaxDistance = 40f; });
         return person.AddComponent<Helpme>(h => { h.Target = goal.Transform; h.IsFirstPerson = true; h.asFlycamera = call; h.asPleaseHelpme = plea; });
-    }
-
-    /// <summary>A mine's pulsing lamp, a small disc with a red light on the ground.</summary>
-    public static MineLight MineLamp(Runtime rt, Transform parent, string name, Vector3 at)
-    {
-        var root = Root(rt, parent, name, at, 0f);
-        Piece(rt, root, "Casing", new Vector3(0, 0.04f, 0), new Vector3(0.36f, 0.08f, 0.36f), new Color(0.22f, 0.24f, 0.18f), SurfacePattern.Metal, shape: PrimitiveShape.Cylinder);
-        var lamp = Piece(rt, root, "Lamp", new Vector3(0, 0.1f, 0), new Vector3(0.08f, 0.06f, 0.08f), new Color(1f, 0.1f, 0.05f), shape: PrimitiveShape.Sphere);
-        var glow = new GameObject(rt, "Glow", root);
-        glow.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
-        glow.AddComponent<Billboard>(b => { b.Size = new Vector2(0.45f, 0.45f); b.Color = new Color(1f, 0.15f, 0.05f, 0.7f); });
-        Marker(rt, root, MarkerKind.Mine);
-        return lamp.AddComponent<MineLight>(m => m.rend = lamp.GetComponent<MeshRenderer>());
     }
 
     /// <summary>A supply chest that the player can use; using it lets out the enemies hidden with it.</summary>

@@ -21,12 +21,13 @@ public sealed partial class AutoPlayBot
     const float HostageLane = 0.9f;
     /// <summary>How much wider the lane gets per metre away: a little more than a shot spreads.</summary>
     const float LaneGrowth = 0.06f;
+    /// <summary>How far a suicide attacker's blast can reach a hostage, with room to spare.</summary>
+    const float BomberReach = 7f;
     const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
     const float TriggerOffBeforeThrow = 0.3f;
 
     readonly List<Hostage> _hostages = new();
-    bool _hostagesFound;
     float _nextGrenade;
 
     /// <summary>The nearest objective on the radar that is still to be done.</summary>
@@ -86,14 +87,12 @@ public sealed partial class AutoPlayBot
         return n > 0 && _hits[0].Transform.IsChildOf(body);
     }
 
+    /// <summary>The living hostages, as the radar shows them.</summary>
     List<Hostage> Hostages()
     {
-        if (!_hostagesFound)
-        {
-            _hostagesFound = true;
-            Runtime.Objects.FindAllOfType(_hostages);
-        }
-        _hostages.RemoveAll(h => h.IsDestroyed || h.isDead);
+        _hostages.Clear();
+        foreach (var marker in Runtime.Minimap.Live)
+            if (marker.Kind == MarkerKind.Hostage && marker.GameObject.GetComponentInParent<Hostage>() is { isDead: false } h) _hostages.Add(h);
         return _hostages;
     }
 
@@ -119,7 +118,18 @@ public sealed partial class AutoPlayBot
         }
         int n = Runtime.Physics.RaycastNonAlloc(eye, _camera.Forward, _hits, Vector3.Distance(eye, aim) + 1f, GameLayers.BulletMask);
         SortHits(n);
-        return n == 0 || !IsHostage(_hits[0].GameObject);
+        if (n == 0) return true;
+        if (IsHostage(_hits[0].GameObject)) return false;
+        // A barrel that the shot would set off must not have the hostage within its blast.
+        return _hits[0].GameObject.GetComponentInParent<ExplosiveObject>() is not { } barrel || !NearHostage(barrel.Transform.Position, barrel.radius + 1f);
+    }
+
+    /// <summary>A living hostage within <paramref name="reach"/> of <paramref name="point"/>: a blast there would kill him.</summary>
+    bool NearHostage(Vector3 point, float reach)
+    {
+        foreach (var h in Hostages())
+            if (Vector3.Distance(h.Transform.Position, point) < reach) return true;
+        return false;
     }
 
     /// <summary>A grenade into a crowd of at least three around the target, at a throwing distance.</summary>
