@@ -124,10 +124,7 @@ public sealed partial class AutoPlayBot : Component
         else if (!WorkOnObjective()) Explore();
         WatchForStuck();
         KeepOffMines();
-        if (DebugLog && _frame % 120 == 0)
-            Console.Error.WriteLine($"BOT t={Time.Time:F0} hp={PlayerPref.Health} ammo={PlayerPref.BulletLeft}/{PlayerPref.Ammo} gun={_weapons?.CurrentWeaponBehaviorComponent?.GameObject.Name} doing={Doing} seen={_enemiesInSight} near={_nearestSeen:F1} feet={Feet.X:F0},{Feet.Z:F0} kills={PlayerPref.KillEnemy} extra={PlayerPref.ExtraTask_achivement} hostages={Hostages().Count} alive={_registry?.Npcs.Count(n => n.IsActiveAndEnabled)}");
     }
-    static readonly bool DebugLog = Environment.GetEnvironmentVariable("BOTLOG") == "1";
 
     void Fight(Component target)
     {

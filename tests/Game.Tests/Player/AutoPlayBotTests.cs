@@ -32,6 +32,16 @@ public class AutoPlayBotTests
 
     static Transform Camera(MissionFixture f) => Engine.Rendering.Camera.Main(f.Rt)!.Transform;
 
+    /// <summary>The mission with nobody about but what a test puts there: no waves, no placed enemies.</summary>
+    static MissionFixture Empty(int mission, Action<Runtime>? seedStore = null)
+    {
+        var f = new MissionFixture(mission, seedStore, autoPlay: true).WithoutEnemies();
+        var content = f.Rt.FindOfType<LevelZombieInfo>()!.Otherobject!;
+        foreach (var ai in content.GetComponentsInChildren<AI>(true)) GameObject.Destroy(ai.GameObject);
+        foreach (var bomber in content.GetComponentsInChildren<Suicide>(true)) GameObject.Destroy(bomber.GameObject);
+        return f;
+    }
+
     static AI Zombie(MissionFixture f, Vector3 at, string kind = Zombies.Walker)
     {
         var z = f.Rt.Instantiate(Zombies.Template(f.Rt, kind), at, null);
@@ -43,7 +53,7 @@ public class AutoPlayBotTests
     [Fact]
     public void The_bot_skips_the_intro_walks_to_the_bombs_and_defuses_them_all()
     {
-        var f = new MissionFixture(4, autoPlay: true).WithoutEnemies();
+        var f = Empty(4);
         Until(f, 150f, () => PlayerPref.ExtraTask_achivement >= 3);
         Assert.Equal(3, PlayerPref.ExtraTask_achivement);
         Assert.All(f.Rt.Objects.FindAllOfType<TimeBomb>(), b => Assert.True(b.IsDifuseBump));
@@ -53,7 +63,7 @@ public class AutoPlayBotTests
     [Fact]
     public void The_bot_holds_fire_while_the_hostage_stands_in_the_way_and_kills_the_guard_from_a_clear_angle()
     {
-        var f = new MissionFixture(1, autoPlay: true).WithoutEnemies();
+        var f = Empty(1);
         Until(f, 20f, () => PlayerPref.isSkipCamera && f.Rt.Time.TimeScale > 0f && Bot(f).Doing != "");
         f.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!.invulnerable = true;
         var props = new GameObject(f.Rt, "Test Props").Transform;
@@ -70,7 +80,7 @@ public class AutoPlayBotTests
     [Fact]
     public void The_bot_throws_a_grenade_into_a_crowd_and_not_at_a_lone_walker()
     {
-        var f = new MissionFixture(1, seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalGarnade, 3), autoPlay: true).WithoutEnemies();
+        var f = Empty(1, rt => rt.Prefs.SetInt(StoredKeys.TotalGarnade, 3));
         Until(f, 20f, () => PlayerPref.isSkipCamera && f.Rt.Time.TimeScale > 0f && Bot(f).Doing != "");
         f.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!.invulnerable = true;
         var lone = Zombie(f, Ahead(f, 12f));
@@ -82,5 +92,30 @@ public class AutoPlayBotTests
         Assert.Equal(1, Bot(f).GrenadesThrown);
         f.Step(30);
         Assert.Equal(2, PlayerPref.TotalGrenade);
+    }
+
+    [Fact]
+    public void The_bot_shoots_a_suicide_attacker_before_it_comes_close_enough_to_hurt()
+    {
+        var f = Empty(1);
+        Until(f, 20f, () => PlayerPref.isSkipCamera && f.Rt.Time.TimeScale > 0f && Bot(f).Doing != "");
+        var bomber = FxProps.SuicideAttacker(f.Rt, null, Ahead(f, 28f)).GetComponent<Suicide>()!;
+        Until(f, 15f, () => bomber.isDead);
+        Assert.True(bomber.isDead);
+        Assert.True(PlayerPref.Health >= 80, $"health {PlayerPref.Health}");
+    }
+
+    [Fact]
+    public void The_bot_walks_round_a_mine_on_its_way_to_a_bomb()
+    {
+        var f = Empty(4);
+        Until(f, 20f, () => PlayerPref.isSkipCamera && f.Rt.Time.TimeScale > 0f && Bot(f).Doing == "bomb");
+        f.Seconds(1f); // under way, facing along its path
+        var feet = Body(f).Position - Vector3.UnitY * 1.05f;
+        var bomb = f.Rt.Objects.FindAllOfType<TimeBomb>().MinBy(b => Vector3.Distance(b.Transform.Position, feet))!;
+        var mine = FxProps.Mine(f.Rt, null, Ahead(f, 4.5f)).GetComponent<Game.Weapons.MineExplosion>()!;
+        Until(f, 60f, () => bomb.IsDifuseBump || mine.detonated);
+        Assert.False(mine.detonated);
+        Assert.True(bomb.IsDifuseBump);
     }
 }
