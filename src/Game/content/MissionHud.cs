@@ -86,6 +86,7 @@ public static class MissionHud
         Image(ammoBox, "AmmoIcon", TopLeft, new Vector2(14, 12), new Vector2(22, 30), Muted, icon: "ammo");
         main.TxtAmmo = Label(ammoBox, "TxtAmmo", "0/0", TopLeft, new Vector2(44, 8), new Vector2(190, 40), 34, TextAlign.Left, Ink, bold: true);
         main.TxtBulletLeft = Label(ammoBox, "TxtBulletLeft", "", TopRight, new Vector2(-12, 14), new Vector2(60, 30), 16, TextAlign.Right, Muted);
+        main.TxtFireMode = Label(ammoBox, "TxtFireMode", "", TopRight, new Vector2(-12, 14), new Vector2(80, 28), 16, TextAlign.Right, Muted, bold: true);
         Image(ammoBox, "GrenadeIcon", BottomLeft, new Vector2(14, -14), new Vector2(24, 28), Muted, icon: "grenade");
         main.TxtGarnade = Label(ammoBox, "TxtGarnade", "00", BottomLeft, new Vector2(44, -14), new Vector2(50, 30), 24, TextAlign.Left, Ink, bold: true);
         Image(ammoBox, "ArmorIcon", BottomLeft, new Vector2(110, -14), new Vector2(24, 28), Muted, icon: "armor");
