@@ -37,6 +37,8 @@ public static class MissionHud
         LevelZombieInfo? level, StartLevel_info? start, AllMissionInfo table)
     {
         var hudCanvas = Canvas(rt, "HUD Canvas", 0);
+        // Under the HUD: the enemies' health bars.
+        Canvas(rt, "World Labels Canvas", -1).GameObject.AddComponent<Gravelune.Game.Enemies.EnemyHealthBars>();
         var main = gp.GPMain;
 
         // In-game layer: everything the player sees while fighting. A mission level brings it in when its fly-through ends.

@@ -129,7 +129,8 @@ public static class Zombies
         root.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Enemy);
         root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; r.DeathParticle = CorpseDust(rt); });
         var bar = HealthBar(rt, root.Transform, 2.05f * kind.Height);
-        root.AddComponent<EnemyVisible>(v => { v.HealthBar = bar; v.Target = root; });
+        // The bar itself only keeps the count; the HUD draws the enemies' bars under itself.
+        root.AddComponent<EnemyVisible>(v => v.Target = root);
 
         foreach (var zone in root.GetComponentsInChildren<LocationDamage>(true)) zone.AIComponent = ai;
         return root;
