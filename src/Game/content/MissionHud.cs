@@ -143,6 +143,10 @@ public static class MissionHud
         left.Pivot = new Vector2(1, 0.5f);
         var right = Image(scope, "MaskRight", Centre, new Vector2(r, 0), new Vector2(2000, 2000), black);
         right.Pivot = new Vector2(0, 0.5f);
+        // The corners round the lens, so the view is round.
+        Image(scope, "MaskCorners", Centre, Vector2.Zero, new Vector2(2 * r, 2 * r), black, ImageShape.Hole);
+        Image(scope, "MaskTop", Top, Vector2.Zero, new Vector2(2 * r + 2, 360 - r + 1), black).Pivot = new Vector2(0.5f, 0f);
+        Image(scope, "MaskBottom", Bottom, Vector2.Zero, new Vector2(2 * r + 2, 360 - r + 1), black).Pivot = new Vector2(0.5f, 1f);
         var ring = Image(scope, "Lens", Centre, Vector2.Zero, new Vector2(2 * r + 4, 2 * r + 4), black, ImageShape.Ring);
         ring.Border = black;
         Image(scope, "LineH", Centre, Vector2.Zero, new Vector2(2 * r, 2), black.WithAlpha(0.85f));
