@@ -19,6 +19,7 @@ const int WarmUp = 300;
 if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
 if (bench.Window) return WindowBench.Run(bench);
 int Measured = bench.Frames;
+int gen2 = 0; // full collections while measuring
 using var allocations = bench.Allocations ? new AllocationTypes() : null;
 
 var scenarios = new List<(string Name, Func<GameApp> Start)>
@@ -34,6 +35,22 @@ for (int m = 1; m <= 5; m++)
 foreach (int zombies in new[] { 25, 50, 100, 200, 500 })
     scenarios.Add(($"zombies{zombies}", () => Crowded(zombies)));
 
+// Loading each mission: frames until its controller runs (the level may be built over several), fresh runtime each time, best of three.
+if (bench.Only is null or "load")
+    for (int mission = 1; mission <= 5; mission++)
+    {
+        double best = double.MaxValue;
+        for (int i = 0; i < 3; i++)
+        {
+            PlayerPref.ResetToInitial();
+            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission });
+            var sw = Stopwatch.StartNew();
+            for (int f = 0; f < 600 && app.Mission?.State is null; f++) app.Frame(FrameTime);
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        Report(new { scenario = $"load{mission}", loadMs = Math.Round(best, 1) });
+    }
+
 // Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed.
 if (bench.Only == null) { Measure(Crowded(25)); Measure(Crowded(100)); }
 foreach (var (name, start) in scenarios)
@@ -44,7 +61,7 @@ foreach (var (name, start) in scenarios)
     if (allocations != null) allocations.Recording = true;
     var (median, p99, alloc) = Measure(app);
     if (allocations != null) allocations.Recording = false;
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2 = GC.CollectionCount(2), peakMB = PeakMB() });
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2, peakMB = PeakMB() });
 }
 foreach (var (type, bytes) in allocations?.Top(20) ?? [])
     Report(new { allocated = type, sampledBytes = bytes });
@@ -76,6 +93,7 @@ static void Run(GameApp app, int frames)
     var times = new double[Measured];
     GC.Collect();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+    int gen2Before = GC.CollectionCount(2);
     var sw = new Stopwatch();
     for (int i = 0; i < Measured; i++)
     {
@@ -84,6 +102,7 @@ static void Run(GameApp app, int frames)
         times[i] = sw.Elapsed.TotalMilliseconds;
     }
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+    gen2 = GC.CollectionCount(2) - gen2Before;
     Array.Sort(times);
     return (Math.Round(times[Measured / 2], 4), Math.Round(times[(int)(Measured * 0.99)], 4), alloc / Measured);
 }
@@ -136,7 +155,7 @@ sealed record BenchOptions
 
     public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
         .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
-        .Text("--only", "NAME", "run one scenario: menu, mission1-5, zombies25/50/100/200/500", (o, v) => o with { Only = v })
+        .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500", (o, v) => o with { Only = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
         .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true });
 }

@@ -26,7 +26,10 @@ internal sealed class WindowMode
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
             _settings.Set(Setting.Fullscreen, !_settings.IsOn(Setting.Fullscreen));
+            _settings.Save();
+        }
         bool want = _settings.IsOn(Setting.Fullscreen);
         if (want == Raylib.IsWindowFullscreen()) return;
         if (want)

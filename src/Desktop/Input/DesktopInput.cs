@@ -28,6 +28,9 @@ public sealed class DesktopInput : InputState.ISource
     bool _skipMouseDelta;
     // After a mode switch, a mouse button still held from the click that caused it is ignored until released.
     bool _mouseArmed = true;
+    ShortClickWatcher? _shortClicks;
+    bool _shortClicksTried;
+    bool _pointerWasDown;
 
     /// <summary>Set true while playing, false while a menu or pause screen shows. Applied at the next poll.</summary>
     public bool CaptureMouse { get; set; }
@@ -104,19 +107,28 @@ public sealed class DesktopInput : InputState.ISource
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) frame.AddAxis(MouseScrollWheel, wheel);
 
+        if (!_shortClicksTried)
+        {
+            _shortClicksTried = true;
+            _shortClicks = ShortClickWatcher.TryOpen(Console.Error.WriteLine);
+        }
+        var (rawPress, rawRelease) = _shortClicks?.Drain() ?? default;
+
         if (!_cursorDisabled)
         {
-            frame.Pointer = new PointerState
-            {
-                Position = Raylib.GetMousePosition(),
-                Down = _mouseArmed && Raylib.IsMouseButtonDown(MouseButton.Left),
-                // raylib keeps edges seen between polls, so a click shorter than a frame is not lost.
-                Pressed = _mouseArmed && Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Released = _mouseArmed && Raylib.IsMouseButtonReleased(MouseButton.Left),
-                ScreenSize = screen,
-            };
+            var position = Raylib.GetMousePosition();
+            bool down = _mouseArmed && Raylib.IsMouseButtonDown(MouseButton.Left);
+            bool pressed = _mouseArmed && Raylib.IsMouseButtonPressed(MouseButton.Left);
+            bool released = _mouseArmed && Raylib.IsMouseButtonReleased(MouseButton.Left);
+            // A click that went down and up between two polls leaves raylib nothing; the server saw both edges.
+            bool overWindow = Raylib.IsWindowFocused() && position.X >= 0 && position.Y >= 0 && position.X < screen.X && position.Y < screen.Y;
+            if (rawPress && rawRelease && _mouseArmed && overWindow && !down && !pressed && !released && !_pointerWasDown)
+                pressed = released = true;
+            _pointerWasDown = down;
+            frame.Pointer = new PointerState { Position = position, Down = down, Pressed = pressed, Released = released, ScreenSize = screen };
             return;
         }
+        _pointerWasDown = false;
 
         frame.Pointer = new PointerState { Position = screen / 2f, ScreenSize = screen };
         var delta = Raylib.GetMouseDelta();

@@ -63,6 +63,8 @@ public sealed class InputState
     readonly List<string> _inputsPressed = new();
     /// <summary>Physical inputs (<see cref="InputNames"/>) that went down this frame, in the order the devices reported them.</summary>
     public IReadOnlyList<string> InputsPressed => _inputsPressed;
+    /// <summary>True while the physical input is held this frame.</summary>
+    public bool IsInputHeld(string input) => _current.Inputs.Contains(input);
     public float RealTime { get; private set; }
     /// <summary>Real time of the last frame a keyboard, mouse-look or pad control was used.</summary>
     public float LastKeysOrPadUse { get; private set; } = float.NegativeInfinity;

@@ -32,7 +32,9 @@ public sealed class Notices
     /// <summary>Adds the toasts to this frame's overlay, the newest lowest.</summary>
     internal void Draw(Overlay overlay, UiRect screen)
     {
-        _shown.RemoveAll(n => n.Until <= _time.RealTime);
+        // A loop, not RemoveAll: a predicate reading the clock would be a new delegate every frame.
+        for (int i = _shown.Count - 1; i >= 0; i--)
+            if (_shown[i].Until <= _time.RealTime) _shown.RemoveAt(i);
         for (int i = 0; i < _shown.Count; i++)
         {
             var (text, until) = _shown[i];

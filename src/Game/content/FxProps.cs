@@ -264,12 +264,20 @@ public static class FxProps
             minion.Transform.LocalPosition = new Vector3(x, 0, z);
             Figure(rt, minion, Zombies.Walker, GameLayers.World);
         }
+        var lightning = new GameObject(rt, "Lightning", brood.Transform);
+        lightning.Transform.LocalPosition = new Vector3(0, 12f, 4f);
+        lightning.AddComponent<Light>(l => { l.Color = new Color(0.75f, 0.8f, 1f); l.Intensity = 0f; l.Range = 40f; l.Enabled = false; });
+        var flash = lightning.AddComponent<Dressing.AnimateLight>(a =>
+        {
+            a.intensity = new Dressing.Curve((0f, 0f), (0.05f, 9f), (0.12f, 1f), (0.2f, 7f), (0.6f, 0f));
+            a.range = new Dressing.Curve((0f, 45f));
+        });
         var laugh = Source(monster, SoundBank.Get("monster_laugh"), 120f);
         var threat = Source(monster, SoundBank.Get("monster_threat"), 120f);
         var attack = Source(monster, SoundBank.Get("monster_roar"), 80f);
         monster.AddComponent<EvilLaughing3level>(e =>
         {
-            e.asEvilLaughing = laugh; e.asIWillKillYou = threat; e.asAttack = attack; e.AllZombie = brood; e.anim = anim;
+            e.asEvilLaughing = laugh; e.asIWillKillYou = threat; e.asAttack = attack; e.AllZombie = brood; e.anim = anim; e.strikeFlash = flash;
         });
         return brood;
     }

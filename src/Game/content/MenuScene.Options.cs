@@ -17,7 +17,12 @@ public static partial class MenuScene
         var quests = mm.GameObject.AddComponent<Quest>(q =>
         {
             q.TextTotalQuest = mm.TextTotalQuest;
-            q.CountMedals = (from, to) => mm.animation_number(from, to, nameof(MM_manager.questmadal));
+            q.CountMedals = (from, to) =>
+            {
+                mm.animation_number(from, to, nameof(MM_manager.questmadal));
+                if (mm.OBQuest.TxtCash != null) mm.OBQuest.TxtCash.Text = PlayerPref.TotalDoller.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (mm.OBMenu.TxtMedal != null) mm.OBMenu.TxtMedal.Text = to.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            };
             q.TotalChanged = () => badge?.SetActive(PlayerPref.TotalQuest > 0);
         });
         quests.Build(content);
@@ -31,6 +36,7 @@ public static partial class MenuScene
         var (window, card) = Window(windows, "Controls_window", new Vector2(1200, 640), "CONTROLS");
         var controls = window.AddComponent<ControlsPage>(c => c.Window = window);
         controls.Build(card);
+        if (mm.GetComponent<MM_Animation>() is { } anim) anim.Controls = controls;
         var setting = mm.GameObject.AddComponent<MM_Setting>(s => s.Controls = controls);
         setting.Build(content);
         return setting;

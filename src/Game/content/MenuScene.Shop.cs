@@ -112,7 +112,8 @@ public static partial class MenuScene
     /// <summary>Range, damage and accuracy: the fully upgraded value dim behind the current one.</summary>
     static void AttributeBars(Component page, MM_manager.Weapon w, IReadOnlyList<ShopGun> guns)
     {
-        var group = Panel(page, "Sliders", BottomLeft, new Vector2(60, -120), new Vector2(560, 130), Card);
+        // The bottom rows stand clear of the banner at the middle of the bottom edge.
+        var group = Panel(page, "Sliders", BottomLeft, new Vector2(60, -134), new Vector2(560, 130), Card);
         w.CSliders = group.GameObject;
         var rows = new (string caption, int max)[] { ("RANGE", guns.Max(g => g.UpgRange)), ("DAMAGE", guns.Max(g => g.UpgDamage)), ("ACCURACY", 100) };
         var bars = new (Slider upgraded, Slider current)[rows.Length];
@@ -131,7 +132,7 @@ public static partial class MenuScene
 
     static void GunButtons(Component page, MM_manager mm, MM_manager.Weapon w)
     {
-        var group = Panel(page, "BtnGuns", BottomLeft, new Vector2(60, -34), new Vector2(700, 64), Color.Clear);
+        var group = Panel(page, "BtnGuns", BottomLeft, new Vector2(60, -62), new Vector2(700, 64), Color.Clear);
         w.BtnGuns = group.GameObject;
 
         var buy = PlainButton(group, "Buy", Left, Vector2.Zero, new Vector2(240, 60), mm.Buy_Gun, Buy);
@@ -153,7 +154,7 @@ public static partial class MenuScene
 
     static void ItemButtons(Component page, MM_manager mm, MM_manager.Weapon w)
     {
-        var group = Panel(page, "BtnOtherItem", BottomLeft, new Vector2(60, -34), new Vector2(700, 64), Color.Clear);
+        var group = Panel(page, "BtnOtherItem", BottomLeft, new Vector2(60, -62), new Vector2(700, 64), Color.Clear);
         w.BtnOtherItem = group.GameObject;
         var buy = PlainButton(group, "BuyItem", Left, Vector2.Zero, new Vector2(240, 60), mm.Buy_OtherItem, Buy);
         Label(buy, "Caption", "BUY ONE", Left, new Vector2(14, 0), new Vector2(120, 50), 24, TextAlign.Left, Cream, bold: true);
@@ -249,6 +250,9 @@ public static partial class MenuScene
     static GameObject Vest(Runtime rt, Transform parent)
     {
         var vest = new GameObject(rt, "Armor Model", parent);
+        // Standing on the plate, a little smaller than life.
+        vest.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        vest.Transform.LocalScale = new Vector3(0.8f);
         var cloth = new Color(0.24f, 0.27f, 0.22f);
         var plate = new Color(0.32f, 0.36f, 0.3f);
         (string name, Vector3 at, Vector3 size, Color color)[] parts =
@@ -338,8 +342,8 @@ public static partial class MenuScene
     /// <summary>A text with a button that plays a rewarded video for <paramref name="reward"/>.</summary>
     static void OfferVariant(Panel card, string name, string text, string reward, MM_manager mm, GameObject window)
     {
-        var holder = Variant(card, name, text, 78, 130);
-        Button(holder.GetComponent<Panel>()!, "Video", "WATCH A VIDEO", Top, new Vector2(0, 70), new Vector2(300, 48), () => { window.SetActive(false); mm.WatchVideoFor(reward); }, Slate, 20);
+        var holder = Variant(card, name, text, 72, 64);
+        Button(holder.GetComponent<Panel>()!, "Video", "WATCH A VIDEO", Top, new Vector2(0, 76), new Vector2(300, 48), () => { window.SetActive(false); mm.WatchVideoFor(reward); }, Slate, 20);
     }
 
     static void YesNo(Panel card, string yes, Action onYes, GameObject window)

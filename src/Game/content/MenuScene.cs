@@ -43,10 +43,10 @@ public static partial class MenuScene
 
         var hub = new GameObject(rt, ManagerName);
         var mm = hub.AddComponent<MM_manager>();
-        ServicesUi.BuildMenu(rt, hub, Name);
         var anim = hub.AddComponent<MM_Animation>(a => a.Fire = fire);
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
+        ServicesUi.BuildMenu(rt, hub, Name, focus.Windows);
         mm.OBLevelselection.info = info;
         mm.counting = hub.AddComponent<Engine.Audio.AudioSource>(s =>
         {
@@ -62,6 +62,10 @@ public static partial class MenuScene
         var windows = Canvas(rt, "Menu Windows", 10);
 
         anim.MainMenu = MainScreen(canvas, mm, anim, windows);
+        // The services' more-games row belongs to the main screen: it slides with it and stays off the others.
+        var services = rt.Find("Services Canvas")?.Transform;
+        foreach (var name in new[] { "MoreappsRow", "MoreGames" })
+            if (services?.Find(name) is { } part) part.SetParent(anim.MainMenu.Transform, keepWorld: false);
         anim.LevelSelection = LevelScreen(canvas, mm, anim, loading, table);
         var popups = Canvas(rt, "Menu Popups", 5);
         if (shop != null) anim.Shop = ShopScreen(canvas, windows, popups, mm, anim, shop, cam.Transform);
@@ -104,11 +108,12 @@ public static partial class MenuScene
             ("Quests", "QUESTS", anim.MenuToQuest, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
             ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
+            ("Quit", "QUIT", () => anim.Exit_window?.SetActive(true), new Color(0.42f, 0.16f, 0.13f)),
         };
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, caption, click, color) = entries[i];
-            var b = Button(page, name, caption, TopLeft, new Vector2(86, 236 + i * 66), new Vector2(340, 54), click, color, 26);
+            var b = Button(page, name, caption, TopLeft, new Vector2(86, 222 + i * 60), new Vector2(340, 52), click, color, 26);
             if (name == "Quests")
             {
                 var badge = Image(b, "Unclaimed", Right, new Vector2(-10, 0), new Vector2(40, 32), Gold, ImageShape.RoundedRect);
@@ -117,15 +122,15 @@ public static partial class MenuScene
             }
         }
 
+        // Bottom right, clear of the banner in the middle of the bottom edge.
         var share = new (string name, string caption, Action click)[]
         {
             ("Share", "SHARE", () => mm.ShareLink("Night falls on the docks of Gravelune. How long can you hold out?")),
-            ("Rate", "RATE US", mm.Shareee),
-            ("MoreGames", "MORE GAMES", mm.openurl),
+            ("RateUs", "RATE US", mm.Shareee),
+            ("OtherGame", "ANOTHER GAME", mm.openurl),
         };
         for (int i = 0; i < share.Length; i++)
-            Button(page, share[i].name, share[i].caption, BottomRight, new Vector2(-34 - (share.Length - 1 - i) * 170, -34), new Vector2(156, 46), share[i].click, Slate, 20);
-        Button(page, "Quit", "QUIT", BottomLeft, new Vector2(86, -34), new Vector2(160, 46), () => anim.Exit_window?.SetActive(true), new Color(0.35f, 0.14f, 0.12f), 22);
+            Button(page, share[i].name, share[i].caption, BottomRight, new Vector2(-34, -34 - (share.Length - 1 - i) * 54), new Vector2(190, 46), share[i].click, Slate, 20);
 
         var (exit, card) = Window(windows, "Exit_window", new Vector2(460, 220), "LEAVE GRAVELUNE?");
         Label(card, "Text", "The dead will still be here tomorrow.", Top, new Vector2(0, 76), new Vector2(420, 40), 22, color: Ember);
@@ -220,7 +225,7 @@ public static partial class MenuScene
         (mm.OBQuest.TxtCash, mm.OBQuest.TxtMedal) = Balances(page);
         mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
         mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
-        FillQuests(Panel(page, QuestContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card), mm);
+        FillQuests(Panel(page, QuestContentName, Centre, new Vector2(0, 26), new Vector2(1100, 540), Card), mm);
         return page;
     }
 
@@ -228,7 +233,7 @@ public static partial class MenuScene
     {
         var page = Page(canvas, "Setting", PanelMotion.FromRight);
         Header(page, "SETTINGS", () => { anim.SettingToMenu(); anim.Fire?.SetActive(true); });
-        FillSettings(Panel(page, SettingContentName, Centre, new Vector2(0, 50), new Vector2(1100, 540), Card), windows, mm);
+        FillSettings(Panel(page, SettingContentName, Centre, new Vector2(0, 26), new Vector2(1100, 540), Card), windows, mm);
         return page;
     }
 

@@ -1,6 +1,8 @@
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Mission;
+using Gravelune.Game.Weapons;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Content;
@@ -17,8 +19,10 @@ public sealed class MusicPlayer : Component
 {
     public enum Piece { Menu, Mission }
 
+    /// <summary>Level of the music at full chase: under the ambience and the effects.</summary>
+    public const float Level = 0.6f;
     /// <summary>Level of the bed while the briefing shows.</summary>
-    public const float BriefingLevel = 0.4f;
+    public const float BriefingLevel = 0.25f;
     /// <summary>Enemies hunting the player within this many metres raise the chase layer.</summary>
     public const float ChaseRadius = 30f;
     /// <summary>How many close hunters make the chase layer full.</summary>
@@ -43,7 +47,7 @@ public sealed class MusicPlayer : Component
 
     static AudioSource MakeSource(GameObject host) => host.AddComponent<AudioSource>(s =>
     {
-        s.Bus = AudioBus.Music; s.Loop = true; s.SpatialBlend = 0f; s.PlayOnAwake = false;
+        s.Bus = AudioBus.Music; s.Loop = true; s.SpatialBlend = 0f; s.PlayOnAwake = false; s.Volume = Level;
     });
 
     bool Ready => piece == Piece.Menu ? MusicBank.MenuReady : MusicBank.MissionReady;
@@ -73,7 +77,7 @@ public sealed class MusicPlayer : Component
 
     void FollowTheChase()
     {
-        bool briefing = !PlayerPref.isSkipCamera;
+        bool briefing = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>() is { FightStarted: false };
         if (Time.RealTime >= _nextSense)
         {
             _nextSense = Time.RealTime + SenseInterval;
@@ -82,8 +86,8 @@ public sealed class MusicPlayer : Component
         float seconds = _target > Tension ? RiseSeconds : FallSeconds;
         float step = Time.UnscaledDeltaTime / seconds;
         Tension = Math.Clamp(Tension + Math.Clamp(_target - Tension, -step, step), 0f, 1f);
-        Main!.Volume = briefing ? BriefingLevel : 1f;
-        Chase!.Volume = Tension;
+        Main!.Volume = briefing ? BriefingLevel : Level;
+        Chase!.Volume = Tension * Level;
     }
 
     /// <summary>Hunters of the player near the listener, the nearer the more they count.</summary>

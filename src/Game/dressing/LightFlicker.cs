@@ -14,10 +14,13 @@ public sealed class LightFlicker : Component
     public float currentIntensity;
     public float lastChange;
     Light? _light;
+    // Its own stream: a flickering lamp must not shift the game's own random draws.
+    Random? _random;
 
     protected override void Start()
     {
         _light = GetComponent<Light>();
+        _random = new Random(Runtime.Seed * 7919 + GameObject.Id);
         lastChange = Time.Time;
         currentIntensity = _light?.Intensity ?? flickerRange.Y;
     }
@@ -28,7 +31,7 @@ public sealed class LightFlicker : Component
         float now = Time.Time;
         if (now > lastChange + flickerInterval)
         {
-            currentIntensity = flickerRange.X + (flickerRange.Y - flickerRange.X) * (float)Runtime.Random.NextDouble();
+            currentIntensity = flickerRange.X + (flickerRange.Y - flickerRange.X) * (float)_random!.NextDouble();
             lastChange = now;
         }
         _light.Intensity += (currentIntensity - _light.Intensity) * Math.Clamp(flickerSpeed * Time.DeltaTime, 0f, 1f);

@@ -23,6 +23,8 @@ public sealed class CarMovement : Component
     public float TargetDistance;
     public string behavior = "default";
     public bool IsReachAtTarget;
+    /// <summary>Slows time for a moment at the crash, when set.</summary>
+    public Dressing.TimeManager? crashSlowMotion;
     /// <summary>Share of its speed the wrecked car keeps as it rolls on.</summary>
     public float crashedSpeedShare = 0.35f;
 
@@ -62,6 +64,7 @@ public sealed class CarMovement : Component
                 if (!Muted(Runtime) && PlayerPref.IsSoundOn) sound_CarCrash?.Play();
                 sound_engine?.Stop();
                 sound_Monster?.Stop();
+                crashSlowMotion?.DoSlowmotion();
                 break;
             case "SecondTarget" when P2 != null:
                 TargetDistance = Vector3.Distance(Transform.Position, P2.Position);

@@ -24,6 +24,8 @@ public sealed class EvilLaughing3level : Component
     public GameObject? AllZombie;
     public Animator? anim;
     public float attackDistance = 6f;
+    /// <summary>Lightning that flashes as it strikes, when set.</summary>
+    public Dressing.AnimateLight? strikeFlash;
     /// <summary>The shake of the view, degrees of pitch, yaw and roll.</summary>
     public Vector3 shake = new(10f, 4f, 6f);
 
@@ -48,6 +50,7 @@ public sealed class EvilLaughing3level : Component
         if (behavior != "SeeTarget" || TargetDistance > attackDistance) return;
         anim?.Play(AttackState);
         if (PlayerPref.IsSoundOn) asAttack?.Play();
+        strikeFlash?.StartRoutine(strikeFlash.StartAnimating(), nameof(Dressing.AnimateLight.StartAnimating));
         Invoke(nameof(Shakecamera), 1f);
         if (AllZombie != null) GameObject.Destroy(AllZombie, 10f);
         behavior = "default";

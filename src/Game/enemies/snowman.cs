@@ -29,6 +29,7 @@ public sealed class snowman : Component, ITriggerHandler
 
     protected override void Start()
     {
+        targetObj ??= Runtime.Find(Player.FPSPlayer.ObjectName)?.Transform;
         anim ??= Transform.Find(ModelName);
         if (anim != null && behaviour == "hidden") anim.LocalPosition = new Vector3(0, -hiddenDepth, 0);
     }

@@ -17,48 +17,59 @@ namespace Gravelune.Game.Menu;
 /// </summary>
 public sealed class ControlsPage : Component
 {
-    const int RowsPerColumn = 18;
-    const float RowHeight = 27f, ColumnWidth = 560f, SlotWidth = 112f;
+    const float ColumnWidth = 560f, SlotWidth = 112f, TableTop = 82f, TableHeight = 480f, MaxRowHeight = 27f;
 
     /// <summary>The window that holds the page; opening shows it.</summary>
     public GameObject? Window;
     Label? _message;
     readonly List<(string Control, int Slot, Button Button, Label Text)> _slots = new();
     (string Control, int Slot)? _listening;
+    string? _stillHeld;
     int _shown = -1;
 
     /// <summary>The slot that waits for an input: key slots 0 and 1, the pad slot is -1.</summary>
     public (string Control, int Slot)? Listening => _listening;
     public const int PadSlot = -1;
+    /// <summary>
+    /// True while the page waits for an input or the one it just took is still held: the menu must
+    /// not read that press as its own (a key bound to crouching is also the menu's back key).
+    /// </summary>
+    public bool Busy => _listening != null || _stillHeld != null;
     /// <summary>The line under the table: what the last rebind did.</summary>
     public string Message => _message?.Text ?? "";
 
     ControlBindings Bindings => Runtime.Input.Bindings;
 
-    /// <summary>Builds the page into <paramref name="card"/> (about 1180 × 600).</summary>
+    /// <summary>Builds the page into <paramref name="card"/> (about 1200 × 640): the actions in two columns.</summary>
     public void Build(Panel card)
     {
         var actions = Bindings.Actions;
+        int perColumn = (actions.Count + 1) / 2;
+        float rowHeight = MathF.Min(MaxRowHeight, TableHeight / perColumn);
         for (int i = 0; i < actions.Count; i++)
         {
             var a = actions[i];
-            var origin = new Vector2(24 + (i / RowsPerColumn) * (ColumnWidth + 20), 78 + (i % RowsPerColumn) * RowHeight);
-            var row = Panel(card, a.Control, TopLeft, origin, new Vector2(ColumnWidth, RowHeight - 3), Color.Clear);
-            Label(row, "Action", a.Label, TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 3 * (SlotWidth + 6), RowHeight - 3), 17, TextAlign.Left, Cream);
-            for (int s = 0; s < ControlBindings.KeySlots; s++) Slot(row, a.Control, s, ColumnWidth - (3 - s) * (SlotWidth + 6));
-            Slot(row, a.Control, PadSlot, ColumnWidth - (SlotWidth + 6));
+            var origin = new Vector2(24 + (i / perColumn) * (ColumnWidth + 20), TableTop + (i % perColumn) * rowHeight);
+            var row = Panel(card, a.Control, TopLeft, origin, new Vector2(ColumnWidth, rowHeight - 3), Color.Clear);
+            Label(row, "Action", a.Label, TopLeft, Vector2.Zero, new Vector2(ColumnWidth - 3 * (SlotWidth + 6), rowHeight - 3), 17, TextAlign.Left, Cream);
+            for (int s = 0; s < ControlBindings.KeySlots; s++) Slot(row, a.Control, s, ColumnWidth - (3 - s) * (SlotWidth + 6), rowHeight);
+            Slot(row, a.Control, PadSlot, ColumnWidth - (SlotWidth + 6), rowHeight);
         }
-        Label(card, "Keys", "KEYS", TopLeft, new Vector2(24 + ColumnWidth - 3 * (SlotWidth + 6), 52), new Vector2(2 * SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
-        Label(card, "Pad", "PAD", TopLeft, new Vector2(24 + ColumnWidth - (SlotWidth + 6), 52), new Vector2(SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
+        for (int c = 0; c < 2; c++)
+        {
+            float x = 24 + c * (ColumnWidth + 20) + ColumnWidth;
+            Label(card, "Keys", "KEYS", TopLeft, new Vector2(x - 3 * (SlotWidth + 6), TableTop - 24), new Vector2(2 * SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
+            Label(card, "Pad", "PAD", TopLeft, new Vector2(x - (SlotWidth + 6), TableTop - 24), new Vector2(SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
+        }
         _message = Label(card, "Message", "", Bottom, new Vector2(-120, -30), new Vector2(760, 30), 18, TextAlign.Left, Ember);
         Button(card, "Reset", "RESET TO DEFAULTS", BottomRight, new Vector2(-180, -18), new Vector2(250, 44), ResetToDefaults, Slate, 18);
         Button(card, "Close", "CLOSE", BottomRight, new Vector2(-24, -18), new Vector2(140, 44), Close, Accent, 20);
         Show();
     }
 
-    void Slot(Panel row, string control, int slot, float x)
+    void Slot(Panel row, string control, int slot, float x, float rowHeight)
     {
-        var b = Button(row, slot == PadSlot ? "Pad" : "Key" + slot, "", TopLeft, new Vector2(x, 0), new Vector2(SlotWidth, RowHeight - 3),
+        var b = Button(row, slot == PadSlot ? "Pad" : "Key" + slot, "", TopLeft, new Vector2(x, 0), new Vector2(SlotWidth, rowHeight - 3),
             () => Listen(control, slot), new Color(0.14f, 0.14f, 0.18f, 0.95f), 15);
         _slots.Add((control, slot, b, b.GetComponentInChildren<Label>(includeInactive: true)!));
     }
@@ -93,11 +104,12 @@ public sealed class ControlsPage : Component
 
     protected override void Update()
     {
+        if (_stillHeld != null && !Runtime.Input.IsInputHeld(_stillHeld)) _stillHeld = null;
         if (_listening is { } l)
             foreach (var input in Runtime.Input.InputsPressed)
             {
-                if (input == "Escape") { _listening = null; Say("Nothing changed."); break; }
-                if (Take(l.Control, l.Slot, input)) break;
+                if (input == "Escape") { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
+                if (Take(l.Control, l.Slot, input)) { _stillHeld = input; break; }
             }
         if (_shown != Bindings.Version) Show();
     }

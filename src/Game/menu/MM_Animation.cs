@@ -37,9 +37,13 @@ public sealed class MM_Animation : Component
 
     protected override void Start() => MainMenu?.SlideIn();
 
+    /// <summary>The controls page, while it rebinds, keeps its keys from the back key.</summary>
+    public ControlsPage? Controls;
+
     protected override void Update()
     {
         // Escape, or pad B (bound to crouching).
+        if (Controls is { Busy: true }) return; // the controls page is taking that key
         if (Runtime.Input.GetButtonUp(ControlNames.Cancel) || Runtime.Input.GetButtonUp(ControlNames.Crouch)) Back();
     }
 

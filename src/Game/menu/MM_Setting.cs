@@ -23,7 +23,7 @@ public sealed class MM_Setting : Component
     [
         new(Setting.Sound, "Sound effects"),
         new(Setting.Music, "Music"),
-        new(Setting.AutoShoot, "Automatic fire"),
+        new(Setting.AutoShoot, "Fire by itself at a zombie in the sights"),
         new(Setting.LowQuality, "Low graphics quality"),
         new(Setting.Sensitivity, "Look sensitivity", v => v.ToString("0.0", CultureInfo.InvariantCulture)),
         new(Setting.MouseX, "Mouse speed across", Times),

@@ -47,6 +47,8 @@ public sealed partial class MM_manager
     /// <summary>Opens the shop on gun 0.</summary>
     public void Open_Waapon()
     {
+        // Without a catalogue (a damaged shop file) there is nothing to show.
+        if (W.Gun.Length == 0) return;
         Gun_Num = 0;
         ShopStage?.SetActive(true);
         int count = W.GunPanel.Length;
@@ -97,6 +99,7 @@ public sealed partial class MM_manager
     /// <summary>Shows the model of the shown gun with its base attributes.</summary>
     public void BWeapon()
     {
+        if (Gun_Num >= W.Gun.Length) return;
         ShowModel(W.Gun[Gun_Num]);
         SetBar(W.slRange, W.range[Gun_Num]); SetBar(W.slDamage, W.damage[Gun_Num]); SetBar(W.slAccuracy, W.accuracy[Gun_Num]);
     }

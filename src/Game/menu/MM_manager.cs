@@ -228,9 +228,10 @@ public sealed partial class MM_manager : Component
     {
         if (Ads_fre < 2) { Ads_fre++; return; }
         Ads_fre = 1;
-        var ads = AdMediation.Find(Runtime);
-        ads?.showInterstitial();
-        ads?.ShowVidraADS();
+        var ads = adsManager.Instance(Runtime);
+        // The mediation paces its own interstitial; the video shows when one is loaded, else it is asked for.
+        ads?.ShowAMInterstitial();
+        ads?.ShowAdmobVideoAd();
     }
 
     /// <summary>A rewarded video for one of the store's offers ("Cash", "Medal", "Grenade", "Armor").</summary>

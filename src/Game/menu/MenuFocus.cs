@@ -21,19 +21,31 @@ public sealed class MenuFocus : Component
     const float StickThreshold = 0.5f;
 
     Button? _focused;
+    // The button that had the focus when a window opened, given it back when the window closes.
+    Button? _beforeWindow;
+    GameObject? _scope;
     bool _visible;
     Vector2 _held;
     readonly List<UiElement> _visibleElements = new();
     readonly List<Button> _candidates = new();
 
-    public Button? Focused => _visible ? _focused : null;
+    /// <summary>
+    /// The focused button while the focus shows and the button can be pressed. A button on a screen
+    /// that has gone stays remembered and has the focus again when its screen returns.
+    /// </summary>
+    public Button? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
 
     protected override void Update()
     {
         var input = Runtime.Input;
         if (input.Pointer.Pressed) _visible = false;
-        Collect();
-        if (_focused != null && !_candidates.Contains(_focused)) _focused = null;
+        var scope = Collect();
+        if (scope != _scope)
+        {
+            if (_scope == null) _beforeWindow = _focused;
+            _scope = scope;
+            _focused = scope == null ? _beforeWindow : _visible ? First() : null;
+        }
 
         var step = DirectionPressed(input);
         bool tab = input.GetButtonDown(ControlNames.ToggleCamera);
@@ -41,17 +53,19 @@ public sealed class MenuFocus : Component
         bool submit = input.GetButtonDown(ControlNames.Submit) || input.GetButtonDown(ControlNames.Jump);
         if (step != Vector2.Zero || tab || submit)
         {
-            bool wasShown = _visible && _focused != null;
+            // The first key only shows the focus; later ones move it or press.
+            var shown = Focused;
+            bool remembered = _focused != null && _candidates.Contains(_focused);
             _visible = true;
-            if (_focused == null) _focused = First();
-            else if (tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
-            else if (step != Vector2.Zero) _focused = Nearest(step) ?? _focused;
-            if (submit && wasShown) _focused?.Click();
+            if (!remembered) _focused = First();
+            else if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
+            else if (shown != null && step != Vector2.Zero) _focused = Nearest(step) ?? _focused;
+            if (submit) shown?.Click();
         }
         PlaceRing();
     }
 
-    void Collect()
+    GameObject? Collect()
     {
         _candidates.Clear();
         GameObject? scope = null;
@@ -60,6 +74,7 @@ public sealed class MenuFocus : Component
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
             if (e is Button { Interactable: true } b && (scope == null || IsInside(b.Transform, scope.Transform)) && OnScreen(b)) _candidates.Add(b);
+        return scope;
     }
 
     static bool IsInside(Transform t, Transform root)
@@ -96,8 +111,12 @@ public sealed class MenuFocus : Component
         return step;
     }
 
+    /// <summary>In a window its confirming button, else the button nearest the top left.</summary>
     Button? First()
     {
+        if (_scope != null)
+            foreach (var preferred in new[] { "Yes", "Ok" })
+                if (_candidates.Find(b => b.GameObject.Name == preferred) is { } confirm) return confirm;
         Button? best = null;
         foreach (var b in _candidates)
             if (best == null || b.Rect.Y < best.Rect.Y - 1 || (MathF.Abs(b.Rect.Y - best.Rect.Y) <= 1 && b.Rect.X < best.Rect.X)) best = b;

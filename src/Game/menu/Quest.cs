@@ -65,7 +65,7 @@ public sealed class Quest : Component
             Label(row, "Text_medal", "", Right, new Vector2(-190, 0), new Vector2(80, RowHeight), 22, TextAlign.Right, Gold, bold: true);
             Image(row, "Medal", Right, new Vector2(-150, 0), new Vector2(28, 28), Gold, icon: "medal");
             Label(row, "Completed", "COMPLETED", Right, new Vector2(-20, 0), new Vector2(150, RowHeight), 18, TextAlign.Right, Muted, bold: true);
-            Label(row, "GOOD", "✓", Left, new Vector2(w * 0.6f, 0), new Vector2(40, RowHeight), 32, color: new Color(0.45f, 0.85f, 0.45f), bold: true);
+            Label(row, "GOOD", "✓", Right, new Vector2(-180, 0), new Vector2(40, RowHeight), 32, color: new Color(0.45f, 0.85f, 0.45f), bold: true);
             int slot = j;
             Button(row, "Claim", "CLAIM", Right, new Vector2(-16, 0), new Vector2(120, 40), () => Claim(slot), new Color(0.2f, 0.52f, 0.3f), 20);
             quest.Add(row.GameObject);

@@ -37,8 +37,13 @@ public sealed class DamageDirection : Component
     public void Report(Vector3 from)
     {
         var eye = Camera.Main(Runtime)?.Transform;
-        _hits.RemoveAll(h => Time.Time - h.Time >= ShowSeconds
-            || (eye != null && MathF.Abs(DeltaAngle(AngleTo(eye, h.From), AngleTo(eye, from))) < SameSideDegrees));
+        // A loop, not RemoveAll: a predicate over the hit would be a new closure on every bite.
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            var h = _hits[i];
+            if (Time.Time - h.Time >= ShowSeconds || (eye != null && MathF.Abs(DeltaAngle(AngleTo(eye, h.From), AngleTo(eye, from))) < SameSideDegrees))
+                _hits.RemoveAt(i);
+        }
         _hits.Add(new Hit(from, Time.Time));
     }
 

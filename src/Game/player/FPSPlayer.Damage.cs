@@ -80,7 +80,11 @@ public sealed partial class FPSPlayer
             if (attacker != null) (_direction ??= DamageDirection.Of(Runtime))?.Report(attacker.Position);
             // Hits in quick succession repaint the overlay that is still fading instead of stacking new ones.
             if (_pain is { IsDestroyed: false }) _pain.FadeIn(painFadeColor, PainOverlayTime);
-            else _pain = PainFade.Show(Runtime, painFadeObj, painFadeColor, PainOverlayTime);
+            else
+            {
+                _pain = PainFade.Show(Runtime, painFadeObj, painFadeColor, PainOverlayTime);
+                _pain.keepWhenFaded = true;
+            }
         }
         PlayPainSound(damage, now);
         KickView(damage, weapon);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
@@ -22,8 +21,12 @@ public sealed class PainFade : Component
     public float alpha, elapsed, fadeLength;
     /// <summary>Rise from clear to the colour and stay, instead of flashing and fading away.</summary>
     public bool fadeOut;
+    /// <summary>Switch off instead of going when faded, to be painted again (the pain flash comes often).</summary>
+    public bool keepWhenFaded;
 
     Image? _image;
+    bool _fading;
+    long _paintedFrame;
 
     /// <summary>Creates a fade from <paramref name="template"/> (or a plain one) and starts it.</summary>
     public static PainFade Show(Runtime runtime, GameObject? template, Color color, float length, bool fadeOut = false)
@@ -47,21 +50,24 @@ public sealed class PainFade : Component
         _image = GetComponentInChildren<Image>(includeInactive: true)
             ?? new GameObject(Runtime, "Overlay", Transform) { Layer = OverlayLayer }.AddComponent<Image>(i => i.Stretch());
         Paint(fadeOut ? 0f : Math.Clamp(color.A, 0f, 1f));
-        StopAllRoutines();
-        StartRoutine(Fade(), nameof(Fade));
+        GameObject.SetActive(true);
+        _fading = true;
+        _paintedFrame = Time.FrameCount;
     }
 
-    IEnumerator Fade()
+    // The fade runs in the frame update rather than a routine, so that a repaint allocates nothing.
+    protected override void Update()
     {
+        if (!_fading || Time.FrameCount == _paintedFrame) return;
+        elapsed += Time.DeltaTime;
         float full = Math.Clamp(color.A, 0f, 1f);
-        while (elapsed < fadeLength)
-        {
-            yield return null;
-            elapsed += Time.DeltaTime;
-            float t = Math.Clamp(elapsed / fadeLength, 0f, 1f);
-            Paint(fadeOut ? full * t : full * (1f - t));
-        }
-        if (!fadeOut) GameObject.Destroy(GameObject);
+        float t = Math.Clamp(elapsed / fadeLength, 0f, 1f);
+        Paint(fadeOut ? full * t : full * (1f - t));
+        if (elapsed < fadeLength) return;
+        _fading = false;
+        if (fadeOut) return;
+        if (keepWhenFaded) GameObject.SetActive(false);
+        else GameObject.Destroy(GameObject);
     }
 
     void Paint(float a)

@@ -56,6 +56,8 @@ public sealed class AdvertScreen : Component, IAdScreen
     Panel? _noticeBox;
 
     public AdPresentation? Showing => _showing;
+    /// <summary>The full-window panel's card, whose buttons keys and pad may reach while it shows.</summary>
+    public GameObject? Card => _card?.GameObject;
     public string? NoticeText => _noticeLeft > 0f ? _notice?.Text : null;
     public Button? CloseButton => _close;
     public IReadOnlyDictionary<IAdUnit, Panel> Banners => _banners;

@@ -76,5 +76,6 @@ public sealed class Server : Component
         Runtime.Log.Write(line);
     }
 
-    ServiceStats Stats => Runtime.Services.Get<ServiceStats>() ?? new ServiceStats();
+    ServiceStats Stats => Runtime.Services.Get<ServiceStats>() ?? NoStats;
+    static readonly ServiceStats NoStats = new();
 }

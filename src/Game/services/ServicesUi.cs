@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
@@ -47,16 +48,33 @@ public static class ServicesUi
     /// <summary>
     /// The menu's services: the document holder, the push registration, the reward dispatcher on
     /// <paramref name="menu"/> (the object of the menu controller) with its pop-up, the promotion
-    /// panel, the consent dialog and the more-games row.
+    /// panel with the more-games row, and the consent dialog. The three windows join
+    /// <paramref name="focusWindows"/>, so keys and pad move only among their buttons while one is open.
     /// </summary>
-    public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName)
+    public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName, List<GameObject> focusWindows)
     {
         Server.AddTo(rt);
         OneSignal_Notification.AddTo(rt);
         var canvas = Canvas(rt, "Services Canvas", MenuOverlayOrder);
-        BuildPromotion(canvas, menuSceneName);
-        BuildConsent(canvas);
-        return BuildRewardPopup(canvas, menu);
+        focusWindows.Add(BuildPromotion(canvas, menuSceneName));
+        focusWindows.Add(BuildConsent(canvas));
+        var reward = BuildRewardPopup(canvas, menu);
+        focusWindows.Add(reward.RewardAds!);
+        canvas.GameObject.AddComponent<AdvertTakesFocus>(a => a.Windows = focusWindows);
+        return reward;
+    }
+
+    /// <summary>
+    /// Puts the advert panel last among the focus windows once the mediation has built it, so a
+    /// key pressed while an advert shows reaches its close button and not the menu behind it.
+    /// </summary>
+    sealed class AdvertTakesFocus : Component
+    {
+        public List<GameObject> Windows = new();
+        protected override void Start()
+        {
+            if (adsManager.Instance(Runtime)?.GetComponent<AdvertScreen>()?.Card is { } card && !Windows.Contains(card)) Windows.Add(card);
+        }
     }
 
     static Button Backdrop(Component parent, string name)
@@ -87,7 +105,7 @@ public static class ServicesUi
         return reward;
     }
 
-    static void BuildPromotion(Canvas canvas, string menuSceneName)
+    static GameObject BuildPromotion(Canvas canvas, string menuSceneName)
     {
         var root = new GameObject(canvas.Runtime, "CrossPromotion", canvas.Transform);
         var promo = root.AddComponent<CrossPromotionManager>();
@@ -111,9 +129,10 @@ public static class ServicesUi
         promo.iconOne = one;
         promo.iconTwo = two;
         panel.GameObject.SetActive(false);
+        return card.GameObject;
     }
 
-    static void BuildConsent(Canvas canvas)
+    static GameObject BuildConsent(Canvas canvas)
     {
         var consent = new GameObject(canvas.Runtime, "Consent", canvas.Transform).AddComponent<ConsentDialogue>();
         var dialog = Backdrop(canvas, "ConsentDialogue");
@@ -125,6 +144,7 @@ public static class ServicesUi
         Button(card, "Accept", "ACCEPT", BottomLeft, new Vector2(40, -28), new Vector2(240, 58), consent.Accept, Moss);
         Button(card, "Privacy", "PRIVACY POLICY", BottomRight, new Vector2(-40, -28), new Vector2(240, 58), consent.Privacy, Steel, 20);
         consent.consentDialogue = dialog.GameObject;
+        return card.GameObject;
     }
 
     /// <summary>The row of fixed links under the promotion: rate, privacy policy and seven more games.</summary>
@@ -145,20 +165,29 @@ public static class ServicesUi
 
     static GameObject Child(Component parent, string name) => new(parent.Runtime, name, parent.Transform);
 
-    /// <summary>The mission's rewarded offers: a video button on the health and ammunition offers, the armour button, a free grenade when none is left.</summary>
+    /// <summary>
+    /// The mission's rewarded offers: a video button on the health and ammunition offers, and a
+    /// free grenade and a free armour charge while none is left.
+    /// </summary>
     public static RewardAdManager BuildMissionOffers(GameObject hub, ExtraItemADs offers, GP_manager gp)
     {
         var reward = hub.AddComponent<RewardAdManager>();
         AddVideoButton(offers.health, () => reward.ShowRewardedAd("Playmode_Health"));
         AddVideoButton(offers.bullets, () => reward.ShowRewardedAd("Playmode_Bullet"));
-        if (gp.GPMain.ArmorAds?.GetComponent<Button>() is { } armour) armour.Clicked += () => reward.ShowRewardedAd("Playmode_Armor");
         if (gp.GPMain.FPSMenu?.GetComponent<UiElement>() is { } fps)
         {
-            var grenade = Button(fps, "GrenadeAds", "FREE GRENADE", BottomRight, new Vector2(-24, -190), new Vector2(170, 36),
-                () => reward.ShowRewardedAd("Playmode_Grenade"), Steel, 18);
-            grenade.GameObject.AddComponent<ShowWhenNoGrenades>();
+            // The armour one takes the place of the put-on-armour button, which shows only while a charge is left.
+            FreeWhileNone(fps, "GrenadeAds", "FREE GRENADE  O", -190, ControlNames.FreeGrenade, () => reward.ShowRewardedAd("Playmode_Grenade"), () => PlayerPref.TotalGrenade);
+            FreeWhileNone(fps, "ArmorVideoAds", "FREE ARMOUR  I", -146, ControlNames.FreeArmour, () => reward.ShowRewardedAd("Playmode_Armor"), () => PlayerPref.TotalArmor);
         }
         return reward;
+    }
+
+    static void FreeWhileNone(UiElement parent, string name, string caption, float y, string control, Action watch, Func<int> stock)
+    {
+        // A key as well: the mouse is held for looking while the player fights.
+        var b = ButtonShortcut.On(Button(parent, name, caption, BottomRight, new Vector2(-24, y), new Vector2(200, 36), watch, Ember, 17), control, onlyWhileTimeRuns: true);
+        b.GameObject.AddComponent<ShowWhileNone>(s => s.Stock = stock);
     }
 
     static void AddVideoButton(PanelAnimator? offer, Action watch)
@@ -169,15 +198,16 @@ public static class ServicesUi
         Image(b, "Play", Left, new Vector2(14, 0), new Vector2(20, 20), Ink, ImageShape.Triangle).Transform.LocalEulerAngles = new Vector3(0, 0, 90);
     }
 
-    /// <summary>The free-grenade offer stands by while grenades are left.</summary>
-    sealed class ShowWhenNoGrenades : Component
+    /// <summary>A free-item video offer stands by while some of the item is left.</summary>
+    sealed class ShowWhileNone : Component
     {
+        public Func<int> Stock = () => 0;
         Button? _button;
         protected override void Start() => _button = GetComponent<Button>();
         protected override void Update()
         {
             if (_button == null) return;
-            _button.Interactable = PlayerPref.TotalGrenade < 1;
+            _button.Interactable = Stock() < 1;
             _button.Alpha = _button.Interactable ? 1f : 0f;
         }
     }

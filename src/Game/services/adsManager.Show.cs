@@ -22,9 +22,6 @@ public sealed partial class adsManager
         }
     }
 
-    /// <summary>True while a rewarded video is on screen.</summary>
-    public bool IsShowingRewardedVideo => _view != null;
-
     public void showBanner()
     {
         Count(nameof(showBanner));

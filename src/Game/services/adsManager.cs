@@ -312,6 +312,4 @@ public sealed partial class adsManager : Component
 
     /// <summary>The reward line; what the player gets is the reward dispatcher's business.</summary>
     void GrantRewards() => Debug(RewardLine);
-
-    public override string ToString() => $"{ObjectName} ({string.Join(", ", Requests.Select(r => r.Key + "=" + r.Value))})";
 }

@@ -25,6 +25,9 @@ public sealed class BlastEffects : Component
     readonly List<GameObject> _scorches = new();
     int _nextScorch;
     float _flashStart = -16f, _flashPeak;
+    // Its own stream: the look of a blast must not shift the game's own random draws.
+    Random? _random;
+    Random Rng => _random ??= new Random(Runtime.Seed * 7919 + GameObject.Id);
 
     /// <summary>The scene's blast effects, made when first needed.</summary>
     public static BlastEffects For(Runtime rt) => rt.FindOfType<BlastEffects>() is { IsDestroyed: false } fx ? fx : Create(rt);
@@ -37,8 +40,8 @@ public sealed class BlastEffects : Component
             fx.sound = SoundBank.Get("explosion");
             fx.fire = Emitter(go, "Fireball", 90, p =>
             {
-                p.Shape = EmitterShape.Sphere; p.StartLifetime = 0.7f; p.StartSpeed = 6f; p.StartSize = 1.3f; p.SizeOverLifeEnd = 2.4f;
-                p.StartColor = new Color(1f, 0.62f, 0.24f); p.ColorOverLifeEnd = new Color(0.5f, 0.15f, 0.05f, 0f);
+                p.Shape = EmitterShape.Sphere; p.StartLifetime = 0.75f; p.StartSpeed = 5.5f; p.StartSize = 1.4f; p.SizeOverLifeEnd = 2.6f; p.Radius = 0.4f;
+                p.StartColor = new Color(1f, 0.45f, 0.12f, 0.55f); p.ColorOverLifeEnd = new Color(0.6f, 0.2f, 0.05f, 0f);
                 p.Drag = 4.5f; p.Gravity = -0.15f; p.Sprite = SpriteShape.Glow; p.Additive = true;
             });
             fx.embers = Emitter(go, "Embers", 80, p =>
@@ -48,8 +51,8 @@ public sealed class BlastEffects : Component
             });
             fx.smoke = Emitter(go, "Smoke", 60, p =>
             {
-                p.Shape = EmitterShape.Sphere; p.StartLifetime = 3.6f; p.StartSpeed = 2.6f; p.StartSize = 1.5f; p.SizeOverLifeEnd = 3.6f;
-                p.StartColor = new Color(0.16f, 0.15f, 0.15f, 0.6f); p.ColorOverLifeStart = new Color(1, 1, 1, 1);
+                p.Shape = EmitterShape.Sphere; p.StartLifetime = 4.5f; p.StartSpeed = 2.4f; p.StartSize = 1.8f; p.SizeOverLifeEnd = 4.5f;
+                p.StartColor = new Color(0.1f, 0.09f, 0.085f, 0.8f); p.ColorOverLifeStart = new Color(1, 1, 1, 1);
                 p.Drag = 1.6f; p.Gravity = -0.09f; p.Radius = 0.6f;
             });
             var light = new GameObject(rt, "Flash", go.Transform);
@@ -76,13 +79,13 @@ public sealed class BlastEffects : Component
     {
         Transform.Position = at;
         float scale = Math.Clamp(radius / 7f, 0.4f, 1.6f);
-        Burst(fire, (int)(60 * scale));
+        Burst(fire, (int)(40 * scale));
         Burst(embers, (int)(50 * scale));
-        Burst(smoke, (int)(26 * scale));
+        Burst(smoke, (int)(30 * scale));
         _flashStart = Time.Time;
         _flashPeak = FlashIntensity * scale;
         if (flash != null) flash.Range = radius * 2.6f;
-        float pitch = (0.75f + 0.25f * (float)Runtime.Random.NextDouble()) * Time.TimeScale;
+        float pitch = (0.75f + 0.25f * (float)Rng.NextDouble()) * Time.TimeScale;
         PlayAudioAtPos.PlayClipAt(blastSound ?? sound, at, 1f, 1f, pitch, 5f, 160f);
         ScorchGround(at, radius);
     }
@@ -102,7 +105,7 @@ public sealed class BlastEffects : Component
         float size = Math.Clamp(radius * 0.45f, 1f, 3.5f);
         var mark = holder.Transform.GetChild(0);
         mark.LocalScale = new Vector3(size, 0.004f, size);
-        mark.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Runtime.Random.NextDouble() * MathF.Tau);
+        mark.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Rng.NextDouble() * MathF.Tau);
         holder.SetActive(true);
         mark.GameObject.GetComponent<FadeOutDecals>()?.InitializeDecal();
     }

@@ -33,6 +33,9 @@ public sealed class WeaponEffects : Component
     public int[] dirtMarksMeleeID = [], metalMarksMeleeID = [], woodMarksMeleeID = [];
     public int markObjID;
     PlayerWeapons? _weapons;
+    // Its own stream: how a mark turns must not shift the game's own random draws.
+    Random? _random;
+    Random Rng => _random ??= new Random(Runtime.Seed * 7919 + GameObject.Id);
 
     static readonly Dictionary<string, Surface> Tags = new()
     {
@@ -152,7 +155,7 @@ public sealed class WeaponEffects : Component
         if (!meleeAttack && surface is Surface.Stone or Surface.Metal or Surface.Default && dust != null) { Place(dust, hitPoint, facing); dust.Emit(3); }
 
         var list = (meleeAttack ? meleeSounds : impactSounds).GetValueOrDefault(surface);
-        if (list is { Length: > 0 }) hitSound = list[Runtime.Random.Next(list.Length)];
+        if (list is { Length: > 0 }) hitSound = list[Rng.Next(list.Length)];
         hitVolumeAmt = ImpactVolume(NpcAttack);
         PlayAudioAtPos.PlayClipAt(hitSound, hitPoint, hitVolumeAmt, 1f, 1f, 3f, 500f);
         return true;
@@ -181,7 +184,7 @@ public sealed class WeaponEffects : Component
         var list = MarkList(SurfaceOf(target), meleeAttack);
         var pool = KetObjectPool.instance;
         if (list.Length == 0 || pool == null) return;
-        markObjID = list[Runtime.Random.Next(list.Length)];
+        markObjID = list[Rng.Next(list.Length)];
         var holder = pool.SpawnPooledObj(markObjID, hit.Point, Quaternion.Identity);
         if (holder == null || holder.Transform.ChildCount == 0) return;
         var mark = holder.Transform.GetChild(0);
@@ -197,12 +200,12 @@ public sealed class WeaponEffects : Component
 
         var size = fade?.baseScale ?? mark.LocalScale;
         int spin;
-        if (meleeAttack) spin = Runtime.Random.Next(-70, 70);
+        if (meleeAttack) spin = Rng.Next(-70, 70);
         else
         {
-            float grow = 1f + ((float)Runtime.Random.NextDouble() - 0.5f) * 0.5f;
+            float grow = 1f + ((float)Rng.NextDouble() - 0.5f) * 0.5f;
             size = new Vector3(size.X * grow, size.Y, size.Z * grow);
-            spin = Runtime.Random.Next(-50, 50);
+            spin = Rng.Next(-50, 50);
         }
         mark.LocalScale = size;
         mark.Rotation = Decals.UpAlong(hit.Normal) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * MathF.PI / 180f);
@@ -235,7 +238,7 @@ public sealed class WeaponEffects : Component
             pool.objRegistry.Add(new MultiDimensionalPool { template = MarkTemplate(Runtime, name, size, color, shape), poolSize = count });
             return pool.objRegistry.Count - 1;
         }
-        var hole = new Vector3(0.07f, 0.004f, 0.07f);
+        var hole = new Vector3(0.09f, 0.004f, 0.09f);
         dirtMarksID = [Add("Dirt Mark", hole * new Vector3(1.2f, 1, 1.2f), new Color(0.1f, 0.075f, 0.05f, 0.92f), MarksPerKind)];
         metalMarksID = [Add("Metal Mark", hole * new Vector3(0.7f, 1, 0.7f), new Color(0.07f, 0.07f, 0.08f, 0.95f), MarksPerKind)];
         woodMarksID = [Add("Wood Mark", hole, new Color(0.13f, 0.07f, 0.03f, 0.95f), MarksPerKind)];

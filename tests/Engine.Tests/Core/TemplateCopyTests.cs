@@ -39,4 +39,25 @@ public class TemplateCopyTests
         Assert.Equal("arm", Assert.Single(a.Parts, p => p.Key == copiedArm).Value);
         Assert.Same(copiedArm, a.Mixed[0]);
     }
+
+    [Fact]
+    public void A_template_goes_with_the_scene_it_was_made_in()
+    {
+        var rt = new Runtime(1);
+        GameObject? made = null;
+        rt.Scenes.Register(0, "a", r => { made = r.CreateTemplate("t"); new GameObject(r, "part", made.Transform); });
+        rt.Scenes.Register(1, "b", _ => { });
+        var early = rt.CreateTemplate("before any scene");
+        rt.Scenes.Load(0);
+        rt.Frame(1f / 60f);
+        int during = rt.Objects.Count;
+        Assert.False(made!.IsDestroyed);
+
+        rt.Scenes.Load(1);
+        rt.Frame(1f / 60f);
+        Assert.True(made.IsDestroyed);
+        Assert.True(made.Transform.Find("part") is null or { GameObject.IsDestroyed: true });
+        Assert.False(early.IsDestroyed);
+        Assert.Equal(during - 2, rt.Objects.Count);
+    }
 }

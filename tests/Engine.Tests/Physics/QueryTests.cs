@@ -126,11 +126,7 @@ public class QueryTests
             physics.OverlapSphereNonAlloc(Vector3.Zero, 3f, colliders);
             physics.CheckCapsule(new Vector3(0, 0.5f, 0), new Vector3(0, 2, 0), 0.4f);
         }
-        for (int i = 0; i < 200; i++) Work();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Work();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(Work, warmUp: 300, window: 100);
         Assert.True(rt.Objects.FindAllOfType<Counter>().Sum(c => c.Calls) > 1000, "notifications were delivered");
     }
 

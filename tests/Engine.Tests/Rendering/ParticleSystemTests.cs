@@ -114,10 +114,7 @@ public class ParticleSystemTests
         var rt = NewRuntime();
         var ps = AddSystem(rt, p => { p.EmissionRate = 2000f; p.MaxParticles = 300; p.StartLifetime = 0.1f; p.Gravity = 1f; p.Drag = 0.5f; });
         ps.Play();
-        ps.Simulate(Dt);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) ps.Simulate(Dt);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Allocations.AssertNone(() => ps.Simulate(Dt));
         Assert.True(ps.ParticleCount > 0);
     }
 }

@@ -172,12 +172,10 @@ public class TweenerTests
         rt.Tweens.Value(go, 0f, 1f, 1f).SetLoop(LoopType.PingPong).SetIgnoreTimeScale().OnUpdate(_ => { });
         rt.Tweens.MoveAlong(new GameObject(rt, "cam"), path, 1f, orientToPath: true).SetLoop(LoopType.Loop);
         rt.Tweens.PunchRotation(new GameObject(rt, "car"), new Vector3(20, 0, 0), 1f).SetLoop(LoopType.Loop);
-        go.GetComponent<Counter>()!.Values.Capacity = 1000;
+        go.GetComponent<Counter>()!.Values.Capacity = 5000;
         rt.Frame(Dt);
         rt.Frame(Dt);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) rt.Tweens.Update();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Allocations.AssertNone(rt.Tweens.Update, warmUp: 1000, window: 300);
     }
 }

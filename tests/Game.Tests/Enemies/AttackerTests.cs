@@ -118,4 +118,39 @@ public sealed class AttackerTests
         f.Teleport(Spot);
         Assert.False(scare.IsInvoking(nameof(AttackonCamera.attacktoplayer)));
     }
+
+    [Fact]
+    public void The_monster_laughs_then_threatens_strikes_once_when_near_and_is_gone_with_its_brood()
+    {
+        var f = Course();
+        var brood = FxProps.Monster(f.Rt, null, Spot + new Vector3(0, 0, -12f));
+        var monster = brood.GetComponentInChildren<EvilLaughing3level>()!;
+        f.Seconds(4.1f);
+        Assert.True(monster.asEvilLaughing!.IsPlaying);
+        Assert.False(monster.asIWillKillYou!.IsPlaying);
+        f.Seconds(6f);
+        Assert.True(monster.asIWillKillYou.IsPlaying);
+        Assert.Equal("SeeTarget", monster.behavior);
+        f.Teleport(Spot + new Vector3(0, 0, -7f), settle: 0f);
+        f.Step(2);
+        Assert.Equal("default", monster.behavior);
+        Assert.True(monster.asAttack!.IsPlaying);
+        f.Seconds(1.1f);
+        Assert.True(f.Rt.Tweens.IsTweening(Gravelune.Engine.Rendering.Camera.Main(f.Rt)!.GameObject));
+        f.Seconds(9f);
+        Assert.True(brood.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_ambush_keeps_its_zombies_away_until_the_player_walks_in()
+    {
+        var f = Course();
+        var zombie = f.Rt.Instantiate(Zombies.Template(f.Rt, Zombies.Walker), Spot + new Vector3(3, 0, -10f), Quaternion.Identity);
+        var zone = FxProps.Ambush(f.Rt, null, Spot + new Vector3(0, 1, -6f), new Vector3(4, 2, 3), [zombie]);
+        f.Step(2);
+        Assert.False(zombie.ActiveSelf);
+        f.Teleport(Spot + new Vector3(0, 0, -6f));
+        Assert.True(zombie.ActiveSelf);
+        Assert.True(zone.IsDestroyed);
+    }
 }

@@ -28,13 +28,35 @@ public class MenuFlowTests
         Assert.False(m.Mm.ShopStage.ActiveSelf);
         m.Seconds(0.5f);
 
-        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, and the focus stays in it
+        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, focus on its confirming button
         Assert.True(m.Anim.Exit_window!.ActiveSelf);
+        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
         m.Tap(ControlNames.Right);
-        Assert.True(focus.Focused!.Transform.IsChildOf(m.Anim.Exit_window.Transform));
-        m.Tap(ControlNames.Cancel);        // the back key closes the window first
+        Assert.Equal("No", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Cancel);        // the back key closes the window first; the focus goes back where it was
         Assert.False(m.Anim.Exit_window.ActiveSelf);
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name);
         Assert.False(m.Rt.QuitRequested);
+    }
+
+    [Fact]
+    public void A_pad_moves_the_focus_with_the_d_pad_presses_with_A_and_backs_out_with_B()
+    {
+        var m = new MenuFixture();
+        m.Seconds(0.5f);
+        var focus = m.Rt.Find(Content.MenuScene.ManagerName)!.GetComponent<MenuFocus>()!;
+        void Dpad(float y) { m.Input.SetAxis(ControlNames.XboxDpadY, y); m.Step(1); m.Input.SetAxis(ControlNames.XboxDpadY, 0f); m.Step(1); }
+        Dpad(-1f);                          // shows the focus on the first button
+        Dpad(-1f);
+        Dpad(-1f);
+        Assert.Equal("Store", focus.Focused!.GameObject.Name);
+        Dpad(1f);
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Jump);           // pad A
+        Assert.Equal("Shop", m.Anim.status);
+        m.Seconds(0.5f);
+        m.Tap(ControlNames.Crouch);         // pad B
+        Assert.Equal("Menu", m.Anim.status);
     }
 
     [Fact]
@@ -51,6 +73,23 @@ public class MenuFlowTests
             Assert.Equal("Menu", m.Anim.status);
             Assert.True(m.Anim.MainMenu!.GameObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void The_store_reached_from_the_shop_goes_back_to_the_main_screen_not_to_the_quit_dialog()
+    {
+        var m = new MenuFixture(screen: "shop");
+        m.Seconds(0.5f);
+        m.Mm.ShoptoStores();
+        m.Anim.ShopToStore();
+        m.Seconds(0.5f);
+        Assert.False(m.Mm.ShopStage!.ActiveSelf);
+        m.Tap(ControlNames.Cancel);
+        m.Seconds(0.5f);
+        Assert.Equal("Menu", m.Anim.status);
+        Assert.False(m.Anim.Exit_window!.ActiveSelf);
+        Assert.True(m.Anim.MainMenu!.GameObject.ActiveSelf);
+        Assert.False(m.Anim.Store!.GameObject.ActiveSelf);
     }
 
     [Fact]

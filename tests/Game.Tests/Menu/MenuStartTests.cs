@@ -72,9 +72,9 @@ public class MenuStartTests
         var shown = new List<bool>();
         for (int i = 0; i < 5; i++)
         {
-            int before = ads.RequestsOf(nameof(Services.adsManager.showInterstitial));
+            int before = ads.RequestsOf(nameof(Services.adsManager.ShowAMInterstitial));
             m.Mm.ShowInterStitial();
-            shown.Add(ads.RequestsOf(nameof(Services.adsManager.showInterstitial)) > before);
+            shown.Add(ads.RequestsOf(nameof(Services.adsManager.ShowAMInterstitial)) > before);
         }
         Assert.Equal([true, false, true, false, true], shown);
     }

@@ -89,6 +89,28 @@ public class AdMediationTests
     }
 
     [Fact]
+    public void Keys_pressed_while_an_advert_shows_reach_its_close_button_and_not_the_menu_behind()
+    {
+        var f = new ServicesFixture(seedStore: rt => rt.Prefs.SetInt(Gravelune.Game.State.StoredKeys.Dialogue, 1));
+        var keys = new Gravelune.Engine.Input.ScriptedInput { ActsAsKeysOrPad = true };
+        f.Rt.Input.AddSource(keys);
+        void Tap(string control) { keys.Hold(control); f.Step(1); keys.Release(control); f.Step(1); }
+        var anim = f.Rt.FindOfType<Gravelune.Game.Menu.MM_Animation>()!;
+        f.Until(() => f.Ads.myInterstitialAd!.IsLoaded, what: "the interstitial");
+        f.Ads.showInterstitial();
+        Tap(Gravelune.Engine.Input.ControlNames.Back);
+        Tap(Gravelune.Engine.Input.ControlNames.Submit);
+        Assert.Equal("Menu", anim.status);
+        Assert.NotNull(f.Screen.Showing);
+
+        f.Seconds(f.Screen.Showing!.ClosableAfter + 0.1f);
+        Tap(Gravelune.Engine.Input.ControlNames.Back);
+        Tap(Gravelune.Engine.Input.ControlNames.Submit);
+        Assert.Null(f.Screen.Showing);
+        Assert.Equal("Menu", anim.status);
+    }
+
+    [Fact]
     public void The_mediation_made_by_a_later_scene_destroys_itself_and_the_networks_start_once()
     {
         var f = new ServicesFixture();

@@ -50,6 +50,21 @@ public class PushAndConsentTests
     }
 
     [Fact]
+    public void The_keys_reach_the_consent_dialog_and_not_the_menu_behind_it()
+    {
+        var f = new ServicesFixture();
+        var keys = new Gravelune.Engine.Input.ScriptedInput { ActsAsKeysOrPad = true };
+        f.Rt.Input.AddSource(keys);
+        void Tap(string control) { keys.Hold(control); f.Step(1); keys.Release(control); f.Step(1); }
+        var focus = f.Rt.FindOfType<Gravelune.Game.Menu.MenuFocus>()!;
+        Tap(Gravelune.Engine.Input.ControlNames.Back);
+        Assert.Equal("Accept", focus.Focused!.GameObject.Name);
+        Tap(Gravelune.Engine.Input.ControlNames.Submit);
+        Assert.False(f.Rt.FindOfType<ConsentDialogue>()!.consentDialogue!.ActiveSelf);
+        Assert.Equal(1, f.Rt.Prefs.GetInt(StoredKeys.Dialogue));
+    }
+
+    [Fact]
     public void A_settings_file_in_the_data_folder_overrides_the_ids_and_a_broken_one_is_ignored()
     {
         var folder = Directory.CreateTempSubdirectory("gravelune-settings").FullName;

@@ -163,4 +163,27 @@ public class LevelsLetThePlayerOut
         f.Seconds(8f);
         Assert.True(f.Gp.State is Game.Mission.MissionState.PlayerDead or Game.Mission.MissionState.Failed, $"the mission is {f.Gp.State} with the player at {body.Position}");
     }
+
+    [Theory]
+    [InlineData(20.5f, 4f, 8f, 26f)]  // the balcony, its east edge at x 26
+    [InlineData(20.5f, 7f, 1f, 24f)]  // the tower deck, its east edge at x 24
+    public void The_player_running_and_jumping_east_off_the_course_tower_stays_in_the_yard(float x, float y, float z, float edge)
+    {
+        var f = new Player.CourseFixture();
+        f.Teleport(new Vector3(x, y + 0.05f, z));
+        f.Look.setrotation(-90f); // east
+        f.Step(3);
+        f.Input.Hold(Engine.Input.ControlNames.Forward);
+        f.Input.Hold(Engine.Input.ControlNames.Sprint);
+        bool jumped = false;
+        for (float t = 0; t < 4f; t += Player.CourseFixture.Dt)
+        {
+            // Take off from the last stride before the edge.
+            if (!jumped && f.Walker.grounded && f.Body.Position.X > edge - 0.9f) { f.Input.Hold(Engine.Input.ControlNames.Jump); jumped = true; }
+            else f.Input.Release(Engine.Input.ControlNames.Jump);
+            f.Step(1);
+        }
+        Assert.True(jumped, "the player never reached the edge");
+        Assert.True(f.Body.Position.X < 29f, $"the player got over the east wall to {f.Body.Position}");
+    }
 }

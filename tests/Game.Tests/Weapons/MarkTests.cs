@@ -78,7 +78,7 @@ public class MarkTests
         // Its face lies on the wall: up along the wall's normal, just in front of it.
         Assert.True(Vector3.Dot(mark.Transform.Up, Vector3.UnitZ) > 0.99f);
         Assert.InRange(mark.Transform.Position.Z, -4f, -3.95f);
-        Assert.InRange(mark.Transform.LossyScale.X, 0.07f * 0.7f * 0.75f, 0.07f * 0.7f * 1.25f);
+        Assert.InRange(mark.Transform.LossyScale.X, 0.09f * 0.7f * 0.75f, 0.09f * 0.7f * 1.25f);
         wall.Transform.Position += new Vector3(3, 0, 0);
         Assert.InRange(mark.Transform.Position.X, 2.9f, 3.1f);
     }

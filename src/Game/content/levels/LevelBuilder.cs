@@ -416,10 +416,15 @@ public sealed class LevelBuilder
             finalZombie.SetActive(false);
         }
 
-        var route = Group("Waypoints", Content);
-        for (int i = 0; i < plan.Waypoints.Length; i++)
-            new GameObject(Rt, "Waypoint " + (i + 1), route).Transform.LocalPosition = plan.Waypoints[i];
-        var waves = Data.Waves is { } table ? Waves(table, route.GameObject.AddComponent<WaypointGroup>()) : null;
+        WaypointGroup? route = null;
+        if (plan.Waypoints.Length > 0)
+        {
+            var points = Group("Waypoints", Content);
+            for (int i = 0; i < plan.Waypoints.Length; i++)
+                new GameObject(Rt, "Waypoint " + (i + 1), points).Transform.LocalPosition = plan.Waypoints[i];
+            route = points.GameObject.AddComponent<WaypointGroup>();
+        }
+        var waves = Data.Waves is { } table ? Waves(table, route) : null;
         _ = Objectives;
         foreach (var prop in plan.Props) LevelProps.Place(this, prop);
         if (plan.FlyThrough is { } fly) FlyingCamera(fly, waves);
@@ -444,7 +449,7 @@ public sealed class LevelBuilder
     }
 
     /// <summary>The wave manager and a spawner for every name of the level's wave table; out of play until the fly-through ends.</summary>
-    GameObject Waves(WaveTable table, WaypointGroup route)
+    GameObject Waves(WaveTable table, WaypointGroup? route)
     {
         var go = new GameObject(Rt, "WaveManager", Content);
         if (Data.Plan.FlyThrough != null) go.SetActive(false);
