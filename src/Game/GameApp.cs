@@ -101,7 +101,7 @@ public sealed class GameApp
         if (missions == null)
         {
             try { missions = MissionTable.Load(); }
-            catch (DataFileException e) { return $"--mission {mission}: the mission table cannot be used ({e.Message})"; }
+            catch (DataFileException e) { return $"the mission scene needs the mission table, which cannot be used ({e.Message})"; }
         }
         int count = missions.Missions.Count;
         return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
