@@ -101,7 +101,7 @@ public sealed class GameApp
         if (missions == null)
         {
             try { missions = MissionTable.Load(); }
-            catch (DataFileException e) { return $"--mission {mission}: the mission table cannot be used ({e.Message})"; }
+            catch (DataFileException e) { return $"the mission scene needs the mission table, which cannot be used ({e.Message})"; }
         }
         int count = missions.Missions.Count;
         return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
@@ -197,7 +197,7 @@ public sealed class GameApp
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
-            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,

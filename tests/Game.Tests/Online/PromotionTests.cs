@@ -166,12 +166,16 @@ public class PromotionTests
     }
 
     [Fact]
-    public void Pictures_decode_to_their_pixels()
+    public void Png_and_jpeg_pictures_decode_to_their_pixels_and_others_are_refused()
     {
         var picture = PictureDecoder.Decode(Png.Solid(3, 2, 10, 20, 30, 40), out var error);
         Assert.Null(error);
         Assert.Equal((3, 2), (picture!.Width, picture.Height));
         Assert.Equal(new byte[] { 10, 20, 30, 40 }, picture.Rgba[..4]);
+        var jpeg = PictureDecoder.Decode(Jpeg.Grey8x8(), out error);
+        Assert.Null(error);
+        Assert.Equal((8, 8), (jpeg!.Width, jpeg.Height));
+        Assert.InRange(jpeg.Rgba[0], 120, 136); // mid grey
         Assert.Null(PictureDecoder.Decode("GIF89a..."u8.ToArray(), out error));
         Assert.NotNull(error);
     }
