@@ -197,7 +197,7 @@ public sealed class GameApp
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
-            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
