@@ -200,7 +200,7 @@ public sealed partial class GP_manager : Component
         stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
         stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
         CheckMissionCompleteCondition();
-        GameObject.SendMessage("checkClearArea");
+        if (GetComponent<Target>() is { IsActiveAndEnabled: true } areas) areas.checkClearArea(); // where the mission has area objectives
     }
 
     public void CheckMissionCompleteCondition()
