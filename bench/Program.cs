@@ -8,6 +8,7 @@ using Gravelune.Game;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
@@ -34,6 +35,9 @@ for (int m = 1; m <= 5; m++)
 }
 foreach (int zombies in new[] { 25, 50, 100, 200, 500 })
     scenarios.Add(($"zombies{zombies}", () => Crowded(zombies)));
+
+// Four hours of play: the bot fights each mission in turn for 90 s, round and round, in one process.
+if (bench.Only == "soak") { Soak(); return 0; }
 
 // Loading each mission: frames until its controller runs (the level may be built over several), fresh runtime each time, best of three.
 if (bench.Only is null or "load")
@@ -141,6 +145,31 @@ static void Crowd(Runtime rt, int count)
     rt.Input.AddSource(walk);
 }
 
+static void Soak()
+{
+    PlayerPref.ResetToInitial();
+    var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, AutoPlay = true });
+    const int PerMission = 90 * 60, Hour = 60 * 60 * 60;
+    int mission = 1;
+    for (long frame = 1; frame <= 4L * Hour; frame++)
+    {
+        app.Frame(FrameTime);
+        if (frame % PerMission == 0)
+        {
+            mission = mission % 5 + 1;
+            app.Runtime.Find("AllMissionInfo")?.GetComponent<AllMissionInfo>()?.Select(mission);
+            PlayerPref.IsComeFromMenu = true;
+            app.Runtime.Time.TimeScale = 1f;
+            app.Runtime.Scenes.Load(MissionScene.BuildIndex);
+        }
+        if (frame % Hour == 0)
+        {
+            GC.Collect();
+            Report(new { scenario = "soak", hours = frame / Hour, objects = app.Runtime.Objects.Count, heapMB = Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1), workingSetMB = Math.Round(Process.GetCurrentProcess().WorkingSet64 / 1048576.0, 1), peakMB = PeakMB() });
+        }
+    }
+}
+
 static double PeakMB() => Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);
 
 static void Report(object line) => Console.WriteLine(JsonSerializer.Serialize(line));
@@ -155,7 +184,7 @@ sealed record BenchOptions
 
     public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
         .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
-        .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500", (o, v) => o with { Only = v })
+        .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500, or soak (four hours of play, not in the full run)", (o, v) => o with { Only = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
         .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true });
 }

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
+using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
@@ -33,7 +34,7 @@ public sealed record GameOptions
     public string? PromoUrl { get; init; }
     /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
     public string? Screen { get; init; }
-    /// <summary>Folder of the mission and shop tables; null for the game's own data folder.</summary>
+    /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
 }
 
@@ -66,6 +67,7 @@ public sealed class GameApp
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
         Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
         SettingsApplier.Attach(Runtime);
+        if (options.TableFolder != null) Runtime.Services.Set(new LevelFolder(options.TableFolder));
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
         Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
 
@@ -99,7 +101,7 @@ public sealed class GameApp
         if (missions == null)
         {
             try { missions = MissionTable.Load(); }
-            catch (DataFileException e) { return $"--mission {mission}: the mission table cannot be used ({e.Message})"; }
+            catch (DataFileException e) { return $"the mission scene needs the mission table, which cannot be used ({e.Message})"; }
         }
         int count = missions.Missions.Count;
         return mission >= 1 && mission <= count ? null : $"--mission {mission} is not in the mission table (missions 1 to {count})";
@@ -195,7 +197,7 @@ public sealed class GameApp
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
-            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,

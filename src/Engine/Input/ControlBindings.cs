@@ -53,6 +53,8 @@ public sealed class ControlBindings
         new(BuyHealth, "Buy health", ["J"]),
         new(BuyAmmo, "Buy ammunition", ["M"]),
         new(UseArmour, "Put on armour", ["U"]),
+        new(FreeGrenade, "Video for a free grenade", ["O"]),
+        new(FreeArmour, "Video for a free armour charge", ["I"]),
         new(AdsTestPanel, "Advert test panel", ["F9"]),
         .. Enumerable.Range(0, 10).Select(i => new BindableAction(SelectWeapon[i], "Weapon " + i, [i.ToString(System.Globalization.CultureInfo.InvariantCulture)])),
     ];
@@ -149,11 +151,13 @@ public sealed class ControlBindings
 
     /// <summary>
     /// Reads the table from the store. A missing entry keeps its default; an entry that does not
-    /// read as inputs of the right kind is logged and falls back to its default.
+    /// read as inputs of the right kind is logged and falls back to its default, which is written
+    /// back so that the line is logged once.
     /// </summary>
     public void Load(PreferenceStore store, Action<string> log)
     {
         SetDefaults();
+        bool damaged = false;
         foreach (var a in Defaults)
         {
             if (store.HasKey(KeyEntry(a.Control)))
@@ -161,17 +165,24 @@ public sealed class ControlBindings
                 var text = ReadText(store, KeyEntry(a.Control));
                 var parts = text?.Split(',') ?? [];
                 if (text == null || parts.Length != KeySlots || parts.Any(p => p.Length > 0 && !InputNames.IsKey(p)))
+                {
                     log($"Setting \"{KeyEntry(a.Control)}\" has a damaged value ({Shown(text)}); using the default.");
+                    damaged = true;
+                }
                 else _keys[a.Control] = parts;
             }
             if (store.HasKey(PadEntry(a.Control)))
             {
                 var text = ReadText(store, PadEntry(a.Control));
                 if (text == null || (text.Length > 0 && !InputNames.IsPad(text)))
+                {
                     log($"Setting \"{PadEntry(a.Control)}\" has a damaged value ({Shown(text)}); using the default.");
+                    damaged = true;
+                }
                 else _pad[a.Control] = text;
             }
         }
+        if (damaged) Save(store);
         Rebuild();
     }
 

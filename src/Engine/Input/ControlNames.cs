@@ -65,6 +65,9 @@ public static class ControlNames
     public const string BuyHealth = "Buy Health";
     public const string BuyAmmo = "Buy Ammo";
     public const string UseArmour = "Use Armour";
+    /// <summary>Rewarded videos for a free grenade or armour charge when none is left.</summary>
+    public const string FreeGrenade = "Free Grenade";
+    public const string FreeArmour = "Free Armour";
     /// <summary>Opens the developers' advert test panel.</summary>
     public const string AdsTestPanel = "Ads Test Panel";
 

@@ -37,6 +37,8 @@ public static class MissionHud
         LevelZombieInfo? level, StartLevel_info? start, AllMissionInfo table)
     {
         var hudCanvas = Canvas(rt, "HUD Canvas", 0);
+        // Under the HUD: the enemies' health bars.
+        Canvas(rt, "World Labels Canvas", -1).GameObject.AddComponent<Gravelune.Game.Enemies.EnemyHealthBars>();
         var main = gp.GPMain;
 
         // In-game layer: everything the player sees while fighting. A mission level brings it in when its fly-through ends.
@@ -86,6 +88,7 @@ public static class MissionHud
         Image(ammoBox, "AmmoIcon", TopLeft, new Vector2(14, 12), new Vector2(22, 30), Muted, icon: "ammo");
         main.TxtAmmo = Label(ammoBox, "TxtAmmo", "0/0", TopLeft, new Vector2(44, 8), new Vector2(190, 40), 34, TextAlign.Left, Ink, bold: true);
         main.TxtBulletLeft = Label(ammoBox, "TxtBulletLeft", "", TopRight, new Vector2(-12, 14), new Vector2(60, 30), 16, TextAlign.Right, Muted);
+        main.TxtFireMode = Label(ammoBox, "TxtFireMode", "", TopRight, new Vector2(-12, 14), new Vector2(80, 28), 16, TextAlign.Right, Muted, bold: true);
         Image(ammoBox, "GrenadeIcon", BottomLeft, new Vector2(14, -14), new Vector2(24, 28), Muted, icon: "grenade");
         main.TxtGarnade = Label(ammoBox, "TxtGarnade", "00", BottomLeft, new Vector2(44, -14), new Vector2(50, 30), 24, TextAlign.Left, Ink, bold: true);
         Image(ammoBox, "ArmorIcon", BottomLeft, new Vector2(110, -14), new Vector2(24, 28), Muted, icon: "armor");
@@ -140,6 +143,10 @@ public static class MissionHud
         left.Pivot = new Vector2(1, 0.5f);
         var right = Image(scope, "MaskRight", Centre, new Vector2(r, 0), new Vector2(2000, 2000), black);
         right.Pivot = new Vector2(0, 0.5f);
+        // The corners round the lens, so the view is round.
+        Image(scope, "MaskCorners", Centre, Vector2.Zero, new Vector2(2 * r, 2 * r), black, ImageShape.Hole);
+        Image(scope, "MaskTop", Top, Vector2.Zero, new Vector2(2 * r + 2, 360 - r + 1), black).Pivot = new Vector2(0.5f, 0f);
+        Image(scope, "MaskBottom", Bottom, Vector2.Zero, new Vector2(2 * r + 2, 360 - r + 1), black).Pivot = new Vector2(0.5f, 1f);
         var ring = Image(scope, "Lens", Centre, Vector2.Zero, new Vector2(2 * r + 4, 2 * r + 4), black, ImageShape.Ring);
         ring.Border = black;
         Image(scope, "LineH", Centre, Vector2.Zero, new Vector2(2 * r, 2), black.WithAlpha(0.85f));

@@ -105,13 +105,13 @@ public static class MissionScene
     {
         if (named != null)
         {
-            var data = named.LoadData();
+            var data = named.LoadData(rt);
             return (named.Build(rt, template: false, data), null, data);
         }
         int mission = PlayerPref.LevelNo;
         var entry = LevelCatalogue.Mission(mission)
             ?? throw new DataFileException(MissionTable.FileName, $"missions[{mission - 1}]", $"is mission {mission}, which has no level");
-        var missionData = entry.LoadData();
+        var missionData = entry.LoadData(rt);
         if (mission <= table.Missions.Count) MissionChecks.KillTargetReachable(table.Missions[mission - 1], mission, missionData);
         return (null, LevelCatalogue.Template(rt, mission, missionData), missionData);
     }

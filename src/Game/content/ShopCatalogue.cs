@@ -23,14 +23,14 @@ public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, i
 /// </summary>
 /// <remarks>
 /// Balance. A won mission pays 2 cash a kill plus 12: 32, 40, 48, 52 and 62 for the five
-/// missions, 234 for the campaign. The first gun for cash (54) and its first level (10) take two
-/// wins, even two of the first mission (64); the next guns come after about three and four. A
-/// gun's upgrades from level 1 to 4 (50 + 75 + 110 = 235) cost about one campaign, so the player
-/// replays or chooses what to improve. The upgrade at level 0 is for a gun bought in this visit
-/// (it only brings it to level 1); the entry at level 4 is never asked (the last level has no
-/// upgrade). A rewarded video pays 15 cash, about a grenade (15) or most of an armour charge
-/// (20). Medals come from quests and videos (3 a video): the two medal guns and the grenade and
-/// armour upgrades are priced so that they wait for quests.
+/// missions, 234 for the campaign. The first win buys the first gun for cash and its first level
+/// (22 + 10 = 32), so a new player sees the whole loop at once; the next guns take about two
+/// (80) and three (130) more wins. A gun's upgrades from level 1 to 4 (50 + 75 + 110 = 235) cost
+/// about one campaign, so the player replays or chooses what to improve. The upgrade at level 0
+/// is for a gun bought in this visit (it only brings it to level 1); the entry at level 4 is never
+/// asked (the last level has no upgrade). A rewarded video pays 15 cash, a grenade (15) or most
+/// of an armour charge (20). Medals come from quests (3 to 5 each) and videos (3): the two medal
+/// guns and the grenade and armour upgrades wait for a few quests.
 /// </remarks>
 public sealed class ShopCatalogue
 {

@@ -36,6 +36,9 @@ public sealed partial class MM_manager
         public GameObject?[] GunPanel = [];
     }
 
+    /// <summary>Outline of the gun list's entry for the gun on the turntable.</summary>
+    public Color ShownEntry = new(1f, 0.78f, 0.35f);
+
     static readonly string[] MoneyVariants =
         ["Cash", "Medal", "Grenade", "Armor", "Cash_withoutnet", "Medal_withoutnet", "Grenade_withoutnet", "Armor_withoutnet"];
 
@@ -269,7 +272,7 @@ public sealed partial class MM_manager
         LevelIndicator(level);
         if (type is not ("grenade" or "armor")) return;
         SetText(TxtItemPrice, ItemPrice());
-        CurrentGun?.SetActive(false);
+        ShowModel(null);
         if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
         W.CSliders?.SetActive(false);
         W.primary?.GameObject.SetActive(false);
@@ -466,7 +469,11 @@ public sealed partial class MM_manager
         CurrentGun?.SetActive(false);
         CurrentGun = model;
         CurrentGun?.SetActive(true);
+        // The list entry of the gun on the turntable is outlined; none while an item is shown.
+        for (int i = 0; i < W.GunPanel.Length; i++)
+            if (W.GunPanel[i]?.GetComponent<Image>() is { } entry) entry.Border = model != null && i == Gun_Num ? ShownEntry : Color.Clear;
     }
+
 
     static void SetBar(Slider? bar, int value) => bar?.SetValueWithoutNotify(value);
 }

@@ -131,8 +131,8 @@ public sealed partial class MM_manager : Component
     {
         CurrentGun?.SetActive(false);
         ShopStage?.SetActive(false);
-        SetText(OBMenu.TxtCash, PlayerPref.TotalDoller);
-        SetText(OBMenu.TxtMedal, PlayerPref.TotalMedal);
+        // Every screen, not only the main one: the shop may have spent what they show.
+        ResetDoler();
     }
 
     public void ShoptoStores()

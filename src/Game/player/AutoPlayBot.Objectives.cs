@@ -19,6 +19,10 @@ public sealed partial class AutoPlayBot
     const float TargetHalf = 0.25f;
     /// <summary>Half the width of the lane kept clear of the hostage around the line of fire.</summary>
     const float HostageLane = 0.9f;
+    /// <summary>How much wider the lane grows per metre, for the spread of a string of shots.</summary>
+    const float SpreadCone = 0.05f;
+    /// <summary>How far past the target a stray shot is feared to carry.</summary>
+    const float LaneLength = 60f;
     const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
 
@@ -108,9 +112,11 @@ public sealed partial class AutoPlayBot
         {
             var middle = h.Transform.Position + Vector3.UnitY * 1.1f;
             var along = aim - eye;
-            float t = Math.Clamp(Vector3.Dot(middle - eye, along) / along.LengthSquared(), 0f, 1f);
+            // A shot that misses the target flies on: the lane runs past it, and widens with the spread.
+            float t = MathF.Max(0f, Vector3.Dot(middle - eye, along) / along.LengthSquared());
             var nearest = eye + along * t;
-            if (Flat(middle - nearest).Length() < HostageLane && Vector3.Distance(eye, middle) < reach + 1f) return false;
+            float lane = HostageLane + SpreadCone * Vector3.Distance(eye, nearest);
+            if (Flat(middle - nearest).Length() < lane && Vector3.Distance(eye, middle) < LaneLength) return false;
         }
         int n = Runtime.Physics.RaycastNonAlloc(eye, _camera.Forward, _hits, reach + 1f, GameLayers.BulletMask);
         SortHits(n);

@@ -158,6 +158,9 @@ public sealed class AdvertScreen : Component, IAdScreen
         bool ended = _elapsed >= p.Seconds, closable = _elapsed >= p.ClosableAfter;
         int left = (int)MathF.Ceiling(MathF.Max(0f, (closable ? p.Seconds : p.ClosableAfter) - _elapsed));
         _progress!.FillAmount = Math.Clamp(_elapsed / p.Seconds, 0f, 1f);
+        // A slow beat so the advert reads as moving picture rather than a still.
+        float beat = 1f + 0.06f * MathF.Sin(_elapsed * 4f);
+        _icon!.Transform.LocalScale = new Vector3(beat, beat, 1f);
         _close!.GameObject.SetActive(closable);
         SetCaption(_close, video && !ended ? "SKIP" : "CLOSE");
         _countdown!.Text = ended ? "" : video ? (closable ? "Reward in " : "Skip in ") + Seconds(left) : closable ? "" : "Close in " + Seconds(left);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
@@ -93,8 +94,13 @@ public static class ServicesUi
         var popup = Panel(canvas, "RewardAds", Centre, Vector2.Zero, new Vector2(420, 300), Card);
         popup.Border = Moss.WithAlpha(0.9f);
         Label(popup, "Header", "REWARD", Top, new Vector2(0, 22), new Vector2(380, 34), 22, color: Moss, bold: true);
-        foreach (var picture in new[] { "cash", "medal", "grenade", "armor" })
-            Image(popup, picture, Top, new Vector2(0, 66), new Vector2(90, 90), Ember, icon: picture).GameObject.SetActive(false);
+        var pictures = new (string icon, Color tint)[]
+        {
+            ("cash", new(0.45f, 0.85f, 0.45f)), ("medal", new(0.95f, 0.75f, 0.25f)),
+            ("grenade", new(0.55f, 0.62f, 0.4f)), ("armor", new(0.5f, 0.65f, 0.85f)),
+        };
+        foreach (var (icon, tint) in pictures)
+            Image(popup, icon, Top, new Vector2(0, 66), new Vector2(90, 90), tint, icon: icon).GameObject.SetActive(false);
         Label(popup, "RewardText", "", Top, new Vector2(0, 166), new Vector2(380, 44), 34, color: Ink, bold: true);
         Button(popup, "Ok", "COLLECT", Bottom, new Vector2(0, -24), new Vector2(180, 54), reward.ClosePopup, Moss);
         reward.RewardAds = popup.GameObject;
@@ -176,15 +182,16 @@ public static class ServicesUi
         if (gp.GPMain.FPSMenu?.GetComponent<UiElement>() is { } fps)
         {
             // The armour one takes the place of the put-on-armour button, which shows only while a charge is left.
-            FreeWhileNone(fps, "GrenadeAds", "FREE GRENADE", -190, () => reward.ShowRewardedAd("Playmode_Grenade"), () => PlayerPref.TotalGrenade);
-            FreeWhileNone(fps, "ArmorVideoAds", "FREE ARMOUR", -146, () => reward.ShowRewardedAd("Playmode_Armor"), () => PlayerPref.TotalArmor);
+            FreeWhileNone(fps, "GrenadeAds", "FREE GRENADE  O", -190, ControlNames.FreeGrenade, () => reward.ShowRewardedAd("Playmode_Grenade"), () => PlayerPref.TotalGrenade);
+            FreeWhileNone(fps, "ArmorVideoAds", "FREE ARMOUR  I", -146, ControlNames.FreeArmour, () => reward.ShowRewardedAd("Playmode_Armor"), () => PlayerPref.TotalArmor);
         }
         return reward;
     }
 
-    static void FreeWhileNone(UiElement parent, string name, string caption, float y, Action watch, Func<int> stock)
+    static void FreeWhileNone(UiElement parent, string name, string caption, float y, string control, Action watch, Func<int> stock)
     {
-        var b = Button(parent, name, caption, BottomRight, new Vector2(-24, y), new Vector2(200, 36), watch, Ember, 17);
+        // A key as well: the mouse is held for looking while the player fights.
+        var b = ButtonShortcut.On(Button(parent, name, caption, BottomRight, new Vector2(-24, y), new Vector2(200, 36), watch, Ember, 17), control, onlyWhileTimeRuns: true);
         b.GameObject.AddComponent<ShowWhileNone>(s => s.Stock = stock);
     }
 

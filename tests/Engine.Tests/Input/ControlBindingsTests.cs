@@ -65,6 +65,7 @@ public class ControlBindingsTests
         Assert.Equal("Pad A", again.PadOf(Jump));
         Assert.Equal(2, log.Count);
         Assert.Contains(log, l => l.Contains("\"bind Reload\"") && l.Contains("Banana"));
+        Assert.Equal("R,", store.GetString(ControlBindings.KeyEntry(Reload)));   // mended, so it is logged once
         Assert.True(again.IsClash("Space"));
         Assert.False(again.IsClash("J"));
 

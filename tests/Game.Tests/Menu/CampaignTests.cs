@@ -9,7 +9,7 @@ namespace Gravelune.Game.Tests.Menu;
 public class CampaignTests
 {
     [Fact]
-    public void Winnings_count_up_on_the_menu_buy_a_gun_that_goes_into_mission_2_and_all_of_it_survives_a_restart()
+    public void The_first_win_counts_up_on_the_menu_buys_a_gun_that_goes_into_mission_2_and_all_of_it_survives_a_restart()
     {
         var dir = Directory.CreateTempSubdirectory("gravelune-campaign").FullName;
         try
@@ -17,37 +17,33 @@ public class CampaignTests
             var m = new MenuFixture(dataDir: dir);
             int ak = m.IndexOf("AK47");
             int price = m.Shop.GunPrice[ak];
-            // Two wins of the first mission.
-            for (int win = 0; win < 2; win++)
-            {
-                m.Anim.Open("levels");
-                m.Mm.OpenLevel(1);
-                m.Rt.Find(MenuScene.ManagerName)!.GetComponent<Loading>()!.LoadLevel(1);
-                m.Seconds(0.5f);
-                var gp = m.App.Mission!;
-                for (int k = 0; k < PlayerPref.TotalEnemy; k++) { PlayerPref.KillEnemy++; gp.KillEnemy(); }
-                m.Seconds(4f);
-                Assert.Equal(MissionState.Completed, gp.State);
-                m.Rt.Scenes.Load(MenuScene.BuildIndex); // the end screen's home button
-                m.Step(3);
-            }
-            Assert.Equal(64, m.Cash);
-            Assert.NotEqual("64", m.Mm.OBMenu.TxtCash!.Text); // still counting up from the last visit's 32
+            m.Anim.Open("levels");
+            m.Mm.OpenLevel(1);
+            m.Rt.Find(MenuScene.ManagerName)!.GetComponent<Loading>()!.LoadLevel(1);
+            m.Seconds(0.5f);
+            var gp = m.App.Mission!;
+            for (int k = 0; k < PlayerPref.TotalEnemy; k++) { PlayerPref.KillEnemy++; gp.KillEnemy(); }
+            m.Seconds(4f);
+            Assert.Equal(MissionState.Completed, gp.State);
+            m.Rt.Scenes.Load(MenuScene.BuildIndex); // the end screen's home button
+            m.Step(3);
+            Assert.Equal(32, m.Cash);
+            Assert.NotEqual("32", m.Mm.OBMenu.TxtCash!.Text); // still counting up from what the menu showed before
             m.Seconds(1f);
-            Assert.Equal("64", m.Mm.OBMenu.TxtCash.Text);
+            Assert.Equal("32", m.Mm.OBMenu.TxtCash.Text);
 
             m.Anim.Open("shop");
             m.Mm.SelectGun(ak);
             m.Mm.Buy_Gun(); m.Mm.YesBuyGun();
             m.Mm.Primary();
             m.Mm.WeaponUpgrade(1); m.Mm.YesUpdrage(1);
-            Assert.Equal(64 - price - m.Shop.upgradePrice[0], m.Cash);
+            Assert.Equal(32 - price - m.Shop.upgradePrice[0], m.Cash);
             m.App.Shutdown();
 
             var again = new MenuFixture(dataDir: dir);
             var prefs = again.Rt.Prefs;
             Assert.Equal((1, 1, ak, 1), (prefs.GetInt("IsGunBuyed" + ak), prefs.GetInt("upgrade" + ak), prefs.GetInt("Primary"), prefs.GetInt("Secandary")));
-            Assert.Equal(64 - price - again.Shop.upgradePrice[0], again.Cash);
+            Assert.Equal(32 - price - again.Shop.upgradePrice[0], again.Cash);
             again.Rt.Find(MenuScene.ManagerName)!.GetComponent<Loading>()!.LoadLevel(2);
             again.Seconds(0.5f);
             Assert.Equal(2, PlayerPref.MissionNo);

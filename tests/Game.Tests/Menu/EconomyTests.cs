@@ -12,8 +12,9 @@ public class EconomyTests
         var shop = ShopCatalogue.Load();
         var payouts = MissionTable.Load().Missions.Select(Payout).ToArray();
         int cheapestCashGun = shop.Guns.Where(g => g.Currency == ShopCurrency.Cash && g.Price > 0).Min(g => g.Price);
-        Assert.True(payouts[0] < cheapestCashGun, "one win does not buy a gun");
-        Assert.True(cheapestCashGun + shop.UpgradePrice[0] <= 2 * payouts[0], "two wins of the first mission buy the first cash gun and its first level");
+        Assert.True(cheapestCashGun + shop.UpgradePrice[0] <= payouts[0], "the first win buys the first cash gun and its first level");
+        var others = shop.Guns.Where(g => g.Currency == ShopCurrency.Cash && g.Price > cheapestCashGun).Min(g => g.Price);
+        Assert.True(others > payouts[1], "the next gun takes more than one more win");
         int upgradePath = shop.UpgradePrice.Skip(1).Take(3).Sum();
         Assert.InRange(upgradePath, payouts.Sum() * 0.8, payouts.Sum() * 1.25);
         Assert.True(shop.GrenadePrice < shop.ArmorPrice && shop.ArmorPrice < payouts[0], "items cost less than a mission pays");

@@ -7,14 +7,23 @@ namespace Gravelune.Game.Tests.Mission;
 /// <summary>A level file that does not load keeps its level out of play; the game goes on.</summary>
 public class LevelStandDownTests
 {
-    /// <summary>Runs <paramref name="body"/> with the shipped factory_yard.json replaced by <paramref name="damaged"/>.</summary>
-    static void WithFactoryYard(Func<string, string> damaged, Action body)
+    /// <summary>
+    /// Runs <paramref name="body"/> with a copy of the game's data folder in which factory_yard.json
+    /// is replaced by <paramref name="damaged"/>; the run reads it through its table folder.
+    /// </summary>
+    static void WithFactoryYard(Func<string, string> damaged, Action<string> body)
     {
-        var path = DataFiles.PathOf("levels/" + LevelCatalogue.Missions[0].DataFile);
-        var good = File.ReadAllText(path);
-        File.WriteAllText(path, damaged(good));
-        try { body(); }
-        finally { File.WriteAllText(path, good); }
+        var dir = Path.Combine(Path.GetTempPath(), "gravelune-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, LevelData.Folder));
+        try
+        {
+            foreach (var f in new[] { MissionTable.FileName, ShopCatalogue.FileName }) File.Copy(DataFiles.PathOf(f), Path.Combine(dir, f));
+            foreach (var f in Directory.GetFiles(DataFiles.PathOf(LevelData.Folder))) File.Copy(f, Path.Combine(dir, LevelData.Folder, Path.GetFileName(f)));
+            var yard = Path.Combine(dir, LevelData.Folder, LevelCatalogue.Missions[0].DataFile);
+            File.WriteAllText(yard, damaged(File.ReadAllText(yard)));
+            body(dir);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 
     [Theory]
@@ -22,9 +31,9 @@ public class LevelStandDownTests
     [InlineData("bad kind", "levels/factory_yard.json: field 'plan.finalZombie.kind' names an unknown zombie kind 'ghoul'")]
     public void A_damaged_mission_level_sends_the_player_back_to_the_menu_with_one_line(string damage, string line)
     {
-        WithFactoryYard(json => damage == "truncated" ? json[..(json.Length / 2)] : json.Replace("\"kind\": \"walker\"", "\"kind\": \"ghoul\""), () =>
+        WithFactoryYard(json => damage == "truncated" ? json[..(json.Length / 2)] : json.Replace("\"kind\": \"walker\"", "\"kind\": \"ghoul\""), dir =>
         {
-            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1 }, new RecordingDevice());
+            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir, Scene = "mission", Mission = 1 }, new RecordingDevice());
             for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
 
             Assert.Equal("menu", app.Status()["scene"]);
@@ -37,9 +46,9 @@ public class LevelStandDownTests
     [Fact]
     public void Another_mission_still_plays_while_one_level_file_is_damaged()
     {
-        WithFactoryYard(json => "{", () =>
+        WithFactoryYard(json => "{", dir =>
         {
-            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 2 }, new RecordingDevice());
+            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir, Scene = "mission", Mission = 2 }, new RecordingDevice());
             for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
             Assert.Equal("mission", app.Status()["scene"]);
             Assert.NotNull(app.Mission);

@@ -9,14 +9,16 @@ public class AdMediationTests
     [Fact]
     public void Loads_that_arrive_in_the_same_frame_are_all_seen_and_the_interstitial_falls_back_FB_then_IS_then_UN()
     {
-        var f = new ServicesFixture(ServicesFixture.Settings(network: n => n == "AM" ? ServicesFixture.Instant with { Failure = AdFailure.NoFill } : ServicesFixture.Instant));
-        Thread.Sleep(300); // every answer is in the queue before the next frame
-        f.Step(2); // initialisation answers in one frame, the loads it starts in the next
-        Thread.Sleep(300);
+        var quarter = ServicesFixture.Instant with { LoadSeconds = 0.25 };
+        var f = new ServicesFixture(ServicesFixture.Settings(network: n => n == "AM" ? quarter with { Failure = AdFailure.NoFill } : quarter));
+        // No frame runs while the networks answer on their threads, so every answer waits in the queue.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!(f.Ads.interstitialAdFB!.IsLoaded && f.Ads.rewardedVideoAdFB!.IsLoaded && f.Ads.isInterstitial!.IsLoaded && f.Ads.isRewarded!.IsLoaded)
+               && clock.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+        Assert.False(f.Ads.isFBIntLoaded || f.Ads.isLoaded || f.Ads.rewardedVideoAvailability);
         f.Step(1);
-        Assert.True(f.Ads.isFBIntLoaded, string.Join("\n", f.Rt.Log.Recent));
-        Assert.True(f.Ads.isInterstitial!.IsLoaded);
-        Assert.True(f.Ads.unInterstitial!.IsLoaded);
+        Assert.True(f.Ads.isFBIntLoaded && f.Ads.isLoaded && f.Ads.rewardedVideoAvailability, string.Join("\n", f.Rt.Log.Recent));
+        f.Until(() => f.Ads.unInterstitial is { IsLoaded: true }, what: "the UN placement, made once UN has initialised");
         Assert.False(f.Ads.myInterstitialAd!.IsLoaded);
 
         var shownBy = new List<string>();
@@ -62,11 +64,11 @@ public class AdMediationTests
             "AM" => ServicesFixture.Instant with { Failure = AdFailure.NoAnswer },
             _ => ServicesFixture.Instant with { Failure = AdFailure.NoFill },
         }));
-        f.Seconds(11f);
         int Calls(string method) => f.Rt.Log.Recent.Count(l => l == "calling " + method);
-        Assert.InRange(Calls("LoadFBInterstitial"), 2, 3);
-        Assert.InRange(Calls("LoadFBRewardedVideo"), 2, 3);
-        Assert.True(Calls("initializeISInterstitail") >= 1);
+        float start = f.Rt.Time.RealTime;
+        f.Until(() => Calls("LoadFBInterstitial") >= 2 && Calls("LoadFBRewardedVideo") >= 2 && Calls("initializeISInterstitail") >= 1,
+            maxSeconds: 20f, what: "two retries of each FB load");
+        Assert.InRange(f.Rt.Time.RealTime - start, 10f, 12f); // each retry waits its 5 s
         Assert.Equal(0, Calls("LoadBannerView")); // the banner's request is never answered, so never retried
         f.Ads.showInterstitial();
         Assert.False(f.Ads.ShowRewardedVideoAd());

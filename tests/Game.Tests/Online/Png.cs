@@ -55,3 +55,25 @@ public static class Png
         return c ^ 0xFFFFFFFF;
     }
 }
+
+/// <summary>A hand-made baseline JPEG: one 8x8 grey block (every coefficient zero), the smallest picture of the kind.</summary>
+public static class Jpeg
+{
+    public static byte[] Grey8x8()
+    {
+        var j = new List<byte> { 0xFF, 0xD8 };                                       // start of image
+        j.AddRange([0xFF, 0xDB, 0x00, 0x43, 0x00]); j.AddRange(Enumerable.Repeat((byte)1, 64)); // quantisation: all ones
+        j.AddRange([0xFF, 0xC0, 0x00, 0x0B, 0x08, 0x00, 0x08, 0x00, 0x08, 0x01, 0x01, 0x11, 0x00]); // 8x8, one component
+        j.AddRange(Huffman(0x00)); j.AddRange(Huffman(0x10));                        // DC and AC tables: one 1-bit code for symbol 0
+        j.AddRange([0xFF, 0xDA, 0x00, 0x08, 0x01, 0x01, 0x00, 0x00, 0x3F, 0x00]);   // scan header
+        j.Add(0x3F);                                                                 // DC difference 0, end of block, padding
+        j.AddRange([0xFF, 0xD9]);                                                    // end of image
+        return j.ToArray();
+    }
+
+    static byte[] Huffman(byte classAndId)
+    {
+        var counts = new byte[16]; counts[0] = 1;
+        return [0xFF, 0xC4, 0x00, 0x14, classAndId, .. counts, 0x00];
+    }
+}

@@ -425,7 +425,6 @@ public sealed class LevelBuilder
             route = points.GameObject.AddComponent<WaypointGroup>();
         }
         var waves = Data.Waves is { } table ? Waves(table, route) : null;
-        _ = Objectives;
         foreach (var prop in plan.Props) LevelProps.Place(this, prop);
         if (plan.FlyThrough is { } fly) FlyingCamera(fly, waves);
         return Template;

@@ -15,10 +15,13 @@ public sealed partial record LevelEntry(string Name, Action<LevelBuilder> Geomet
 
     public LevelData LoadData(string? folder = null) => LevelData.Load(DataFile, Mission, folder);
 
+    /// <summary>The data as the run reads it: from its <see cref="LevelFolder"/> when it has one.</summary>
+    public LevelData LoadData(Runtime rt) => LoadData(rt.Services.Get<LevelFolder>()?.Path);
+
     /// <summary>Loads the data and builds the level: as a template, or straight into the active scene.</summary>
     public GameObject Build(Runtime rt, bool template, LevelData? data = null)
     {
-        data ??= LoadData();
+        data ??= LoadData(rt);
         return rt.Build(() =>
         {
             var b = new LevelBuilder(rt, ObjectName, data, template);
@@ -30,6 +33,9 @@ public sealed partial record LevelEntry(string Name, Action<LevelBuilder> Geomet
     [GeneratedRegex("(?<=[a-z])([A-Z])")]
     private static partial Regex Words();
 }
+
+/// <summary>A run that reads its data files from elsewhere than the game's own folder (its levels from levels/ in it).</summary>
+public sealed record LevelFolder(string Path);
 
 /// <summary>
 /// The five mission levels in mission order, and the levels asked for by name. Nothing is built
