@@ -45,6 +45,8 @@ public sealed partial class AutoPlayBot : Component
     const int FireTapFrames = 6;
     /// <summary>Nearer than this, a suicide attacker is shot while backing away from it.</summary>
     const float BomberKeepOff = 9f;
+    /// <summary>A suicide attacker nearer than this is shot before any zombie.</summary>
+    const float BomberFirst = 35f;
     /// <summary>Beyond this the bot aims down the sights and lets each shot settle (a string's spread resets after 0.2 s).</summary>
     const float SteadyRange = 10f, SettleAfterShot = 0.22f;
     const float HeadShotRange = 9f, ChestCentre = 0.3f, HeadHalf = 0.1f, ChestHalf = 0.17f, MinTolerance = 0.35f;
@@ -241,17 +243,21 @@ public sealed partial class AutoPlayBot : Component
                 if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
             }
         Runtime.Objects.FindAllOfType(_bombers);
-        float nearestBomber = float.MaxValue;
-        foreach (var bomber in _bombers)
+        float nearestZombie = _nearestSeen, nearestBomber = float.MaxValue;
+        Suicide? bomber = null;
+        foreach (var b in _bombers)
         {
-            if (!IsAlive(bomber)) continue;
-            var aim = AimPoint(bomber);
+            if (!IsAlive(b)) continue;
+            var aim = AimPoint(b);
             float d = Vector3.Distance(eye, aim);
-            if (d > sight || d > nearestBomber || !Sees(eye, aim, d, bomber.Transform)) continue;
+            if (d > sight || d > nearestBomber || !Sees(eye, aim, d, b.Transform)) continue;
             nearestBomber = d;
-            _target = bomber;
-            _nearestSeen = MathF.Min(_nearestSeen, d);
+            bomber = b;
         }
+        // A bomber on its way comes first, unless a zombie is already at the bot's throat.
+        if (bomber == null || nearestBomber > BomberFirst || (nearestZombie < BackOffDistance && nearestBomber > BomberKeepOff)) return;
+        _target = bomber;
+        _nearestSeen = MathF.Min(_nearestSeen, nearestBomber);
     }
 
     readonly List<Suicide> _bombers = new();
