@@ -379,8 +379,18 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
-        KeyHint(card, "Enter or Esc: resume");
+        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
+        KeyHint(card, "Enter or Esc: resume   F1: controls");
+
+        // The controls card covers the pause card until BACK, Esc or F1.
+        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 0.98f));
+        sheet.Border = Ink.WithAlpha(0.6f);
+        Label(sheet, "Title", "CONTROLS", Top, new Vector2(0, 18), new Vector2(400, 44), 32, color: Ink, bold: true);
+        var controls = sheet.GameObject.AddComponent<ControlsPage>(c => { c.Pause = pause; c.Card = sheet; });
+        Button(sheet, "Back", "BACK", Bottom, new Vector2(0, -18), new Vector2(180, 50), controls.Close, Steel);
+        sheet.GameObject.SetActive(false);
+        pause.Controls = controls;
+        Button(card, "Controls", "CONTROLS", Top, new Vector2(0, 176), new Vector2(260, 46), controls.Open, Steel, 20);
         Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
         Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
         pauseButton.Clicked += pause.Open;
