@@ -19,7 +19,7 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (Manager == null) return;
+        if (Manager == null || ButtonShortcut.AdvertShowing(Runtime)) return;
         if (Controls is { IsOpen: true })
         {
             // Esc and F1 leave the controls for the pause page, not the game.
