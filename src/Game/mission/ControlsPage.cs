@@ -38,9 +38,11 @@ public sealed class ControlsPage : Component
     /// <summary>The text of one action's row: its keys (either slot) and its pad button.</summary>
     public static string BindingText(ControlBindings bindings, string control)
     {
-        var keys = bindings.KeysOf(control).Where(k => k.Length > 0).ToArray();
+        var keys = bindings.KeysOf(control).Where(k => k.Length > 0).ToList();
+        // Esc always pauses; it is the window's own and not in the table.
+        if (control == ControlNames.Pause) keys.Insert(0, "Esc");
         string pad = bindings.PadOf(control);
-        string text = keys.Length > 0 ? string.Join(" / ", keys) : "\u2014";
+        string text = keys.Count > 0 ? string.Join(" / ", keys) : "\u2014";
         return pad.Length > 0 ? text + "   " + pad : text;
     }
 
