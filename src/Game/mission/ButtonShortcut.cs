@@ -18,6 +18,7 @@ public sealed class ButtonShortcut : Component
     protected override void Update()
     {
         if (OnlyWhileTimeRuns && Time.TimeScale <= 0f) return;
+        if (Services.AdvertScreen.Of(Runtime) is { HoldsKeys: true }) return; // the advert over the page takes the keys
         if (Runtime.Input.GetButtonDown(Control)) GetComponent<Button>()?.Click();
     }
 

@@ -17,6 +17,11 @@ public sealed class PauseMenu : Component
 
     protected override void Update()
     {
+        if (Services.AdvertScreen.Of(Runtime) is { HoldsKeys: true } advert)
+        {
+            if (Runtime.Input.GetButtonDown(ControlNames.Pause) || Runtime.Input.GetButtonDown(ControlNames.Submit)) advert.TryClose();
+            return;
+        }
         if (!Runtime.Input.GetButtonDown(ControlNames.Pause) || Manager == null) return;
         if (Manager.State == MissionState.Paused) Close(); else if (Manager.Fighting) Open();
     }
