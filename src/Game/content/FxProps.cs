@@ -121,8 +121,10 @@ public static class FxProps
         lamp.Emission = 1f;
         lamp.GameObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.1f, 0.05f); l.Intensity = 0.6f; l.Range = 1.5f; });
         lamp.GameObject.AddComponent<Dressing.LightFlicker>(f => { f.flickerSpeed = 30f; f.flickerInterval = 0.5f; f.flickerRange = new Vector2(0f, 0.9f); });
+        lamp.GameObject.AddComponent<Mission.MineLight>(m => m.rend = lamp);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.34f, 0.08f, 0.34f));
         Source(go, SoundBank.Get("mine_beep"), 25f);
+        go.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Mine);
         go.AddComponent<MineExplosion>(m => { m.beepFx = SoundBank.Get("mine_beep"); m.explosionFX = SoundBank.Get("explosion"); });
         var zone = new GameObject(rt, "Trigger", go.Transform) { Layer = GameLayers.World };
         zone.AddComponent<SphereCollider>(c => { c.Radius = trigger; c.IsTrigger = true; });
@@ -152,6 +154,7 @@ public static class FxProps
         blink.GameObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.15f, 0.05f); l.Range = 3f; l.Intensity = 1f; });
         blink.GameObject.AddComponent<Dressing.LightFlicker>(f => { f.flickerSpeed = 40f; f.flickerInterval = 0.25f; f.flickerRange = new Vector2(0f, 1.5f); });
         go.AddComponent<NavMeshAgent>(n => { n.Speed = 4.4f; n.Radius = 0.4f; n.StoppingDistance = 1f; n.AngularSpeed = 540f; });
+        go.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Enemy);
         go.AddComponent<Suicide>();
         return go;
     }

@@ -191,7 +191,8 @@ public static partial class MenuScene
         {
             var (kind, caption, icon, tint) = kinds[i];
             var offer = Panel(offers, kind + "Offer", Left, new Vector2(i * 256, 0), new Vector2(232, 290), Card);
-            Image(offer, "Icon", Top, new Vector2(0, 30), new Vector2(110, 110), tint, icon: icon);
+            // The prize breathes, to draw the eye to the offer.
+            Image(offer, "Icon", Top, new Vector2(0, 30), new Vector2(110, 110), tint, icon: icon).GameObject.AddComponent<Dressing.RotatingIconAnimation>();
             Label(offer, "Caption", caption, Top, new Vector2(0, 160), new Vector2(220, 40), 28, color: Cream, bold: true);
             Button(offer, kind, "WATCH", Bottom, new Vector2(0, -22), new Vector2(180, 50), () => mm.WatchVideoFor(kind), Buy, 24);
         }

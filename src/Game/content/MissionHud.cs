@@ -51,13 +51,14 @@ public static class MissionHud
         }
 
         // Health, top left.
-        var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(300, 44), Glass);
+        // Narrow enough that the health row, its "+" and the clock share a 4:3 screen.
+        var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(256, 44), Glass);
         Image(healthBox, "Heart", Left, new Vector2(10, 0), new Vector2(26, 26), Ember, icon: "heart");
-        var power = Image(healthBox, "powerbar", Left, new Vector2(46, 0), new Vector2(190, 14), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
+        var power = Image(healthBox, "powerbar", Left, new Vector2(46, 0), new Vector2(150, 14), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
         main.powerbar = power.GameObject;
         main.PowerBar = power;
-        Image(power, "bar_simple", Left, Vector2.Zero, new Vector2(190, 14), Moss, ImageShape.RoundedRect);
-        var glow = Image(power, "bar_glow", Left, Vector2.Zero, new Vector2(190, 14), Ember, ImageShape.RoundedRect);
+        Image(power, "bar_simple", Left, Vector2.Zero, new Vector2(150, 14), Moss, ImageShape.RoundedRect);
+        var glow = Image(power, "bar_glow", Left, Vector2.Zero, new Vector2(150, 14), Ember, ImageShape.RoundedRect);
         glow.GameObject.SetActive(false);
         main.TxtHealth = Label(healthBox, "TxtHealth", "100", Right, new Vector2(-10, 0), new Vector2(50, 30), 22, TextAlign.Right, Ink, bold: true);
         var warn = Label(fps, "healthanimation", "LOW HEALTH", TopLeft, new Vector2(24, 72), new Vector2(300, 24), 18, TextAlign.Left, Ember, bold: true);
@@ -230,7 +231,7 @@ public static class MissionHud
     /// <summary>The "+" buttons beside health and ammunition that open the two offers.</summary>
     static void BuildOfferButtons(ExtraItemADs offers, Panel healthBox, Panel ammoBox)
     {
-        ButtonShortcut.On(Button(healthBox, "BuyHealth", "+", Right, new Vector2(52, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30),
+        ButtonShortcut.On(Button(healthBox, "BuyHealth", "+", Right, new Vector2(48, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30),
             ControlNames.BuyHealth, onlyWhileTimeRuns: true);
         ButtonShortcut.On(Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(0, -44), new Vector2(36, 36), offers.BulletAnimate_in, Moss, 28),
             ControlNames.BuyAmmo, onlyWhileTimeRuns: true);
@@ -379,8 +380,18 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
-        KeyHint(card, "Enter or Esc: resume");
+        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
+        KeyHint(card, "Enter or Esc: resume   F1: controls");
+
+        // The controls card covers the pause card until BACK, Esc or F1.
+        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 1f));
+        sheet.Border = Ink.WithAlpha(0.6f);
+        Label(sheet, "Title", "CONTROLS", Top, new Vector2(0, 18), new Vector2(400, 44), 32, color: Ink, bold: true);
+        var controls = sheet.GameObject.AddComponent<ControlsPage>(c => { c.Pause = pause; c.Card = sheet; });
+        Button(sheet, "Back", "BACK", Bottom, new Vector2(0, -18), new Vector2(180, 50), controls.Close, Steel);
+        sheet.GameObject.SetActive(false);
+        pause.Controls = controls;
+        Button(card, "Controls", "CONTROLS", Top, new Vector2(0, 176), new Vector2(260, 46), controls.Open, Steel, 20);
         Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
         Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
         pauseButton.Clicked += pause.Open;

@@ -75,6 +75,29 @@ public class MissionScreenTests
     }
 
     [Fact]
+    public void F1_pauses_on_the_controls_with_the_live_bindings_and_esc_goes_back_to_the_pause_page()
+    {
+        var (f, keys) = Mission();
+        f.Fighting();
+        f.Step(1);
+        f.Rt.Input.Bindings.SetKey(ControlNames.Reload, 0, "T"); // rebound in the settings
+        Press(f, keys, ControlNames.Help);
+        var page = f.Rt.Objects.FindOfType<ControlsPage>(includeInactive: true)!;
+        Assert.True(page.IsOpen);
+        Assert.Equal(MissionState.Paused, f.Gp.State);
+        var texts = page.GameObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
+        Assert.Contains("Reload", texts);
+        Assert.Contains(ControlsPage.BindingText(f.Rt.Input.Bindings, ControlNames.Reload), texts);
+        Assert.StartsWith("T", ControlsPage.BindingText(f.Rt.Input.Bindings, ControlNames.Reload));
+
+        Press(f, keys, ControlNames.Pause);
+        Assert.False(page.IsOpen);
+        Assert.Equal(MissionState.Paused, f.Gp.State);
+        Press(f, keys, ControlNames.Pause);
+        Assert.Equal(MissionState.Running, f.Gp.State);
+    }
+
+    [Fact]
     public void The_armour_button_shows_with_a_charge_owned_and_puts_it_on()
     {
         var (f, keys) = Mission(seed: rt => rt.Prefs.SetInt(StoredKeys.TotalArmor, 1));
