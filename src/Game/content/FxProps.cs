@@ -121,6 +121,7 @@ public static class FxProps
         lamp.Emission = 1f;
         lamp.GameObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.1f, 0.05f); l.Intensity = 0.6f; l.Range = 1.5f; });
         lamp.GameObject.AddComponent<Dressing.LightFlicker>(f => { f.flickerSpeed = 30f; f.flickerInterval = 0.5f; f.flickerRange = new Vector2(0f, 0.9f); });
+        lamp.GameObject.AddComponent<Mission.MineLight>(m => m.rend = lamp);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.34f, 0.08f, 0.34f));
         Source(go, SoundBank.Get("mine_beep"), 25f);
         go.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Mine);
