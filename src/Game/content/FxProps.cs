@@ -72,7 +72,11 @@ public static class FxProps
     public static GameObject Crate(Runtime rt, Transform? parent, Vector3 foot, float size = 0.6f, float yaw = 0f)
     {
         var go = Root(rt, parent, "Crate", foot + new Vector3(0, size / 2f, 0), yaw, WoodTag);
-        Mesh(rt, go.Transform, Vector3.Zero, new Vector3(size), CrateWood, SurfacePattern.Wood);
+        // Crates come from everywhere: each takes one of a few woods when it appears.
+        Mesh(rt, go.Transform, Vector3.Zero, new Vector3(size), CrateWood, SurfacePattern.Wood).GameObject.AddComponent<Dressing.RandomTextureChange>(r => r.Matr =
+        [
+            new(CrateWood, SurfacePattern.Wood), new(new Color(0.42f, 0.3f, 0.18f), SurfacePattern.Wood), new(new Color(0.62f, 0.5f, 0.32f), SurfacePattern.Wood),
+        ]);
         foreach (float x in new[] { -1f, 1f })
             Mesh(rt, go.Transform, new Vector3(x * size * 0.45f, 0, 0), new Vector3(size * 0.12f, size * 1.02f, size * 1.02f), CrateWood with { R = 0.42f, G = 0.28f, B = 0.14f }, SurfacePattern.Wood);
         go.AddComponent<Rigidbody>(b => { b.Mass = 2f; b.AngularDrag = 0.5f; });
@@ -220,6 +224,8 @@ public static class FxProps
             fire.Transform.SetParent(go.Transform, keepWorld: false);
             fire.Transform.LocalPosition = new Vector3(0, 1.2f, -1.6f);
             fire.SetActive(false);
+            // The wreck burns out a while after it catches.
+            fire.AddComponent<Dressing.DestroyObject>(d => d.time = 25f);
         }
         go.AddComponent<CarMovement>(c =>
         {
@@ -261,11 +267,13 @@ public static class FxProps
         var brood = Root(rt, parent, "Monster Brood", foot, yaw);
         var monster = new GameObject(rt, "Monster", brood.Transform);
         var anim = Figure(rt, monster, Zombies.Heavy, GameLayers.World, 1.7f);
+        monster.AddComponent<Dressing.StartAnimaiotn>(s => s.anim_name = ZombiesAnimation.Idle);
         foreach (var (x, z) in new[] { (-1.6f, 0.8f), (1.7f, 0.6f) })
         {
             var minion = new GameObject(rt, "Brood", brood.Transform);
             minion.Transform.LocalPosition = new Vector3(x, 0, z);
             Figure(rt, minion, Zombies.Walker, GameLayers.World);
+            minion.AddComponent<Dressing.StartAnimaton>(s => s.AnimationNamme = ZombiesAnimation.Idle);
         }
         var lightning = new GameObject(rt, "Lightning", brood.Transform);
         lightning.Transform.LocalPosition = new Vector3(0, 12f, 4f);

@@ -49,6 +49,7 @@ public static partial class MenuScene
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
         ServicesUi.BuildMenu(rt, hub, Name, focus.Windows);
+        anim.Overlays = focus.Windows;
         mm.OBLevelselection.info = info;
         mm.counting = hub.AddComponent<Engine.Audio.AudioSource>(s =>
         {
@@ -79,7 +80,8 @@ public static partial class MenuScene
         (anim.ShopCash, anim.ShopMedal, anim.QuestMedal) = (mm.ShopCashPopup, mm.ShopMedalPopup, mm.QuestMedalPopup);
 
         loading.LoadingPanel = LoadingScreen(rt);
-        var top = Canvas(rt, "Menu Focus", 200);
+        // Above the services' windows and the advert panel, whose buttons take the focus too.
+        var top = Canvas(rt, "Menu Focus", AdvertScreen.SortOrder + 1);
         focus.Ring = Image(top, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10), Color.Clear, ImageShape.RoundedRect);
         focus.Ring.Border = new Color(1f, 0.85f, 0.35f);
         focus.Ring.GameObject.SetActive(false);

@@ -19,6 +19,12 @@ public sealed class MM_Animation : Component
     public GameObject? Exit_window;
     /// <summary>Windows above the screens, topmost last; the back key closes the topmost open one.</summary>
     public List<GameObject> Windows = new();
+    /// <summary>
+    /// Every window that holds the focus, the services' too (consent, promotion, reward, the advert
+    /// panel). The back key must not reach the screen under one of those: it presses the window's own
+    /// close button when one shows, else it waits for an answer.
+    /// </summary>
+    public List<GameObject> Overlays = new();
 
     MM_manager? _manager;
 
@@ -50,6 +56,8 @@ public sealed class MM_Animation : Component
     /// <summary>The back key: the topmost open window closes, otherwise the current screen goes back.</summary>
     public void Back()
     {
+        for (int i = Overlays.Count - 1; i >= 0; i--)
+            if (!Windows.Contains(Overlays[i]) && Overlays[i].ActiveInHierarchy) { CloseButton(Overlays[i])?.Click(); return; }
         for (int i = Windows.Count - 1; i >= 0; i--)
             if (Windows[i].ActiveSelf) { Windows[i].SetActive(false); return; }
         switch (status)
@@ -62,6 +70,13 @@ public sealed class MM_Animation : Component
             case "Quest": QuestToMenu(); Fire?.SetActive(true); break;
             case "setting": SettingToMenu(); Fire?.SetActive(true); break;
         }
+    }
+
+    static Button? CloseButton(GameObject window)
+    {
+        foreach (var name in new[] { "Close", "Ok" })
+            if (window.Transform.Find(name)?.GameObject is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true } b) return b;
+        return null;
     }
 
     /// <summary>Opens a screen by its command-line name, as its main-screen button does.</summary>

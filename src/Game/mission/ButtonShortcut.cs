@@ -21,9 +21,8 @@ public sealed class ButtonShortcut : Component
         if (Runtime.Input.GetButtonDown(Control)) GetComponent<Button>()?.Click();
     }
 
-    /// <summary>An advert covers the screen: its own close button takes the keys, not the pages under it.</summary>
-    public static bool AdvertShowing(Runtime runtime) =>
-        Services.adsManager.Instance(runtime)?.GetComponent<Services.AdvertScreen>()?.Showing != null;
+    /// <summary>An advert covers the screen (or closed this frame): it takes the keys, not the pages under it.</summary>
+    public static bool AdvertShowing(Runtime runtime) => Services.AdvertScreen.Of(runtime) is { HoldsKeys: true };
 
     /// <summary>Adds a shortcut to <paramref name="button"/> and returns the button.</summary>
     public static Button On(Button button, string control, bool onlyWhileTimeRuns = false)

@@ -19,7 +19,13 @@ public sealed class PauseMenu : Component
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (Manager == null || ButtonShortcut.AdvertShowing(Runtime)) return;
+        if (Services.AdvertScreen.Of(Runtime) is { HoldsKeys: true } advert)
+        {
+            // Esc or Enter closes the advert once allowed; nothing under it hears them.
+            if (input.GetButtonDown(ControlNames.Pause) || input.GetButtonDown(ControlNames.Submit)) advert.TryClose();
+            return;
+        }
+        if (Manager == null) return;
         if (Controls is { IsOpen: true })
         {
             // Esc and F1 leave the controls for the pause page, not the game.

@@ -62,6 +62,19 @@ public sealed class AdvertScreen : Component, IAdScreen
     public Button? CloseButton => _close;
     public IReadOnlyDictionary<IAdUnit, Panel> Banners => _banners;
 
+    long _closedFrame = -1;
+    /// <summary>
+    /// The full-window panel shows, or closed this frame: keys belong to it, not to the scene behind
+    /// (the Esc that closes it must not also pause or leave the page under it).
+    /// </summary>
+    public bool HoldsKeys => _showing != null || _closedFrame == Time.FrameCount;
+
+    /// <summary>The screen the adverts are shown on, if the services run.</summary>
+    public static AdvertScreen? Of(Runtime rt) => rt.Services.Get<AdStage>()?.Screen as AdvertScreen;
+
+    /// <summary>Closes the full-window advert if its countdown allows, as its close button does.</summary>
+    public void TryClose() => CloseClicked();
+
     /// <summary>Builds the screen and makes it the stage's; only the mediation that survives calls this.</summary>
     public void Attach()
     {
@@ -178,6 +191,7 @@ public sealed class AdvertScreen : Component, IAdScreen
     {
         if (_showing is not { } p || _elapsed < p.ClosableAfter) return;
         _showing = null;
+        _closedFrame = Time.FrameCount;
         _panel!.GameObject.SetActive(false);
         Time.TimeScale = _heldTimeScale;
         p.Finish(_elapsed >= p.Seconds);
