@@ -118,4 +118,17 @@ public class AutoPlayBotTests
         Assert.False(mine.detonated);
         Assert.True(bomb.IsDifuseBump);
     }
+
+    [Fact]
+    public void The_bot_wins_the_lighthouse_with_the_keeper_freed_and_safe()
+    {
+        var f = new MissionFixture(5, autoPlay: true);
+        Until(f, 20f, () => PlayerPref.isSkipCamera && Bot(f).Doing != "");
+        var keeper = f.Rt.Objects.FindAllOfType<Hostage>().Single();
+        Until(f, 240f, () => f.Gp.State is MissionState.Completing or MissionState.Failed);
+        Assert.Equal(MissionState.Completing, f.Gp.State);
+        Assert.False(keeper.isDead);
+        Until(f, 20f, () => keeper.IsSafe);
+        Assert.Equal(Hostage.ReachToTargetPosition, keeper.behavior);
+    }
 }
