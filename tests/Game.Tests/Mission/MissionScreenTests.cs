@@ -32,6 +32,13 @@ public class MissionScreenTests
         f.Step(1);
         Assert.True(f.App.WantsMouseCapture);
 
+        keys.Hold(ControlNames.FreeCursor); // Alt frees the cursor for the HUD's buttons, the fight goes on
+        f.Step(1);
+        Assert.False(f.App.WantsMouseCapture);
+        Assert.Equal(1f, f.Rt.Time.TimeScale);
+        keys.Release(ControlNames.FreeCursor);
+        f.Step(1);
+
         Press(f, keys, ControlNames.BuyHealth);
         Assert.False(f.App.WantsMouseCapture);
         Assert.Equal(0f, f.Rt.Time.TimeScale);
