@@ -46,11 +46,19 @@ public sealed class MM_Animation : Component
     /// <summary>The controls page, while it rebinds, keeps its keys from the back key.</summary>
     public ControlsPage? Controls;
 
+    // The back key acts on its release, and only for a press this menu saw: the Esc that left a
+    // mission's end page for home is let go here and must not ask to quit.
+    bool _backPressed;
+
     protected override void Update()
     {
         // Escape, or pad B (bound to crouching).
-        if (Controls is { Busy: true }) return; // the controls page is taking that key
-        if (Runtime.Input.GetButtonUp(ControlNames.Cancel) || Runtime.Input.GetButtonUp(ControlNames.Crouch)) Back();
+        var input = Runtime.Input;
+        if (Controls is { Busy: true }) { _backPressed = false; return; } // the controls page is taking that key
+        if (input.GetButtonDown(ControlNames.Cancel) || input.GetButtonDown(ControlNames.Crouch)) _backPressed = true;
+        if (!input.GetButtonUp(ControlNames.Cancel) && !input.GetButtonUp(ControlNames.Crouch)) return;
+        if (_backPressed) Back();
+        _backPressed = false;
     }
 
     /// <summary>The back key: the topmost open window closes, otherwise the current screen goes back.</summary>
