@@ -25,6 +25,8 @@ public sealed partial class AutoPlayBot
     const float BomberReach = 7f;
     const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
+    /// <summary>No grenade lands nearer the hostage than this: where it comes down is not exact.</summary>
+    const float GrenadeSafety = 12f;
     const float TriggerOffBeforeThrow = 0.3f;
 
     readonly List<Hostage> _hostages = new();
@@ -150,6 +152,7 @@ public sealed partial class AutoPlayBot
     bool IsCrowd(Enemies.AI target, float distance)
     {
         if (PlayerPref.TotalGrenade < 1 || Time.Time < _nextGrenade || distance < GrenadeMin || distance > GrenadeMax || _enemiesInSight < Crowd) return false;
+        if (NearHostage(target.Transform.Position, GrenadeSafety)) return false;
         int around = 0;
         foreach (var npc in _registry!.Npcs)
             if (npc.IsActiveAndEnabled && npc.factionNum != 1 && Vector3.Distance(npc.Transform.Position, target.Transform.Position) < CrowdRadius) around++;
