@@ -95,6 +95,8 @@ public static class FxProps
         Mesh(rt, go.Transform, new Vector3(0, size.Y / 2f, 0), new Vector3(size.X + 0.08f, 0.06f, 0.06f), Iron, SurfacePattern.Metal);
         Mesh(rt, go.Transform, new Vector3(0, -size.Y / 2f, 0), new Vector3(size.X + 0.08f, 0.06f, 0.06f), Iron, SurfacePattern.Metal);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
+        // Walkers go round the pane while it stands; the cells come back when it shatters and goes.
+        go.AddComponent<NavMeshObstacle>(o => o.Size = new Vector3(size.X, size.Y, 0.05f));
         var pieces = Pieces(rt, go.Transform, new Color(0.85f, 0.93f, 1f, 0.9f), 40, 0.05f, glint: true);
         go.AddComponent<BreakableObject>(b => { b.hitPoints = 20f; b.breakParticles = pieces; });
         Source(go, SoundBank.Get("glass_break"));
@@ -254,6 +256,7 @@ public static class FxProps
             arm.Transform.LocalEulerAngles = new Vector3(0, 0, x * -60f);
         }
         go.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Size = new Vector3(0.8f, 1.8f, 0.8f); });
+        go.AddComponent<NavMeshObstacle>(o => { o.Center = new Vector3(0, 0.9f, 0); o.Size = new Vector3(0.8f, 1.8f, 0.8f); });
         go.AddComponent<snowman>(s => s.targetObj = watch);
         return go;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content;
@@ -19,6 +20,8 @@ public class PropTests
             var ground = new GameObject(r, "Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
             ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 1, 40));
+            var nav = new NavGridBuilder().AddFloor(new Vector3(0, -0.5f, 0), new Vector3(20, 0.5f, 20));
+            new GameObject(r, "NavMesh").AddComponent<NavMeshSurface>(s => s.Grid = nav.Build());
         });
         rt.Scenes.Load(0);
         rt.Frame(0f);
@@ -56,6 +59,20 @@ public class PropTests
         lantern.GetComponent<AppleFall>()!.ApplyDamage(1f);
         Run(rt, 1.5f);
         Assert.InRange(lantern.Transform.Position.Y, 0f, 0.4f);
+    }
+
+    [Fact]
+    public void A_glass_pane_is_walked_round_while_it_stands_and_walked_through_once_it_shatters()
+    {
+        var rt = Scene();
+        var pane = FxProps.GlassPane(rt, null, new Vector3(0, 0, 3), new Vector2(2f, 1.5f));
+        var grid = NavigationWorld.Of(rt);
+        var through = new Vector3(0, 0, 3);
+        Run(rt, 0.2f);
+        Assert.False(grid.Grid!.IsWalkable(through));
+        pane.GetComponent<BreakableObject>()!.ApplyDamage(50f);
+        rt.Frame(Dt);
+        Assert.True(grid.Grid!.IsWalkable(through));
     }
 }
 
