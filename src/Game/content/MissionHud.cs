@@ -215,17 +215,25 @@ public static class MissionHud
 
         // The rating windows can open over the completion page, so they sit above it.
         var ratingCanvas = Canvas(parent.Runtime, "Rating Canvas", 12);
-        var enjoy = Panel(ratingCanvas, "EnjoyingWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        // Opaque, bordered and as wide as the page's lines, so no line of the page shows through or beside it.
+        var enjoy = RatingWindow(ratingCanvas, "EnjoyingWindow", Moss);
         Label(enjoy, "Title", "Enjoying Gravelune?", Top, new Vector2(0, 30), new Vector2(420, 50), 32, color: Ink, bold: true);
         Button(enjoy, "Yes", "YES!", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), offers.RateusAnimate_in, Moss);
         Button(enjoy, "No", "NOT REALLY", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.EnjoyingWindow_out, Steel);
         offers.EnjoyingWindow = Animated(enjoy, PanelMotion.Scale);
 
-        var rate = Panel(ratingCanvas, "RateusWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        var rate = RatingWindow(ratingCanvas, "RateusWindow", Ember);
         Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
         Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
         Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
         offers.RateusWindow = Animated(rate, PanelMotion.Scale);
+    }
+
+    static Panel RatingWindow(Canvas canvas, string name, Color border)
+    {
+        var window = Panel(canvas, name, Centre, Vector2.Zero, new Vector2(540, 230), new Color(0.08f, 0.08f, 0.12f, 1f));
+        window.Border = border.WithAlpha(0.9f);
+        return window;
     }
 
     /// <summary>The "+" buttons beside health and ammunition that open the two offers.</summary>
