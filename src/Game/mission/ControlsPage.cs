@@ -14,7 +14,7 @@ namespace Gravelune.Game.Mission;
 public sealed class ControlsPage : Component
 {
     const int Columns = 2;
-    const float RowHeight = 21f, ColumnWidth = 430f, Top = 78f;
+    const float RowHeight = 19.5f, ColumnWidth = 430f, Top = 74f;
     static readonly Color Action = new(0.75f, 0.72f, 0.68f), Keys = new(0.95f, 0.93f, 0.88f);
 
     public PauseMenu? Pause;
