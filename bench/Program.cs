@@ -120,6 +120,7 @@ static void Crowd(Runtime rt, int count)
     rt.FindOfType<WaveManager>()!.GameObject.SetActive(false);
     var player = rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
     player.invulnerable = true;
+    PlayerPref.AutoFire = false; // the crowd is measured alive: the trigger must not pull itself
     PlayerPref.TotalEnemy = count + 100;
 
     var nav = NavigationWorld.Of(rt);

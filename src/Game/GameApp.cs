@@ -174,8 +174,11 @@ public sealed class GameApp
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
-    /// <summary>Mouse look is on while a mission is being fought; briefing, pages, offers and end screens free the cursor.</summary>
-    public bool WantsMouseCapture => Mission is { Fighting: true };
+    /// <summary>
+    /// Mouse look is on while a mission is being fought; briefing, pages, offers and end screens
+    /// free the cursor, and so does holding the free-cursor key, to click the HUD's own buttons.
+    /// </summary>
+    public bool WantsMouseCapture => Mission is { Fighting: true } && !Runtime.Input.GetButton(Engine.Input.ControlNames.FreeCursor);
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
@@ -197,7 +200,7 @@ public sealed class GameApp
             ["cash"] = Runtime.Prefs.GetInt(StoredKeys.TotalDoller),
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
-            ["ammo"] = gp == null ? null : PlayerPref.BulletLeft + "/" + PlayerPref.Ammo,
+            ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,

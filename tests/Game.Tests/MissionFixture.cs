@@ -14,11 +14,11 @@ public sealed class MissionFixture
     public Runtime Rt => App.Runtime;
     public RecordingDevice Device { get; } = new();
 
-    public MissionFixture(int mission = 1, Action<Runtime>? seedStore = null, bool online = false)
+    public MissionFixture(int mission = 1, Action<Runtime>? seedStore = null, bool online = false, bool autoPlay = false)
     {
         PlayerPref.ResetToInitial();
         Device.IsNetworkReachable = online;
-        App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission }, Device);
+        App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = autoPlay }, Device);
         seedStore?.Invoke(Rt);
         Step(2); // the scene loads at the end of the first frame and starts in the second
     }

@@ -126,7 +126,9 @@ internal static class ShaderSources
             }
         #endif
 
-            vec3 color = albedo * (light + emission * 1.3);
+            // Light never makes a surface brighter than its own colour: a lamp beside a wall or a
+            // muzzle flash at the feet lights it up to full, not to white.
+            vec3 color = albedo * (min(light, vec3(1.0)) + emission * 1.3);
         #ifdef SPECULAR
             color += shine * specular.x;
         #endif

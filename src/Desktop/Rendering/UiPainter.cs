@@ -53,6 +53,15 @@ internal static class UiPainter
                 Raylib.DrawRing(centre, outer - thick, outer, 0, 360, 48, color);
                 break;
             }
+            case ImageShape.Hole:
+            {
+                // Everything of the rectangle outside its inscribed circle (a scope's mask).
+                float inner = shorter / 2, outer = MathF.Sqrt(r.Width * r.Width + r.Height * r.Height) / 2 + 1f;
+                Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                Raylib.DrawRing(centre, inner, outer, 0, 360, 128, color);
+                Raylib.EndScissorMode();
+                break;
+            }
             case ImageShape.Cross:
             {
                 float thick = MathF.Max(2f * scale, shorter * 0.16f);

@@ -25,6 +25,9 @@ public static class SoundBank
         new("pain_grunt", Synth.GruntVariants, Synth.PainGrunt),
         new("ui_click", 1, (_, n) => Synth.UiClick(n)),
         new("coin_count", 1, (_, n) => Synth.CoinCount(n)),                       // loops
+        new("dog_bark", 1, (_, n) => Synth.DogBark(n)),
+        new("dog_growl", 1, (_, n) => Synth.DogGrowl(n)),                         // loops
+        new("car_hit", 1, (_, n) => Synth.CarHit(n)),
         new("bomb_tick", 1, (_, n) => Synth.BombTick(n)),                         // loops
         new("defuse_chirp", 1, (_, n) => Synth.DefuseChirp(n)),
         new("ambience_dusk", 1, (_, n) => Synth.DuskAmbience(n)),                 // loops

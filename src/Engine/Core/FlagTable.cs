@@ -100,10 +100,9 @@ public sealed class FlagTable<T>(string program, string synopsis) where T : clas
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string name = arg, inline = null!;
-            bool hasInline = false;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; hasInline = true; }
+            int eq = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
+            string name = eq > 2 ? arg[..eq] : arg;
+            string? inline = eq > 2 ? arg[(eq + 1)..] : null;
 
             if (name == "--help") return new FlagResult<T>(null, null, Help: true);
             var flag = _flags.Find(f => f.Name == name);
@@ -113,9 +112,9 @@ public sealed class FlagTable<T>(string program, string synopsis) where T : clas
             string value = "";
             if (flag.Value == null)
             {
-                if (hasInline) return Error($"{name} takes no value");
+                if (inline != null) return Error($"{name} takes no value");
             }
-            else if (hasInline) value = inline;
+            else if (inline != null) value = inline;
             else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
             else return Error($"{name} needs a value ({flag.Value})");
 

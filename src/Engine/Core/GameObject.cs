@@ -96,7 +96,8 @@ public sealed class GameObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (includeInactive || ActiveInHierarchy) { var own = GetComponent<T>(); if (own != null) return own; }
-        foreach (var child in Transform.Children)
+        // Over the list itself: an enumerator of the read-only view would be allocated at every level.
+        foreach (var child in Transform.ChildList)
         {
             var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -114,7 +115,7 @@ public sealed class GameObject
         {
             if (!inactive && !go.ActiveInHierarchy) return;
             foreach (var c in go._components) if (c is T t && !c.IsDestroyed) list.Add(t);
-            foreach (var child in go.Transform.Children) Collect(child.GameObject, list, inactive);
+            foreach (var child in go.Transform.ChildList) Collect(child.GameObject, list, inactive);
         }
     }
 

@@ -9,10 +9,15 @@ public sealed class MainThreadQueue
 
     public void Post(Action work) => _queue.Enqueue(work);
 
-    internal void Drain()
+    internal void Drain(Log log)
     {
         // Only what was queued before the drain began runs now; later posts wait a frame.
         int n = _queue.Count;
-        while (n-- > 0 && _queue.TryDequeue(out var work)) work();
+        while (n-- > 0 && _queue.TryDequeue(out var work))
+        {
+            // A callback that throws is dropped with a line; the frame and the other callbacks go on.
+            try { work(); }
+            catch (Exception e) { log.Write($"main-thread work threw {e.GetType().Name}: {e.Message}; dropped.\n{e.StackTrace}"); }
+        }
     }
 }

@@ -75,7 +75,7 @@ public sealed class Runtime
         Time.Advance(realDelta);
         Input.Refresh(Time.RealTime, realDelta);
         Ui.ProcessPointer(Input.Pointer);
-        MainThread.Drain();
+        MainThread.Drain(Log);
 
         Objects.RunPendingStarts();
         while (Time.TakeFixedStep())

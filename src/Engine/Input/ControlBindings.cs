@@ -53,8 +53,9 @@ public sealed class ControlBindings
         new(BuyHealth, "Buy health", ["J"]),
         new(BuyAmmo, "Buy ammunition", ["M"]),
         new(UseArmour, "Put on armour", ["U"]),
+        new(FreeCursor, "Free the cursor (hold)", ["Left Alt"]),
         new(FreeGrenade, "Video for a free grenade", ["O"]),
-        new(FreeArmour, "Video for a free armour charge", ["I"]),
+        new(FreeArmour, "Video for free armour", ["I"]),
         new(AdsTestPanel, "Advert test panel", ["F9"]),
         .. Enumerable.Range(0, 10).Select(i => new BindableAction(SelectWeapon[i], "Weapon " + i, [i.ToString(System.Globalization.CultureInfo.InvariantCulture)])),
     ];

@@ -65,6 +65,8 @@ public static class ControlNames
     public const string BuyHealth = "Buy Health";
     public const string BuyAmmo = "Buy Ammo";
     public const string UseArmour = "Use Armour";
+    /// <summary>Held in the fight: the cursor is free to click the heads-up display's buttons.</summary>
+    public const string FreeCursor = "Free Cursor";
     /// <summary>Rewarded videos for a free grenade or armour charge when none is left.</summary>
     public const string FreeGrenade = "Free Grenade";
     public const string FreeArmour = "Free Armour";

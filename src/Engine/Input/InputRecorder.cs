@@ -43,7 +43,7 @@ public sealed class InputRecorder : InputState.IRecorder, IDisposable
         if (axes != null) foreach (var (name, value) in axes) _axes[name] = value;
 
         var p = frame.Pointer;
-        var canvas = p.ScreenSize.Y > 0 ? p.Position * (UiSystem.ReferenceHeight / p.ScreenSize.Y) : p.Position;
+        var canvas = p.ScreenSize.Y > 0 ? p.Position / UiSystem.ScaleFor(p.ScreenSize) : p.Position;
         Vector2? pointer = canvas != _pointer ? _pointer = canvas : null;
         bool? touch = p.Down != _touch ? _touch = p.Down : null;
         float? step = timeStep != _timeStep ? _timeStep = timeStep : null;

@@ -30,7 +30,8 @@ public static class PictureDecoder
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             return new PixelTexture(image.Width, image.Height, image.Data);
         }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or IndexOutOfRangeException or OverflowException or EndOfStreamException)
+        // The decoder meets bytes from outside; whatever it throws on them only means the picture is damaged.
+        catch (Exception ex)
         {
             error = "damaged picture: " + ex.Message;
             return null;

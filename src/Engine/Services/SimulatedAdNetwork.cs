@@ -25,6 +25,18 @@ public sealed record AdNetworkBehaviour
     public float InterstitialClosableAfter { get; init; } = 2f;
     public float VideoSeconds { get; init; } = 10f;
     public float VideoClosableAfter { get; init; } = 3f;
+
+    /// <summary>The same behaviour with every number in a workable range (settings files can say anything).</summary>
+    public AdNetworkBehaviour Clamped() => this with
+    {
+        FillRate = double.IsNaN(FillRate) ? 0 : Math.Clamp(FillRate, 0, 1),
+        LoadSeconds = double.IsNaN(LoadSeconds) ? 0 : Math.Clamp(LoadSeconds, 0, MaxSeconds),
+        InterstitialSeconds = Seconds(InterstitialSeconds), InterstitialClosableAfter = Seconds(InterstitialClosableAfter, 0f),
+        VideoSeconds = Seconds(VideoSeconds), VideoClosableAfter = Seconds(VideoClosableAfter, 0f),
+    };
+
+    const float MaxSeconds = 600f;
+    static float Seconds(float s, float least = 0.5f) => float.IsNaN(s) ? least : Math.Clamp(s, least, MaxSeconds);
 }
 
 /// <summary>
@@ -45,7 +57,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
     public SimulatedAdNetwork(string name, AdNetworkBehaviour behaviour, AdStage stage, int seed)
     {
         Name = name;
-        Behaviour = behaviour;
+        Behaviour = behaviour.Clamped();
         _stage = stage;
         _random = new Random(HashCode.Combine(seed, name.Length, name.Length > 0 ? name[0] : 0));
     }

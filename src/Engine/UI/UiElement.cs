@@ -98,7 +98,8 @@ public sealed class Canvas : Component
     protected internal override void OnDisable() => Runtime.Ui.Unregister(this);
 }
 
-public enum ImageShape { Rect, RoundedRect, Circle, Ring, Cross, Triangle }
+/// <summary>Shapes an image can fill; <see cref="Hole"/> fills the rectangle outside its inscribed circle.</summary>
+public enum ImageShape { Rect, RoundedRect, Circle, Ring, Cross, Triangle, Hole }
 
 /// <summary>A filled shape; <see cref="FillAmount"/> crops it from the left (gauges and bars).</summary>
 public class Image : UiElement

@@ -6,12 +6,14 @@ using Gravelune.Engine.Rendering;
 namespace Gravelune.Engine.UI;
 
 /// <summary>
-/// Lays out and hit-tests the retained interface. Canvas units: the screen is 720 units high and
-/// as wide as its aspect makes it, so a 1280x720 window maps one unit to one pixel.
+/// Lays out and hit-tests the retained interface. Canvas units: the screen is at least 1280 units
+/// wide and 720 high, the longer side as its aspect makes it, so a 1280x720 window maps one unit to
+/// one pixel and a 4:3 window still holds every screen laid out for 16:9.
 /// </summary>
 public sealed class UiSystem
 {
     public const float ReferenceHeight = 720f;
+    public const float ReferenceWidth = 1280f;
     readonly Runtime _runtime;
     Button? _pressed;
     readonly List<UiElement> _scratch = new();
@@ -32,8 +34,12 @@ public sealed class UiSystem
 
     /// <summary>Screen size in pixels; set by the window (and by tests), 1280x720 by default.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
-    public float Scale => ScreenSize.Y / ReferenceHeight;
-    public UiRect ScreenRect => new(0, 0, ScreenSize.X / Scale, ReferenceHeight);
+    public float Scale => ScaleFor(ScreenSize);
+    public UiRect ScreenRect => new(0, 0, ScreenSize.X / Scale, ScreenSize.Y / Scale);
+
+    /// <summary>Pixels per canvas unit on a screen of that size.</summary>
+    public static float ScaleFor(Vector2 screenSize) =>
+        screenSize.Y <= 0f ? 1f : MathF.Min(screenSize.Y / ReferenceHeight, screenSize.X > 0f ? screenSize.X / ReferenceWidth : float.MaxValue);
     public Overlay Overlay { get; } = new();
     /// <summary>True when the pointer went down over a button this frame, so gameplay ignores the press.</summary>
     public bool PointerCaptured { get; private set; }

@@ -72,7 +72,11 @@ public static class FxProps
     public static GameObject Crate(Runtime rt, Transform? parent, Vector3 foot, float size = 0.6f, float yaw = 0f)
     {
         var go = Root(rt, parent, "Crate", foot + new Vector3(0, size / 2f, 0), yaw, WoodTag);
-        Mesh(rt, go.Transform, Vector3.Zero, new Vector3(size), CrateWood, SurfacePattern.Wood);
+        // Crates come from everywhere: each takes one of a few woods when it appears.
+        Mesh(rt, go.Transform, Vector3.Zero, new Vector3(size), CrateWood, SurfacePattern.Wood).GameObject.AddComponent<Dressing.RandomTextureChange>(r => r.Matr =
+        [
+            new(CrateWood, SurfacePattern.Wood), new(new Color(0.42f, 0.3f, 0.18f), SurfacePattern.Wood), new(new Color(0.62f, 0.5f, 0.32f), SurfacePattern.Wood),
+        ]);
         foreach (float x in new[] { -1f, 1f })
             Mesh(rt, go.Transform, new Vector3(x * size * 0.45f, 0, 0), new Vector3(size * 0.12f, size * 1.02f, size * 1.02f), CrateWood with { R = 0.42f, G = 0.28f, B = 0.14f }, SurfacePattern.Wood);
         go.AddComponent<Rigidbody>(b => { b.Mass = 2f; b.AngularDrag = 0.5f; });
@@ -91,6 +95,8 @@ public static class FxProps
         Mesh(rt, go.Transform, new Vector3(0, size.Y / 2f, 0), new Vector3(size.X + 0.08f, 0.06f, 0.06f), Iron, SurfacePattern.Metal);
         Mesh(rt, go.Transform, new Vector3(0, -size.Y / 2f, 0), new Vector3(size.X + 0.08f, 0.06f, 0.06f), Iron, SurfacePattern.Metal);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(size.X, size.Y, 0.05f));
+        // Walkers go round the pane while it stands; the cells come back when it shatters and goes.
+        go.AddComponent<NavMeshObstacle>(o => o.Size = new Vector3(size.X, size.Y, 0.05f));
         var pieces = Pieces(rt, go.Transform, new Color(0.85f, 0.93f, 1f, 0.9f), 40, 0.05f, glint: true);
         go.AddComponent<BreakableObject>(b => { b.hitPoints = 20f; b.breakParticles = pieces; });
         Source(go, SoundBank.Get("glass_break"));
@@ -121,8 +127,10 @@ public static class FxProps
         lamp.Emission = 1f;
         lamp.GameObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.1f, 0.05f); l.Intensity = 0.6f; l.Range = 1.5f; });
         lamp.GameObject.AddComponent<Dressing.LightFlicker>(f => { f.flickerSpeed = 30f; f.flickerInterval = 0.5f; f.flickerRange = new Vector2(0f, 0.9f); });
+        lamp.GameObject.AddComponent<Mission.MineLight>(m => m.rend = lamp);
         go.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.34f, 0.08f, 0.34f));
         Source(go, SoundBank.Get("mine_beep"), 25f);
+        go.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Mine);
         go.AddComponent<MineExplosion>(m => { m.beepFx = SoundBank.Get("mine_beep"); m.explosionFX = SoundBank.Get("explosion"); });
         var zone = new GameObject(rt, "Trigger", go.Transform) { Layer = GameLayers.World };
         zone.AddComponent<SphereCollider>(c => { c.Radius = trigger; c.IsTrigger = true; });
@@ -152,6 +160,7 @@ public static class FxProps
         blink.GameObject.AddComponent<Light>(l => { l.Color = new Color(1f, 0.15f, 0.05f); l.Range = 3f; l.Intensity = 1f; });
         blink.GameObject.AddComponent<Dressing.LightFlicker>(f => { f.flickerSpeed = 40f; f.flickerInterval = 0.25f; f.flickerRange = new Vector2(0f, 1.5f); });
         go.AddComponent<NavMeshAgent>(n => { n.Speed = 4.4f; n.Radius = 0.4f; n.StoppingDistance = 1f; n.AngularSpeed = 540f; });
+        go.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Enemy);
         go.AddComponent<Suicide>();
         return go;
     }
@@ -217,6 +226,8 @@ public static class FxProps
             fire.Transform.SetParent(go.Transform, keepWorld: false);
             fire.Transform.LocalPosition = new Vector3(0, 1.2f, -1.6f);
             fire.SetActive(false);
+            // The wreck burns out a while after it catches.
+            fire.AddComponent<Dressing.DestroyObject>(d => d.time = 25f);
         }
         go.AddComponent<CarMovement>(c =>
         {
@@ -245,6 +256,7 @@ public static class FxProps
             arm.Transform.LocalEulerAngles = new Vector3(0, 0, x * -60f);
         }
         go.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0, 0.9f, 0); c.Size = new Vector3(0.8f, 1.8f, 0.8f); });
+        go.AddComponent<NavMeshObstacle>(o => { o.Center = new Vector3(0, 0.9f, 0); o.Size = new Vector3(0.8f, 1.8f, 0.8f); });
         go.AddComponent<snowman>(s => s.targetObj = watch);
         return go;
     }
@@ -258,11 +270,13 @@ public static class FxProps
         var brood = Root(rt, parent, "Monster Brood", foot, yaw);
         var monster = new GameObject(rt, "Monster", brood.Transform);
         var anim = Figure(rt, monster, Zombies.Heavy, GameLayers.World, 1.7f);
+        monster.AddComponent<Dressing.StartAnimaiotn>(s => s.anim_name = ZombiesAnimation.Idle);
         foreach (var (x, z) in new[] { (-1.6f, 0.8f), (1.7f, 0.6f) })
         {
             var minion = new GameObject(rt, "Brood", brood.Transform);
             minion.Transform.LocalPosition = new Vector3(x, 0, z);
             Figure(rt, minion, Zombies.Walker, GameLayers.World);
+            minion.AddComponent<Dressing.StartAnimaton>(s => s.AnimationNamme = ZombiesAnimation.Idle);
         }
         var lightning = new GameObject(rt, "Lightning", brood.Transform);
         lightning.Transform.LocalPosition = new Vector3(0, 12f, 4f);

@@ -63,6 +63,9 @@ public static class Guns
         w.PistolSprintAnim = feel.Pistol;
         w.useRecoilIncrease = feel.RecoilGrowth;
         w.viewClimbRight = feel.ClimbRight;
+        // The melee key bashes with the gun in hand: two blows fell a walker.
+        w.offhandMeleeAttack = true;
+        w.offhandMeleeDamage = 50f;
         w.force = (int)feel.Force;
         w.damage = sold?.Damage ?? feel.OwnDamage;
         w.range = sold?.Range ?? feel.OwnRange;

@@ -40,6 +40,8 @@ public static partial class MenuScene
         cam.Transform.LookAt(new Vector3(-10, 5, -20));
         cam.AddComponent<Camera>(c => c.FieldOfView = 55f);
         var fire = BurningBarrel(rt, cam.Transform);
+        var street = new Vector3(cam.Transform.Position.X, 0f, cam.Transform.Position.Z) + Flat(cam.Transform.Forward) * 20f + Flat(cam.Transform.Right) * 3.5f;
+        MenuBackdrop.Build(rt, street, 0f);
 
         var hub = new GameObject(rt, ManagerName);
         var mm = hub.AddComponent<MM_manager>();
@@ -47,6 +49,7 @@ public static partial class MenuScene
         var loading = hub.AddComponent<Loading>(l => l.info = info);
         var focus = hub.AddComponent<MenuFocus>();
         ServicesUi.BuildMenu(rt, hub, Name, focus.Windows);
+        anim.Overlays = focus.Windows;
         mm.OBLevelselection.info = info;
         mm.counting = hub.AddComponent<Engine.Audio.AudioSource>(s =>
         {
@@ -77,7 +80,8 @@ public static partial class MenuScene
         (anim.ShopCash, anim.ShopMedal, anim.QuestMedal) = (mm.ShopCashPopup, mm.ShopMedalPopup, mm.QuestMedalPopup);
 
         loading.LoadingPanel = LoadingScreen(rt);
-        var top = Canvas(rt, "Menu Focus", 200);
+        // Above the services' windows and the advert panel, whose buttons take the focus too.
+        var top = Canvas(rt, "Menu Focus", AdvertScreen.SortOrder + 1);
         focus.Ring = Image(top, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10), Color.Clear, ImageShape.RoundedRect);
         focus.Ring.Border = new Color(1f, 0.85f, 0.35f);
         focus.Ring.GameObject.SetActive(false);
@@ -187,7 +191,8 @@ public static partial class MenuScene
         {
             var (kind, caption, icon, tint) = kinds[i];
             var offer = Panel(offers, kind + "Offer", Left, new Vector2(i * 256, 0), new Vector2(232, 290), Card);
-            Image(offer, "Icon", Top, new Vector2(0, 30), new Vector2(110, 110), tint, icon: icon);
+            // The prize breathes, to draw the eye to the offer.
+            Image(offer, "Icon", Top, new Vector2(0, 30), new Vector2(110, 110), tint, icon: icon).GameObject.AddComponent<Dressing.RotatingIconAnimation>();
             Label(offer, "Caption", caption, Top, new Vector2(0, 160), new Vector2(220, 40), 28, color: Cream, bold: true);
             Button(offer, kind, "WATCH", Bottom, new Vector2(0, -22), new Vector2(180, 50), () => mm.WatchVideoFor(kind), Buy, 24);
         }
@@ -269,7 +274,7 @@ public static partial class MenuScene
     static GameObject BurningBarrel(Runtime rt, Transform cam)
     {
         var fire = new GameObject(rt, "Fire");
-        fire.Transform.Position = new Vector3(cam.Position.X, 0f, cam.Position.Z) + Flat(cam.Forward) * 14f + Flat(cam.Right) * 5.5f;
+        fire.Transform.Position = new Vector3(cam.Position.X, 0f, cam.Position.Z) + Flat(cam.Forward) * 12f + Flat(cam.Right) * 6.5f;
         var drum = new GameObject(rt, "Drum", fire.Transform);
         drum.Transform.LocalScale = new Vector3(0.6f, 0.9f, 0.6f);
         drum.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.3f, 0.16f, 0.1f); m.Pattern = SurfacePattern.Metal; m.PatternScale = 4f; });

@@ -37,6 +37,8 @@ public static class MissionHud
         LevelZombieInfo? level, StartLevel_info? start, AllMissionInfo table)
     {
         var hudCanvas = Canvas(rt, "HUD Canvas", 0);
+        // Under the HUD: the enemies' health bars.
+        Canvas(rt, "World Labels Canvas", -1).GameObject.AddComponent<Gravelune.Game.Enemies.EnemyHealthBars>();
         var main = gp.GPMain;
 
         // In-game layer: everything the player sees while fighting. A mission level brings it in when its fly-through ends.
@@ -49,13 +51,14 @@ public static class MissionHud
         }
 
         // Health, top left.
-        var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(300, 44), Glass);
+        // Narrow enough that the health row, its "+" and the clock share a 4:3 screen.
+        var healthBox = Panel(fps, "HealthBox", TopLeft, new Vector2(24, 22), new Vector2(256, 44), Glass);
         Image(healthBox, "Heart", Left, new Vector2(10, 0), new Vector2(26, 26), Ember, icon: "heart");
-        var power = Image(healthBox, "powerbar", Left, new Vector2(46, 0), new Vector2(190, 14), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
+        var power = Image(healthBox, "powerbar", Left, new Vector2(46, 0), new Vector2(150, 14), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
         main.powerbar = power.GameObject;
         main.PowerBar = power;
-        Image(power, "bar_simple", Left, Vector2.Zero, new Vector2(190, 14), Moss, ImageShape.RoundedRect);
-        var glow = Image(power, "bar_glow", Left, Vector2.Zero, new Vector2(190, 14), Ember, ImageShape.RoundedRect);
+        Image(power, "bar_simple", Left, Vector2.Zero, new Vector2(150, 14), Moss, ImageShape.RoundedRect);
+        var glow = Image(power, "bar_glow", Left, Vector2.Zero, new Vector2(150, 14), Ember, ImageShape.RoundedRect);
         glow.GameObject.SetActive(false);
         main.TxtHealth = Label(healthBox, "TxtHealth", "100", Right, new Vector2(-10, 0), new Vector2(50, 30), 22, TextAlign.Right, Ink, bold: true);
         var warn = Label(fps, "healthanimation", "LOW HEALTH", TopLeft, new Vector2(24, 72), new Vector2(300, 24), 18, TextAlign.Left, Ember, bold: true);
@@ -86,6 +89,7 @@ public static class MissionHud
         Image(ammoBox, "AmmoIcon", TopLeft, new Vector2(14, 12), new Vector2(22, 30), Muted, icon: "ammo");
         main.TxtAmmo = Label(ammoBox, "TxtAmmo", "0/0", TopLeft, new Vector2(44, 8), new Vector2(190, 40), 34, TextAlign.Left, Ink, bold: true);
         main.TxtBulletLeft = Label(ammoBox, "TxtBulletLeft", "", TopRight, new Vector2(-12, 14), new Vector2(60, 30), 16, TextAlign.Right, Muted);
+        main.TxtFireMode = Label(ammoBox, "TxtFireMode", "", TopRight, new Vector2(-12, 14), new Vector2(80, 28), 16, TextAlign.Right, Muted, bold: true);
         Image(ammoBox, "GrenadeIcon", BottomLeft, new Vector2(14, -14), new Vector2(24, 28), Muted, icon: "grenade");
         main.TxtGarnade = Label(ammoBox, "TxtGarnade", "00", BottomLeft, new Vector2(44, -14), new Vector2(50, 30), 24, TextAlign.Left, Ink, bold: true);
         Image(ammoBox, "ArmorIcon", BottomLeft, new Vector2(110, -14), new Vector2(24, 28), Muted, icon: "armor");
@@ -140,6 +144,10 @@ public static class MissionHud
         left.Pivot = new Vector2(1, 0.5f);
         var right = Image(scope, "MaskRight", Centre, new Vector2(r, 0), new Vector2(2000, 2000), black);
         right.Pivot = new Vector2(0, 0.5f);
+        // The corners round the lens, so the view is round.
+        Image(scope, "MaskCorners", Centre, Vector2.Zero, new Vector2(2 * r, 2 * r), black, ImageShape.Hole);
+        Image(scope, "MaskTop", Top, Vector2.Zero, new Vector2(2 * r + 2, 360 - r + 1), black).Pivot = new Vector2(0.5f, 0f);
+        Image(scope, "MaskBottom", Bottom, Vector2.Zero, new Vector2(2 * r + 2, 360 - r + 1), black).Pivot = new Vector2(0.5f, 1f);
         var ring = Image(scope, "Lens", Centre, Vector2.Zero, new Vector2(2 * r + 4, 2 * r + 4), black, ImageShape.Ring);
         ring.Border = black;
         Image(scope, "LineH", Centre, Vector2.Zero, new Vector2(2 * r, 2), black.WithAlpha(0.85f));
@@ -207,23 +215,31 @@ public static class MissionHud
 
         // The rating windows can open over the completion page, so they sit above it.
         var ratingCanvas = Canvas(parent.Runtime, "Rating Canvas", 12);
-        var enjoy = Panel(ratingCanvas, "EnjoyingWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        // Opaque, bordered and as wide as the page's lines, so no line of the page shows through or beside it.
+        var enjoy = RatingWindow(ratingCanvas, "EnjoyingWindow", Moss);
         Label(enjoy, "Title", "Enjoying Gravelune?", Top, new Vector2(0, 30), new Vector2(420, 50), 32, color: Ink, bold: true);
         Button(enjoy, "Yes", "YES!", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), offers.RateusAnimate_in, Moss);
         Button(enjoy, "No", "NOT REALLY", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.EnjoyingWindow_out, Steel);
         offers.EnjoyingWindow = Animated(enjoy, PanelMotion.Scale);
 
-        var rate = Panel(ratingCanvas, "RateusWindow", Centre, Vector2.Zero, new Vector2(460, 220), new Color(0.08f, 0.08f, 0.12f, 0.95f));
+        var rate = RatingWindow(ratingCanvas, "RateusWindow", Ember);
         Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
         Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
         Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
         offers.RateusWindow = Animated(rate, PanelMotion.Scale);
     }
 
+    static Panel RatingWindow(Canvas canvas, string name, Color border)
+    {
+        var window = Panel(canvas, name, Centre, Vector2.Zero, new Vector2(540, 230), new Color(0.08f, 0.08f, 0.12f, 1f));
+        window.Border = border.WithAlpha(0.9f);
+        return window;
+    }
+
     /// <summary>The "+" buttons beside health and ammunition that open the two offers.</summary>
     static void BuildOfferButtons(ExtraItemADs offers, Panel healthBox, Panel ammoBox)
     {
-        ButtonShortcut.On(Button(healthBox, "BuyHealth", "+", Right, new Vector2(52, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30),
+        ButtonShortcut.On(Button(healthBox, "BuyHealth", "+", Right, new Vector2(48, 0), new Vector2(40, 40), offers.healthAnimate_in, Moss, 30),
             ControlNames.BuyHealth, onlyWhileTimeRuns: true);
         ButtonShortcut.On(Button(ammoBox, "BuyAmmo", "+", TopLeft, new Vector2(0, -44), new Vector2(36, 36), offers.BulletAnimate_in, Moss, 28),
             ControlNames.BuyAmmo, onlyWhileTimeRuns: true);
@@ -372,8 +388,18 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 120), new Vector2(260, 60), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
-        KeyHint(card, "Enter or Esc: resume");
+        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
+        KeyHint(card, "Enter or Esc: resume   F1: controls");
+
+        // The controls card covers the pause card until BACK, Esc or F1.
+        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 1f));
+        sheet.Border = Ink.WithAlpha(0.6f);
+        Label(sheet, "Title", "CONTROLS", Top, new Vector2(0, 18), new Vector2(400, 44), 32, color: Ink, bold: true);
+        var controls = sheet.GameObject.AddComponent<ControlsPage>(c => { c.Pause = pause; c.Card = sheet; });
+        Button(sheet, "Back", "BACK", Bottom, new Vector2(0, -18), new Vector2(180, 50), controls.Close, Steel);
+        sheet.GameObject.SetActive(false);
+        pause.Controls = controls;
+        Button(card, "Controls", "CONTROLS", Top, new Vector2(0, 176), new Vector2(260, 46), controls.Open, Steel, 20);
         Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
         Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
         pauseButton.Clicked += pause.Open;

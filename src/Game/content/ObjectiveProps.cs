@@ -13,7 +13,7 @@ namespace Gravelune.Game.Content;
 
 /// <summary>
 /// The objective props as they stand in a level, built from primitives under a level's content:
-/// bombs, computers, the hostage and his safe place, the fleeing survivor, mines, the item trap
+/// bombs, radio sets, the hostage and his safe place, the fleeing survivor, the item trap
 /// and the rising door. Positions are the prop's feet in the parent's space; yaw turns it about +Y.
 /// </summary>
 public static class ObjectiveProps
@@ -21,7 +21,8 @@ public static class ObjectiveProps
     static readonly Color Steel = new(0.26f, 0.28f, 0.30f);
     static readonly Color Crate = new(0.42f, 0.30f, 0.18f);
     static readonly Color Dynamite = new(0.72f, 0.12f, 0.08f);
-    static readonly Color Screen = new(0.30f, 0.85f, 0.95f);
+    static readonly Color RadioOlive = new(0.30f, 0.34f, 0.22f);
+    static readonly Color DialGlow = new(1f, 0.72f, 0.30f);
     static readonly Color ClockRed = new(1f, 0.16f, 0.10f);
 
     /// <summary>A bomb strapped to a crate at chest height, its clock and defusing bar above it.</summary>
@@ -69,23 +70,37 @@ public static class ObjectiveProps
         });
     }
 
-    /// <summary>A terminal on a desk; its glowing screen is what a shot has to hit.</summary>
+    /// <summary>
+    /// A field radio on a trestle table, its aerial up and its dial glowing, a lamp blinking on
+    /// top: the set is what a shot has to hit.
+    /// </summary>
     public static ComputerDestroy Computer(Runtime rt, Transform parent, string name, Vector3 at, float yaw)
     {
         var root = Root(rt, parent, name, at, yaw);
-        var desk = Piece(rt, root, "Desk", new Vector3(0, 0.45f, 0), new Vector3(1.4f, 0.9f, 0.7f), Steel, SurfacePattern.Metal);
-        desk.AddComponent<BoxCollider>();
-        Obstacle(desk, Vector3.One);
-        Piece(rt, root, "Monitor", new Vector3(0, 1.25f, 0.05f), new Vector3(0.9f, 0.65f, 0.35f), new Color(0.12f, 0.12f, 0.13f), SurfacePattern.Metal);
-        Piece(rt, root, "Keyboard", new Vector3(0, 0.92f, -0.2f), new Vector3(0.6f, 0.04f, 0.2f), new Color(0.1f, 0.1f, 0.1f));
-        Piece(rt, root, "Aerial", new Vector3(0.35f, 1.75f, 0.1f), new Vector3(0.02f, 0.5f, 0.02f), Steel, shape: PrimitiveShape.Cylinder);
-        var screen = Piece(rt, root, "Screen", new Vector3(0, 1.27f, -0.13f), new Vector3(0.78f, 0.52f, 0.02f), Screen, SurfacePattern.Tiles);
-        screen.GetComponent<MeshRenderer>()!.Emission = 0.9f;
+        Piece(rt, root, "Table", new Vector3(0, 0.8f, 0), new Vector3(1.3f, 0.08f, 0.7f), Crate, SurfacePattern.Wood);
+        foreach (var (x, z) in new[] { (-0.55f, -0.25f), (0.55f, -0.25f), (-0.55f, 0.25f), (0.55f, 0.25f) })
+            Piece(rt, root, "Leg", new Vector3(x, 0.38f, z), new Vector3(0.07f, 0.76f, 0.07f), Crate, SurfacePattern.Wood);
+        var legs = new GameObject(rt, "Table Body", root);
+        legs.Transform.LocalPosition = new Vector3(0, 0.42f, 0);
+        legs.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.3f, 0.84f, 0.7f));
+        Obstacle(legs, new Vector3(1.3f, 0.84f, 0.7f));
+
+        Piece(rt, root, "Radio", new Vector3(0, 1.09f, 0.02f), new Vector3(0.8f, 0.5f, 0.4f), RadioOlive, SurfacePattern.Metal);
+        Piece(rt, root, "Handle", new Vector3(0, 1.37f, 0.02f), new Vector3(0.5f, 0.05f, 0.06f), Steel, SurfacePattern.Metal);
+        var dial = Piece(rt, root, "Dial", new Vector3(-0.12f, 1.14f, -0.185f), new Vector3(0.38f, 0.18f, 0.02f), DialGlow);
+        dial.GetComponent<MeshRenderer>()!.Emission = 1f;
+        foreach (var x in new[] { 0.16f, 0.28f })
+            Piece(rt, root, "Knob", new Vector3(x, 1.02f, -0.2f), new Vector3(0.08f, 0.04f, 0.08f), new Color(0.08f, 0.08f, 0.08f), euler: new Vector3(90, 0, 0), shape: PrimitiveShape.Cylinder);
+        Piece(rt, root, "Speaker", new Vector3(0.22f, 1.18f, -0.19f), new Vector3(0.2f, 0.14f, 0.01f), new Color(0.12f, 0.13f, 0.10f), SurfacePattern.Tiles);
+        Piece(rt, root, "Aerial", new Vector3(0.32f, 2.1f, 0.12f), new Vector3(0.025f, 1.6f, 0.025f), Steel, SurfacePattern.Metal, new Vector3(0, 0, -6), PrimitiveShape.Cylinder);
+        var lamp = Piece(rt, root, "Lamp", new Vector3(-0.3f, 1.37f, 0.1f), new Vector3(0.07f, 0.07f, 0.07f), new Color(1f, 0.2f, 0.1f), shape: PrimitiveShape.Sphere);
+        lamp.GetComponent<MeshRenderer>()!.Emission = 1f;
+
         // The hit box sits on the enemy layer, where a bullet's damage calls reach it.
-        var target = new GameObject(rt, "Computer Target", root) { Layer = GameLayers.Characters };
-        target.Transform.LocalPosition = new Vector3(0, 1.25f, 0.05f);
-        target.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.95f, 0.7f, 0.42f));
-        return target.AddComponent<ComputerDestroy>(c => { c.lcd = screen; c.MMIcon = Marker(rt, target.Transform, MarkerKind.Objective); });
+        var target = new GameObject(rt, "Radio Set", root) { Layer = GameLayers.Characters };
+        target.Transform.LocalPosition = new Vector3(0, 1.12f, 0.02f);
+        target.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.85f, 0.6f, 0.45f));
+        return target.AddComponent<ComputerDestroy>(c => { c.lcd = dial; c.MMIcon = Marker(rt, target.Transform, MarkerKind.Objective); });
     }
 
     /// <summary>A bound hostage and the place he runs to once his guards are dead.</summary>
@@ -111,19 +126,6 @@ public static class ObjectiveProps
         var call = person.AddComponent<AudioSource>(s => { s.Clip = SoundBank.Get("pain_grunt_1"); s.PlayOnAwake = false; s.SpatialBlend = 0.5f; });
         var plea = person.AddComponent<AudioSource>(s => { s.Clip = SoundBank.Get("pain_grunt_3"); s.PlayOnAwake = false; s.SpatialBlend = 1f; s.MaxDistance = 40f; });
         return person.AddComponent<Helpme>(h => { h.Target = goal.Transform; h.IsFirstPerson = true; h.asFlycamera = call; h.asPleaseHelpme = plea; });
-    }
-
-    /// <summary>A mine's pulsing lamp, a small disc with a red light on the ground.</summary>
-    public static MineLight MineLamp(Runtime rt, Transform parent, string name, Vector3 at)
-    {
-        var root = Root(rt, parent, name, at, 0f);
-        Piece(rt, root, "Casing", new Vector3(0, 0.04f, 0), new Vector3(0.36f, 0.08f, 0.36f), new Color(0.22f, 0.24f, 0.18f), SurfacePattern.Metal, shape: PrimitiveShape.Cylinder);
-        var lamp = Piece(rt, root, "Lamp", new Vector3(0, 0.1f, 0), new Vector3(0.08f, 0.06f, 0.08f), new Color(1f, 0.1f, 0.05f), shape: PrimitiveShape.Sphere);
-        var glow = new GameObject(rt, "Glow", root);
-        glow.Transform.LocalPosition = new Vector3(0, 0.12f, 0);
-        glow.AddComponent<Billboard>(b => { b.Size = new Vector2(0.45f, 0.45f); b.Color = new Color(1f, 0.15f, 0.05f, 0.7f); });
-        Marker(rt, root, MarkerKind.Mine);
-        return lamp.AddComponent<MineLight>(m => m.rend = lamp.GetComponent<MeshRenderer>());
     }
 
     /// <summary>A supply chest that the player can use; using it lets out the enemies hidden with it.</summary>

@@ -26,7 +26,7 @@ public static class PlayerTemplate
     public const string LeanName = "LeanCollider";
     public const int BodyLayer = 11, LeanLayer = 20, WeaponLayer = 8, ScopeLayer = 22, ShellLayer = 12, OverlayLayer = 14;
     /// <summary>The main camera's field of view; the weapon camera's is 20 degrees narrower.</summary>
-    public const float FieldOfView = 75f, WeaponFovDifference = 20f;
+    public const float FieldOfView = 75f, WeaponFovDifference = 12f;
     public const float BodyRadius = 0.4f, BodyMass = 80f;
 
     /// <summary>Layers the walker's ground and head-room checks and the reach ray see: not the player, shells, overlays or the weapon view.</summary>

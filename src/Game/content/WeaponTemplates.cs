@@ -22,7 +22,7 @@ public static class WeaponTemplates
     public const string PivotName = "Weapon Pivot", RootName = "Weapon Root", HolderName = "Weapons", PoolName = "ObjectPool";
     public const int ShellPoolSize = 24, GrenadePoolSize = 4, EmitterPoolSize = 12;
     /// <summary>Where the gun sits at the hip, from the eyes: right, down, ahead.</summary>
-    static readonly Vector3 RifleHip = new(0.13f, -0.12f, -0.36f), PistolHip = new(0.12f, -0.1f, -0.36f), GrenadeHip = new(0.14f, -0.1f, -0.38f);
+    static readonly Vector3 RifleHip = new(0.15f, -0.15f, -0.4f), PistolHip = new(0.13f, -0.13f, -0.38f), GrenadeHip = new(0.14f, -0.1f, -0.38f);
 
     /// <summary>
     /// Builds the weapons into the scene being built, under the main camera's weapon object (made
@@ -103,7 +103,7 @@ public static class WeaponTemplates
         flash.AddComponent<Billboard>(b => { b.Shape = SpriteShape.Flash; b.Size = new Vector2(flashSize, flashSize); b.Color = new Color(1f, 0.82f, 0.5f); b.Additive = true; b.Visible = false; });
         var light = new GameObject(rt, "Muzzle Light", mesh.Transform);
         light.Transform.LocalPosition = model.Muzzle + new Vector3(0, 0.05f, 0);
-        light.AddComponent<Light>(l => { l.Color = new Color(1f, 0.7f, 0.4f); l.Range = 6f; l.Intensity = 0f; });
+        light.AddComponent<Light>(l => { l.Color = new Color(1f, 0.76f, 0.48f); l.Range = 4.5f; l.Intensity = 0f; });
         var port = new GameObject(rt, "Ejection Port", mesh.Transform);
         port.Transform.LocalPosition = model.EjectionPort;
 

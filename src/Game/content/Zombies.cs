@@ -28,22 +28,27 @@ public sealed record ZombieKind(
 /// </summary>
 public static class Zombies
 {
-    public const string Walker = "walker", Runner = "runner", Heavy = "heavy";
+    public const string Walker = "walker", Runner = "runner", Heavy = "heavy", Shambler = "shambler";
     public const string BodyName = "Body";
 
     public static readonly ZombieKind[] Kinds =
     {
         new(Walker, "Zombie Walker",
             Skin: new Color(0.50f, 0.56f, 0.42f), Shirt: new Color(0.30f, 0.36f, 0.44f), Trousers: new Color(0.30f, 0.25f, 0.20f), Eyes: new Color(0.95f, 0.90f, 0.55f),
-            Height: 1f, Girth: 1f, HitPoints: 100f, WalkSpeed: 1f, RunSpeed: 2.6f, Damage: 8f, Reach: 1.9f, StrikeDelay: 0.45f,
+            Height: 1f, Girth: 1f, HitPoints: 100f, WalkSpeed: 1f, RunSpeed: 2.6f, Damage: 8f, Reach: 1.9f, StrikeDelay: 0.7f,
             WalkStepTime: 0.9f, RunStepTime: 0.5f, StepVolume: 0.45f, Groans: new[] { 1, 2 }, DeathGrunt: 2, FootSurface: "footstep_dirt", AnimationSpeed: 1f),
+        // The first dead a new player meets: slow, soft, and slow to bite.
+        new(Shambler, "Zombie Shambler",
+            Skin: new Color(0.52f, 0.52f, 0.46f), Shirt: new Color(0.40f, 0.34f, 0.28f), Trousers: new Color(0.26f, 0.24f, 0.22f), Eyes: new Color(0.85f, 0.85f, 0.60f),
+            Height: 0.98f, Girth: 1.05f, HitPoints: 70f, WalkSpeed: 0.8f, RunSpeed: 1.6f, Damage: 6f, Reach: 1.8f, StrikeDelay: 0.9f,
+            WalkStepTime: 1.05f, RunStepTime: 0.7f, StepVolume: 0.45f, Groans: new[] { 2, 1 }, DeathGrunt: 2, FootSurface: "footstep_dirt", AnimationSpeed: 0.8f),
         new(Runner, "Zombie Runner",
             Skin: new Color(0.62f, 0.60f, 0.44f), Shirt: new Color(0.55f, 0.16f, 0.12f), Trousers: new Color(0.22f, 0.24f, 0.28f), Eyes: new Color(1.0f, 0.35f, 0.20f),
-            Height: 0.97f, Girth: 0.86f, HitPoints: 60f, WalkSpeed: 1.5f, RunSpeed: 5.2f, Damage: 5f, Reach: 1.8f, StrikeDelay: 0.3f,
+            Height: 0.97f, Girth: 0.86f, HitPoints: 60f, WalkSpeed: 1.5f, RunSpeed: 5.2f, Damage: 5f, Reach: 1.8f, StrikeDelay: 0.5f,
             WalkStepTime: 0.7f, RunStepTime: 0.3f, StepVolume: 0.4f, Groans: new[] { 3 }, DeathGrunt: 3, FootSurface: "footstep_concrete", AnimationSpeed: 1.5f),
         new(Heavy, "Zombie Heavy",
             Skin: new Color(0.46f, 0.42f, 0.48f), Shirt: new Color(0.36f, 0.40f, 0.22f), Trousers: new Color(0.24f, 0.28f, 0.18f), Eyes: new Color(0.80f, 1.0f, 0.45f),
-            Height: 1.12f, Girth: 1.35f, HitPoints: 320f, WalkSpeed: 0.8f, RunSpeed: 1.8f, Damage: 18f, Reach: 2.2f, StrikeDelay: 0.6f,
+            Height: 1.12f, Girth: 1.35f, HitPoints: 320f, WalkSpeed: 0.8f, RunSpeed: 1.8f, Damage: 18f, Reach: 2.2f, StrikeDelay: 0.85f,
             WalkStepTime: 1.1f, RunStepTime: 0.72f, StepVolume: 0.7f, Groans: new[] { 4, 2 }, DeathGrunt: 1, FootSurface: "footstep_dirt", AnimationSpeed: 0.8f),
     };
 
@@ -95,6 +100,7 @@ public static class Zombies
             a.footSteps = SoundBank.Variants(kind.FootSurface);
             a.tauntSnds = kind.Groans.Select(g => SoundBank.Get($"zombie_groan_{g}")).ToArray();
             a.alertSnds = new[] { SoundBank.Get($"zombie_groan_{kind.Groans[0]}") };
+            a.attackSnd = SoundBank.Get("zombie_scream");
             a.tauntDelay = 4f;
             a.tauntChance = 0.15f;
             a.pickNextDestDist = 1.5f;
@@ -129,7 +135,8 @@ public static class Zombies
         root.AddComponent<Engine.Minimap.MinimapMarker>(m => m.Kind = Engine.Minimap.MarkerKind.Enemy);
         root.AddComponent<RemoveBody>(r => { r.Enabled = false; r.particleposition = figure.Chest; r.DeathParticle = CorpseDust(rt); });
         var bar = HealthBar(rt, root.Transform, 2.05f * kind.Height);
-        root.AddComponent<EnemyVisible>(v => { v.HealthBar = bar; v.Target = root; });
+        // The bar itself only keeps the count; the HUD draws the enemies' bars under itself.
+        root.AddComponent<EnemyVisible>(v => v.Target = root);
 
         foreach (var zone in root.GetComponentsInChildren<LocationDamage>(true)) zone.AIComponent = ai;
         return root;

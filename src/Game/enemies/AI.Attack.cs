@@ -202,6 +202,8 @@ public sealed partial class AI
         Invoke(nameof(attackeffectf), delayShootTime);
         attackFinished = false;
         PlayState("Attack");
+        // The wind-up is heard as well as seen, so a player can step back before the bite lands.
+        if (attackSnd != null) Say(attackSnd, vocalVol, 1f);
         speedAmt = 0f;
         SetSpeed(0f);
         agent?.Stop();

@@ -81,6 +81,8 @@ public sealed partial class AI : Component
     public NPCSpawner? NPCSpawnerComponent;
     public List<Collider> colliders = new();
     public AudioSource? vocalFx, footstepsFx;
+    /// <summary>The snarl of an attack's wind-up, played as the attack starts.</summary>
+    public AudioClip? attackSnd;
 
     // Target.
     public Transform? target;

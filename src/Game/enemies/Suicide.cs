@@ -9,14 +9,14 @@ using Gravelune.Game.Weapons;
 namespace Gravelune.Game.Enemies;
 
 /// <summary>
-/// A zombie strapped with explosives that runs at the player. Within 30 m it starts to twitch
-/// and the player is warned, once; within 3 m, or as soon as a shot or a blast touches it, it
+/// A zombie strapped with explosives. It waits where it stands until the player comes within
+/// 30 m; then it twitches, the player is warned, once, and it runs at the player. Within 3 m, or as soon as a shot or a blast touches it, it
 /// blows up where it stands. The blast hurts whatever is in its reach, the player included, by
 /// distance: the mission is lost only if that kills the player.
 /// </summary>
 public sealed class Suicide : Component, ISuicideAttacker
 {
-    public const string RunState = "Run";
+    public const string RunState = "Run", WaitState = "Idle";
     public string behavior = "default";
     public Transform? Target;
     public Animator? anim;
@@ -24,8 +24,8 @@ public sealed class Suicide : Component, ISuicideAttacker
     public bool isDead;
     public float playerDistance;
     public float warnDistance = 30f, attackDistance = 3f;
-    /// <summary>Its charge: heavy at its feet, nothing past five metres.</summary>
-    public BlastSpec charge = new(Radius: 5f, Damage: 200f, Force: 15f, FallOff: true, HurtsPlayer: true);
+    /// <summary>Its charge: deadly at its feet, half the player's health at the three metres where it goes off, nothing past five.</summary>
+    public BlastSpec charge = new(Radius: 5f, Damage: 120f, Force: 15f, FallOff: true, HurtsPlayer: true);
     /// <summary>Where on its body the charge sits, above its feet.</summary>
     public float chargeHeight = 1f;
     NavMeshAgent? _agent;
@@ -36,26 +36,28 @@ public sealed class Suicide : Component, ISuicideAttacker
         Target ??= Runtime.Find(FPSPlayer.ObjectName)?.Transform;
         anim ??= GetComponentInChildren<Animator>(true);
         _agent = GetComponent<NavMeshAgent>();
-        anim?.Play(RunState);
+        anim?.Play(WaitState);
     }
 
     protected override void Update()
     {
         if (isDead || Target == null) return;
         playerDistance = Vector3.Distance(Transform.Position, Target.Position);
-        if (_agent != null && Time.Time >= _nextPath)
-        {
-            _nextPath = Time.Time + 0.3f;
-            _agent.SetDestination(Target.Position);
-        }
         if (playerDistance < warnDistance)
         {
             anim?.SetLayerWeight(1, 0.3f);
             if (!is_suiciderNearbyShow)
             {
                 is_suiciderNearbyShow = true;
+                anim?.Play(RunState);
                 Runtime.Find(InputControl.MissionHubName)?.GetComponent<ExtraItemADs>()?.ExtraTextShow_in();
             }
+        }
+        // Once it has seen the player it does not give up.
+        if (is_suiciderNearbyShow && _agent != null && Time.Time >= _nextPath)
+        {
+            _nextPath = Time.Time + 0.3f;
+            _agent.SetDestination(Target.Position);
         }
         if (playerDistance < attackDistance) Attack();
     }

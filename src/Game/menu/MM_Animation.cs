@@ -19,6 +19,12 @@ public sealed class MM_Animation : Component
     public GameObject? Exit_window;
     /// <summary>Windows above the screens, topmost last; the back key closes the topmost open one.</summary>
     public List<GameObject> Windows = new();
+    /// <summary>
+    /// Every window that holds the focus, the services' too (consent, promotion, reward, the advert
+    /// panel). The back key must not reach the screen under one of those: it presses the window's own
+    /// close button when one shows, else it waits for an answer.
+    /// </summary>
+    public List<GameObject> Overlays = new();
 
     MM_manager? _manager;
 
@@ -40,16 +46,26 @@ public sealed class MM_Animation : Component
     /// <summary>The controls page, while it rebinds, keeps its keys from the back key.</summary>
     public ControlsPage? Controls;
 
+    // The back key acts on its release, and only for a press this menu saw: the Esc that left a
+    // mission's end page for home is let go here and must not ask to quit.
+    bool _backPressed;
+
     protected override void Update()
     {
         // Escape, or pad B (bound to crouching).
-        if (Controls is { Busy: true }) return; // the controls page is taking that key
-        if (Runtime.Input.GetButtonUp(ControlNames.Cancel) || Runtime.Input.GetButtonUp(ControlNames.Crouch)) Back();
+        var input = Runtime.Input;
+        if (Controls is { Busy: true }) { _backPressed = false; return; } // the controls page is taking that key
+        if (input.GetButtonDown(ControlNames.Cancel) || input.GetButtonDown(ControlNames.Crouch)) _backPressed = true;
+        if (!input.GetButtonUp(ControlNames.Cancel) && !input.GetButtonUp(ControlNames.Crouch)) return;
+        if (_backPressed) Back();
+        _backPressed = false;
     }
 
     /// <summary>The back key: the topmost open window closes, otherwise the current screen goes back.</summary>
     public void Back()
     {
+        for (int i = Overlays.Count - 1; i >= 0; i--)
+            if (!Windows.Contains(Overlays[i]) && Overlays[i].ActiveInHierarchy) { CloseButton(Overlays[i])?.Click(); return; }
         for (int i = Windows.Count - 1; i >= 0; i--)
             if (Windows[i].ActiveSelf) { Windows[i].SetActive(false); return; }
         switch (status)
@@ -62,6 +78,13 @@ public sealed class MM_Animation : Component
             case "Quest": QuestToMenu(); Fire?.SetActive(true); break;
             case "setting": SettingToMenu(); Fire?.SetActive(true); break;
         }
+    }
+
+    static Button? CloseButton(GameObject window)
+    {
+        foreach (var name in new[] { "Close", "Ok" })
+            if (window.Transform.Find(name)?.GameObject is { ActiveInHierarchy: true } o && o.GetComponent<Button>() is { Interactable: true } b) return b;
+        return null;
     }
 
     /// <summary>Opens a screen by its command-line name, as its main-screen button does.</summary>

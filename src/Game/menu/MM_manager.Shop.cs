@@ -37,7 +37,7 @@ public sealed partial class MM_manager
     }
 
     /// <summary>Outline of the gun list's entry for the gun on the turntable.</summary>
-    public Color ShownEntry = new(1f, 0.78f, 0.35f);
+    public Color ShownEntry = new(0.85f, 0.4f, 0.2f);
 
     static readonly string[] MoneyVariants =
         ["Cash", "Medal", "Grenade", "Armor", "Cash_withoutnet", "Medal_withoutnet", "Grenade_withoutnet", "Armor_withoutnet"];

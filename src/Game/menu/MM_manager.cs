@@ -57,7 +57,6 @@ public sealed partial class MM_manager : Component
 
     IDevice? _device;
     GameSettings _settings = new();
-    MM_Animation? _animation;
 
     bool NetworkReachable => _device?.IsNetworkReachable ?? false;
 
@@ -65,7 +64,6 @@ public sealed partial class MM_manager : Component
     {
         _device = Runtime.Services.Get<IDevice>();
         _settings = Runtime.Services.Get<GameSettings>() ?? new GameSettings();
-        _animation = GetComponent<MM_Animation>();
     }
 
     protected override void Start()
@@ -131,8 +129,8 @@ public sealed partial class MM_manager : Component
     {
         CurrentGun?.SetActive(false);
         ShopStage?.SetActive(false);
-        SetText(OBMenu.TxtCash, PlayerPref.TotalDoller);
-        SetText(OBMenu.TxtMedal, PlayerPref.TotalMedal);
+        // Every screen, not only the main one: the shop may have spent what they show.
+        ResetDoler();
     }
 
     public void ShoptoStores()

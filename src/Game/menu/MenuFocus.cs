@@ -7,8 +7,9 @@ namespace Gravelune.Game.Menu;
 
 /// <summary>
 /// Keyboard and pad use of an interface: the arrow keys, the d-pad or the left stick move a visible
-/// focus to the nearest button in that direction, Tab steps through the buttons in order (with
-/// Shift, backwards), Enter, Space or pad A presses the focused one. While a window is open the focus
+/// focus to the nearest button, switch or slider in that direction, Tab steps through them in order
+/// (with Shift, backwards), Enter, Space or pad A presses the focused button or flips the switch, and
+/// left and right move a focused slider a twentieth of its range. While a window is open the focus
 /// stays inside the topmost. The focus shows only once keys or a pad are used and hides again when
 /// the mouse clicks.
 /// </summary>
@@ -19,21 +20,22 @@ public sealed class MenuFocus : Component
     /// <summary>Windows that hold the focus while open, topmost last.</summary>
     public List<GameObject> Windows = new();
     const float StickThreshold = 0.5f;
+    const int SliderSteps = 20;
 
-    Button? _focused;
+    UiElement? _focused;
     // The button that had the focus when a window opened, given it back when the window closes.
-    Button? _beforeWindow;
+    UiElement? _beforeWindow;
     GameObject? _scope;
     bool _visible;
     Vector2 _held;
     readonly List<UiElement> _visibleElements = new();
-    readonly List<Button> _candidates = new();
+    readonly List<UiElement> _candidates = new();
 
     /// <summary>
     /// The focused button while the focus shows and the button can be pressed. A button on a screen
     /// that has gone stays remembered and has the focus again when its screen returns.
     /// </summary>
-    public Button? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
+    public UiElement? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
 
     protected override void Update()
     {
@@ -59,8 +61,10 @@ public sealed class MenuFocus : Component
             _visible = true;
             if (!remembered) _focused = First();
             else if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
+            else if (shown is Slider slider && step.Y == 0 && step.X != 0) Nudge(slider, MathF.Sign(step.X));
             else if (shown != null && step != Vector2.Zero) _focused = Nearest(step) ?? _focused;
-            if (submit) shown?.Click();
+            if (submit && shown is Button button) button.Click();
+            else if (submit && shown is Toggle toggle) toggle.Click();
         }
         PlaceRing();
     }
@@ -73,7 +77,8 @@ public sealed class MenuFocus : Component
             if (Windows[i].ActiveInHierarchy) scope = Windows[i];
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
-            if (e is Button { Interactable: true } b && (scope == null || IsInside(b.Transform, scope.Transform)) && OnScreen(b)) _candidates.Add(b);
+            if (e is Button { Interactable: true } or Toggle { Interactable: true } or Slider { Interactable: true }
+                && (scope == null || IsInside(e.Transform, scope.Transform)) && OnScreen(e)) _candidates.Add(e);
         return scope;
     }
 
@@ -83,7 +88,13 @@ public sealed class MenuFocus : Component
         return false;
     }
 
-    bool OnScreen(Button b)
+    static void Nudge(Slider s, int by)
+    {
+        float step = (s.MaxValue - s.MinValue) / SliderSteps;
+        s.Value = Math.Clamp(s.Value + by * (s.WholeNumbers ? MathF.Max(1f, MathF.Round(step)) : step), s.MinValue, s.MaxValue);
+    }
+
+    bool OnScreen(UiElement b)
     {
         var r = b.Rect;
         var s = Runtime.Ui.ScreenRect;
@@ -112,18 +123,18 @@ public sealed class MenuFocus : Component
     }
 
     /// <summary>In a window its confirming button, else the button nearest the top left.</summary>
-    Button? First()
+    UiElement? First()
     {
         if (_scope != null)
             foreach (var preferred in new[] { "Yes", "Ok" })
                 if (_candidates.Find(b => b.GameObject.Name == preferred) is { } confirm) return confirm;
-        Button? best = null;
+        UiElement? best = null;
         foreach (var b in _candidates)
             if (best == null || b.Rect.Y < best.Rect.Y - 1 || (MathF.Abs(b.Rect.Y - best.Rect.Y) <= 1 && b.Rect.X < best.Rect.X)) best = b;
         return best;
     }
 
-    Button? Cycle(int by)
+    UiElement? Cycle(int by)
     {
         if (_candidates.Count == 0) return null;
         int i = _focused == null ? -1 : _candidates.IndexOf(_focused);
@@ -131,11 +142,11 @@ public sealed class MenuFocus : Component
     }
 
     /// <summary>The button nearest in a direction, preferring ones in line with the focused one.</summary>
-    Button? Nearest(Vector2 dir)
+    UiElement? Nearest(Vector2 dir)
     {
         if (_focused == null) return null;
         var from = _focused.Rect.Center;
-        Button? best = null;
+        UiElement? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in _candidates)
         {

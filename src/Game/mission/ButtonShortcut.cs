@@ -17,9 +17,12 @@ public sealed class ButtonShortcut : Component
 
     protected override void Update()
     {
-        if (OnlyWhileTimeRuns && Time.TimeScale <= 0f) return;
+        if (OnlyWhileTimeRuns && Time.TimeScale <= 0f || AdvertShowing(Runtime)) return;
         if (Runtime.Input.GetButtonDown(Control)) GetComponent<Button>()?.Click();
     }
+
+    /// <summary>An advert covers the screen (or closed this frame): it takes the keys, not the pages under it.</summary>
+    public static bool AdvertShowing(Runtime runtime) => Services.AdvertScreen.Of(runtime) is { HoldsKeys: true };
 
     /// <summary>Adds a shortcut to <paramref name="button"/> and returns the button.</summary>
     public static Button On(Button button, string control, bool onlyWhileTimeRuns = false)

@@ -28,6 +28,25 @@ public sealed partial class GP_manager
         if (GPMain.TxtHealth != null) GPMain.TxtHealth.Text = PlayerPref.Health.ToString(CultureInfo.InvariantCulture);
     }
 
+    static readonly Color FireModeColor = new(0.75f, 0.72f, 0.68f), FireModeFlash = new(0.95f, 0.55f, 0.2f);
+    const float FireModeFlashSeconds = 1.2f;
+    float _fireModeChanged = -10f;
+
+    /// <summary>The gun in hand reports its mode every frame; a change (V, or another gun) lights the label up for a moment.</summary>
+    public void FireMode(string mode)
+    {
+        var label = GPMain.TxtFireMode;
+        if (label == null) return;
+        if (label.Text != mode)
+        {
+            label.Text = mode;
+            _fireModeChanged = Time.Time;
+        }
+        bool fresh = Time.Time - _fireModeChanged < FireModeFlashSeconds;
+        label.Color = fresh ? FireModeFlash : FireModeColor;
+        label.FontSize = fresh ? 20f : 16f;
+    }
+
     public void CrossHairShow() => GPMain.crossHair1?.SetActive(true);
     public void CrossHairHide() => GPMain.crossHair1?.SetActive(false);
     public void CrossHairColer_red() => TintCrossHair(Color.Red);

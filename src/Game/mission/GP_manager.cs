@@ -26,6 +26,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_MainC
     {
         public Label? TxtCash, TxtMedal, TxtHealth, TxtBulletLeft, TxtTime, TxtKill, TxtAmmo, TxtGarnade, TxtArmor;
+        /// <summary>The fire mode of the gun in hand ("SEMI", "BURST", "AUTO"); lights up when it changes.</summary>
+        public Label? TxtFireMode;
         public Image? ImgArmor, PowerBar;
         public GameObject? crossHair1, crossCentre, Menu, Pause, FPSMenu, GlowArmor, powerbar, ArmorAds, healthanimation;
     }
@@ -198,7 +200,7 @@ public sealed partial class GP_manager : Component
         stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
         stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
         CheckMissionCompleteCondition();
-        GameObject.SendMessage("checkClearArea");
+        if (GetComponent<Target>() is { IsActiveAndEnabled: true } areas) areas.checkClearArea(); // where the mission has area objectives
     }
 
     public void CheckMissionCompleteCondition()
@@ -266,6 +268,15 @@ public sealed partial class GP_manager : Component
         bulletLeft = PlayerPref.BulletLeft;
         SetText(GPMain.TxtAmmo, PlayerPref.BulletLeft + "/" + PlayerPref.Ammo);
     }
+
+    /// <summary>Empty hands: the readout shows a dash, and the next gun refreshes it whatever it holds.</summary>
+    public void NoGunInHand()
+    {
+        bulletLeft = int.MinValue;
+        SetText(GPMain.TxtAmmo, NoAmmoText);
+    }
+
+    public const string NoAmmoText = "\u2014";
 
     public void Amo(int amo, int bulletleft) => SetText(GPMain.TxtBulletLeft, bulletleft + "/" + amo);
 

@@ -33,6 +33,8 @@ public sealed class Hostage : Component, IHostage
 
     public bool IsSafe => behavior == ReachToTargetPosition && !isDead;
 
+    Vector3 _sentTo = new(float.MaxValue);
+
     protected override void Start()
     {
         if (PlayerPref.is_apply_chang) Ob_GPmanaer = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>();
@@ -54,7 +56,12 @@ public sealed class Hostage : Component, IHostage
         switch (behavior)
         {
             case Fredom:
-                if (Target != null && agent is { Enabled: true } && agent.Destination != Target.Position) agent.SetDestination(Target.Position);
+                // The path is asked for once, and again only if the safe place moves.
+                if (Target != null && agent is { Enabled: true } && Vector3.Distance(_sentTo, Target.Position) > 0.5f)
+                {
+                    agent.SetDestination(Target.Position);
+                    _sentTo = Target.Position;
+                }
                 PlayUnlessCurrent(RunState);
                 break;
             case ReachToTargetPosition:

@@ -14,10 +14,30 @@ public sealed class PauseMenu : Component
 {
     public GP_manager? Manager;
     public GameObject? Page;
+    public ControlsPage? Controls;
 
     protected override void Update()
     {
-        if (!Runtime.Input.GetButtonDown(ControlNames.Pause) || Manager == null) return;
+        var input = Runtime.Input;
+        if (Services.AdvertScreen.Of(Runtime) is { HoldsKeys: true } advert)
+        {
+            // Esc or Enter closes the advert once allowed; nothing under it hears them.
+            if (input.GetButtonDown(ControlNames.Pause) || input.GetButtonDown(ControlNames.Submit)) advert.TryClose();
+            return;
+        }
+        if (Manager == null) return;
+        if (Controls is { IsOpen: true })
+        {
+            // Esc and F1 leave the controls for the pause page, not the game.
+            if (input.GetButtonDown(ControlNames.Pause) || input.GetButtonDown(ControlNames.Help)) Controls.Close();
+            return;
+        }
+        if (input.GetButtonDown(ControlNames.Help) && (Manager.Fighting || Manager.State == MissionState.Paused))
+        {
+            Controls?.Open();
+            return;
+        }
+        if (!input.GetButtonDown(ControlNames.Pause)) return;
         if (Manager.State == MissionState.Paused) Close(); else if (Manager.Fighting) Open();
     }
 
@@ -31,6 +51,7 @@ public sealed class PauseMenu : Component
     public void Close()
     {
         if (Manager == null || Manager.State != MissionState.Paused) return;
+        Controls?.Close();
         Page?.SetActive(false);
         Manager.Resume();
     }

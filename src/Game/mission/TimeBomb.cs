@@ -73,11 +73,18 @@ public sealed class TimeBomb : Component, IObjective
         else if (IsStartDufusingBomp) PauseDefusing();
     }
 
+    /// <summary>Writes the clock only when the shown second changes: a new text every frame is garbage.</summary>
     void ShowClock(float m, float s)
     {
         if (TxtTimeBump == null) return;
+        float shown = m * 60f + MathF.Floor(s);
+        if (shown == _shown && TxtTimeBump.Text.Length > 0) return;
+        _shown = shown;
         TxtTimeBump.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, MathF.Floor(s));
     }
+
+    float _shown = float.NaN;
+    static readonly string[] Dashes = Enumerable.Range(0, (int)FullDefuse + 1).Select(n => new string('-', n)).ToArray();
 
     void BeginDefusing()
     {
@@ -98,7 +105,7 @@ public sealed class TimeBomb : Component, IObjective
     public void UpdateDefusingBomb(float t)
     {
         defusetime = t;
-        if (Bar != null) Bar.Text = new string('-', Math.Clamp((int)t, 0, (int)FullDefuse));
+        if (Bar != null) Bar.Text = Dashes[Math.Clamp((int)t, 0, (int)FullDefuse)];
     }
 
     public void EndDefusingBomb()

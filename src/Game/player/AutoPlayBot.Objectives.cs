@@ -19,11 +19,17 @@ public sealed partial class AutoPlayBot
     const float TargetHalf = 0.25f;
     /// <summary>Half the width of the lane kept clear of the hostage around the line of fire.</summary>
     const float HostageLane = 0.9f;
+    /// <summary>How much wider the lane gets per metre away: a little more than a shot spreads.</summary>
+    const float LaneGrowth = 0.06f;
+    /// <summary>How far a suicide attacker's blast can reach a hostage, with room to spare.</summary>
+    const float BomberReach = 7f;
     const float GrenadeMin = 7f, GrenadeMax = 18f, CrowdRadius = 6f, GrenadeWait = 6f;
     const int Crowd = 3;
+    /// <summary>No grenade lands nearer the hostage than this: where it comes down is not exact.</summary>
+    const float GrenadeSafety = 12f;
+    const float TriggerOffBeforeThrow = 0.3f;
 
     readonly List<Hostage> _hostages = new();
-    bool _hostagesFound;
     float _nextGrenade;
 
     /// <summary>The nearest objective on the radar that is still to be done.</summary>
@@ -83,53 +89,77 @@ public sealed partial class AutoPlayBot
         return n > 0 && _hits[0].Transform.IsChildOf(body);
     }
 
+    /// <summary>The living hostages, as the radar shows them.</summary>
     List<Hostage> Hostages()
     {
-        if (!_hostagesFound)
-        {
-            _hostagesFound = true;
-            Runtime.Objects.FindAllOfType(_hostages);
-        }
-        _hostages.RemoveAll(h => h.IsDestroyed || h.isDead);
+        _hostages.Clear();
+        foreach (var marker in Runtime.Minimap.Live)
+            if (marker.Kind == MarkerKind.Hostage && marker.GameObject.GetComponentInParent<Hostage>() is { isDead: false } h) _hostages.Add(h);
         return _hostages;
     }
 
     static bool IsHostage(Engine.Core.GameObject go) => go.GetComponentInParent<Hostage>() != null;
 
     /// <summary>
-    /// No hostage near the line from the eye to <paramref name="aim"/>, nor first along the
-    /// cross-hair: the spread of a shot must not find him.
+    /// No hostage near the line of fire, in front of the mark or behind it, where a miss would fly
+    /// on; nor first along the cross-hair. The lane widens with distance, as the spread does.
     /// </summary>
     bool LineOfFireClear(Vector3 aim)
     {
         var eye = _camera!.Position;
-        float reach = Vector3.Distance(eye, aim);
+        var along = Flat(aim - eye);
+        if (along.LengthSquared() < 1e-4f) return true;
+        along = Vector3.Normalize(along);
         foreach (var h in Hostages())
         {
-            var middle = h.Transform.Position + Vector3.UnitY * 1.1f;
-            var along = aim - eye;
-            float t = Math.Clamp(Vector3.Dot(middle - eye, along) / along.LengthSquared(), 0f, 1f);
-            var nearest = eye + along * t;
-            if (Flat(middle - nearest).Length() < HostageLane && Vector3.Distance(eye, middle) < reach + 1f) return false;
+            var to = Flat(h.Transform.Position - eye);
+            float ahead = Vector3.Dot(to, along);
+            if (ahead < 0f) continue;
+            float aside = (to - along * ahead).Length();
+            if (aside < HostageLane + ahead * LaneGrowth) return false;
         }
-        int n = Runtime.Physics.RaycastNonAlloc(eye, _camera.Forward, _hits, reach + 1f, GameLayers.BulletMask);
+        int n = Runtime.Physics.RaycastNonAlloc(eye, _camera.Forward, _hits, Vector3.Distance(eye, aim) + 1f, GameLayers.BulletMask);
         SortHits(n);
-        return n == 0 || !IsHostage(_hits[0].GameObject);
+        if (n == 0) return true;
+        if (IsHostage(_hits[0].GameObject)) return false;
+        // A barrel that the shot would set off must not have the hostage within its blast.
+        return _hits[0].GameObject.GetComponentInParent<ExplosiveObject>() is not { } barrel || !NearHostage(barrel.Transform.Position, barrel.radius + 1f);
+    }
+
+    /// <summary>A living hostage within <paramref name="reach"/> of <paramref name="point"/>: a blast there would kill him.</summary>
+    bool NearHostage(Vector3 point, float reach)
+    {
+        foreach (var h in Hostages())
+            if (Vector3.Distance(h.Transform.Position, point) < reach) return true;
+        return false;
     }
 
     /// <summary>A grenade into a crowd of at least three around the target, at a throwing distance.</summary>
     bool TryGrenade(Enemies.AI target, float distance)
     {
-        if (PlayerPref.TotalGrenade < 1 || Time.Time < _nextGrenade || distance < GrenadeMin || distance > GrenadeMax || _enemiesInSight < Crowd) return false;
-        int around = 0;
-        foreach (var npc in _registry!.Npcs)
-            if (npc.IsActiveAndEnabled && npc.factionNum != 1 && Vector3.Distance(npc.Transform.Position, target.Transform.Position) < CrowdRadius) around++;
-        if (around < Crowd) return false;
+        if (!IsCrowd(target, distance)) { _throwAt = -1f; return false; }
+        // The hand must be off the trigger before a grenade can be drawn: hold fire, then throw.
+        if (_throwAt < 0f) _throwAt = Time.Time + TriggerOffBeforeThrow;
+        if (Time.Time < _throwAt) return true;
         _input.Tap(ControlNames.ThrowGrenade);
+        _throwAt = -1f;
         _nextGrenade = Time.Time + GrenadeWait;
+        _holdFireUntil = Time.Time + TriggerOffBeforeThrow;
         GrenadesThrown++;
         return true;
     }
+
+    bool IsCrowd(Enemies.AI target, float distance)
+    {
+        if (PlayerPref.TotalGrenade < 1 || Time.Time < _nextGrenade || distance < GrenadeMin || distance > GrenadeMax || _enemiesInSight < Crowd) return false;
+        if (NearHostage(target.Transform.Position, GrenadeSafety)) return false;
+        int around = 0;
+        foreach (var npc in _registry!.Npcs)
+            if (npc.IsActiveAndEnabled && npc.factionNum != 1 && Vector3.Distance(npc.Transform.Position, target.Transform.Position) < CrowdRadius) around++;
+        return around >= Crowd;
+    }
+
+    float _throwAt = -1f, _holdFireUntil;
 
     static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

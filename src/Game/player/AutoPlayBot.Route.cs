@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Input;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Navigation;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.State;
@@ -14,6 +15,8 @@ public sealed partial class AutoPlayBot
     const float CornerReached = 0.9f, RepathSeconds = 1.5f, GoalMoved = 1.5f;
     const float StuckCheck = 1.2f, StuckDistance = 0.3f, UnstickSeconds = 0.6f;
     const float TurnRoundSeconds = 1.2f, ReachedSpot = 3f;
+    /// <summary>A mine goes off when a body comes within its trigger (about 1.2 m); the bot keeps beyond this.</summary>
+    const float MineClear = 2.2f, MineLook = 1.2f, MineWatch = 6f;
     /// <summary>How far the body's centre stands above the feet.</summary>
     const float BodyCentre = 1.05f;
 
@@ -34,13 +37,55 @@ public sealed partial class AutoPlayBot
     /// <summary>Walks forward once the view faces close enough along the way.</summary>
     void WalkTowards(Vector3 point, float yawError)
     {
-        if (MathF.Abs(yawError) < WalkAngle) Hold(ControlNames.Forward);
+        if (MathF.Abs(yawError) < WalkAngle) Move(ControlNames.Forward);
     }
 
-    void Hold(string control)
+    /// <summary>Holds a direction key; the mine guard sees every step the bot means to take.</summary>
+    void Move(string control)
     {
         _input.Hold(control);
+        _moves.Add(control);
         if (control == ControlNames.Forward) _walking = true;
+    }
+
+    readonly List<string> _moves = new();
+
+    /// <summary>
+    /// The mines on the radar: a step that would take the bot near one is taken back, and it
+    /// steps away instead. Walkers' paths know nothing of mines, so this guards every move.
+    /// </summary>
+    void KeepOffMines()
+    {
+        var feet = Feet;
+        var forward = Flat(_camera!.Forward);
+        if (forward.LengthSquared() < 1e-4f) { _moves.Clear(); return; }
+        forward = Vector3.Normalize(forward);
+        var right = new Vector3(-forward.Z, 0f, forward.X);
+        var step = Vector3.Zero;
+        foreach (var m in _moves)
+            step += m switch
+            {
+                ControlNames.Forward => forward, ControlNames.Back => -forward,
+                ControlNames.Right => right, ControlNames.Left => -right, _ => Vector3.Zero,
+            };
+        _moves.Clear();
+        foreach (var marker in Runtime.Minimap.Live)
+        {
+            if (marker.Kind != MarkerKind.Mine || marker.Hidden) continue;
+            var away = Flat(feet - marker.WorldPosition);
+            float d = away.Length();
+            if (d > MineWatch) continue;
+            bool closer = step.LengthSquared() > 0f && Vector3.Dot(step, away) < 0f;
+            if (d > MineClear && !closer) continue;
+            if (d > MineClear && Flat(feet + Vector3.Normalize(step) * MineLook - marker.WorldPosition).Length() > MineClear) continue;
+            foreach (var c in new[] { ControlNames.Forward, ControlNames.Back, ControlNames.Left, ControlNames.Right }) _input.Release(c);
+            // Step straight away from the mine, in whichever keys point that way.
+            var dir = d > 1e-3f ? away / d : -forward;
+            _input.Hold(Vector3.Dot(dir, forward) >= 0f ? ControlNames.Forward : ControlNames.Back);
+            _input.Hold(Vector3.Dot(dir, right) >= 0f ? ControlNames.Right : ControlNames.Left);
+            _walking = false;
+            return;
+        }
     }
 
     /// <summary>Follows a path over the walkable grid to <paramref name="goal"/>, looking along it.</summary>
@@ -101,8 +146,9 @@ public sealed partial class AutoPlayBot
         if (Time.Time < _unstickUntil)
         {
             _input.Release(ControlNames.Forward);
-            _input.Hold(ControlNames.Back);
-            _input.Hold(SidestepLeft ? ControlNames.Left : ControlNames.Right);
+            _moves.Remove(ControlNames.Forward);
+            Move(ControlNames.Back);
+            Move(SidestepLeft ? ControlNames.Left : ControlNames.Right);
             _input.Tap(ControlNames.Jump);
             return;
         }

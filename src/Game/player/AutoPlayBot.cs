@@ -43,10 +43,17 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>The bot aims for the middle of the head: this far above the neck.</summary>
     const float HeadCentre = 0.13f;
     const int FireTapFrames = 6;
+    /// <summary>Nearer than this, a suicide attacker is shot while backing away from it.</summary>
+    const float BomberKeepOff = 9f;
+    /// <summary>A suicide attacker nearer than this is shot before any zombie.</summary>
+    const float BomberFirst = 35f;
+    /// <summary>Beyond this the bot aims down the sights and lets each shot settle (a string's spread resets after 0.2 s).</summary>
+    const float SteadyRange = 10f, SettleAfterShot = 0.22f;
     const float HeadShotRange = 9f, ChestCentre = 0.3f, HeadHalf = 0.1f, ChestHalf = 0.17f, MinTolerance = 0.35f;
 
     readonly ScriptedInput _input = new() { ActsAsKeysOrPad = true };
-    AI? _target;
+    /// <summary>The enemy being fought: a zombie's behaviour or a suicide attacker.</summary>
+    Component? _target;
     int _enemiesInSight;
     float _nearestSeen = float.MaxValue;
     float _nextSwap;
@@ -59,7 +66,7 @@ public sealed partial class AutoPlayBot : Component
 
     /// <summary>The source the bot drives; exposed so that a host may watch it.</summary>
     public ScriptedInput Input => _input;
-    public AI? Target => _target;
+    public Component? Target => _target;
     /// <summary>How many grenades the bot has thrown.</summary>
     public int GrenadesThrown { get; private set; }
     /// <summary>What the bot is about, for a watching host: "fight", "bomb", "target", "explore" or "".</summary>
@@ -98,6 +105,8 @@ public sealed partial class AutoPlayBot : Component
 
     protected override void Update()
     {
+        // The trigger is the bot's own: the automatic-fire assist would shoot past the hostage.
+        PlayerPref.AutoFire = false;
         _input.ReleaseAll();
         Doing = "";
         if (PlayerPref.IsGameOver || Time.TimeScale <= 0f) return;
@@ -105,7 +114,7 @@ public sealed partial class AutoPlayBot : Component
         _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
 
-        if (Time.Time >= _nextThink || _target is not { IsActiveAndEnabled: true })
+        if (Time.Time >= _nextThink || _target == null || !IsAlive(_target))
         {
             _nextThink = Time.Time + RethinkTime;
             ChooseTarget(_camera.Position);
@@ -116,14 +125,13 @@ public sealed partial class AutoPlayBot : Component
         if (_target != null && !IgnoresDistantEnemies) Fight(_target);
         else if (!WorkOnObjective()) Explore();
         WatchForStuck();
-        if (DebugLog && _frame % 120 == 0)
-            Console.Error.WriteLine($"BOT t={Time.Time:F0} hp={PlayerPref.Health} ammo={PlayerPref.BulletLeft}/{PlayerPref.Ammo} gun={_weapons?.CurrentWeaponBehaviorComponent?.GameObject.Name} doing={Doing} seen={_enemiesInSight} near={_nearestSeen:F1} feet={Feet.X:F0},{Feet.Z:F0} kills={PlayerPref.KillEnemy} extra={PlayerPref.ExtraTask_achivement} alive={_registry?.Npcs.Count(n => n.IsActiveAndEnabled)}");
+        KeepOffMines();
     }
-    static readonly bool DebugLog = Environment.GetEnvironmentVariable("BOTLOG") == "1";
 
-    void Fight(AI target)
+    void Fight(Component target)
     {
         Doing = "fight";
+        bool bomber = target is Suicide;
         float range = Vector3.Distance(AimPoint(target), _camera!.Position);
         var aim = ShotPoint(target, range);
         var to = aim - _camera.Position;
@@ -131,39 +139,49 @@ public sealed partial class AutoPlayBot : Component
         var (yawError, pitchError) = Look(aim);
         _lastSeenEnemy = target.Transform.Position;
 
-        if (_nearestSeen < BackOffDistance)
+        if (bomber && flat < BomberKeepOff)
+        {
+            // The nearer it goes off, the worse: back away while shooting it.
+            Move(ControlNames.Back);
+        }
+        else if (_nearestSeen < BackOffDistance)
         {
             // Back away unless a wall is right behind, and sidestep so as not to be cornered.
             var behind = -(_camera.Forward with { Y = 0f });
             if (behind.LengthSquared() > 1e-4f && !Runtime.Physics.Raycast(_camera.Position, Vector3.Normalize(behind), ClearBehind, GameLayers.World))
-                _input.Hold(ControlNames.Back);
-            _input.Hold(SidestepLeft ? ControlNames.Left : ControlNames.Right);
+                Move(ControlNames.Back);
+            Move(SidestepLeft ? ControlNames.Left : ControlNames.Right);
         }
-        else if (flat > KeepDistance) WalkTowards(target.Transform.Position, yawError);
+        else if (flat > KeepDistance && !bomber) WalkTowards(target.Transform.Position, yawError);
 
         float tolerance = Tolerance(range, range > HeadShotRange ? ChestHalf : HeadHalf);
+        // Far off and in no hurry: down the sights, and a pause between shots so that the spread settles.
+        bool steady = range > SteadyRange && _nearestSeen > BackOffDistance && !bomber;
+        if (steady) _input.Hold(ControlNames.Zoom);
         bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 1.5f;
-        if (DebugLog && _frame % 120 == 0) Console.Error.WriteLine($"FIGHT yaw={yawError:F1} pitch={pitchError:F1} camY={_camera.Position.Y:F2} fwdY={_camera.Forward.Y:F2} aimY={aim.Y:F2} tgt={target.Name} d={to.Length():F1} clear={LineOfFireClear(aim)} sw={_weapons?.switching}");
         if (!onTarget || to.Length() >= FireRange) return;
-        if (!LineOfFireClear(aim))
+        if (!LineOfFireClear(aim) || (bomber && NearHostage(target.Transform.Position, BomberReach)))
         {
             // The hostage stands in the way: step aside for a clear shot instead.
-            _input.Hold(SidestepLeft ? ControlNames.Left : ControlNames.Right);
+            Move(SidestepLeft ? ControlNames.Left : ControlNames.Right);
             return;
         }
-        if (TryGrenade(target, to.Length())) return;
-        PullTrigger();
+        if (target is AI zombie && TryGrenade(zombie, to.Length())) return;
+        PullTrigger(steady);
     }
 
     /// <summary>One shot at a time: the trigger is let go between shots, so the kick settles before the next.</summary>
-    void PullTrigger()
+    void PullTrigger(bool steady = false)
     {
-        if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2) return;
+        if (PlayerPref.BulletLeft <= 0 || _frame - _lastTrigger < 2 || Time.Time < _holdFireUntil) return;
+        if (steady && Time.Time < _lastShot + (_weapons?.CurrentWeaponBehaviorComponent?.fireRate ?? 0f) + SettleAfterShot) return;
         _input.Hold(ControlNames.Fire);
         _lastTrigger = _frame;
+        _lastShot = Time.Time;
     }
 
     int _lastTrigger = -100;
+    float _lastShot = -100f;
 
     bool SidestepLeft => (int)(Time.Time / SidestepSeconds) % 2 == 0;
 
@@ -203,35 +221,62 @@ public sealed partial class AutoPlayBot : Component
             }
     }
 
-    /// <summary>The nearest living enemy that the eye has a clear line to, within the distance the camera draws.</summary>
+    /// <summary>
+    /// The nearest living enemy that the eye has a clear line to, within the distance the camera
+    /// draws; a suicide attacker in sight comes first, before it is close enough to go off.
+    /// </summary>
     void ChooseTarget(Vector3 eye)
     {
         _registry ??= Runtime.Find(AI.NpcManagerName)?.GetComponent<NPCRegistry>();
         _target = null;
         _enemiesInSight = 0;
         _nearestSeen = float.MaxValue;
-        if (_registry == null) return;
         float sight = Camera.Main(Runtime)?.FarClip ?? 100f;
-        foreach (var npc in _registry.Npcs)
+        if (_registry != null)
+            foreach (var npc in _registry.Npcs)
+            {
+                if (!npc.IsActiveAndEnabled || npc.factionNum == 1) continue;
+                var aim = AimPoint(npc);
+                float d = Vector3.Distance(eye, aim);
+                if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
+                _enemiesInSight++;
+                if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
+            }
+        Runtime.Objects.FindAllOfType(_bombers);
+        float nearestZombie = _nearestSeen, nearestBomber = float.MaxValue;
+        Suicide? bomber = null;
+        foreach (var b in _bombers)
         {
-            if (!npc.IsActiveAndEnabled || npc.factionNum == 1) continue;
-            var aim = AimPoint(npc);
+            if (!IsAlive(b)) continue;
+            var aim = AimPoint(b);
             float d = Vector3.Distance(eye, aim);
-            if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
-            _enemiesInSight++;
-            if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
+            if (d > sight || d > nearestBomber || !Sees(eye, aim, d, b.Transform)) continue;
+            nearestBomber = d;
+            bomber = b;
         }
+        // A bomber on its way comes first, unless a zombie is already at the bot's throat.
+        if (bomber == null || nearestBomber > BomberFirst || (nearestZombie < BackOffDistance && nearestBomber > BomberKeepOff)) return;
+        _target = bomber;
+        _nearestSeen = MathF.Min(_nearestSeen, nearestBomber);
     }
 
+    readonly List<Suicide> _bombers = new();
+
+    static bool IsAlive(Component enemy) => enemy switch
+    {
+        Suicide s => !s.isDead && s.IsActiveAndEnabled,
+        _ => enemy.IsActiveAndEnabled,
+    };
+
     /// <summary>The middle of the enemy's head, or its chest height when it has no part called "Head".</summary>
-    static Vector3 AimPoint(AI enemy)
+    static Vector3 AimPoint(Component enemy)
     {
         var head = enemy.Transform.FindDeep("Head");
         return head != null ? head.Position + head.Up * HeadCentre : enemy.Transform.Position + Vector3.UnitY * AimHeight;
     }
 
     /// <summary>Where to put the cross-hair: the head up close, the broader chest farther off, where a head is too small a mark.</summary>
-    Vector3 ShotPoint(AI enemy, float distance)
+    Vector3 ShotPoint(Component enemy, float distance)
     {
         if (distance > HeadShotRange && enemy.Transform.FindDeep("Chest") is { } chest) return chest.Position + chest.Up * ChestCentre;
         return AimPoint(enemy);

@@ -83,6 +83,9 @@ public sealed class CameraControl : Component
 
     /// <summary>Plays one of the camera's clips ("CameraJump", "CameraLand"), restarting it.</summary>
     public void PlayClip(string name) => _clips.Play(name, Time.Time);
+    public void StopClip(string name) => _clips.Stop(name);
+    /// <summary>The camera clip playing now, or null.</summary>
+    public string? ClipPlaying => _clips.Playing(Time.Time);
 
     /// <summary>Tells the camera that a script moved the player, so it follows without smoothing for a moment.</summary>
     public void PlayerMoved()

@@ -132,7 +132,7 @@ public sealed class DragRigidbody : Component
         body.WakeUp();
         float reach = reachDistanceAmt;
 
-        while (UseHeld && Time.Time > _usePressTime + HoldTime && joint.ConnectedBody == body && !body.IsDestroyed && !Zoomed && Alive && mainCamTransform != null)
+        while (UseHeld && Time.Time > _usePressTime + HoldTime && joint.ConnectedBody == body && Solid(body) && !Zoomed && Alive && mainCamTransform != null)
         {
             var eye = mainCamTransform.Position;
             dragDirRay = LookDirection;
@@ -153,6 +153,9 @@ public sealed class DragRigidbody : Component
         _pressSpent = true;
         if (FPSPlayerComponent != null) FPSPlayerComponent.pressButtonUpState = true;
     }
+
+    /// <summary>Still there to hold: not destroyed, and not broken apart (its collider gone).</summary>
+    static bool Solid(Rigidbody body) => !body.IsDestroyed && body.GameObject.GetComponent<Collider>() is not { Enabled: false };
 
     void Throw(Rigidbody body)
     {

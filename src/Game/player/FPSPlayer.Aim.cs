@@ -145,7 +145,8 @@ public sealed partial class FPSPlayer
         // The HUD's cross-hair follows the same visibility, and stays hidden behind the sniper scope.
         bool scoped = zoomed && PlayerPref.CurrentWeaponName == SniperName && PlayerPref.IsZoom;
         if (crosshairVisibleState && !scoped) Ob_GPmanaer?.CrossHairShow(); else Ob_GPmanaer?.CrossHairHide();
-        _crosshair.Enabled = crosshairVisibleState;
+        // No reticle over the briefing and fly-through: the player is not aiming yet.
+        _crosshair.Enabled = crosshairVisibleState && Ob_GPmanaer is not { FightStarted: false };
         if (crosshairTextureState) return;
         _crosshair.Color = reticleColor.WithAlpha(CrosshairAlpha(weapon, rig, thirdPerson));
     }

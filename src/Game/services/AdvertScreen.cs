@@ -62,6 +62,19 @@ public sealed class AdvertScreen : Component, IAdScreen
     public Button? CloseButton => _close;
     public IReadOnlyDictionary<IAdUnit, Panel> Banners => _banners;
 
+    long _closedFrame = -1;
+    /// <summary>
+    /// The full-window panel shows, or closed this frame: keys belong to it, not to the scene behind
+    /// (the Esc that closes it must not also pause or leave the page under it).
+    /// </summary>
+    public bool HoldsKeys => _showing != null || _closedFrame == Time.FrameCount;
+
+    /// <summary>The screen the adverts are shown on, if the services run.</summary>
+    public static AdvertScreen? Of(Runtime rt) => rt.Services.Get<AdStage>()?.Screen as AdvertScreen;
+
+    /// <summary>Closes the full-window advert if its countdown allows, as its close button does.</summary>
+    public void TryClose() => CloseClicked();
+
     /// <summary>Builds the screen and makes it the stage's; only the mediation that survives calls this.</summary>
     public void Attach()
     {
@@ -154,7 +167,8 @@ public sealed class AdvertScreen : Component, IAdScreen
     void Refresh()
     {
         var p = _showing!;
-        bool video = p.Format == AdFormat.RewardedVideo;
+        // A video that pays nobody (the one between screens) reads as a plain advert.
+        bool paying = p.Format == AdFormat.RewardedVideo && GetComponent<adsManager>() is not { RewardOwed: false };
         bool ended = _elapsed >= p.Seconds, closable = _elapsed >= p.ClosableAfter;
         int left = (int)MathF.Ceiling(MathF.Max(0f, (closable ? p.Seconds : p.ClosableAfter) - _elapsed));
         _progress!.FillAmount = Math.Clamp(_elapsed / p.Seconds, 0f, 1f);
@@ -162,9 +176,9 @@ public sealed class AdvertScreen : Component, IAdScreen
         float beat = 1f + 0.06f * MathF.Sin(_elapsed * 4f);
         _icon!.Transform.LocalScale = new Vector3(beat, beat, 1f);
         _close!.GameObject.SetActive(closable);
-        SetCaption(_close, video && !ended ? "SKIP" : "CLOSE");
-        _countdown!.Text = ended ? "" : video ? (closable ? "Reward in " : "Skip in ") + Seconds(left) : closable ? "" : "Close in " + Seconds(left);
-        _note!.Text = !video ? "" : ended ? "Reward earned. Close the video to collect it." : "Watch to the end to earn the reward.";
+        SetCaption(_close, paying && !ended ? "SKIP" : "CLOSE");
+        _countdown!.Text = ended ? "" : paying ? (closable ? "Reward in " : "Skip in ") + Seconds(left) : closable ? "" : "Close in " + Seconds(left);
+        _note!.Text = !paying ? "" : ended ? "Reward earned. Close the video to collect it." : "Watch to the end to earn the reward.";
     }
 
     static string Seconds(int s) => s.ToString(CultureInfo.InvariantCulture) + " s";
@@ -178,6 +192,7 @@ public sealed class AdvertScreen : Component, IAdScreen
     {
         if (_showing is not { } p || _elapsed < p.ClosableAfter) return;
         _showing = null;
+        _closedFrame = Time.FrameCount;
         _panel!.GameObject.SetActive(false);
         Time.TimeScale = _heldTimeScale;
         p.Finish(_elapsed >= p.Seconds);

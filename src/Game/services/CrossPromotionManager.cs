@@ -88,7 +88,7 @@ public sealed class CrossPromotionManager : Component
     {
         var download = Download(imageLink);
         while (!download.IsCompleted) yield return null;
-        if (!Put(download.Result, appImage, imageLink)) yield break;
+        if (!Put(download, appImage, imageLink)) yield break;
         showPanel = true;
         Runtime.Log.Write("CB Image is Download");
     }
@@ -97,14 +97,14 @@ public sealed class CrossPromotionManager : Component
     {
         var download = Download(iconOneLink);
         while (!download.IsCompleted) yield return null;
-        if (Put(download.Result, iconOne, iconOneLink)) iconOne?.GameObject.SetActive(true);
+        if (Put(download, iconOne, iconOneLink)) iconOne?.GameObject.SetActive(true);
     }
 
     IEnumerator downloadIconTwo()
     {
         var download = Download(iconTwoLink);
         while (!download.IsCompleted) yield return null;
-        if (Put(download.Result, iconTwo, iconTwoLink)) iconTwo?.GameObject.SetActive(true);
+        if (Put(download, iconTwo, iconTwoLink)) iconTwo?.GameObject.SetActive(true);
     }
 
     /// <summary>Fetches and decodes off the main loop; the routine picks the picture up when it is ready.</summary>
@@ -121,8 +121,9 @@ public sealed class CrossPromotionManager : Component
         });
     }
 
-    bool Put((PixelTexture? Picture, string? Error) download, Image? target, string url)
+    bool Put(Task<(PixelTexture? Picture, string? Error)> task, Image? target, string url)
     {
+        var download = task.IsCompletedSuccessfully ? task.Result : (null, task.Exception?.GetBaseException().Message ?? "cancelled");
         if (download.Picture == null) { Runtime.Log.Write($"promotion: picture '{url}' failed: {download.Error}"); return false; }
         if (target != null) target.Texture = download.Picture;
         return true;

@@ -43,13 +43,44 @@ public sealed record GameSettings
         if (!File.Exists(path)) return new GameSettings();
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+            var loaded = JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), Json) ?? new GameSettings();
+            return loaded.WithDefaultsForNulls(path, log);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             log($"settings: {path}: {ex.Message}; using the built-in settings");
             return new GameSettings();
         }
+    }
+}
+
+/// <summary>A settings file may write null where a value belongs; the built-in value stands in, said once per field.</summary>
+static class SettingsNulls
+{
+    public static GameSettings WithDefaultsForNulls(this GameSettings s, string path, Action<string> log)
+    {
+        var defaults = new GameSettings();
+        FillStrings(s, defaults, path, log);
+        var ads = s.Ads ?? Missing(defaults.Ads, "Ads", path, log);
+        FillStrings(ads, defaults.Ads, path, log);
+        var networks = ads.Networks ?? Missing(defaults.Ads.Networks, "Ads.Networks", path, log);
+        foreach (var key in networks.Where(kv => kv.Value == null).Select(kv => kv.Key).ToList())
+            networks[key] = Missing(new AdNetworkBehaviour(), "Ads.Networks." + key, path, log);
+        var games = s.MoreGamesUrls ?? Missing(defaults.MoreGamesUrls, "MoreGamesUrls", path, log);
+        return s with { Ads = ads with { Networks = networks }, MoreGamesUrls = games.Select(g => g ?? "").ToArray() };
+    }
+
+    static T Missing<T>(T fallback, string field, string path, Action<string> log)
+    {
+        log($"settings: {path}: \"{field}\" is null; using the built-in value");
+        return fallback;
+    }
+
+    /// <summary>Every string setting left null takes its default (the records are only read after loading, so setting them here is safe).</summary>
+    static void FillStrings<T>(T target, T defaults, string path, Action<string> log) where T : class
+    {
+        foreach (var p in typeof(T).GetProperties().Where(p => p.PropertyType == typeof(string) && p.CanWrite))
+            if (p.GetValue(target) == null) p.SetValue(target, Missing(p.GetValue(defaults), p.Name, path, log));
     }
 }
 

@@ -54,7 +54,8 @@ public sealed class Server : Component
         Runtime.Log.Write("WWW Ok!: " + (body.Length > LoggedBodyChars ? body[..LoggedBodyChars] + "..." : body));
         try
         {
-            if (JsonNode.Parse(body) is not JsonObject document) { Fail("WWW Error: the document is not a JSON object"); yield break; }
+            // A key given twice is refused here: reading such an object later would throw.
+            if (JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject document) { Fail("WWW Error: the document is not a JSON object"); yield break; }
             _serverObject = document;
         }
         catch (JsonException ex)

@@ -11,6 +11,7 @@ public sealed partial class adsManager
     {
         public IAdUnit Unit { get; } = unit;
         public bool Rewarded { get; private set; }
+        public bool Owed { get; } = settled != null;
         bool _settled;
 
         public void Settle(bool rewarded)
@@ -151,6 +152,12 @@ public sealed partial class adsManager
     {
         if (State.PlayerPref.LevelNo >= 1) Runtime.Scenes.Load(1);
     }
+
+    /// <summary>
+    /// The rewarded video on screen pays someone when watched to its end; the one shown between
+    /// screens pays nobody, so it must not promise a reward.
+    /// </summary>
+    public bool RewardOwed => _view?.Owed ?? false;
 
     /// <summary>One full-window advert at a time: a second request while one shows is not shown (and not counted).</summary>
     bool ScreenBusy => GetComponent<AdvertScreen>()?.Showing != null;

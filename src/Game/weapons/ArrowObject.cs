@@ -63,6 +63,8 @@ public sealed class ArrowObject : Component
         if (!hit)
         {
             float look = hitCheckDist * (1f + 3f * velFactor);
+            // Never shorter than a frame's flight, or a fast arrow passes through thin things.
+            if (myRigidbody != null) look = MathF.Max(look, myRigidbody.Velocity.Length() * Time.DeltaTime * 1.1f);
             if (Runtime.Physics.Raycast(Transform.Position, Transform.Forward, look, rayMask, out var ray)) HitTarget(ray);
             if (!hit && !falling && myRigidbody is { } body && body.Velocity.LengthSquared() > 0.0001f)
                 Transform.Rotation = Transform.LookRotation(body.Velocity, Vector3.UnitY);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 
@@ -44,6 +45,7 @@ public sealed class BreakableObject : Component, IPropDamage
         foreach (var mesh in GameObject.GetComponentsInChildren<MeshRenderer>(true))
             if (mesh.GetComponent<FadeOutDecals>() == null) mesh.Visible = false;
         foreach (var c in GameObject.GetComponents<BoxCollider>()) c.Enabled = false;
+        if (GetComponent<NavMeshObstacle>() is { } obstacle) obstacle.Enabled = false; // the way through is open now
         StartRoutine(Broken());
     }
 

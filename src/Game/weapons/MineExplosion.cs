@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 
@@ -28,7 +29,7 @@ public sealed class MineExplosion : Component, IPropDamage, ITriggerHandler
     public bool audioPlayed, triggered, detonated, inPosition;
     public Vector3 explodePos;
     /// <summary>The mine's marker on the minimap, removed with it.</summary>
-    public GameObject? MMIcon;
+    public MinimapMarker? MMIcon;
     /// <summary>How long the mine stays hidden after its blast, for its sound, before it is gone.</summary>
     public const float RemoveDelay = 0.2f;
 
@@ -43,6 +44,7 @@ public sealed class MineExplosion : Component, IPropDamage, ITriggerHandler
         myTransform = Transform;
         WeaponEffectsComponent = Runtime.FindOfType<WeaponEffects>();
         if (isRadiusCollider) return;
+        MMIcon ??= GetComponent<MinimapMarker>();
         if (Trigger is { } sphere) radius = sphere.Radius * MaxScale(sphere.Transform.LossyScale);
         AlignToGround();
     }
@@ -88,7 +90,7 @@ public sealed class MineExplosion : Component, IPropDamage, ITriggerHandler
             yield return new WaitForSeconds(damageDelay);
         }
         explodePos = Transform.Position;
-        if (MMIcon != null) GameObject.Destroy(MMIcon, 1f);
+        MMIcon?.Remove();
         foreach (var mesh in GameObject.GetComponentsInChildren<MeshRenderer>(true)) mesh.Visible = false;
         BlastEffects.For(Runtime).Play(explodePos, radius * Spec.Reach, explosionFX);
         audioPlayed = true;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
@@ -148,6 +149,7 @@ public sealed class PlayerWeapons : Component
         float sinceLoad = Time.TimeSinceLevelLoad;
         switchTime = Time.Time;
         if (sinceLoad > 1f && !offhandThrowActive && !displayingGrenade) PlaySwitchSound();
+        if (sinceLoad > WeaponBehavior.SceneSettleTime && !offhandThrowActive && !displayingGrenade) Rig.CameraControl?.PlayClip(CameraClipPlayer.Switch);
         outgoing?.Lower(Rig.Sprinting || Rig.Prone && Rig.Moving);
 
         if (sinceLoad > WeaponBehavior.SceneSettleTime)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 
@@ -9,7 +8,8 @@ public sealed class TempAudioTimer : Component
 {
     public AudioSource? aSource;
     public GameObject? obj;
-    Routine? _wait;
+    /// <summary>Game time at which the emitter switches off; a timer rather than a routine, since crowds play many sounds a second.</summary>
+    float _offAt = float.PositiveInfinity;
 
     /// <summary>An emitter template for pool index 0: a flat, silent source and this timer.</summary>
     public static GameObject CreateEmitterTemplate(Runtime runtime, string name = "TempAudio")
@@ -30,15 +30,13 @@ public sealed class TempAudioTimer : Component
     /// Deactivates the emitter <paramref name="seconds"/> of game time from now. A new call replaces
     /// the running wait, so an emitter taken over by a newer sound lives for that sound.
     /// </summary>
-    public void DeactivateAfter(float seconds)
+    public void DeactivateAfter(float seconds) => _offAt = Time.Time + seconds;
+
+    protected override void Update()
     {
-        StopRoutine(_wait);
-        _wait = StartRoutine(WaitThenDeactivate(seconds));
+        if (Time.Time >= _offAt) GameObject.SetActive(false);
     }
 
-    IEnumerator WaitThenDeactivate(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        GameObject.SetActive(false);
-    }
+    // A wait does not outlive the emitter's switching off, as a routine would not.
+    protected override void OnDisable() => _offAt = float.PositiveInfinity;
 }

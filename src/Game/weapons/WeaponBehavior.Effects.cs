@@ -15,7 +15,8 @@ public sealed partial class WeaponBehavior
     public Color muzzleFlashColor = Color.White;
     public GameObject? muzzleLightObj;
     public float muzzleLightDelay = 0.1f, muzzleLightReduction = 100f;
-    public const float MuzzleLightIntensity = 8f;
+    /// <summary>A short warm flicker on what is near, not a floodlight.</summary>
+    public const float MuzzleLightIntensity = 1.4f;
     public bool useMuzzleSmoke = true;
     public float muzzleSmokeAlpha = 0.25f;
     public float smokeForward = 0.15f;

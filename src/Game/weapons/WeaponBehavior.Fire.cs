@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 
 namespace Gravelune.Game.Weapons;
 
@@ -120,11 +121,17 @@ public sealed partial class WeaponBehavior
     {
         if (meleeActive && Rig.Sprinting) yield return new WaitForSeconds(0.15f);
         hitCount = 0;
-        if (meleeActive) yield return new WaitForSeconds(offhandMeleeDelay);
+        if (meleeActive)
+        {
+            // The off-hand blow swings the view with it.
+            Rig.CameraControl?.PlayClip(CameraClipPlayer.MeleeSwingRight);
+            yield return new WaitForSeconds(offhandMeleeDelay);
+        }
         else if (IsMelee)
         {
             swingSide = !swingSide;
             Clips.Play(swingSide ? WeaponClips.MeleeSwingLeft : WeaponClips.MeleeSwingRight, 1f, 0.1f);
+            Rig.CameraControl?.PlayClip(swingSide ? CameraClipPlayer.MeleeSwingLeft : CameraClipPlayer.MeleeSwingRight);
             yield return new WaitForSeconds(meleeSwingDelay);
         }
         else

@@ -1,5 +1,6 @@
 using System.Collections;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -9,6 +10,8 @@ public sealed partial class WeaponBehavior
     public const string SniperName = "Sniper";
 
     bool _fireHeldLastFrame;
+    static readonly string[] CameraReloadClips =
+        [CameraClipPlayer.ReloadPistol, CameraClipPlayer.ReloadAK47, CameraClipPlayer.ReloadMP5, CameraClipPlayer.ReloadSingle];
 
     /// <summary>True while a reload runs (mirrored by the aim component's flag that other parts read).</summary>
     public bool IsReloading => Rig.Reloading;
@@ -67,6 +70,9 @@ public sealed partial class WeaponBehavior
         if (!Rig.Reloading && bulletsReloaded == 0) return;
         Rig.Reloading = false;
         StopRoutine(ReloadRoutine);
+        // The view comes straight back from a reload that was broken off.
+        if (Rig.CameraControl is { } camera)
+            foreach (var clip in CameraReloadClips) camera.StopClip(clip);
         if (IsShellByShell)
         {
             bulletsReloaded = 0;
@@ -104,6 +110,7 @@ public sealed partial class WeaponBehavior
         if (!IsShellByShell)
         {
             PlaySound(reloadSnd, 1f, otherfx);
+            Rig.CameraControl?.PlayClip(CameraReloadClip);
             Clips.Play(WeaponClips.Reload, reloadAnimSpeed, 0.35f);
         }
         Rig.Reloading = true;
@@ -144,9 +151,14 @@ public sealed partial class WeaponBehavior
             reloadLastStartTime = Time.Time;
             Rig.Reloading = false;
         }
+        Rig.CameraControl?.PlayClip(CameraClipPlayer.ReloadSingle);
         reloadEndTime = Time.Time;
         if (more) StartRoutine(ReloadRoutine);
     }
+
+    /// <summary>The camera's reload motion for this gun: pistols, the long rifles (weapons 5 to 7), and the rest.</summary>
+    string CameraReloadClip => PistolSprintAnim ? CameraClipPlayer.ReloadPistol
+        : weaponNumber is 5 or 6 or 7 ? CameraClipPlayer.ReloadAK47 : CameraClipPlayer.ReloadMP5;
 
     float ReloadPitch() => (0.95f + 0.05f * (float)Runtime.Random.NextDouble()) * Time.TimeScale;
 }

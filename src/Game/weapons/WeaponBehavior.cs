@@ -226,8 +226,14 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     {
         PlayerPref.BulletLeft = bulletsLeft;
         PlayerPref.Ammo = ammo;
-        if (_controller is { IsDestroyed: false }) _controller.Ammo();
+        if (_controller is not { IsDestroyed: false }) return;
+        if (unarmed) { _controller.NoGunInHand(); _controller.FireMode(""); return; }
+        _controller.Ammo();
+        _controller.FireMode(FireModeName);
     }
+
+    /// <summary>The mode as the HUD names it.</summary>
+    public string FireModeName => projectileCount > 1 || !doReload ? "" : semiAuto ? "SEMI" : burstFire ? "BURST" : "AUTO";
 
     /// <summary>A weapon without a magazine and out of ammunition is put away by the walker.</summary>
     void HideWhenEmpty()

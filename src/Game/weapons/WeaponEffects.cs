@@ -227,9 +227,6 @@ public sealed class WeaponEffects : Component
         _ => dirtMarksMeleeID,
     };
 
-    /// <summary>The blast's fire, smoke and flash at <paramref name="position"/>.</summary>
-    public void ExplosionEffect(Vector3 position) => Blast.Effect(Runtime, position);
-
     /// <summary>Adds the mark templates to <paramref name="pool"/> and remembers their pool indices.</summary>
     public void AddMarkPools(KetObjectPool pool)
     {

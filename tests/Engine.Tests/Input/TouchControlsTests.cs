@@ -121,6 +121,17 @@ public class TouchControlsTests
     }
 
     [Fact]
+    public void Without_a_touch_screen_a_mouse_click_neither_shows_the_kit_nor_drives_it()
+    {
+        var kit = new Kit();
+        kit.Rt.Input.TouchScreen = false;
+        kit.Step();
+        kit.Down(StickCentre + new Vector2(StickRadius, 0));
+        Assert.False(kit.Controls.Visible);
+        Assert.Equal(0f, kit.Axis(ControlNames.JoystickMoveX));
+    }
+
+    [Fact]
     public void An_interface_button_over_a_control_takes_the_press()
     {
         var kit = new Kit();

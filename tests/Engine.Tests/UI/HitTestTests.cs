@@ -101,6 +101,18 @@ public class MainThreadQueueTests
         rt.Frame(0.016f);
         Assert.Equal(4, seen.Count);
     }
+
+    [Fact]
+    public void Work_that_throws_is_dropped_with_a_line_and_the_rest_still_runs()
+    {
+        var rt = new Runtime();
+        int ran = 0;
+        rt.MainThread.Post(() => throw new InvalidOperationException("late callback"));
+        rt.MainThread.Post(() => ran++);
+        rt.Frame(0.016f);
+        Assert.Equal(1, ran);
+        Assert.True(rt.Log.Contains("main-thread work threw InvalidOperationException: late callback"));
+    }
 }
 
 public class QuickClickTests

@@ -73,3 +73,26 @@ public class EnemyMarkerTests
         Assert.Equal(0, range.Rt.Minimap.CountVisible(Engine.Minimap.MarkerKind.Enemy));
     }
 }
+
+public class EnemyHealthBarTests
+{
+    [Fact]
+    public void A_bar_shows_over_each_enemy_in_view_within_fifteen_metres_and_drops_with_a_hit()
+    {
+        var range = new EnemyRange();
+        var canvas = new GameObject(range.Rt, "World Labels");
+        canvas.AddComponent<Engine.UI.Canvas>(c => c.SortOrder = -1);
+        var bars = canvas.AddComponent<EnemyHealthBars>();
+        var near = range.Zombie(new Vector3(1, 0, -8), yaw: 180f, setup: ai => ai.standWatch = true);
+        range.Zombie(new Vector3(-2, 0, -19), yaw: 180f, setup: ai => ai.standWatch = true); // beyond 15 m
+        range.Zombie(new Vector3(0, 0, 8), setup: ai => ai.standWatch = true);                // behind the camera
+        range.Step(2);
+        Assert.Equal(1, bars.Shown);
+        Assert.Equal(1f, bars.FillOf(0), 3);
+
+        var body = near.CharacterDamageComponent!;
+        body.ApplyDamage(body.initialHitPoints / 2f, -Vector3.UnitZ, Vector3.Zero, range.Player.Transform, true, false, null, 0f);
+        range.Step(1);
+        Assert.Equal(0.5f, bars.FillOf(0), 2);
+    }
+}

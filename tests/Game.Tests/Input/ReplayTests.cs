@@ -12,6 +12,8 @@ public class ReplayTests
     {
         PlayerPref.ResetToInitial();
         var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, AutoPlay = bot });
+        // The bot plays with the automatic-fire assist off; its recording replays with the same setting.
+        PlayerSettings.Of(app.Runtime).Set(Setting.AutoShoot, false);
         app.Runtime.Input.PreferKeysOrPad = true;
         app.Runtime.Input.Recorder = recorder;
         if (replay != null) app.Runtime.Input.AddSource(new InputReplay(replay, app.Runtime.Ui));

@@ -32,6 +32,13 @@ public class MissionScreenTests
         f.Step(1);
         Assert.True(f.App.WantsMouseCapture);
 
+        keys.Hold(ControlNames.FreeCursor); // Alt frees the cursor for the HUD's buttons, the fight goes on
+        f.Step(1);
+        Assert.False(f.App.WantsMouseCapture);
+        Assert.Equal(1f, f.Rt.Time.TimeScale);
+        keys.Release(ControlNames.FreeCursor);
+        f.Step(1);
+
         Press(f, keys, ControlNames.BuyHealth);
         Assert.False(f.App.WantsMouseCapture);
         Assert.Equal(0f, f.Rt.Time.TimeScale);
@@ -72,6 +79,29 @@ public class MissionScreenTests
         Press(g, keys2, ControlNames.Submit); // Enter: try again
         Assert.True(PlayerPref.IsReplayGame);
         Assert.Equal(1, g.Rt.Scenes.Active!.BuildIndex);
+    }
+
+    [Fact]
+    public void F1_pauses_on_the_controls_with_the_live_bindings_and_esc_goes_back_to_the_pause_page()
+    {
+        var (f, keys) = Mission();
+        f.Fighting();
+        f.Step(1);
+        f.Rt.Input.Bindings.SetKey(ControlNames.Reload, 0, "T"); // rebound in the settings
+        Press(f, keys, ControlNames.Help);
+        var page = f.Rt.Objects.FindOfType<ControlsPage>(includeInactive: true)!;
+        Assert.True(page.IsOpen);
+        Assert.Equal(MissionState.Paused, f.Gp.State);
+        var texts = page.GameObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
+        Assert.Contains("Reload", texts);
+        Assert.Contains(ControlsPage.BindingText(f.Rt.Input.Bindings, ControlNames.Reload), texts);
+        Assert.StartsWith("T", ControlsPage.BindingText(f.Rt.Input.Bindings, ControlNames.Reload));
+
+        Press(f, keys, ControlNames.Pause);
+        Assert.False(page.IsOpen);
+        Assert.Equal(MissionState.Paused, f.Gp.State);
+        Press(f, keys, ControlNames.Pause);
+        Assert.Equal(MissionState.Running, f.Gp.State);
     }
 
     [Fact]

@@ -200,4 +200,56 @@ public class ObjectiveTests
         Assert.Equal(Hostage.ReachToTargetPosition, hostage.behavior);
         Assert.False(hostage.isDead);
     }
+
+    /// <summary>Where the player's feet are, <paramref name="ahead"/> metres along the way he faces.</summary>
+    static Vector3 FeetAhead(MissionFixture f, float ahead)
+    {
+        var forward = Vector3.Normalize(Eye(f).Forward with { Y = 0f });
+        return f.Rt.Find(Game.Player.FPSPlayer.ObjectName)!.Transform.Position - Vector3.UnitY * 1.05f + forward * ahead;
+    }
+
+    [Fact]
+    public void Using_the_supply_chest_lets_out_the_enemies_it_hid()
+    {
+        var f = TimedMission(0);
+        f.Seconds(15f); // the briefing and the fly-through over, the player's own view and hands are back
+        var hidden = new GameObject(f.Rt, "Hidden Walker");
+        ObjectiveProps.Trap(f.Rt, new GameObject(f.Rt, "Props").Transform, "Supply Chest", FeetAhead(f, 1.4f), 0f, [hidden]);
+        f.Rt.Find(Game.Player.FPSPlayer.SmoothMouseLookObjectName)!.GetComponent<Game.Player.SmoothMouseLook>()!.rotationY = -50f; // looking down at it
+        f.Step(30);
+        Assert.False(hidden.ActiveSelf);
+
+        var use = new Engine.Input.ScriptedInput();
+        f.Rt.Input.AddSource(use);
+        use.Tap(Engine.Input.ControlNames.Use);
+        f.Step(30);
+        Assert.True(hidden.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_rising_door_lifts_as_the_player_comes_near_and_stays_shut_from_afar()
+    {
+        var f = TimedMission(0);
+        var props = new GameObject(f.Rt, "Props").Transform;
+        var near = ObjectiveProps.RisingDoor(f.Rt, props, "Near Door", FeetAhead(f, 3f), 0f, new Vector2(2f, 2.6f));
+        var far = ObjectiveProps.RisingDoor(f.Rt, props, "Far Door", FeetAhead(f, 30f), 0f, new Vector2(2f, 2.6f));
+        float nearAt = near.Transform.Position.Y, farAt = far.Transform.Position.Y;
+        f.Seconds(3f);
+        Assert.True(near.Transform.Position.Y > nearAt + 1.5f, $"the near door rose only to {near.Transform.Position.Y}");
+        Assert.Equal(farAt, far.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Coming_within_nine_metres_of_a_mine_shows_the_notice_once_a_mission()
+    {
+        var f = TimedMission(0);
+        var offers = f.Gp.GetComponent<ExtraItemADs>()!;
+        FxProps.Mine(f.Rt, null, FeetAhead(f, 20f));
+        f.Step(10);
+        Assert.False(PlayerPref.isMinesTextShow);
+        FxProps.Mine(f.Rt, null, FeetAhead(f, 8f));
+        f.Step(2);
+        Assert.True(PlayerPref.isMinesTextShow);
+        Assert.NotEqual(Engine.UI.PanelState.Hidden, offers.TextMinesNearby!.State);
+    }
 }

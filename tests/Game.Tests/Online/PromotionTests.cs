@@ -70,6 +70,9 @@ public class PromotionTests
         { "missing", "", "failed" },       // 404
         { "no parameters", "{ \"other\": 1 }", "ok" },
         { "not a boolean", "{ \"parameters\": { \"is_available\": \"maybe\" } }", "ok" },
+        { "twice the same key", "{ \"parameters\": { \"is_available\": \"true\", \"is_available\": \"true\" }, \"parameters\": 1 }", "failed" },
+        { "twice the same key inside", "{ \"parameters\": { \"is_available\": \"true\", \"App_url_1\": \"a\", \"App_url_1\": \"b\" } }", "failed" },
+        { "deeply nested", new string('[', 5000) + new string(']', 5000), "failed" },
         { "switched off", "{ \"parameters\": { \"is_available\": false, \"image_url_dropbox_1\": \"http://127.0.0.1:9/big.png\" } }", "ok" },
     };
 
@@ -87,6 +90,7 @@ public class PromotionTests
         Assert.False(Promo(f).panel!.ActiveSelf);
         Assert.DoesNotContain(s.Requested, p => p == "/big.png");
         if (state == "failed") Assert.Contains(f.Rt.Log.Recent, l => l.StartsWith("WWW Error: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal)); // no component was switched off
     }
 
     [Theory]
@@ -111,6 +115,7 @@ public class PromotionTests
         Assert.False(Promo(f).panel!.ActiveSelf);
         Assert.Null(Promo(f).appImage!.Texture);
         Assert.Contains(f.Rt.Log.Recent, l => l.StartsWith("promotion: picture", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -163,6 +168,21 @@ public class PromotionTests
         var result = await fetcher.Get(url, 1024);
         Assert.False(result.Ok);
         Assert.Null(result.Body);
+    }
+
+    [Fact]
+    public void Damaged_pictures_are_refused_without_an_exception()
+    {
+        var random = new Random(7);
+        foreach (var original in new[] { Png.Solid(24, 16, 9, 99, 199), Jpeg.Grey8x8() })
+            for (int i = 0; i < 300; i++)
+            {
+                var bytes = (byte[])original.Clone();
+                for (int k = 0; k < 1 + i % 6; k++) bytes[4 + random.Next(bytes.Length - 4)] = (byte)random.Next(256);
+                if (i % 3 == 0) bytes = bytes[..(4 + random.Next(bytes.Length - 4))];
+                var picture = PictureDecoder.Decode(bytes, out var error);
+                Assert.True(picture != null ^ error != null);
+            }
     }
 
     [Fact]

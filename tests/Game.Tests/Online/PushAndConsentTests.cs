@@ -81,6 +81,21 @@ public class PushAndConsentTests
             File.WriteAllText(Path.Combine(folder, GameSettings.FileName), "{ \"Ads\": { \"AdsType\": \"Sometimes\" ");
             Assert.Equal(new GameSettings().PushAppId, GameSettings.Load(folder, lines.Add).PushAppId);
             Assert.Single(lines);
+            lines.Clear();
+            File.WriteAllText(Path.Combine(folder, GameSettings.FileName), """{ "PushAppId": null, "MoreGamesUrls": null, "Ads": { "BannerId": null, "Networks": { "FB": null } } }""");
+            var patched = GameSettings.Load(folder, lines.Add);
+            Assert.Equal(new GameSettings().PushAppId, patched.PushAppId);
+            Assert.Equal(new GameSettings().Ads.BannerId, patched.Ads.BannerId);
+            Assert.Equal(7, patched.MoreGamesUrls.Length);
+            Assert.NotNull(patched.Ads.Behaviour("FB"));
+            Assert.Equal(4, lines.Count);
+
+            File.WriteAllText(Path.Combine(folder, GameSettings.FileName), """{ "Ads": null }""");
+            var app = new GameApp(new GameOptions { DataDir = folder, OnlineServices = true }, new RecordingDevice());
+            app.Frame(1f / 60f);
+            app.Frame(1f / 60f);
+            Assert.NotNull(adsManager.Instance(app.Runtime));
+            app.Shutdown();
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

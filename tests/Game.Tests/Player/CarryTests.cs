@@ -95,4 +95,19 @@ public sealed class CarryTests
         f.Seconds(0.8f);
         Assert.False(drag.dragState);
     }
+
+    [Fact]
+    public void A_carried_crate_shot_to_pieces_is_let_go()
+    {
+        var (f, drag, crate) = Course();
+        f.Input.Hold(ControlNames.Use);
+        f.Seconds(0.6f);
+        Assert.True(drag.dragState);
+        crate.GetComponent<Gravelune.Game.Weapons.BreakableObject>()!.ApplyDamage(500f);
+        f.Step(2);
+        Assert.False(drag.dragState);
+        Assert.False(f.Walker.holdingObject);
+        f.Seconds(3f);
+        Assert.True(crate.IsDestroyed);
+    }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Gravelune.Engine.Input;
 using Gravelune.Game.Content;
+using Gravelune.Game.Player;
+using Gravelune.Game.Services;
+using Gravelune.Game.State;
 using Gravelune.Game.Tests.Player;
 using Gravelune.Game.Weapons;
 
@@ -41,5 +44,39 @@ public class ReloadWhileSprintingIsLost
         f.Input.Release(ControlNames.Sprint);
         f.Input.Release(ControlNames.Forward);
         Assert.True(f.Until(() => gun.bulletsLeft == gun.bulletsPerClip, gun.reloadTime + 0.5f));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_replayed_run_that_sprints_and_presses_reload_fills_the_magazine(int phase)
+    {
+        // Fire once, sprint down the course's path, press reload mid-sprint for two frames.
+        string recording = $$"""
+            {"frame":150,"down":["Fire"]}
+            {"frame":153,"down":[]}
+            {"frame":240,"down":["Forward","Sprint"]}
+            {"frame":{{300 + phase}},"down":["Forward","Sprint","Reload"]}
+            {"frame":{{302 + phase}},"down":["Forward","Sprint"]}
+            {"frame":420,"down":[]}
+            """;
+        PlayerPref.ResetToInitial();
+        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = MissionScene.CourseLevel }, new RecordingDevice());
+        app.Runtime.Input.AddSource(new InputReplay(InputRecording.Parse(recording, "sprint-reload"), app.Runtime.Ui));
+        WeaponBehavior? gun = null;
+        bool sprinted = false;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            app.Frame(1f / 60f);
+            gun ??= app.Runtime.FindOfType<PlayerWeapons>()?.CurrentWeaponBehaviorComponent;
+            if (frame == 299 + phase) sprinted = app.Runtime.FindOfType<FPSRigidBodyWalker>()!.sprintActive;
+        }
+        Assert.True(sprinted, "the run should be sprinting when reload is pressed");
+        Assert.Equal(gun!.bulletsPerClip, gun.bulletsLeft);
+        Assert.Equal(gun.bulletsPerClip + "/" + gun.ammo, app.Status()["ammo"]);
     }
 }

@@ -140,3 +140,21 @@ public class BlastTests
         Assert.False(third.GameObject.IsDestroyed);
     }
 }
+
+public class TimeoutBlastTests
+{
+    [Fact]
+    public void The_time_out_goes_off_where_it_is_told_with_fire_smoke_and_a_flash()
+    {
+        var f = new MissionFixture();
+        var at = new Vector3(3, 1, 4);
+        f.Gp.Timeover(at);
+        f.Step(1);
+        var fx = f.Rt.FindOfType<BlastEffects>()!;
+        Assert.Equal(at, fx.Transform.Position);
+        Assert.True(fx.fire!.ParticleCount > 0 && fx.smoke!.ParticleCount > 0);
+        Assert.True(fx.flash!.Intensity > 1f);
+        f.Seconds(1f);
+        Assert.Equal(0f, fx.flash.Intensity);
+    }
+}

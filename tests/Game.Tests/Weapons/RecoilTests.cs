@@ -69,7 +69,9 @@ public class RecoilTests
         string seen = $"{gun}: side {maxSide:0.00}°, up {maxUp:0.00}°, down {maxDown:0.00}°";
         Assert.True(maxSide <= deg(HalfWidth) && maxUp <= deg(AboveChest) && maxDown <= deg(BelowChest), seen);
 
-        f.Seconds(1.5f);
+        f.Seconds(w.fireRate + 0.5f);
+        f.Until(() => !w.IsReloading, 8f); // the emptied magazine reloads, and the view tilts with it
+        f.Seconds(1.2f);
         var (yaw1, pitch1) = Angles(eye.Forward);
         Assert.True(MathF.Abs(yaw1 - yaw0) < 0.2f && MathF.Abs(pitch1 - pitch0) < 0.2f, $"{gun} did not come back: {yaw1 - yaw0:0.00}°, {pitch1 - pitch0:0.00}°");
     }

@@ -29,10 +29,19 @@ static class FxPlacers
         FxProps.GlassPane(level.Rt, Props(level), prop.Position,
             new Vector2(prop.Fields.FloatOr("width", 1.2f, 0.2f, 6f), prop.Fields.FloatOr("height", 1.4f, 0.2f, 4f)), prop.RotationY);
 
-    /// <summary>A lantern on a hook at "position" (its own height) that drops when hit.</summary>
+    /// <summary>A lantern on a bracket standing at "position" (on the ground, arm turned "rotationY") that drops when hit.</summary>
     [LevelProp("HangingLantern")]
-    static void Lantern(LevelBuilder level, PlacedProp prop) =>
-        FxProps.HangingLantern(level.Rt, Props(level), prop.Position, prop.Fields.Has("color") ? prop.Fields.Color("color") : new Color(1f, 0.72f, 0.38f));
+    static void Lantern(LevelBuilder level, PlacedProp prop)
+    {
+        var group = Props(level);
+        var bracket = new GameObject(level.Rt, "Lantern Bracket", group);
+        level.Place(bracket.Transform, prop);
+        var iron = new Color(0.15f, 0.15f, 0.17f);
+        level.Decor(bracket.Transform, "Post", new Vector3(0, 1.6f, 0), new Vector3(0.08f, 3.2f, 0.08f), iron, SurfacePattern.Metal, shape: PrimitiveShape.Cylinder);
+        level.Decor(bracket.Transform, "Arm", new Vector3(0, 3.15f, -0.45f), new Vector3(0.05f, 0.05f, 0.9f), iron, SurfacePattern.Metal);
+        var hook = bracket.Transform.TransformPoint(new Vector3(0, 2.75f, -0.85f));
+        FxProps.HangingLantern(level.Rt, group, level.Root.InverseTransformPoint(hook), prop.Fields.Has("color") ? prop.Fields.Color("color") : new Color(1f, 0.72f, 0.38f));
+    }
 
     /// <summary>A mine whose trigger reaches "trigger" metres (1.2 by default).</summary>
     [LevelProp("Mine")]
