@@ -25,8 +25,9 @@ internal static class ShaderSources
         out vec3 worldPos;
         out vec3 worldNormal;
         out vec2 uv;
-        out vec4 tint;
-        out float emission;
+        // One value per instance: flat, so that no pixel pays for interpolating them.
+        flat out vec4 tint;
+        flat out float emission;
         out float fogKeep;
 
         float stretch(float axis, vec3 scale) { return axis < 0.5 ? scale.x : (axis < 1.5 ? scale.y : scale.z); }
@@ -66,8 +67,8 @@ internal static class ShaderSources
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
-        in vec4 tint;
-        in float emission;
+        flat in vec4 tint;
+        flat in float emission;
         in float fogKeep;
 
         uniform sampler2D pattern;
@@ -227,8 +228,8 @@ internal static class ShaderSources
         uniform vec4 fog;
 
         out vec2 corner;
-        out vec4 color;
-        out float fogKeep;
+        flat out vec4 color;     // per sprite, as is its fog
+        flat out float fogKeep;
 
         void main()
         {
@@ -247,8 +248,8 @@ internal static class ShaderSources
     /// <summary>One program per sprite shape (SHAPE 0..3, as <see cref="Gravelune.Engine.Rendering.SpriteShape"/>), so no pixel pays for the others.</summary>
     public const string SpriteFragment = """
         in vec2 corner;
-        in vec4 color;
-        in float fogKeep;
+        flat in vec4 color;
+        flat in float fogKeep;
         uniform vec4 fog;
         uniform int additive;
         out vec4 finalColor;
