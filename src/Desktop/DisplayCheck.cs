@@ -25,10 +25,17 @@ public static class DisplayCheck
         {
             var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(lib, "XOpenDisplay"));
             var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(lib, "XCloseDisplay"));
-            var display = open(IntPtr.Zero);
-            if (display == IntPtr.Zero) return $"the display DISPLAY={x11} cannot be reached";
-            close(display);
-            return null;
+            // A busy X server refuses a connection now and then: only a display that stays
+            // unreachable for half a second is reported.
+            for (int attempt = 0; attempt < 6; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                var display = open(IntPtr.Zero);
+                if (display == IntPtr.Zero) continue;
+                close(display);
+                return null;
+            }
+            return $"the display DISPLAY={x11} cannot be reached";
         }
         finally { NativeLibrary.Free(lib); }
     }

@@ -389,7 +389,7 @@ public static class MissionHud
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
-        KeyHint(card, "Enter or Esc: resume   F1: controls");
+        KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
         // The controls card covers the pause card until BACK, Esc or F1.
         var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 1f));
@@ -400,8 +400,9 @@ public static class MissionHud
         sheet.GameObject.SetActive(false);
         pause.Controls = controls;
         Button(card, "Controls", "CONTROLS", Top, new Vector2(0, 176), new Vector2(260, 46), controls.Open, Steel, 20);
-        Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel);
-        Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel);
+        // Keys and a pad reach these too: nothing else listens to them while the game stands still.
+        Keys(Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel), ControlNames.Reload);
+        Keys(Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.HolsterWeapon, ControlNames.FireMode);
         pauseButton.Clicked += pause.Open;
     }
 }
