@@ -68,6 +68,14 @@ public sealed class AnimationClip
     /// <summary>A rotation key given as Euler degrees, as <see cref="Transform.LocalEulerAngles"/> reads them.</summary>
     public AnimationClip Rotate(string path, float time, Vector3 eulerDegrees) => Rotation(path, time, Transform.FromEuler(eulerDegrees));
 
+    /// <summary>Keys one bone at evenly spaced times over a looping clip; the first pose closes the loop.</summary>
+    public AnimationClip Cycle(string path, params Vector3[] eulerDegrees)
+    {
+        float step = Length / eulerDegrees.Length;
+        for (int i = 0; i < eulerDegrees.Length; i++) Rotate(path, i * step, eulerDegrees[i]);
+        return Rotate(path, Length, eulerDegrees[0]);
+    }
+
     public AnimationClip Rotation(string path, float time, Quaternion localRotation)
     {
         var t = Track(path);

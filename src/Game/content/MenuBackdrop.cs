@@ -141,14 +141,6 @@ public static class MenuBackdrop
 
     static AnimationClip Loop(string name, float length) => new(name, length) { WrapMode = WrapMode.Loop };
 
-    /// <summary>Keys one bone at evenly spaced times over a looping clip; the first pose closes the loop.</summary>
-    static AnimationClip Cycle(this AnimationClip clip, string bone, params Vector3[] poses)
-    {
-        float step = clip.Length / poses.Length;
-        for (int i = 0; i < poses.Length; i++) clip.Rotate(bone, i * step, poses[i]);
-        return clip.Rotate(bone, clip.Length, poses[0]);
-    }
-
     static AnimatorController DogController()
     {
         var c = new AnimatorController();

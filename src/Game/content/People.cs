@@ -116,13 +116,6 @@ public static class People
 
     static Vector3 E(float x, float y = 0f, float z = 0f) => new(x, y, z);
 
-    static AnimationClip Cycle(this AnimationClip clip, string bone, params Vector3[] poses)
-    {
-        float step = clip.Length / poses.Length;
-        for (int i = 0; i < poses.Length; i++) clip.Rotate(bone, i * step, poses[i]);
-        return clip.Rotate(bone, clip.Length, poses[0]);
-    }
-
     static AnimationClip IdleClip() => new AnimationClip(Idle, 3f) { WrapMode = WrapMode.Loop }
         .Cycle(Chest, E(0), E(2, 0, 1))
         .Cycle(Head, E(-2, 0, 0), E(0, 8, 0), E(-2, -8, 0))

@@ -43,14 +43,6 @@ public static class ZombiesAnimation
 
     static Vector3 E(float x, float y = 0f, float z = 0f) => new(x, y, z);
 
-    /// <summary>Keys one bone at evenly spaced times over a looping clip; the first pose closes the loop.</summary>
-    static AnimationClip Cycle(this AnimationClip clip, string bone, params Vector3[] poses)
-    {
-        float step = clip.Length / poses.Length;
-        for (int i = 0; i < poses.Length; i++) clip.Rotate(bone, i * step, poses[i]);
-        return clip.Rotate(bone, clip.Length, poses[0]);
-    }
-
     /// <summary>Keys one bone at the given times.</summary>
     static AnimationClip Keys(this AnimationClip clip, string bone, params (float t, Vector3 pose)[] keys)
     {
