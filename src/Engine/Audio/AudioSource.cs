@@ -27,7 +27,9 @@ public sealed class AudioSource : Component
     float _volume = 1f, _pitch = 1f, _spatialBlend, _minDistance = 1f, _maxDistance = 500f;
     Voice _main;
     bool _mainActive, _paused;
-    List<Voice> _oneShots = new();
+    // Room for a few layered voices from the start: a list growing on the first shots would allocate in play.
+    const int LayeredVoices = 4;
+    List<Voice> _oneShots = new(LayeredVoices);
     internal bool Tracked;
 
     public AudioClip? Clip { get; set; }
@@ -106,7 +108,7 @@ public sealed class AudioSource : Component
     {
         _main = default;
         _mainActive = _paused = Tracked = false;
-        _oneShots = new List<Voice>();
+        _oneShots = new List<Voice>(LayeredVoices);
     }
 
     /// <summary>Moves every voice on by one frame and sends changed settings; false once nothing plays.</summary>

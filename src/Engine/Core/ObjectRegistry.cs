@@ -320,7 +320,9 @@ public sealed class ObjectRegistry
     sealed class PhaseList(Action<Component, Exception> fault)
     {
         readonly List<(int order, Component c)> _items = new();
+        // Reused between changes and only ever grown, so spawns and deaths do not make a new array.
         Component[] _snapshot = Array.Empty<Component>();
+        int _snapshotCount;
         bool _changed = true;
 
         public void Add(Component c, int order)
@@ -340,12 +342,15 @@ public sealed class ObjectRegistry
         {
             if (_changed)
             {
-                if (_snapshot.Length != _items.Count) _snapshot = new Component[_items.Count];
+                if (_snapshot.Length < _items.Count) _snapshot = new Component[Math.Max(_items.Count, 2 * _snapshot.Length)];
                 for (int i = 0; i < _items.Count; i++) _snapshot[i] = _items[i].c;
+                Array.Clear(_snapshot, _items.Count, Math.Max(0, _snapshotCount - _items.Count));
+                _snapshotCount = _items.Count;
                 _changed = false;
             }
             var snap = _snapshot;
-            for (int i = 0; i < snap.Length; i++)
+            int count = _snapshotCount;
+            for (int i = 0; i < count; i++)
             {
                 var c = snap[i];
                 if (!c.Started || !c.IsActiveAndEnabled) continue;

@@ -9,7 +9,7 @@ public sealed class MinimapMarkers
 {
     readonly List<MinimapMarker> _live = new();
 
-    public IReadOnlyList<MinimapMarker> Live => _live;
+    public LiveMarkers Live => new(_live);
 
     /// <summary>Live markers that are not hidden, of one kind.</summary>
     public int CountVisible(MarkerKind kind)
@@ -25,4 +25,14 @@ public sealed class MinimapMarkers
     }
 
     internal void Drop(MinimapMarker m) => _live.Remove(m);
+}
+
+/// <summary>The live markers, read-only; walked with foreach every frame (the radar, the bot) without allocating an enumerator.</summary>
+public readonly struct LiveMarkers(List<MinimapMarker> list) : IReadOnlyList<MinimapMarker>
+{
+    public int Count => list.Count;
+    public MinimapMarker this[int index] => list[index];
+    public List<MinimapMarker>.Enumerator GetEnumerator() => list.GetEnumerator();
+    IEnumerator<MinimapMarker> IEnumerable<MinimapMarker>.GetEnumerator() => list.GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
 }

@@ -8,114 +8,124 @@ namespace Gravelune.Game.Enemies;
 // Chasing, turning and attacking; the friendly character's answers to the player.
 public sealed partial class AI
 {
-    IEnumerator AttackTarget(bool staggered = false)
+    /// <summary>A hunter's whole life: attacking the player, its first decision at its own phase of a tick.</summary>
+    IEnumerator AttackTarget()
     {
-        if (staggered && PhaseDelay() is { } phase) yield return phase;
-        while (true)
+        if (PhaseDelay() is { } phase) yield return phase;
+        while (AttackStep(out var wait)) yield return wait;
+    }
+
+    /// <summary>
+    /// One decision of an attack: false once the attack is over, else what to wait for before the
+    /// next. A guard runs its attacks inside its own routine with this, instead of starting a
+    /// routine (an iterator and a handle) on every decision to attack.
+    /// </summary>
+    bool AttackStep(out object? wait)
+    {
+        wait = OneSecond;
+        if (Time.TimeSinceLevelLoad < 1f) return true;
+        // Hunters come straight here without a guard tick: their body parts must not shove the player either.
+        IgnorePlayerCollisions();
+
+        if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
         {
-            if (Time.TimeSinceLevelLoad < 1f) yield return OneSecond;
-            // Hunters come straight here without a guard tick: their body parts must not shove the player either.
-            IgnorePlayerCollisions();
+            timeout = 0f;
+            heardPlayer = heardTarget = damaged = false;
+            TargetAIComponent = null;
+            return false;
+        }
 
-            if (target == null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && !huntPlayer))
-            {
-                timeout = 0f;
-                heardPlayer = heardTarget = damaged = false;
-                TargetAIComponent = null;
-                yield break;
-            }
+        if (Now > lastTauntTime + tauntDelay && Runtime.Random.NextDouble() < tauntChance && !AlertDue && tauntSnds.Length > 0)
+        {
+            Say(tauntSnds, tauntVol);
+            lastTauntTime = Now;
+        }
+        if (AlertDue)
+        {
+            Say(alertSnds, alertVol);
+            lastTauntTime = Now;
+            alertTaunt = true;
+        }
 
-            if (Now > lastTauntTime + tauntDelay && Runtime.Random.NextDouble() < tauntChance && !AlertDue && tauntSnds.Length > 0)
-            {
-                Say(tauntSnds, tauntVol);
-                lastTauntTime = Now;
-            }
-            if (AlertDue)
-            {
-                Say(alertSnds, alertVol);
-                lastTauntTime = Now;
-                alertTaunt = true;
-            }
-
-            float distance = Vector3.Distance(Transform.Position, target.Position);
-            if (huntPlayer && playerTransform != null)
+        float distance = Vector3.Distance(Transform.Position, target.Position);
+        if (huntPlayer && playerTransform != null)
+        {
+            InitializeAnim();
+            target = playerTransform;
+            speedAmt = runSpeed;
+            TravelToPoint(target.Position);
+        }
+        else
+        {
+            if ((heardPlayer && (TargetIsPlayer || TargetIsLean)) || heardTarget)
             {
                 InitializeAnim();
-                target = playerTransform;
                 speedAmt = runSpeed;
-                TravelToPoint(target.Position);
+                SearchTarget(target.Position);
             }
-            else
+            if (distance > attackRangeAmt)
             {
-                if ((heardPlayer && (TargetIsPlayer || TargetIsLean)) || heardTarget)
-                {
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SearchTarget(target.Position);
-                }
-                if (distance > attackRangeAmt)
-                {
-                    speedAmt = walkSpeed;
-                    target = null;
-                    yield break;
-                }
+                speedAmt = walkSpeed;
+                target = null;
+                return false;
             }
+        }
 
-            lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : target.Position + target.Up * targetEyeHeight;
-            CanSeeTarget();
+        lastVisibleTargetPosition = pursueTarget && LeanPoint != null ? LeanPoint.Position : target.Position + target.Up * targetEyeHeight;
+        CanSeeTarget();
 
-            if (!targetVisible)
+        if (!targetVisible)
+        {
+            if (!huntPlayer && attackFinished)
             {
-                if (!huntPlayer && attackFinished)
+                if (Now >= timeout)
                 {
-                    if (Now >= timeout)
-                    {
-                        heardPlayer = heardTarget = alertTaunt = false;
-                        speedAmt = 0f;
-                        SetSpeed(0f);
-                        agent?.Stop();
-                        target = null;
-                        yield break;
-                    }
-                    InitializeAnim();
-                    speedAmt = runSpeed;
-                    SetSpeed(speedAmt);
-                    if (target != null) SearchTarget(target.Position);
-                }
-            }
-            else
-            {
-                timeout = Now + 6f;
-                if (distance <= shootRange)
-                {
-                    if (!turning)
-                    {
-                        BeginTurn(lastVisibleTargetPosition, 20f, 2f, true);
-                    }
+                    heardPlayer = heardTarget = alertTaunt = false;
                     speedAmt = 0f;
                     SetSpeed(0f);
-                    if (agent != null) agent.Speed = 0f;
+                    agent?.Stop();
+                    target = null;
+                    return false;
                 }
-                else if (!huntPlayer) SearchTarget(target!.Position);
                 InitializeAnim();
                 speedAmt = runSpeed;
-
-                var eye = Transform.Position + Transform.Up * eyeHeight;
-                float angle = AngleDegrees(Transform.Forward, lastVisibleTargetPosition - eye);
-                if (distance < shootRange && angle < shootAngle)
+                SetSpeed(speedAmt);
+                if (target != null) SearchTarget(target.Position);
+            }
+        }
+        else
+        {
+            timeout = Now + 6f;
+            if (distance <= shootRange)
+            {
+                if (!turning)
                 {
-                    if (attackFinished) Shoot();
-                    else
-                    {
-                        speedAmt = 0f;
-                        SetSpeed(0f);
-                        agent?.Stop();
-                    }
+                    BeginTurn(lastVisibleTargetPosition, 20f, 2f, true);
+                }
+                speedAmt = 0f;
+                SetSpeed(0f);
+                if (agent != null) agent.Speed = 0f;
+            }
+            else if (!huntPlayer) SearchTarget(target!.Position);
+            InitializeAnim();
+            speedAmt = runSpeed;
+
+            var eye = Transform.Position + Transform.Up * eyeHeight;
+            float angle = AngleDegrees(Transform.Forward, lastVisibleTargetPosition - eye);
+            if (distance < shootRange && angle < shootAngle)
+            {
+                if (attackFinished) Shoot();
+                else
+                {
+                    speedAmt = 0f;
+                    SetSpeed(0f);
+                    agent?.Stop();
                 }
             }
-
-            yield return NextTick();
         }
+
+        wait = NextTick();
+        return true;
     }
 
     bool AlertDue => !alertTaunt && alertSnds.Length > 0;

@@ -246,7 +246,7 @@ public sealed partial class AI : Component
             targetEyeHeight = 0.25f * CapsuleHeight;
             lastVisibleTargetPosition = target.Position + target.Up * targetEyeHeight;
             attackRange = 2048f;
-            StartRoutine(AttackTarget(staggered: true), nameof(AttackTarget));
+            StartRoutine(AttackTarget(), nameof(AttackTarget));
             speedAmt = runSpeed;
             TravelToPoint(playerTransform.Position);
         }
@@ -314,7 +314,11 @@ public sealed partial class AI : Component
         while (true)
         {
             if (huntPlayer) { SpawnNPC(); yield break; }
-            if (CommonTick()) yield return StartRoutine(AttackTarget(), nameof(AttackTarget));
+            if (CommonTick())
+            {
+                while (AttackStep(out var wait)) yield return wait;
+                yield return null;
+            }
             if (Now > attackTime) StandWatchMove();
             yield return NextTick();
         }
@@ -351,7 +355,11 @@ public sealed partial class AI : Component
                 if (spawned) walkOnPatrol = true;
             }
 
-            if (CommonTick()) yield return StartRoutine(AttackTarget(), nameof(AttackTarget));
+            if (CommonTick())
+            {
+                while (AttackStep(out var wait)) yield return wait;
+                yield return null;
+            }
             if (Now > attackTime) PatrolMove(waypoint);
             yield return Tick;
         }

@@ -11,7 +11,11 @@ namespace Gravelune.Game.Enemies;
 /// </summary>
 public sealed class FacingtoCanera : Component
 {
-    protected override void OnCloned() => _fill = null;
+    protected override void OnCloned()
+    {
+        _fill = null;
+        _shownHitpoint = _shownTotal = float.NaN;
+    }
 
     public float power = 1f;
     public float TotalPoint = 200f;
@@ -24,9 +28,21 @@ public sealed class FacingtoCanera : Component
     public void powerbarset(float f_hitpoint)
     {
         hitpoint = f_hitpoint;
-        if (TextPower != null)
-            TextPower.Text = hitpoint == 0f ? "" : hitpoint.ToString(CultureInfo.InvariantCulture) + "/" + TotalPoint.ToString(CultureInfo.InvariantCulture);
         power = TotalPoint > 0f ? hitpoint / TotalPoint : 0f;
+        if (GameObject.ActiveInHierarchy) ShowPoints();
+    }
+
+    // The text is written while the bar shows, and then only when the points change: every hit
+    // on a crowd would otherwise build strings nobody reads.
+    float _shownHitpoint = float.NaN, _shownTotal = float.NaN;
+
+    protected override void OnEnable() => ShowPoints();
+
+    void ShowPoints()
+    {
+        if (TextPower == null || (hitpoint == _shownHitpoint && TotalPoint == _shownTotal)) return;
+        (_shownHitpoint, _shownTotal) = (hitpoint, TotalPoint);
+        TextPower.Text = hitpoint == 0f ? "" : hitpoint.ToString(CultureInfo.InvariantCulture) + "/" + TotalPoint.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()

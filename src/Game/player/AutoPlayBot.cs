@@ -300,8 +300,8 @@ public sealed partial class AutoPlayBot : Component
         return n == 0;
     }
 
-    void SortHits(int n) => Array.Sort(_hits, 0, n, HitDistance);
-    static readonly Comparer<RaycastHit> HitDistance = Comparer<RaycastHit>.Create((a, b) => a.Distance.CompareTo(b.Distance));
+    // A comparison rather than a comparer: sorting with a comparer makes a new delegate each time.
+    void SortHits(int n) => _hits.AsSpan(0, n).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
 
     /// <summary>Heading in degrees, positive to the right of -Z.</summary>
     static float Yaw(Vector3 v) => MathF.Atan2(v.X, -v.Z) * 180f / MathF.PI;
