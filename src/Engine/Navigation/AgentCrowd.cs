@@ -19,12 +19,18 @@ sealed class AgentCrowd
     const float Margin = 0.1f;
     const float Strength = 2f;
 
+    /// <summary>One agent as the frame's snapshot saw it, stored in bucket order so a neighbourhood is read in a row.</summary>
+    struct Entry
+    {
+        public Vector2 Pos, Vel;
+        public float Radius;
+        public int Agent;
+    }
+
     readonly List<NavMeshAgent> _agents = new();
     NavMeshAgent[] _who = Array.Empty<NavMeshAgent>();
     Vector2[] _pos = Array.Empty<Vector2>();
-    Vector2[] _vel = Array.Empty<Vector2>();
-    float[] _radius = Array.Empty<float>();
-    int[] _items = Array.Empty<int>();
+    Entry[] _entries = Array.Empty<Entry>();
     int[] _start = new int[65];
     int _mask = 63;
     int _count;
@@ -62,7 +68,7 @@ sealed class AgentCrowd
         if (_who.Length < _count)
         {
             int n = Math.Max(_count, _who.Length * 2);
-            _who = new NavMeshAgent[n]; _pos = new Vector2[n]; _vel = new Vector2[n]; _radius = new float[n]; _items = new int[n];
+            _who = new NavMeshAgent[n]; _pos = new Vector2[n]; _entries = new Entry[n];
         }
         int size = 64;
         while (size < _count * 2) size *= 2;
@@ -76,13 +82,15 @@ sealed class AgentCrowd
             var p = a.Transform.Position;
             _who[i] = a;
             _pos[i] = new Vector2(p.X, p.Z);
-            _vel[i] = new Vector2(a.Velocity.X, a.Velocity.Z);
-            _radius[i] = a.Radius;
             _start[BucketOf(_pos[i])]++;
         }
         for (int b = 1; b < size; b++) _start[b] += _start[b - 1];
         _start[size] = _count;
-        for (int i = _count - 1; i >= 0; i--) _items[--_start[BucketOf(_pos[i])]] = i;
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            var a = _who[i];
+            _entries[--_start[BucketOf(_pos[i])]] = new Entry { Pos = _pos[i], Vel = new Vector2(a.Velocity.X, a.Velocity.Z), Radius = a.Radius, Agent = i };
+        }
     }
 
     /// <summary>
@@ -103,27 +111,28 @@ sealed class AgentCrowd
 
         Span<int> buckets = stackalloc int[9];
         int nb = Buckets(p, buckets);
+        var entries = _entries;
+        int selfIndex = self.CrowdIndex;
         for (int k = 0; k < nb; k++)
             for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1]; e++)
             {
-                int j = _items[e];
-                var other = _who[j];
-                if (other == self) continue;
-                var off = _pos[j] - p;
+                ref readonly var other = ref entries[e];
+                if (other.Agent == selfIndex) continue;
+                var off = other.Pos - p;
                 float d2 = off.LengthSquared();
                 if (d2 > Range * Range) continue;
 
-                float touch = self.Radius + _radius[j];
+                float touch = self.Radius + other.Radius;
                 if (d2 < touch * touch)
                 {
                     float d = MathF.Sqrt(d2);
-                    var n = d > 1e-4f ? off / d : new Vector2(self.GameObject.Id < other.GameObject.Id ? 1f : -1f, 0f);
+                    var n = d > 1e-4f ? off / d : new Vector2(self.GameObject.Id < _who[other.Agent].GameObject.Id ? 1f : -1f, 0f);
                     push -= n * ((touch - d) * 0.5f);
                     contact += n;
                 }
 
                 if (speed < 1e-4f) continue;
-                var rel = want - _vel[j];
+                var rel = want - other.Vel;
                 float rel2 = rel.LengthSquared();
                 if (rel2 < 1e-6f) continue;
                 float t = Vector2.Dot(off, rel) / rel2;

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld
     DynamicTree.SweepCastFilterPost _sweepPost = null!;
     int _queryMask;
     bool _queryTriggers;
+    Core.Transform? _querySkip;
 
     void InitQueries()
     {
@@ -31,13 +32,15 @@ public sealed partial class PhysicsWorld
     bool Accepts(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape s
         && (_queryMask & (1 << (s.Collider.GameObject.Layer & 31))) != 0
-        && (_queryTriggers || !s.Collider.IsTrigger);
+        && (_queryTriggers || !s.Collider.IsTrigger)
+        && (_querySkip == null || !s.Collider.Transform.IsChildOf(_querySkip));
 
     void BeginQuery(int layerMask, bool includeTriggers)
     {
         FlushRebuilds();
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
+        _querySkip = null;
     }
 
     static bool Direction(Vector3 direction, float maxDistance, out Vector3 unit)
@@ -61,6 +64,24 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// The nearest collider along the ray that is not <paramref name="skip"/> or beneath it: what a
+    /// character sees or strikes past its own body. Cheaper than gathering every hit, since the
+    /// search stops at the nearest.
+    /// </summary>
+    public bool RaycastExcept(Core.Transform skip, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!Direction(direction, maxDistance, out var unit)) return false;
+        BeginQuery(layerMask, includeTriggers);
+        _querySkip = skip;
+        bool found = World.DynamicTree.RayCast(origin, unit, Reach(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        _querySkip = null;
+        if (!found) return false;
+        hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
+        return true;
+    }
+
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, bool includeTriggers = false) =>
         Raycast(origin, direction, maxDistance, layerMask, out _, includeTriggers);
 
@@ -80,6 +101,8 @@ public sealed partial class PhysicsWorld
         return _hits.ToArray();
     }
 
+    const float ShortRay = 8f;
+
     void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
     {
         _hits.Clear();
@@ -87,12 +110,22 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, includeTriggers);
         JVector from = origin, along = unit;
         _candidates.Clear();
-        World.DynamicTree.Query(_candidates, in from, in along);
+        // The tree's ray has no end; a short ray (a bite, a look across a crowd) gathers far fewer
+        // candidates from the box around it than from the whole line.
+        if (maxDistance <= ShortRay)
+        {
+            var end = origin + unit * maxDistance;
+            var around = new JBoundingBox(Vector3.Min(origin, end), Vector3.Max(origin, end));
+            World.DynamicTree.Query(_candidates, in around);
+        }
+        else World.DynamicTree.Query(_candidates, in from, in along);
+        bool bounded = !float.IsPositiveInfinity(maxDistance);
         foreach (var proxy in _candidates)
         {
+            // Boxes the ray misses, or meets only past its reach, are not worth an exact test.
+            var box = proxy.WorldBoundingBox;
+            if (!box.RayIntersect(in from, in along, out float enter) || (bounded && enter >= maxDistance)) continue;
             if (!Accepts(proxy)) continue;
-            // The tree's ray has no end: boxes wholly past the reach are not worth an exact test.
-            if (!float.IsPositiveInfinity(maxDistance) && proxy.WorldBoundingBox.RayIntersect(in from, in along, out float enter) && enter >= maxDistance) continue;
             var shape = (Shape)proxy;
             if (!shape.RayCast(in from, in along, out var normal, out float lambda)) continue;
             if (lambda >= maxDistance || normal.LengthSquared() == 0f) continue;

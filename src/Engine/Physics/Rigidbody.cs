@@ -421,11 +421,14 @@ public sealed class Rigidbody : Component
     /// <summary>Child colliders of a compound body may move against it (a leaning limb); their shapes follow.</summary>
     void FollowChildColliders()
     {
-        Vector3 origin = Transform.Position;
-        Quaternion inverse = Quaternion.Conjugate(Transform.Rotation);
-        foreach (var c in Colliders)
+        Vector3 origin = default;
+        Quaternion inverse = default;
+        bool posed = false;
+        for (int i = 0; i < Colliders.Count; i++)
         {
+            var c = Colliders[i];
             if (c.GameObject == GameObject || c.Shape is not OffsetProxy shape) continue;
+            if (!posed) { origin = Transform.Position; inverse = Quaternion.Conjugate(Transform.Rotation); posed = true; }
             Vector3 offset = Vector3.Transform(c.Transform.TransformPoint(c.Center) - origin, inverse);
             Quaternion turn = Quaternion.Normalize(inverse * c.Transform.Rotation);
             if (Vector3.DistanceSquared(offset, c.BodyOffset) < 1e-12f && MathF.Abs(Quaternion.Dot(turn, c.BodyRotation)) > 1f - 1e-7f) continue;

@@ -82,7 +82,8 @@ public sealed partial class AI
             return;
         }
 
-        _hitCount = Runtime.Physics.RaycastNonAlloc(from, targetDirection, _hits, targetDistance, searchMask);
+        // Only the nearest thing past its own body matters: the target itself, or what is in the way.
+        bool sawSomething = Runtime.Physics.RaycastExcept(Transform, from, targetDirection, targetDistance, searchMask, out var seen);
         sightBlocked = false;
 
         if (!huntPlayer && Now > timeout && Now > attackedTime + 6f && TargetIsPlayer && !heardPlayer && !(FPSWalker?.sprintActive ?? false))
@@ -97,11 +98,10 @@ public sealed partial class AI
         }
 
         bool blocked = false;
-        for (int i = 0; i < _hitCount; i++)
+        if (sawSomething)
         {
-            var hit = _hits[i];
-            if (BelongsToTarget(hit.Transform)) { attackHit = hit; break; }
-            if (!hit.Transform.IsChildOf(Transform)) { blocked = true; break; }
+            if (BelongsToTarget(seen.Transform)) attackHit = seen;
+            else blocked = true;
         }
 
         if (!blocked)

@@ -136,8 +136,6 @@ public sealed partial class AI : Component
 
     bool _registered;
     float _phase = -1f;
-    RaycastHit[] _hits = new RaycastHit[16];
-    int _hitCount;
 
     float Now => Time.Time;
     /// <summary>The player's body capsule, whose height sets where the player is aimed at.</summary>
@@ -151,7 +149,6 @@ public sealed partial class AI : Component
         _walkStepWait = _runStepWait = null;
         _hitDue = float.PositiveInfinity;
         colliders = new List<Collider>();
-        _hits = new RaycastHit[16];
         _registered = false;
     }
 

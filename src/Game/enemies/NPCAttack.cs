@@ -46,11 +46,8 @@ public sealed class NPCAttack : Component
     public bool mFlashState;
     public float shootStartTime = -0.194f;
 
-    RaycastHit[] _hits = new RaycastHit[8];
-
     float Now => Time.Time;
 
-    protected override void OnCloned() => _hits = new RaycastHit[8];
 
     protected override void Start()
     {
@@ -132,15 +129,7 @@ public sealed class NPCAttack : Component
         float length = Vector3.Distance(rayOrigin, aim);
         targetDir = length > 1e-5f ? (aim - rayOrigin) / length : Transform.Forward;
 
-        hitObject = false;
-        int count = Runtime.Physics.RaycastNonAlloc(rayOrigin, targetDir, _hits, length, ai.searchMask);
-        for (int i = 0; i < count; i++)
-        {
-            if (_hits[i].Transform.IsChildOf(Transform)) continue;
-            hits = _hits[i];
-            hitObject = true;
-            break;
-        }
+        hitObject = Runtime.Physics.RaycastExcept(Transform, rayOrigin, targetDir, length, ai.searchMask, out hits);
         if (hitObject) Strike(hits);
 
         if (aSource != null && firesnd != null)

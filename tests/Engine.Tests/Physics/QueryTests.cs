@@ -60,6 +60,33 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_ray_past_its_own_body_stops_at_the_nearest_other_collider_and_short_and_long_rays_agree()
+    {
+        var rt = PhysicsScene.Build(r =>
+        {
+            var body = new GameObject(r, "Self");
+            foreach (var (name, x) in new[] { ("Own Chest", 0.5f), ("Own Arm", 1.2f) })
+                PhysicsScene.Box(r, name, new Vector3(x, 0, 0), new Vector3(0.4f, 1, 1)).Transform.SetParent(body.Transform);
+            PhysicsScene.Box(r, "Near", new Vector3(3, 0, 0), Vector3.One);
+            PhysicsScene.Box(r, "Far", new Vector3(30, 0, 0), Vector3.One);
+        });
+        var self = rt.Find("Self")!.Transform;
+
+        Assert.True(rt.Physics.RaycastExcept(self, Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out var hit));
+        Assert.Equal(("Near", 2.5f), (hit.Collider.Name, MathF.Round(hit.Distance, 3)));
+        Assert.False(rt.Physics.RaycastExcept(self, Vector3.Zero, Vector3.UnitX, 2.4f, LayerMask.All, out _), "nothing but its own body within reach");
+        Assert.True(rt.Physics.RaycastExcept(rt.Find("Near")!.Transform, new Vector3(2, 0, 0), Vector3.UnitX, 100f, LayerMask.All, out var past));
+        Assert.Equal("Far", past.Collider.Name);
+
+        // A short ray gathers its candidates from the box around it, a long one along the whole line: the same hits either way.
+        string[] Names(Vector3 from, Vector3 along, float reach) => rt.Physics.RaycastAll(from, along, reach).Select(h => h.Collider.Name).ToArray();
+        Assert.Equal(new[] { "Own Chest", "Own Arm", "Near" }, Names(new Vector3(-1, 0, 0), Vector3.UnitX, 5f));
+        Assert.Equal(new[] { "Own Chest", "Own Arm", "Near", "Far" }, Names(new Vector3(-1, 0, 0), Vector3.UnitX, 100f));
+        Assert.Equal(new[] { "Far" }, Names(new Vector3(33, 0.2f, 0.1f), -Vector3.UnitX, 5f));
+        Assert.Empty(Names(new Vector3(33, 0, 0), -Vector3.UnitX, 2f));
+    }
+
+    [Fact]
     public void Ray_cast_all_lists_every_hit_nearest_first()
     {
         var rt = Gallery();
