@@ -17,6 +17,7 @@ using Gravelune.Game.State;
 // Run in Release: dotnet run -c Release --project bench
 const float FrameTime = 1f / 60f;
 const int WarmUp = 300;
+const int CrowdSettleFrames = 3 * 60 * 60;
 if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
 if (bench.Window) return WindowBench.Run(bench);
 int Measured = bench.Frames;
@@ -65,7 +66,17 @@ foreach (var (name, start) in scenarios)
     if (allocations != null) allocations.Recording = true;
     var (median, p99, alloc) = Measure(app);
     if (allocations != null) allocations.Recording = false;
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2, peakMB = PeakMB() });
+    if (!name.StartsWith("zombies"))
+    {
+        Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2, peakMB = PeakMB() });
+        continue;
+    }
+    // The pools that grow to a crowd's high-water mark (the physics library's contact pairs and
+    // islands, our contact and call records) take the first minutes of a fight to stop growing:
+    // the crowd's steady allocation is counted again, over as many frames, three minutes later.
+    int gen2Timed = gen2;
+    var (_, _, steady) = Measure(app, settleFirst: CrowdSettleFrames);
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = steady, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
 }
 foreach (var (type, bytes) in allocations?.Top(20) ?? [])
     Report(new { allocated = type, sampledBytes = bytes });
@@ -92,8 +103,9 @@ static void Run(GameApp app, int frames)
     for (int i = 0; i < frames; i++) app.Frame(FrameTime);
 }
 
-(double median, double p99, long alloc) Measure(GameApp app)
+(double median, double p99, double alloc) Measure(GameApp app, int settleFirst = 0)
 {
+    Run(app, settleFirst);
     var times = new double[Measured];
     GC.Collect();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -108,7 +120,7 @@ static void Run(GameApp app, int frames)
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     gen2 = GC.CollectionCount(2) - gen2Before;
     Array.Sort(times);
-    return (Math.Round(times[Measured / 2], 4), Math.Round(times[(int)(Measured * 0.99)], 4), alloc / Measured);
+    return (Math.Round(times[Measured / 2], 4), Math.Round(times[(int)(Measured * 0.99)], 4), Math.Round((double)alloc / Measured, 2));
 }
 
 /// <summary>

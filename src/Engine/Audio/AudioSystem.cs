@@ -15,7 +15,7 @@ public enum AudioBus { Effects, Music }
 public sealed class AudioSystem
 {
     readonly Runtime _runtime;
-    readonly List<AudioSource> _playing = new();
+    readonly List<AudioSource> _playing = new(256); // a crowd's voices, without growing in play
     readonly List<AudioListener> _listeners = new();
     readonly HashSet<AudioClip> _loaded = new(ReferenceEqualityComparer.Instance);
     IAudioBackend _backend = new SilentAudioBackend();

@@ -45,16 +45,17 @@ public sealed class Scheduler
     }
 
     readonly Runtime _runtime;
-    readonly List<Call> _calls = new();
-    readonly List<Routine> _routines = new();
-    readonly List<Call> _dueCalls = new();
+    // Sized for a crowd's worth of bites and routines, so that the lists do not grow in play.
+    readonly List<Call> _calls = new(256);
+    readonly List<Routine> _routines = new(256);
+    readonly List<Call> _dueCalls = new(256);
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
     public int PendingCalls => _calls.Count;
     public int RunningRoutines => _routines.Count;
 
-    readonly Stack<Call> _freeCalls = new();
+    readonly Stack<Call> _freeCalls = new(256);
     static readonly Comparison<Call> DueOrder = static (a, b) => a.Due.CompareTo(b.Due);
 
     internal void Schedule(Component owner, string method, float delay, float rate)
@@ -69,7 +70,7 @@ public sealed class Scheduler
         _calls.Add(call);
     }
 
-    readonly List<Call> _retired = new();
+    readonly List<Call> _retired = new(256);
     bool _runningDue;
 
     void Recycle()

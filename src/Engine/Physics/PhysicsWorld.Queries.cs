@@ -9,8 +9,9 @@ namespace Gravelune.Engine.Physics;
 // that read the mask of the query in progress, so a query allocates nothing.
 public sealed partial class PhysicsWorld
 {
-    readonly List<IDynamicTreeProxy> _candidates = new();
-    readonly List<RaycastHit> _hits = new();
+    // Sized for a ray through a packed crowd (a dozen parts a zombie) from the start, not grown in play.
+    readonly List<IDynamicTreeProxy> _candidates = new(256);
+    readonly List<RaycastHit> _hits = new(64);
     DynamicTree.RayCastFilterPre _rayPre = null!;
     DynamicTree.RayCastFilterPost _rayPost = null!;
     DynamicTree.SweepCastFilterPre _sweepPre = null!;

@@ -178,7 +178,11 @@ public sealed partial class AI
     protected override void Update()
     {
         if (_turnActive) StepTurn();
+        if (Now >= _hitDue) { _hitDue = float.PositiveInfinity; attackeffectf(); }
     }
+
+    // The hit of the attack under way is due then; state on the enemy like the turn, not a scheduled call per bite.
+    float _hitDue = float.PositiveInfinity;
 
     void StepTurn()
     {
@@ -205,11 +209,11 @@ public sealed partial class AI
         turning = false;
     }
 
-    /// <summary>Starts an attack: the animation now, the hit after <see cref="delayShootTime"/>.</summary>
+    /// <summary>Starts an attack: the animation now, the hit after <see cref="delayShootTime"/> (in the frame callbacks, while this enemy is active).</summary>
     public void Shoot()
     {
         if (InState("Attack")) return;
-        Invoke(nameof(attackeffectf), delayShootTime);
+        _hitDue = Now + MathF.Max(0f, delayShootTime);
         attackFinished = false;
         PlayState("Attack");
         // The wind-up is heard as well as seen, so a player can step back before the bite lands.

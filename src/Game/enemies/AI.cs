@@ -147,6 +147,7 @@ public sealed partial class AI : Component
     protected override void OnCloned()
     {
         _walkStepWait = _runStepWait = null;
+        _hitDue = float.PositiveInfinity;
         colliders = new List<Collider>();
         _registered = false;
     }

@@ -76,4 +76,24 @@ public class DamageTests
         f.Seconds(1.5f);
         Assert.True(zombie.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void The_bar_over_the_head_shows_the_points_of_the_last_hit_when_it_is_shown()
+    {
+        var (f, zombie) = ZombieInMission();
+        var bar = zombie.Transform.Find(CharacterDamage.HealthBarName)!.GameObject;
+        var text = bar.Transform.Find("TextPower")!.GameObject.GetComponent<Gravelune.Engine.Rendering.TextMesh>()!;
+        Shoot(Zone(zombie, "Chest"), 30f, byPlayer: false);
+        Shoot(Zone(zombie, "Chest"), 10f, byPlayer: false);
+        var body = zombie.GetComponent<CharacterDamage>()!;
+        body.setpowerbar();
+        Assert.False(bar.ActiveSelf);
+        Assert.Equal("", text.Text); // hidden, so nothing was written
+
+        bar.SetActive(true);
+        Assert.Equal("60/100", text.Text);
+        Shoot(Zone(zombie, "Chest"), 25f, byPlayer: false);
+        body.setpowerbar();
+        Assert.Equal("35/100", text.Text);
+    }
 }
