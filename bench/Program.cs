@@ -110,10 +110,10 @@ static void Run(GameApp app, int frames)
 (double median, double p99, double alloc) Measure(GameApp app)
 {
     var times = new double[Measured];
+    var sw = new Stopwatch(); // made before counting: the clock is not the game's
     GC.Collect();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
     int gen2Before = GC.CollectionCount(2);
-    var sw = new Stopwatch();
     for (int i = 0; i < Measured; i++)
     {
         sw.Restart();
