@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component
     internal JBody? Native;
     internal PhysicsWorld? World;
     internal List<Collider> Colliders = new();
+    bool _hasChildColliders; // set when the shapes are built
     internal List<Joint> Joints = new();
     internal bool ShapesDirty;
     internal int WorldIndex = -1;
@@ -320,8 +321,10 @@ public sealed class Rigidbody : Component
             weighted += c.BodyOffset * v;
         }
         _centerOfMass = volume > 0f ? weighted / volume : Vector3.Zero;
+        _hasChildColliders = false;
         foreach (var c in Colliders)
         {
+            _hasChildColliders |= c.GameObject != GameObject;
             Vector3 offset = c.BodyOffset - _centerOfMass;
             bool plain = c.GameObject == GameObject && offset.LengthSquared() < 1e-12f && MathF.Abs(c.BodyRotation.W) > 1f - 1e-7f;
             if (!plain) c.Shape = new OffsetProxy(c, c.Shape!, offset, JMatrix.CreateFromQuaternion(c.BodyRotation));
@@ -421,6 +424,8 @@ public sealed class Rigidbody : Component
     /// <summary>Child colliders of a compound body may move against it (a leaning limb); their shapes follow.</summary>
     void FollowChildColliders()
     {
+        // Most bodies (every limb of a crowd) carry only their own collider: nothing to follow.
+        if (!_hasChildColliders) return;
         Vector3 origin = default;
         Quaternion inverse = default;
         bool posed = false;
