@@ -72,11 +72,15 @@ foreach (var (name, start) in scenarios)
         continue;
     }
     // The pools that grow to a crowd's high-water mark (the physics library's contact pairs and
-    // islands, our contact and call records) take the first minutes of a fight to stop growing:
+    // islands, our contact records) take the first minutes of a fight to stop growing:
     // the crowd's steady allocation is counted again, over as many frames, three minutes later.
+    // Zombies bite whoever stands in the way, so a crowd starts to thin out after some minutes;
+    // a death allocates (a ragdoll, a removal), so the deaths in that window are reported with it.
     int gen2Timed = gen2;
-    var (_, _, steady) = Measure(app, settleFirst: CrowdSettleFrames);
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = steady, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
+    Run(app, CrowdSettleFrames);
+    int killedBefore = PlayerPref.KillEnemy;
+    var (_, _, steady) = Measure(app);
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = steady, deaths = PlayerPref.KillEnemy - killedBefore, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
 }
 foreach (var (type, bytes) in allocations?.Top(20) ?? [])
     Report(new { allocated = type, sampledBytes = bytes });
@@ -103,14 +107,13 @@ static void Run(GameApp app, int frames)
     for (int i = 0; i < frames; i++) app.Frame(FrameTime);
 }
 
-(double median, double p99, double alloc) Measure(GameApp app, int settleFirst = 0)
+(double median, double p99, double alloc) Measure(GameApp app)
 {
-    Run(app, settleFirst);
     var times = new double[Measured];
+    var sw = new Stopwatch(); // made before counting: the clock is not the game's
     GC.Collect();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
     int gen2Before = GC.CollectionCount(2);
-    var sw = new Stopwatch();
     for (int i = 0; i < Measured; i++)
     {
         sw.Restart();

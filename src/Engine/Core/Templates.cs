@@ -17,10 +17,17 @@ static class Templates
     // Shared by every runtime in the process (tests run several at once), so it must take concurrent readers and writers.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // The bookkeeping of the last copy, kept for the next (a spawn copies a tree of hundreds of
+    // parts); a copy made while another is under way, from a callback, makes its own.
+    [ThreadStatic] static Dictionary<object, object>? _spareMap;
+    [ThreadStatic] static List<(Component from, Component to)>? _sparePairs;
+
     public static GameObject Copy(Runtime runtime, GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = _sparePairs ?? new List<(Component from, Component to)>();
+        _spareMap = null;
+        _sparePairs = null;
         runtime.Objects.BeginBuild();
         try
         {
@@ -32,7 +39,13 @@ static class Templates
             foreach (var (_, to) in pairs) to.GameObject.AddComponent(to);
             return root;
         }
-        finally { runtime.Objects.EndBuild(); }
+        finally
+        {
+            map.Clear();
+            pairs.Clear();
+            (_spareMap, _sparePairs) = (map, pairs);
+            runtime.Objects.EndBuild();
+        }
     }
 
     static GameObject CopyTree(Runtime runtime, GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -118,12 +131,14 @@ static class Templates
         return copy;
     }
 
+    // Only fields that hold a reference can point into the tree or at a collection: a field of a
+    // value type keeps the shallow copy's value, and reading it through reflection would box it.
     static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly || !f.FieldType.IsValueType) list.Add(f);
+                if (!f.FieldType.IsValueType) list.Add(f);
         return list.ToArray();
     });
 }

@@ -127,14 +127,20 @@ public sealed partial class WeaponBehavior
 
     protected override void LateUpdate() => FadeMuzzleFlash();
 
-    /// <summary>Throws a spent case from the ejection port, from the mission's pool.</summary>
+    /// <summary>A case thrown once the action has worked (a pump, a bolt).</summary>
     IEnumerator SpawnShell()
     {
-        if (shellEjectDelay > 0f) yield return new WaitForSeconds(shellEjectDelay);
+        yield return new WaitForSeconds(shellEjectDelay);
+        EjectShell();
+    }
+
+    /// <summary>Throws a spent case from the ejection port, from the mission's pool.</summary>
+    void EjectShell()
+    {
         var pool = KetObjectPool.instance;
         var port = shellEjectPosition ?? Transform;
         var shell = pool?.SpawnPooledObj(shellRBPoolIndex, port.Position, port.Rotation);
-        if (shell == null) yield break;
+        if (shell == null) return;
         shell.Transform.LocalScale = shellScale;
         var eject = shell.GetComponent<ShellEjection>();
         eject?.InitializeShell(this);

@@ -99,12 +99,15 @@ public sealed partial class WeaponBehavior
         Rig.Reloading = false;
         otherfx?.Stop();
         StopRoutine(FireOneShotRoutine);
-        StartRoutine(FireOneShotRoutine);
-        if (!IsMelee && !meleeActive)
+        // Only a swing waits before it lands: a gun's shot leaves now, without a routine per shot.
+        if (IsMelee || meleeActive) StartRoutine(FireOneShotRoutine);
+        else
         {
+            GunShot();
             bulletsJustFired++;
             MuzzFlash();
-            if (spawnShell) StartRoutine(SpawnShellRoutine);
+            if (spawnShell && shellEjectDelay > 0f) StartRoutine(SpawnShellRoutine);
+            else if (spawnShell) EjectShell();
         }
         if (!Rig.HoldingObject)
         {
@@ -117,6 +120,7 @@ public sealed partial class WeaponBehavior
     /// <summary>The slot on the timetable of the last shot (its sound's start).</summary>
     public double scheduledShotTime;
 
+    /// <summary>A swing: the blow is tested once the swing has come round.</summary>
     IEnumerator FireOneShot()
     {
         if (meleeActive && Rig.Sprinting) yield return new WaitForSeconds(0.15f);
@@ -134,17 +138,25 @@ public sealed partial class WeaponBehavior
             Rig.CameraControl?.PlayClip(swingSide ? CameraClipPlayer.MeleeSwingLeft : CameraClipPlayer.MeleeSwingRight);
             yield return new WaitForSeconds(meleeSwingDelay);
         }
-        else
-        {
-            if (useWeaponKick)
-            {
-                Clips.Play(WeaponClips.Fire, fireAnimSpeed, fireAnimFadeSpeed, rewind: true);
-                WeaponKick();
-            }
-            if (doReload) bulletsLeft--; else ammo--;
-            if (burstFire) burstShotsFired++;
-        }
+        Discharge();
+    }
 
+    void GunShot()
+    {
+        hitCount = 0;
+        if (useWeaponKick)
+        {
+            Clips.Play(WeaponClips.Fire, fireAnimSpeed, fireAnimFadeSpeed, rewind: true);
+            WeaponKick();
+        }
+        if (doReload) bulletsLeft--; else ammo--;
+        if (burstFire) burstShotsFired++;
+        Discharge();
+    }
+
+    /// <summary>The shot's projectiles, pellets or swing, each along its own spray.</summary>
+    void Discharge()
+    {
         for (int i = 0; i < projectileCount; i++)
         {
             direction = SprayDirection();
