@@ -135,11 +135,15 @@ sealed class AgentCrowd
                 var rel = want - other.Vel;
                 float rel2 = rel.LengthSquared();
                 if (rel2 < 1e-6f) continue;
-                float t = Vector2.Dot(off, rel) / rel2;
-                if (t <= 0f || t > Horizon) continue;
+                // Most neighbours are passed at a distance or not met within the horizon: rule them out before any root or division.
+                float along = Vector2.Dot(off, rel);
+                if (along <= 0f || along > Horizon * rel2) continue;
+                float t = along / rel2;
+                if (t > Horizon) continue;
                 var closest = off - rel * t;
-                float miss = closest.Length();
                 float needed = touch + Margin;
+                if (closest.LengthSquared() >= needed * needed) continue;
+                float miss = closest.Length();
                 if (miss >= needed) continue;
                 var away = miss > 1e-3f ? -closest / miss : right;
                 steer += away * ((1f - miss / needed) * (1f - t / Horizon));

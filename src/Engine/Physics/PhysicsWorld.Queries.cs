@@ -74,21 +74,22 @@ public sealed partial class PhysicsWorld
         Zones.Along(origin, unit, found ? lambda : reach, 0f, _zoneCandidates);
         foreach (var c in _zoneCandidates)
         {
-            if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, out var zoneNormal, out float at)) continue;
-            if (at >= (found ? hit.Distance : reach)) continue;
+            // Zones come roughly nearest first: one whose box starts past the best hit so far needs no exact test.
+            float limit = found ? hit.Distance : reach;
+            if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, limit, out var zoneNormal, out float at) || at >= limit) continue;
             hit = new RaycastHit(c, origin + unit * at, zoneNormal, at);
             found = true;
         }
         return found;
     }
 
-    /// <summary>The exact ray test of one hit zone; false when it misses or the ray starts inside it.</summary>
-    bool ZoneRay(Collider zone, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
+    /// <summary>The exact ray test of one hit zone within <paramref name="limit"/>; false when it misses or the ray starts inside it.</summary>
+    bool ZoneRay(Collider zone, Vector3 origin, Vector3 unit, float limit, out JVector normal, out float lambda)
     {
         normal = default;
         lambda = 0f;
         JVector from = origin, along = unit;
-        if (!Zones.Box(zone).RayIntersect(in from, in along)) return false;
+        if (!Zones.Box(zone).RayIntersect(in from, in along, out float enter) || enter >= limit) return false;
         var (turn, at) = Zones.Pose(zone);
         var shape = zone.Shape!;
         return NarrowPhase.RayCast(in shape, in turn, in at, in from, in along, out lambda, out normal) && normal.LengthSquared() > 0f;
@@ -165,7 +166,7 @@ public sealed partial class PhysicsWorld
             Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneCandidates);
             foreach (var c in _zoneCandidates)
             {
-                if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, out var normal, out float lambda) || lambda >= maxDistance) continue;
+                if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
                 _hits.Add(new RaycastHit(c, origin + unit * lambda, normal, lambda));
             }
         }
