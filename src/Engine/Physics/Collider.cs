@@ -31,6 +31,9 @@ public abstract class Collider : Component
     internal int Layer;
     internal List<Collider>? Ignored;
     internal int WorldIndex = -1;
+    /// <summary>Where it is filed among the hit zones, or -1 when it is in the physics world (or nowhere).</summary>
+    internal int ZoneIndex = -1;
+    internal bool IsZone => ZoneIndex >= 0;
     /// <summary>Where the collider's centre sits in its body's frame, before the centre of mass is taken off.</summary>
     internal Vector3 BodyOffset;
     internal Quaternion BodyRotation = Quaternion.Identity;
@@ -83,6 +86,7 @@ public abstract class Collider : Component
     protected void SizeChanged()
     {
         if (Shape == null) return;
+        if (IsZone) { Owner?.ShapesChanged(); return; }
         Resize(Shape is OffsetProxy offset ? offset.OriginalShape : Shape, ScaleOf(Transform));
         var body = Shape.RigidBody;
         foreach (var other in body.Connections) other.SetActivationState(true);
@@ -111,6 +115,7 @@ public abstract class Collider : Component
         Serial = 0;
         Ignored = null;
         WorldIndex = -1;
+        ZoneIndex = -1;
     }
 
     internal static Vector3 ScaleOf(Transform t)

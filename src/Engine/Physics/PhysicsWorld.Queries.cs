@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     // Sized for a ray through a packed crowd (a dozen parts a zombie) from the start, not grown in play.
     readonly List<IDynamicTreeProxy> _candidates = new(256);
     readonly List<RaycastHit> _hits = new(64);
+    readonly List<Collider> _zoneCandidates = new(256);
     DynamicTree.RayCastFilterPre _rayPre = null!;
     DynamicTree.RayCastFilterPost _rayPost = null!;
     DynamicTree.SweepCastFilterPre _sweepPre = null!;
@@ -58,10 +59,39 @@ public sealed partial class PhysicsWorld
         hit = default;
         if (!Direction(direction, maxDistance, out var unit)) return false;
         BeginQuery(layerMask, includeTriggers);
-        if (!World.DynamicTree.RayCast(origin, unit, Reach(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda))
-            return false;
-        hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
-        return true;
+        return NearestRayHit(origin, unit, maxDistance, out hit);
+    }
+
+    /// <summary>The nearest accepted hit of the query in progress, in the physics world or among the hit zones.</summary>
+    bool NearestRayHit(Vector3 origin, Vector3 unit, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        float reach = Reach(maxDistance);
+        bool found = World.DynamicTree.RayCast(origin, unit, reach, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        if (found) hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
+        if (Zones.Count == 0) return found;
+        _zoneCandidates.Clear();
+        Zones.Along(origin, unit, found ? lambda : reach, 0f, _zoneCandidates);
+        foreach (var c in _zoneCandidates)
+        {
+            if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, out var zoneNormal, out float at)) continue;
+            if (at >= (found ? hit.Distance : reach)) continue;
+            hit = new RaycastHit(c, origin + unit * at, zoneNormal, at);
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>The exact ray test of one hit zone; false when it misses or the ray starts inside it.</summary>
+    bool ZoneRay(Collider zone, Vector3 origin, Vector3 unit, out JVector normal, out float lambda)
+    {
+        normal = default;
+        lambda = 0f;
+        JVector from = origin, along = unit;
+        if (!Zones.Box(zone).RayIntersect(in from, in along)) return false;
+        var (turn, at) = Zones.Pose(zone);
+        var shape = zone.Shape!;
+        return NarrowPhase.RayCast(in shape, in turn, in at, in from, in along, out lambda, out normal) && normal.LengthSquared() > 0f;
     }
 
     /// <summary>
@@ -75,11 +105,9 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, maxDistance, out var unit)) return false;
         BeginQuery(layerMask, includeTriggers);
         _querySkip = skip;
-        bool found = World.DynamicTree.RayCast(origin, unit, Reach(maxDistance), _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
+        bool found = NearestRayHit(origin, unit, maxDistance, out hit);
         _querySkip = null;
-        if (!found) return false;
-        hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
-        return true;
+        return found;
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = LayerMask.All, bool includeTriggers = false) =>
@@ -131,6 +159,16 @@ public sealed partial class PhysicsWorld
             if (lambda >= maxDistance || normal.LengthSquared() == 0f) continue;
             _hits.Add(new RaycastHit(((IColliderShape)proxy).Collider, origin + unit * lambda, normal, lambda));
         }
+        if (Zones.Count > 0)
+        {
+            _zoneCandidates.Clear();
+            Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneCandidates);
+            foreach (var c in _zoneCandidates)
+            {
+                if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, out var normal, out float lambda) || lambda >= maxDistance) continue;
+                _hits.Add(new RaycastHit(c, origin + unit * lambda, normal, lambda));
+            }
+        }
         _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
@@ -141,11 +179,36 @@ public sealed partial class PhysicsWorld
         if (!Direction(direction, maxDistance, out var unit)) return false;
         BeginQuery(layerMask, includeTriggers);
         JVector from = origin, along = unit;
-        if (!World.DynamicTree.SweepCastSphere(radius, in from, in along, Reach(maxDistance), _sweepPre, _sweepPost,
-                out var proxy, out _, out var onHit, out var normal, out float lambda))
-            return false;
-        hit = SweepHit(proxy!, onHit, normal, lambda);
-        return true;
+        bool found = World.DynamicTree.SweepCastSphere(radius, in from, in along, Reach(maxDistance), _sweepPre, _sweepPost,
+            out var proxy, out _, out var onHit, out var normal, out float lambda);
+        if (found) hit = SweepHit(proxy!, onHit, normal, lambda);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        return NearestZoneSweep(ref sphere, origin, Quaternion.Identity, radius, unit, maxDistance, found, ref hit);
+    }
+
+    /// <summary>Lets a hit zone nearer than the world's hit (if any) take the sweep's result.</summary>
+    bool NearestZoneSweep<T>(ref T query, Vector3 origin, Quaternion orientation, float reachOut, Vector3 unit, float maxDistance, bool found, ref RaycastHit hit)
+        where T : struct, ISupportMappable
+    {
+        if (Zones.Count == 0) return found;
+        float limit = found ? hit.Distance : Reach(maxDistance);
+        _zoneCandidates.Clear();
+        Zones.Along(origin, unit, limit, reachOut, _zoneCandidates);
+        JQuaternion queryTurn = orientation;
+        JVector queryAt = origin, along = unit, still = JVector.Zero;
+        foreach (var c in _zoneCandidates)
+        {
+            if (!Accepts(c.Shape!)) continue;
+            var (turn, at) = Zones.Pose(c);
+            var shape = c.Shape!;
+            if (!NarrowPhase.Sweep(in query, in shape, in queryTurn, in turn, in queryAt, in at, in along, in still,
+                    out _, out var onHit, out var normal, out float lambda)) continue;
+            if (!(lambda > 0f) || lambda >= limit) continue;
+            limit = lambda;
+            hit = new RaycastHit(c, onHit, -(Vector3)normal, lambda);
+            found = true;
+        }
+        return found;
     }
 
     /// <summary>
@@ -160,11 +223,11 @@ public sealed partial class PhysicsWorld
         var (center, orientation, halfLength) = CapsulePose(point1, point2);
         JVector from = center, along = unit;
         JQuaternion turn = orientation;
-        if (!World.DynamicTree.SweepCastCapsule(radius, halfLength, in turn, in from, in along, Reach(maxDistance), _sweepPre, _sweepPost,
-                out var proxy, out _, out var onHit, out var normal, out float lambda))
-            return false;
-        hit = SweepHit(proxy!, onHit, normal, lambda);
-        return true;
+        bool found = World.DynamicTree.SweepCastCapsule(radius, halfLength, in turn, in from, in along, Reach(maxDistance), _sweepPre, _sweepPost,
+            out var proxy, out _, out var onHit, out var normal, out float lambda);
+        if (found) hit = SweepHit(proxy!, onHit, normal, lambda);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        return NearestZoneSweep(ref capsule, center, orientation, radius + halfLength, unit, maxDistance, found, ref hit);
     }
 
     // Jitter's sweep normal points from the swept shape into the collider; ours points out of it.
@@ -236,6 +299,12 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(center - extent, center + extent);
         _candidates.Clear();
         World.DynamicTree.Query(_candidates, in box);
+        if (Zones.Count > 0)
+        {
+            _zoneCandidates.Clear();
+            Zones.Overlapping(in box, _zoneCandidates);
+            foreach (var c in _zoneCandidates) _candidates.Add(c.Shape!);
+        }
         JQuaternion queryTurn = orientation;
         JVector queryAt = center;
         int found = 0;
@@ -244,9 +313,7 @@ public sealed partial class PhysicsWorld
             var proxy = _candidates[i];
             if (!Accepts(proxy)) continue;
             var shape = (RigidBodyShape)proxy;
-            var body = shape.RigidBody;
-            JQuaternion turn = body.Orientation;
-            JVector at = body.Position;
+            var (turn, at) = PoseOf(shape);
             if (!NarrowPhase.Overlap(in query, in shape, in queryTurn, in turn, in queryAt, in at)) continue;
             if (results != null)
             {
@@ -259,6 +326,15 @@ public sealed partial class PhysicsWorld
         }
         if (results == null) _candidates.RemoveRange(found, _candidates.Count - found);
         return found;
+    }
+
+    /// <summary>Where a shape stands: its body's pose, or for a hit zone the pose it was filed with.</summary>
+    internal (JQuaternion Turn, JVector At) PoseOf(RigidBodyShape shape)
+    {
+        var collider = ((IColliderShape)shape).Collider;
+        if (collider.IsZone) return Zones.Pose(collider);
+        var body = shape.RigidBody;
+        return (body.Orientation, body.Position);
     }
 
     Collider[] CandidatesToArray()

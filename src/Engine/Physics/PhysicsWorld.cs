@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
     internal readonly World World;
     internal readonly CollisionRules Rules = new();
     internal readonly ContactTracker Contacts;
+    internal readonly HitZones Zones = new();
     internal readonly TriggerTracker Triggers;
 
     internal PhysicsWorld(Runtime runtime)
@@ -58,7 +59,7 @@ public sealed partial class PhysicsWorld
         };
         World.DynamicTree.Filter = PairFilter;
         Contacts = new ContactTracker(this);
-        Triggers = new TriggerTracker(Rules);
+        Triggers = new TriggerTracker(Rules, this);
         _began = Contacts.Began;
         _ended = Contacts.Ended;
         World.PreSubStep += _ =>
@@ -149,6 +150,7 @@ public sealed partial class PhysicsWorld
         FlushRebuilds();
         foreach (var c in _colliders) c.SyncStatic();
         foreach (var rb in _bodies) rb.SyncFromTransform();
+        Zones.Moved();
     }
 
     internal void Step(float dt)
@@ -169,6 +171,7 @@ public sealed partial class PhysicsWorld
         World.Step(dt, MultiThreaded);
 
         WriteBack();
+        Zones.Moved();
         Triggers.Detect(World.DynamicTree);
         _stepped = true;
     }
@@ -223,6 +226,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in rb.Colliders)
         {
             Contacts.Forget(c);
+            Zones.Remove(c);
             c.Owner = null;
             c.Shape = null;
             Untrack(c);

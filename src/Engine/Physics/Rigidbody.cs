@@ -80,9 +80,30 @@ public sealed class Rigidbody : Component
             Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Native.SetActivationState(true);
             Runtime.Physics.RepairPairs(Native);
+            // Hit zones become solid shapes (or go back to being zones) at once, so joints made next see them.
+            if (_hitZones) RebuildShapes();
             _syncedVersion = Transform.Version;
         }
     }
+
+    /// <summary>
+    /// While kinematic, the colliders are hit zones: found by ray casts, sweeps, overlaps and
+    /// triggers, but out of the physics world, so they push nothing and cost no broad phase. For
+    /// the limbs of animated characters; once dynamic (a ragdoll) they collide as usual.
+    /// </summary>
+    public bool HitZonesWhileKinematic
+    {
+        get => _hitZones;
+        set
+        {
+            if (_hitZones == value) return;
+            _hitZones = value;
+            if (Native != null && _isKinematic) RebuildShapes();
+        }
+    }
+
+    bool _hitZones;
+    internal bool ZoneMode => _hitZones && _isKinematic;
 
     /// <summary>No rotation from physics at all (an upright character); the game may still turn it through its transform.</summary>
     public bool FreezeRotation
@@ -267,7 +288,8 @@ public sealed class Rigidbody : Component
     internal void DetachCollider(Collider collider)
     {
         Colliders.Remove(collider);
-        if (collider.Shape != null) Native!.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        if (collider.IsZone) World!.Zones.Remove(collider);
+        else if (collider.Shape != null) Native!.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
         collider.Shape = null;
         collider.Owner = null;
         UpdateMass();
@@ -276,7 +298,7 @@ public sealed class Rigidbody : Component
     /// <summary>A lone collider carries the centre of mass with it; anything else rebuilds.</summary>
     internal void CenterChanged(Collider collider)
     {
-        if (Native == null || ShapesDirty || Colliders.Count != 1 || collider.Shape is OffsetProxy || collider.GameObject != GameObject)
+        if (Native == null || ShapesDirty || ZoneMode || Colliders.Count != 1 || collider.Shape is OffsetProxy || collider.GameObject != GameObject)
         {
             ShapesChanged();
             return;
@@ -302,7 +324,10 @@ public sealed class Rigidbody : Component
         var body = Native!;
         ShapesDirty = false;
         foreach (var c in Colliders)
+        {
             if (c.Shape != null) World!.Contacts.Forget(c);
+            World!.Zones.Remove(c);
+        }
         body.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         Vector3 origin = Transform.Position;
@@ -322,8 +347,11 @@ public sealed class Rigidbody : Component
         }
         _centerOfMass = volume > 0f ? weighted / volume : Vector3.Zero;
         _hasChildColliders = false;
+        bool zones = ZoneMode;
         foreach (var c in Colliders)
         {
+            // A hit zone keeps its plain shape, posed from its own transform.
+            if (zones && !c.IsTrigger) { World!.Zones.Add(c); continue; }
             _hasChildColliders |= c.GameObject != GameObject;
             Vector3 offset = c.BodyOffset - _centerOfMass;
             bool plain = c.GameObject == GameObject && offset.LengthSquared() < 1e-12f && MathF.Abs(c.BodyRotation.W) > 1f - 1e-7f;

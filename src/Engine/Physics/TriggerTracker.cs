@@ -12,7 +12,7 @@ namespace Gravelune.Engine.Physics;
 /// missed or would seem to leave; this test sees every such pair. Enter, stay and exit come from
 /// comparing one step's overlaps with the last, in the order found, so delivery repeats exactly.
 /// </summary>
-sealed class TriggerTracker(CollisionRules rules)
+sealed class TriggerTracker(CollisionRules rules, PhysicsWorld world)
 {
     enum Kind { Enter, Stay, Exit }
 
@@ -20,6 +20,7 @@ sealed class TriggerTracker(CollisionRules rules)
 
     readonly List<Collider> _triggers = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<Collider> _zones = new();
     List<Pair> _now = new(), _before = new();
     HashSet<Pair> _nowSet = new(), _beforeSet = new();
 
@@ -40,6 +41,12 @@ sealed class TriggerTracker(CollisionRules rules)
             var box = shape.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, in box);
+            if (world.Zones.Count > 0)
+            {
+                _zones.Clear();
+                world.Zones.Overlapping(in box, _zones);
+                foreach (var zone in _zones) _candidates.Add(zone.Shape!);
+            }
             foreach (var candidate in _candidates)
             {
                 if (candidate is not IColliderShape proxy) continue;
@@ -61,12 +68,10 @@ sealed class TriggerTracker(CollisionRules rules)
         return rules.LayersCollide(trigger.Layer, other.Layer) && !CollisionRules.IsIgnored(trigger, other);
     }
 
-    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
-        JQuaternion qa = bodyA.Orientation, qb = bodyB.Orientation;
-        JVector pa = bodyA.Position, pb = bodyB.Position;
+        var (qa, pa) = world.PoseOf(a);
+        var (qb, pb) = world.PoseOf(b);
         return NarrowPhase.Overlap(in a, in b, in qa, in qb, in pa, in pb);
     }
 

@@ -239,12 +239,12 @@ public static class Zombies
             }
         }
 
-        /// <summary>A body part: its pivot object on layer 13 with a kinematic body and a hit zone.</summary>
+        /// <summary>A body part: its pivot object on layer 13 with a kinematic body whose collider is a hit zone until it dies.</summary>
         Transform Part(Transform parent, string name, Vector3 pivot, float mass)
         {
             var go = new GameObject(rt, name, parent) { Layer = layer, Tag = "Flesh" };
             go.Transform.LocalPosition = pivot;
-            go.AddComponent<Rigidbody>(b => { b.Mass = mass * g; b.IsKinematic = true; b.AngularDrag = 0.5f; b.Drag = 0.1f; });
+            go.AddComponent<Rigidbody>(b => { b.Mass = mass * g; b.IsKinematic = true; b.HitZonesWhileKinematic = true; b.AngularDrag = 0.5f; b.Drag = 0.1f; });
             if (zones) go.AddComponent<LocationDamage>(l =>
             {
                 l.damageMultiplier = Multiplier(name);

@@ -42,6 +42,27 @@ public sealed class AttackerTests
     }
 
     [Fact]
+    public void A_zombie_on_a_mine_sets_it_off_and_its_limbs_fall_to_the_ground_as_a_ragdoll()
+    {
+        // Living limbs are hit zones outside the physics world: triggers must still see them, and the dead must still fall.
+        var f = Course();
+        var at = Spot + new Vector3(5, 0, -5f);
+        var mine = FxProps.Mine(f.Rt, null, at, trigger: 0.8f).GetComponent<MineExplosion>()!;
+        mine.explosionDamage = 1000f;
+        f.Step(2);
+        var zombie = f.Rt.Instantiate(Zombies.Template(f.Rt, Zombies.Walker), at, Quaternion.Identity);
+        var damage = zombie.GetComponent<CharacterDamage>()!;
+        f.Step(1);
+        damage.DoNotUsetRegdoll = false; // not the death animation this time
+        Assert.True(f.Until(() => mine.triggered, 1f), "the zombie set the mine off");
+        Assert.True(f.Until(() => damage.hitPoints <= 0f, 1f), "the blast killed it");
+        var head = zombie.Transform.FindDeep("Head")!;
+        Assert.True(f.Until(() => head.Position.Y < 0.6f, 4f), $"the head came down to the ground (y = {head.Position.Y})");
+        Assert.True(head.Position.Y > -0.2f, "and stayed on it");
+        Assert.False(head.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
     public void A_shot_mine_blows_at_once_and_its_blast_lands_a_moment_later()
     {
         var f = Course();
