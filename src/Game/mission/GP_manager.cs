@@ -176,13 +176,7 @@ public sealed partial class GP_manager : Component
         int second = (int)MathF.Round(MathF.Max(0f, value), MidpointRounding.AwayFromZero);
         if (second == _shownSecond) return;
         _shownSecond = second;
-        SetText(GPMain.TxtTime, second < ClockLabels.FirstHour.Length ? ClockLabels.FirstHour[second] : ClockText(value));
-    }
-
-    /// <summary>The clock's labels for its first hour, made once per process: a new one each second would be garbage in every fight.</summary>
-    static class ClockLabels
-    {
-        public static readonly string[] FirstHour = Enumerable.Range(0, 3600).Select(s => ClockText(s)).ToArray();
+        SetText(GPMain.TxtTime, ClockLabels.Short(second));
     }
 
     /// <summary>
