@@ -264,8 +264,9 @@ public sealed partial class GP_manager : Component
 
     public void Ammo()
     {
-        if (bulletLeft == PlayerPref.BulletLeft) return;
-        bulletLeft = PlayerPref.BulletLeft;
+        // Either number may change alone: a shot takes from the magazine, a pickup adds to the reserve.
+        if (bulletLeft == PlayerPref.BulletLeft && _shownAmmo == PlayerPref.Ammo) return;
+        (bulletLeft, _shownAmmo) = (PlayerPref.BulletLeft, PlayerPref.Ammo);
         SetText(GPMain.TxtAmmo, PlayerPref.BulletLeft + "/" + PlayerPref.Ammo);
     }
 
@@ -277,6 +278,8 @@ public sealed partial class GP_manager : Component
     }
 
     public const string NoAmmoText = "\u2014";
+
+    int _shownAmmo;
 
     public void Amo(int amo, int bulletleft) => SetText(GPMain.TxtBulletLeft, bulletleft + "/" + amo);
 
