@@ -176,13 +176,7 @@ public sealed partial class GP_manager : Component
         int second = (int)MathF.Round(MathF.Max(0f, value), MidpointRounding.AwayFromZero);
         if (second == _shownSecond) return;
         _shownSecond = second;
-        SetText(GPMain.TxtTime, second < ClockLabels.FirstHour.Length ? ClockLabels.FirstHour[second] : ClockText(value));
-    }
-
-    /// <summary>The clock's labels for its first hour, made once per process: a new one each second would be garbage in every fight.</summary>
-    static class ClockLabels
-    {
-        public static readonly string[] FirstHour = Enumerable.Range(0, 3600).Select(s => ClockText(s)).ToArray();
+        SetText(GPMain.TxtTime, ClockLabels.Short(second));
     }
 
     /// <summary>
@@ -270,8 +264,9 @@ public sealed partial class GP_manager : Component
 
     public void Ammo()
     {
-        if (bulletLeft == PlayerPref.BulletLeft) return;
-        bulletLeft = PlayerPref.BulletLeft;
+        // Either number may change alone: a shot takes from the magazine, a pickup adds to the reserve.
+        if (bulletLeft == PlayerPref.BulletLeft && _shownAmmo == PlayerPref.Ammo) return;
+        (bulletLeft, _shownAmmo) = (PlayerPref.BulletLeft, PlayerPref.Ammo);
         SetText(GPMain.TxtAmmo, PlayerPref.BulletLeft + "/" + PlayerPref.Ammo);
     }
 
@@ -283,6 +278,8 @@ public sealed partial class GP_manager : Component
     }
 
     public const string NoAmmoText = "\u2014";
+
+    int _shownAmmo;
 
     public void Amo(int amo, int bulletleft) => SetText(GPMain.TxtBulletLeft, bulletleft + "/" + amo);
 

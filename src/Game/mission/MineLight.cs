@@ -30,11 +30,9 @@ public sealed class MineLight : Component
         if (PlayerPref.is_apply_chang) Ob_GPmanaer = Runtime.Find(InputControl.MissionHubName)?.GetComponent<ExtraItemADs>();
     }
 
+    /// <summary>The pulse, for as long as the mine lies there: one tween running back and forth, not a new tween each half.</summary>
     public void increasingPower() =>
-        Runtime.Tweens.Value(GameObject, Dim, Bright, PulseSeconds).SetEase(Ease.InOutCubic).OnUpdate(colorUpdate).OnComplete(decreasingPower);
-
-    public void decreasingPower() =>
-        Runtime.Tweens.Value(GameObject, Bright, Dim, PulseSeconds).SetEase(Ease.InOutCubic).OnUpdate(colorUpdate).OnComplete(increasingPower);
+        Runtime.Tweens.Value(GameObject, Dim, Bright, PulseSeconds).SetEase(Ease.InOutCubic).SetLoop(LoopType.PingPong).OnUpdate(colorUpdate);
 
     /// <summary>The lamp's glow: how strongly its inner colour shines.</summary>
     public void colorUpdate(float t)

@@ -80,7 +80,7 @@ public sealed class TimeBomb : Component, IObjective
         float shown = m * 60f + MathF.Floor(s);
         if (shown == _shown && TxtTimeBump.Text.Length > 0) return;
         _shown = shown;
-        TxtTimeBump.Text = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, MathF.Floor(s));
+        TxtTimeBump.Text = shown >= 0f ? ClockLabels.Padded((int)shown) : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, MathF.Floor(s));
     }
 
     float _shown = float.NaN;

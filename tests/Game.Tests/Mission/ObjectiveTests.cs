@@ -252,4 +252,24 @@ public class ObjectiveTests
         Assert.True(PlayerPref.isMinesTextShow);
         Assert.NotEqual(Engine.UI.PanelState.Hidden, offers.TextMinesNearby!.State);
     }
+
+    [Fact]
+    public void A_mines_lamp_keeps_pulsing_between_dim_and_bright_on_one_tween()
+    {
+        var f = TimedMission(0);
+        var mine = FxProps.Mine(f.Rt, null, FeetAhead(f, 20f));
+        var lamp = mine.GetComponentInChildren<MineLight>()!;
+        f.Step(2);
+        int tweens = f.Rt.Tweens.Count;
+        float low = float.MaxValue, high = float.MinValue;
+        for (int i = 0; i < 180; i++)
+        {
+            f.Step(1);
+            low = MathF.Min(low, lamp.rend!.Emission);
+            high = MathF.Max(high, lamp.rend.Emission);
+        }
+        Assert.InRange(low, 0.25f, 0.3f);
+        Assert.InRange(high, 0.95f, 1f);
+        Assert.Equal(tweens, f.Rt.Tweens.Count);
+    }
 }
