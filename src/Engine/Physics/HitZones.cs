@@ -33,7 +33,7 @@ sealed class HitZones
 
     public void Add(Collider c)
     {
-        if (c.ZoneIndex >= 0) return;
+        if (c.IsZone) return;
         c.ZoneIndex = _zones.Count;
         _zones.Add(c);
         _stale = true;

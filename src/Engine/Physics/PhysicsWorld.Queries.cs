@@ -299,13 +299,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, includeTriggers);
         var box = new JBoundingBox(center - extent, center + extent);
         _candidates.Clear();
-        World.DynamicTree.Query(_candidates, in box);
-        if (Zones.Count > 0)
-        {
-            _zoneCandidates.Clear();
-            Zones.Overlapping(in box, _zoneCandidates);
-            foreach (var c in _zoneCandidates) _candidates.Add(c.Shape!);
-        }
+        ProxiesIn(in box, _candidates);
         JQuaternion queryTurn = orientation;
         JVector queryAt = center;
         int found = 0;
@@ -327,6 +321,16 @@ public sealed partial class PhysicsWorld
         }
         if (results == null) _candidates.RemoveRange(found, _candidates.Count - found);
         return found;
+    }
+
+    /// <summary>The shapes whose boxes touch <paramref name="box"/>, appended: the physics world's, then the hit zones'.</summary>
+    internal void ProxiesIn(in JBoundingBox box, List<IDynamicTreeProxy> into)
+    {
+        World.DynamicTree.Query(into, in box);
+        if (Zones.Count == 0) return;
+        _zoneCandidates.Clear();
+        Zones.Overlapping(in box, _zoneCandidates);
+        foreach (var c in _zoneCandidates) into.Add(c.Shape!);
     }
 
     /// <summary>Where a shape stands: its body's pose, or for a hit zone the pose it was filed with.</summary>

@@ -172,7 +172,7 @@ public sealed partial class PhysicsWorld
 
         WriteBack();
         Zones.Moved();
-        Triggers.Detect(World.DynamicTree);
+        Triggers.Detect();
         _stepped = true;
     }
 

@@ -79,9 +79,10 @@ public sealed class Rigidbody : Component
             if (Native == null) return;
             Native.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             Native.SetActivationState(true);
-            Runtime.Physics.RepairPairs(Native);
-            // Hit zones become solid shapes (or go back to being zones) at once, so joints made next see them.
+            // Hit zones become solid shapes (or go back to being zones) at once, so joints made next see them;
+            // the rebuild pairs the new shapes afresh.
             if (_hitZones) RebuildShapes();
+            else Runtime.Physics.RepairPairs(Native);
             _syncedVersion = Transform.Version;
         }
     }

@@ -20,14 +20,13 @@ sealed class TriggerTracker(CollisionRules rules, PhysicsWorld world)
 
     readonly List<Collider> _triggers = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
-    readonly List<Collider> _zones = new();
     List<Pair> _now = new(), _before = new();
     HashSet<Pair> _nowSet = new(), _beforeSet = new();
 
     public void Add(Collider trigger) => _triggers.Add(trigger);
     public void Remove(Collider trigger) => _triggers.Remove(trigger);
 
-    public void Detect(DynamicTree tree)
+    public void Detect()
     {
         (_now, _before) = (_before, _now);
         (_nowSet, _beforeSet) = (_beforeSet, _nowSet);
@@ -40,13 +39,7 @@ sealed class TriggerTracker(CollisionRules rules, PhysicsWorld world)
             if (shape == null) continue;
             var box = shape.WorldBoundingBox;
             _candidates.Clear();
-            tree.Query(_candidates, in box);
-            if (world.Zones.Count > 0)
-            {
-                _zones.Clear();
-                world.Zones.Overlapping(in box, _zones);
-                foreach (var zone in _zones) _candidates.Add(zone.Shape!);
-            }
+            world.ProxiesIn(in box, _candidates);
             foreach (var candidate in _candidates)
             {
                 if (candidate is not IColliderShape proxy) continue;

@@ -48,7 +48,6 @@ public sealed class NPCAttack : Component
 
     float Now => Time.Time;
 
-
     protected override void Start()
     {
         myTransform = Transform;
