@@ -36,6 +36,10 @@ public sealed record GameOptions
     public string? Screen { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
+    /// <summary>Stored values to play with instead of the data folder's (a recording's header).</summary>
+    public IReadOnlyDictionary<string, StoredValue>? StoreValues { get; init; }
+    /// <summary>Keep the store in memory: the run (a replay) reads the player's values, or <see cref="StoreValues"/>, and saves nothing.</summary>
+    public bool StoreInMemory { get; init; }
 }
 
 /// <summary>
@@ -58,9 +62,7 @@ public sealed class GameApp
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
-        Runtime.Prefs = options.DataDir == ""
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        Runtime.Prefs = OpenStore(options);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
@@ -93,6 +95,14 @@ public sealed class GameApp
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
+    }
+
+    PreferenceStore OpenStore(GameOptions options)
+    {
+        if (options.StoreValues != null) return PreferenceStore.InMemory(options.StoreValues, Runtime.Log.Write);
+        if (options.DataDir == "") return PreferenceStore.InMemory();
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        return options.StoreInMemory ? PreferenceStore.InMemory(store.Snapshot(), Runtime.Log.Write) : store;
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
