@@ -211,6 +211,7 @@ public sealed class GameApp
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
+            ["position"] = PlayerPosition(),
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
@@ -218,6 +219,14 @@ public sealed class GameApp
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;
+    }
+
+    /// <summary>Where the player stands, [x, y, z] in metres, so that a run shows nobody left the level; null without a player.</summary>
+    double[]? PlayerPosition()
+    {
+        if (Runtime.Find(FPSPlayer.ObjectName) is not { } player) return null;
+        var p = player.Transform.Position;
+        return [Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2)];
     }
 
     /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>
