@@ -34,10 +34,10 @@ public sealed class ServicesFixture
         };
     }
 
-    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "")
+    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "", bool developer = false)
     {
         PlayerPref.ResetToInitial();
-        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true }, Device, settings ?? Settings());
+        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true, Developer = developer }, Device, settings ?? Settings());
         seedStore?.Invoke(Rt);
         Step(2);
     }
