@@ -56,7 +56,6 @@ public sealed class GameApp
     public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
     {
         Options = options;
-        PlayerPref.ResetToInitial();
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
@@ -165,6 +164,7 @@ public sealed class GameApp
 
     public void Shutdown()
     {
+        Runtime.MakeCurrent();
         Runtime.Prefs.Flush();
         Services.OnlineServices.Shutdown(Runtime);
     }
@@ -172,6 +172,7 @@ public sealed class GameApp
     /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
     public void WindowFocusLost()
     {
+        Runtime.MakeCurrent();
         if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
     }
 
@@ -186,6 +187,7 @@ public sealed class GameApp
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
     {
+        Runtime.MakeCurrent();
         var gp = Mission;
         var stats = Runtime.Services.Get<ServiceStats>();
         var status = new Dictionary<string, object?>
