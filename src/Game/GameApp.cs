@@ -35,6 +35,8 @@ public sealed record GameOptions
     public string? PromoUrl { get; init; }
     /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
     public string? Screen { get; init; }
+    /// <summary>The developers' tools are open (the advert test panel on F9); players never see them.</summary>
+    public bool Developer { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
 }
@@ -64,6 +66,7 @@ public sealed class GameApp
             : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
+        if (options.Developer) Runtime.Services.Set(new DeveloperTools());
         settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
         Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
@@ -209,6 +212,8 @@ public sealed class GameApp
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
+            ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
+            ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;

@@ -139,7 +139,7 @@ public class AdMediationTests
     [Fact]
     public void The_test_panel_drives_the_rectangle_banner_and_does_not_jump_to_a_mission_never_chosen()
     {
-        var f = new ServicesFixture();
+        var f = new ServicesFixture(developer: true);
         var panel = f.Ads.GetComponent<CallTestAds>()!;
         f.Until(() => f.Ads.RectBannerView!.IsLoaded, what: "the rectangle banner");
         panel.OnBtnShowRectBanner();

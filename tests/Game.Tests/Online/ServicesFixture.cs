@@ -37,9 +37,9 @@ public sealed class ServicesFixture
         };
     }
 
-    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "")
+    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "", bool developer = false)
     {
-        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true }, Device, settings ?? Settings(), Callbacks);
+        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true, Developer = developer }, Device, settings ?? Settings(), Callbacks);
         seedStore?.Invoke(Rt);
         Step(2);
     }
