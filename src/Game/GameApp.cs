@@ -2,6 +2,7 @@ using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Services;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
@@ -53,7 +54,8 @@ public sealed class GameApp
     public ShopCatalogue? Shop { get; }
     public long Frames { get; private set; }
 
-    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
+    /// <param name="serviceCallbacks">The threads the online services answer on; null for the thread pool.</param>
+    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null, IServiceCallbacks? serviceCallbacks = null)
     {
         Options = options;
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
@@ -67,7 +69,7 @@ public sealed class GameApp
         if (options.Developer) Runtime.Services.Set(new DeveloperTools());
         settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
-        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
+        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
         SettingsApplier.Attach(Runtime);
         if (options.TableFolder != null) Runtime.Services.Set(new LevelFolder(options.TableFolder));
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
