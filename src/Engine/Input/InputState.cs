@@ -124,8 +124,8 @@ public sealed class InputState
     void TakeWindowChords()
     {
         var inputs = _current.Inputs;
-        bool enter = Enters.Any(inputs.Contains);
-        FullScreenChordPressed = enter && !_chordHeld && Alts.Any(inputs.Contains);
+        bool enter = HoldsAny(inputs, Enters);
+        FullScreenChordPressed = enter && !_chordHeld && HoldsAny(inputs, Alts);
         _chordHeld = enter && (_chordHeld || FullScreenChordPressed);
         if (!_chordHeld) return;
         foreach (var (input, control) in Bindings.KeyTable)
@@ -136,7 +136,14 @@ public sealed class InputState
                 if (otherControl == control && !Enters.Contains(other) && inputs.Contains(other)) alsoHeldOtherwise = true;
             if (!alsoHeldOtherwise) _current.Buttons.Remove(control);
         }
-        inputs.RemoveAll(i => Enters.Contains(i));
+        foreach (var e in Enters) inputs.Remove(e);
+    }
+
+    // Loops, not a method group: this runs every frame and must not allocate.
+    static bool HoldsAny(List<string> inputs, string[] names)
+    {
+        foreach (var n in names) if (inputs.Contains(n)) return true;
+        return false;
     }
 
     internal void BeginFixedStep() => _inFixedStep = true;
