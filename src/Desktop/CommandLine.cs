@@ -30,6 +30,7 @@ public sealed record CommandLine
     /// <summary>The recording to play, read through and checked while the command line is parsed.</summary>
     public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
+    public bool Developer { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
@@ -51,6 +52,7 @@ public sealed record CommandLine
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
+        .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
@@ -95,7 +97,7 @@ public sealed record CommandLine
         {
             Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
             // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
-            OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl,
+            OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
             Splash = StartScene == "menu" && Screen == null,
             // A replay is a demo: it plays on values in memory and saves nothing.
             StoreInMemory = Replay != null,

@@ -24,7 +24,7 @@ public static class WindowHost
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
-        var window = new WindowMode(settings);
+        var window = new WindowMode(settings, rt.Input);
         rt.Services.Set(MonitorDensity());
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
