@@ -279,6 +279,21 @@ public sealed class PreferenceStore
     void Load()
     {
         if (FilePath == null) return;
+        if (Directory.Exists(FilePath))
+        {
+            // A folder in the file's place cannot be read or set aside; the backup holds the last save.
+            var kept = Read(BackupPath, out var keptError);
+            if (kept == null)
+            {
+                _log($"Preference store {FilePath} is a folder, not a file, and no usable backup exists{(keptError != null ? " (" + keptError + ")" : "")}; starting empty.");
+                return;
+            }
+            Fill(kept);
+            IsDirty = true;
+            _log($"Preference store {FilePath} is a folder, not a file; loaded the backup.");
+            _notice("Saved progress could not be read; the backup was loaded.");
+            return;
+        }
         var main = Read(FilePath, out var error);
         if (main != null) { Fill(main); return; }
         if (error == null) return; // no file yet: a fresh start
@@ -328,7 +343,6 @@ public sealed class PreferenceStore
         error = null;
         try
         {
-            if (Directory.Exists(path)) throw new InvalidDataException("it is a folder, not a file");
             if (!File.Exists(path)) return null;
             // A named pipe or a device reads as empty here; opening one could wait for ever.
             if (new FileInfo(path).Length == 0) throw new InvalidDataException("it is empty, or not a regular file");
