@@ -28,7 +28,7 @@ public static class WindowHost
         rt.Services.Set(MonitorDensity());
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
-        using var tape = InputTape.Start(rt, cl);
+        using var tape = InputTape.Start(app, cl);
         if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
         rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;

@@ -39,6 +39,10 @@ public sealed record GameOptions
     public bool Developer { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
+    /// <summary>Stored values to play with instead of the data folder's (a recording's header).</summary>
+    public IReadOnlyDictionary<string, StoredValue>? StoreValues { get; init; }
+    /// <summary>Keep the store in memory: the run (a replay) reads the player's values, or <see cref="StoreValues"/>, and saves nothing.</summary>
+    public bool StoreInMemory { get; init; }
 }
 
 /// <summary>
@@ -61,9 +65,7 @@ public sealed class GameApp
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
-        Runtime.Prefs = options.DataDir == ""
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        Runtime.Prefs = OpenStore(options);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         if (options.Developer) Runtime.Services.Set(new DeveloperTools());
@@ -97,6 +99,14 @@ public sealed class GameApp
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
+    }
+
+    PreferenceStore OpenStore(GameOptions options)
+    {
+        if (options.StoreValues != null) return PreferenceStore.InMemory(options.StoreValues, Runtime.Log.Write);
+        if (options.DataDir == "") return PreferenceStore.InMemory();
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        return options.StoreInMemory ? PreferenceStore.InMemory(store.Snapshot(), Runtime.Log.Write) : store;
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
@@ -208,6 +218,7 @@ public sealed class GameApp
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
+            ["position"] = PlayerPosition(),
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
@@ -217,6 +228,14 @@ public sealed class GameApp
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;
+    }
+
+    /// <summary>Where the player stands, [x, y, z] in metres, so that a run shows nobody left the level; null without a player.</summary>
+    double[]? PlayerPosition()
+    {
+        if (Runtime.Find(FPSPlayer.ObjectName) is not { } player) return null;
+        var p = player.Transform.Position;
+        return [Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2)];
     }
 
     /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>
