@@ -22,6 +22,8 @@ public sealed record CommandLine
     public int? Mission { get; init; }
     public string? Level { get; init; }
     public bool AutoPlay { get; init; }
+    /// <summary>The bot plays with a person's limits of eye and hand.</summary>
+    public bool HumanBot { get; init; }
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
@@ -44,7 +46,7 @@ public sealed record CommandLine
         .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
+        .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
@@ -69,7 +71,7 @@ public sealed record CommandLine
 
     public GameOptions ToGameOptions() => new()
     {
-        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
+        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, Screen = Screen,
         // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
         OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl,
         Splash = StartScene == "menu" && Screen == null,
