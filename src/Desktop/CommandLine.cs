@@ -24,6 +24,8 @@ public sealed record CommandLine
     public int? Mission { get; init; }
     public string? Level { get; init; }
     public bool AutoPlay { get; init; }
+    /// <summary>The bot plays with a person's limits of eye and hand.</summary>
+    public bool HumanBot { get; init; }
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
@@ -31,6 +33,7 @@ public sealed record CommandLine
     public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
     public bool Developer { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
@@ -47,7 +50,7 @@ public sealed record CommandLine
         .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
+        .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
@@ -55,6 +58,7 @@ public sealed record CommandLine
         .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
+        .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(HeaderConflict)
@@ -95,7 +99,7 @@ public sealed record CommandLine
     {
         var options = new GameOptions
         {
-            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
+            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, Screen = Screen,
             // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
             OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
             Splash = StartScene == "menu" && Screen == null,

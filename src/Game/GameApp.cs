@@ -27,6 +27,8 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>With <see cref="AutoPlay"/>: the bot has a person's reaction time, settling aim, turn speed and slips.</summary>
+    public bool HumanBot { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
     public bool OnlineServices { get; init; }
     /// <summary>Start on the splash screen, which moves on to the menu.</summary>
@@ -154,7 +156,7 @@ public sealed class GameApp
             yield break;
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
-        if (options.AutoPlay) AutoPlayBot.Attach(rt);
+        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null);
     }
 
     void SelectMission(int mission)
@@ -225,6 +227,7 @@ public sealed class GameApp
             ["promo"] = stats?.Promo,
             ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
             ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
+            ["version"] = GameVersion.Text,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;

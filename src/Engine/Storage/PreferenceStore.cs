@@ -83,9 +83,14 @@ public sealed class PreferenceStore
         return store;
     }
 
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/gravelune, else ~/.local/share/gravelune.</summary>
+    /// <summary>
+    /// The user's data folder for the game, where each system expects it: %APPDATA%\Gravelune on
+    /// Windows, elsewhere $XDG_DATA_HOME/gravelune, else ~/.local/share/gravelune.
+    /// </summary>
     public static string DefaultFolder()
     {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Gravelune");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");

@@ -82,6 +82,7 @@ public sealed class MenuFocus : Component
             _focused = opened ? First() : _lastInScope.GetValueOrDefault((object?)scope ?? this);
         }
         if (_focused == null || !_candidates.Contains(_focused)) _focused = Recover();
+        if (Services.AdvertScreen.Of(Runtime) is { } ads) ads.DimBanners = _scope != null && _scope != ads.Card;
         // In the mission an advert over a page takes the keys itself.
         if (OnlyInWindows && (_scope == null || Mission.ButtonShortcut.AdvertShowing(Runtime)) || Controls is { Busy: true }) { PlaceRing(); return; }
 
