@@ -61,6 +61,7 @@ public sealed record CommandLine
         .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.DataDir is { } d && d.Trim().Length == 0 ? "--data-dir needs a folder; an empty one would save nothing" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)

@@ -109,7 +109,11 @@ public static partial class MenuScene
                 mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon();
             }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
-            ("Quests", "QUESTS", anim.MenuToQuest, Slate),
+            ("Quests", "QUESTS", () =>
+            {
+                if (mm.GetComponent<Quest>() is { Book: null }) { mm.Runtime.Ui.Notices.Post($"The quests are closed: {QuestTable.FileName} is damaged."); return; }
+                anim.MenuToQuest();
+            }, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
             ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
             ("Quit", "QUIT", () => anim.Exit_window?.SetActive(true), new Color(0.42f, 0.16f, 0.13f)),
