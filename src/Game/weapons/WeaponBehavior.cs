@@ -177,7 +177,7 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
             return;
         }
         if (sold == null) return;
-        var figures = GunFigures.Stored(Runtime.Prefs, sold, weaponNumber - 2);
+        var figures = GunFigures.Stored(Runtime.Prefs, sold, weaponNumber - PlayerWeapons.ShopOffset);
         Figures = figures;
         damage = figures.Damage;
         range = figures.Range;
