@@ -142,6 +142,30 @@ public class HordeRunTests
     }
 
     [Fact]
+    public void A_long_night_keeps_no_more_bodies_than_the_cap_and_clears_the_oldest_first()
+    {
+        var run = new Run(night: 7);
+        run.Player.invulnerable = true;
+        run.Seconds(7f);
+        var fallen = new List<GameObject>();
+        float firstDeath = float.NaN;
+        for (int i = 0; i < 40 && fallen.Count < 60; i++)
+        {
+            if (fallen.Count == 0 && run.Horde.Alive > 0) firstDeath = run.Rt.Time.Time;
+            foreach (var gate in run.Horde.Spawners) fallen.AddRange(gate.Npcs.Select(a => a.GameObject));
+            run.KillAll();
+            run.Seconds(0.5f);
+        }
+        var cap = CorpseCap.Of(run.Rt);
+        Assert.True(fallen.Count > cap.Most + 10, $"only {fallen.Count} fell");
+        var lying = run.Rt.Objects.FindAllOfType<RemoveBody>().Where(b => b.IsActiveAndEnabled && !b.isbodyStartDestroy).ToList();
+        Assert.InRange(lying.Count, 1, cap.Most);
+        Assert.True(fallen[0].IsDestroyed, "the first body is still there");
+        Assert.False(fallen[^1].IsDestroyed);
+        Assert.True(run.Rt.Time.Time < firstDeath + 14f, "the first body could have gone by its own time");
+    }
+
+    [Fact]
     public void The_bot_fights_the_horde_and_the_same_seed_plays_the_same_run()
     {
         var runs = new List<Dictionary<string, object?>>();
