@@ -2,6 +2,7 @@ using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Services;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
@@ -38,8 +39,14 @@ public sealed record GameOptions
     public string? PromoUrl { get; init; }
     /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
     public string? Screen { get; init; }
+    /// <summary>The developers' tools are open (the advert test panel on F9); players never see them.</summary>
+    public bool Developer { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
+    /// <summary>Stored values to play with instead of the data folder's (a recording's header).</summary>
+    public IReadOnlyDictionary<string, StoredValue>? StoreValues { get; init; }
+    /// <summary>Keep the store in memory: the run (a replay) reads the player's values, or <see cref="StoreValues"/>, and saves nothing.</summary>
+    public bool StoreInMemory { get; init; }
 }
 
 /// <summary>
@@ -55,21 +62,20 @@ public sealed class GameApp
     public ShopCatalogue? Shop { get; }
     public long Frames { get; private set; }
 
-    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
+    /// <param name="serviceCallbacks">The threads the online services answer on; null for the thread pool.</param>
+    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null, IServiceCallbacks? serviceCallbacks = null)
     {
         Options = options;
-        PlayerPref.ResetToInitial();
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
-        Runtime.Prefs = options.DataDir == ""
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        Runtime.Prefs = OpenStore(options);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
+        if (options.Developer) Runtime.Services.Set(new DeveloperTools());
         settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
-        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
+        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
         SettingsApplier.Attach(Runtime);
         if (options.TableFolder != null) Runtime.Services.Set(new LevelFolder(options.TableFolder));
         Runtime.Services.Set(new PlayMode { Horde = options.Horde, FirstNight = options.HordeNight });
@@ -98,6 +104,14 @@ public sealed class GameApp
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
+    }
+
+    PreferenceStore OpenStore(GameOptions options)
+    {
+        if (options.StoreValues != null) return PreferenceStore.InMemory(options.StoreValues, Runtime.Log.Write);
+        if (options.DataDir == "") return PreferenceStore.InMemory();
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        return options.StoreInMemory ? PreferenceStore.InMemory(store.Snapshot(), Runtime.Log.Write) : store;
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
@@ -167,6 +181,7 @@ public sealed class GameApp
 
     public void Shutdown()
     {
+        Runtime.MakeCurrent();
         Runtime.Prefs.Flush();
         Services.OnlineServices.Shutdown(Runtime);
     }
@@ -174,6 +189,7 @@ public sealed class GameApp
     /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
     public void WindowFocusLost()
     {
+        Runtime.MakeCurrent();
         if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
     }
 
@@ -188,6 +204,7 @@ public sealed class GameApp
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
     {
+        Runtime.MakeCurrent();
         var gp = Mission;
         var stats = Runtime.Services.Get<ServiceStats>();
         var status = new Dictionary<string, object?>
@@ -206,10 +223,14 @@ public sealed class GameApp
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
+            ["position"] = PlayerPosition(),
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
+            ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
+            ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
+            ["version"] = GameVersion.Text,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         if (gp?.GetComponent<HordeNight>() is { } horde)
@@ -219,6 +240,14 @@ public sealed class GameApp
             status["peakAlive"] = horde.PeakAlive;
         }
         return status;
+    }
+
+    /// <summary>Where the player stands, [x, y, z] in metres, so that a run shows nobody left the level; null without a player.</summary>
+    double[]? PlayerPosition()
+    {
+        if (Runtime.Find(FPSPlayer.ObjectName) is not { } player) return null;
+        var p = player.Transform.Position;
+        return [Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2)];
     }
 
     /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>

@@ -19,6 +19,13 @@ public class CommandLineTests
         Assert.Equal((scene, mission, level), (game.Scene, game.Mission, game.Level));
     }
 
+    [Fact]
+    public void Version_asks_only_for_the_version()
+    {
+        Assert.True(CommandLine.Flags.Parse(Split("--version"), new CommandLine()).Options!.ShowVersion);
+        Assert.False(CommandLine.Flags.Parse(Split(""), new CommandLine()).Options!.ShowVersion);
+    }
+
     [Theory]
     [InlineData("--horde", 1)]
     [InlineData("--night 7", 7)]

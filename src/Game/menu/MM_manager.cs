@@ -42,11 +42,14 @@ public sealed partial class MM_manager : Component
     public Color ColorDark = new(0.18f, 0.18f, 0.2f);
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
 
-    public static int TotalGrenade, TotalArmor, Gun_Num;
+    public static int TotalGrenade { get => GameSession.Current.MenuGrenades; set => GameSession.Current.MenuGrenades = value; }
+    public static int TotalArmor { get => GameSession.Current.MenuArmour; set => GameSession.Current.MenuArmour = value; }
+    /// <summary>The gun shown on the shop's turntable.</summary>
+    public static int Gun_Num { get => GameSession.Current.ShownGun; set => GameSession.Current.ShownGun = value; }
     /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
-    public static int LastShownCash = -1;
+    public static int LastShownCash { get => GameSession.Current.LastShownCash; set => GameSession.Current.LastShownCash = value; }
     /// <summary>Interstitial pacing: the first request shows, then every second one.</summary>
-    public static int Ads_fre = 2;
+    public static int Ads_fre { get => GameSession.Current.AdvertPacing; set => GameSession.Current.AdvertPacing = value; }
 
     /// <summary>The shop's turntable with the gun and item models, shown only while the shop is.</summary>
     public GameObject? ShopStage;
@@ -115,6 +118,8 @@ public sealed partial class MM_manager : Component
     public void ResetDoler()
     {
         int cash = PlayerPref.TotalDoller, medals = PlayerPref.TotalMedal;
+        foreach (var running in _counts.Values) running.Stop();
+        _counts.Clear();
         SetText(OBMenu.TxtCash, cash); SetText(OBMenu.TxtMedal, medals);
         SetText(OBQuest.TxtCash, cash); SetText(OBQuest.TxtMedal, medals);
         SetText(OBStore.TxtCash, cash); SetText(OBStore.TxtMedal, medals);
@@ -146,13 +151,26 @@ public sealed partial class MM_manager : Component
     /// <summary>Counts a balance label from one value to another with the counting sound; the balance itself is already stored.</summary>
     public void animation_number(int from_value, int to_value, string updatefunction)
     {
+        SetPopupText(updatefunction, to_value - from_value);
+        // A count still running on the same label gives way: the new one goes on from the figure shown.
+        if (_counts.TryGetValue(updatefunction, out var running) && !running.IsDone)
+        {
+            from_value = (int)running.Value;
+            running.Stop();
+        }
         int d = Math.Abs(to_value - from_value);
         if (counting != null && PlayerPref.IsSoundOn) counting.Play();
-        SetPopupText(updatefunction, to_value - from_value);
-        Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d))
-            .SetIgnoreTimeScale()
-            .OnUpdate(updatefunction)
-            .OnComplete(nameof(stopsound));
+        var count = Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d));
+        count.SetIgnoreTimeScale().OnUpdate(updatefunction).OnComplete(nameof(stopsound));
+        _counts[updatefunction] = count;
+    }
+
+    readonly Dictionary<string, Engine.Tween.ValueTween> _counts = new(StringComparer.Ordinal);
+
+    /// <summary>Ends a count still running on a label that is about to be set at once, so that it cannot write an old figure over the new one.</summary>
+    void StopCount(string updatefunction)
+    {
+        if (_counts.Remove(updatefunction, out var running)) running.Stop();
     }
 
     /// <summary>Small changes count slowly enough to see each unit; large ones finish in about a second.</summary>
