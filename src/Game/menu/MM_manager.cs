@@ -90,11 +90,10 @@ public sealed partial class MM_manager : Component
         SetText(OBQuest.TxtMedal, PlayerPref.TotalMedal);
         if (!prefs.HasKey(StoredKeys.Primary))
         {
-            prefs.SetInt(StoredKeys.Primary, 0);
-            prefs.SetInt(StoredKeys.Secandary, 1);
+            prefs.SetInt(StoredKeys.Primary, Loadout.FreshPrimary);
+            prefs.SetInt(StoredKeys.Secandary, Loadout.FreshSecondary);
         }
-        PlayerPref.primarygun = prefs.GetInt(StoredKeys.Primary);
-        PlayerPref.secondarygun = prefs.GetInt(StoredKeys.Secandary);
+        Loadout.Apply(prefs, OBWeapon.Gun.Length);
         ResetDoler();
         // Back from a mission: the winnings count up on the main screen.
         if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)
