@@ -102,4 +102,31 @@ public class CommandLineTests
     }
 
     static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("", null, "mission", 4, 9)]
+    [InlineData("--mission 4 --seed 9", null, "mission", 4, 9)]
+    [InlineData("--mission 2", "--mission 2: the recording was made with 4; drop --mission", null, 0, 0)]
+    [InlineData("--seed 1", "--seed 1: the recording was made with 9; drop --seed", null, 0, 0)]
+    [InlineData("--scene menu", "--scene menu: the recording was made with mission", null, 0, 0)]
+    [InlineData("--level arena", "--level arena: the recording was made with none", null, 0, 0)]
+    public void A_recordings_header_chooses_the_run_and_a_flag_may_not_contradict_it(string args, string? error, string? scene, int mission, int seed)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gravelune-cl-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "{\"recording\":1,\"version\":\"x\",\"seed\":9,\"run\":{\"scene\":\"mission\",\"mission\":\"4\"},\"store\":{\"invert_y\":{\"int\":1}}}\n{\"frame\":5}\n");
+        try
+        {
+            var result = CommandLine.Flags.Parse(Split(args + " --replay " + file), new CommandLine());
+            if (error != null) { Assert.Contains(error, result.Error); return; }
+            var game = result.Options!.ToGameOptions();
+            Assert.Equal((scene, mission, seed, true, 1), (game.Scene, game.Mission, game.Seed, game.StoreInMemory, game.StoreValues!["invert_y"].Int));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "--replay: /dev/zero: empty, or not a regular file")]
+    [InlineData("/no/such/run.jsonl", "no such file")]
+    public void A_replay_that_cannot_be_read_is_refused_before_the_run(string path, string error) =>
+        Assert.Contains(error, CommandLine.Flags.Parse(["--replay", path], new CommandLine()).Error);
 }
