@@ -104,13 +104,13 @@ public static partial class MenuScene
         var entries = new (string name, string caption, Action click, Color color)[]
         {
             ("Play", "PLAY", () => { mm.ShowInterStitial(); anim.MenuToLevelSelection(); }, Accent),
-            ("Horde", "HORDE", () => horde.GameObject.SetActive(true), Accent),
             ("Shop", "ARMORY", () =>
             {
                 if (anim.Shop == null) { mm.Runtime.Ui.Notices.Post($"The armory is closed: {ShopCatalogue.FileName} is damaged."); return; }
                 mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon();
             }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
+            ("Horde", "HORDE", () => horde.GameObject.SetActive(true), Accent),
             ("Quests", "QUESTS", anim.MenuToQuest, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
             ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
