@@ -82,6 +82,12 @@ public sealed partial class GP_manager : Component
     public int bulletLeft;
     public AllMissionInfo? info;
     public string[] hints = Array.Empty<string>();
+    /// <summary>
+    /// A run without a kill target (the horde): it never completes, the HUD counts kills alone,
+    /// nothing is written into the missions' records, and leaving from the pause page ends the run
+    /// on its end page (which pays) instead of going straight home.
+    /// </summary>
+    public bool Endless;
 
     bool _completionScheduled, _ended, _timeSaved, _timedOut;
     MissionState _endState;
@@ -118,12 +124,12 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
         PlayerPref.is_apply_chang = is_apply_change;
         if (GPZoom.ZoomSlider != null) GPZoom.ZoomSlider.onValueChanged += _ => ValueChangeCheck();
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
         bulletLeft = PlayerPref.BulletLeft + 1;
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
         SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
         CrossHairHide();
-        Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
+        if (!Endless) Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
         PlayerPref.TotalGrenade = Runtime.Prefs.GetInt(StoredKeys.TotalGarnade);
         PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
         SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
@@ -191,12 +197,14 @@ public sealed partial class GP_manager : Component
 
     // Reports from the fight.
 
+    void ShowKills() => SetText(GPMain.TxtKill, Endless ? PlayerPref.KillEnemy.ToString(CultureInfo.InvariantCulture) : PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+
     public void KillEnemy()
     {
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
         var stats = Runtime.Prefs;
         var bestKey = StoredKeys.TotalEnemiesKillInMission(PlayerPref.MissionNo);
-        if (stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
+        if (!Endless && stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
         stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
         stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
         CheckMissionCompleteCondition();
@@ -205,7 +213,7 @@ public sealed partial class GP_manager : Component
 
     public void CheckMissionCompleteCondition()
     {
-        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
+        if (Endless || PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
         if (!GPMissionInfo.IsExtraItemPick)
         {
             ScheduleCompletion();
@@ -433,6 +441,13 @@ public sealed partial class GP_manager : Component
 
     public void Home()
     {
+        if (Endless && !_ended)
+        {
+            GPGamePause.Pause?.SetActive(false);
+            PlayerPref.IsGamePause = false;
+            GameOver();
+            return;
+        }
         Time.TimeScale = 1f;
         saveTotalTime();
         Runtime.Scenes.Load(0);
