@@ -25,8 +25,14 @@ public sealed record GameOptions
     public int Mission { get; init; } = 1;
     /// <summary>A level to play in the mission scene instead of the mission's own ("course": the training course).</summary>
     public string? Level { get; init; }
+    /// <summary>Play the horde in the mission scene instead of a mission.</summary>
+    public bool Horde { get; init; }
+    /// <summary>The night a horde run starts on.</summary>
+    public int HordeNight { get; init; } = 1;
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>With <see cref="AutoPlay"/>: the bot has a person's reaction time, settling aim, turn speed and slips.</summary>
+    public bool HumanBot { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
     public bool OnlineServices { get; init; }
     /// <summary>Start on the splash screen, which moves on to the menu.</summary>
@@ -39,6 +45,10 @@ public sealed record GameOptions
     public bool Developer { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
+    /// <summary>Stored values to play with instead of the data folder's (a recording's header).</summary>
+    public IReadOnlyDictionary<string, StoredValue>? StoreValues { get; init; }
+    /// <summary>Keep the store in memory: the run (a replay) reads the player's values, or <see cref="StoreValues"/>, and saves nothing.</summary>
+    public bool StoreInMemory { get; init; }
 }
 
 /// <summary>
@@ -61,9 +71,7 @@ public sealed class GameApp
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
-        Runtime.Prefs = options.DataDir == ""
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        Runtime.Prefs = OpenStore(options);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         if (options.Developer) Runtime.Services.Set(new DeveloperTools());
@@ -72,6 +80,7 @@ public sealed class GameApp
         Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
         SettingsApplier.Attach(Runtime);
         if (options.TableFolder != null) Runtime.Services.Set(new LevelFolder(options.TableFolder));
+        Runtime.Services.Set(new PlayMode { Horde = options.Horde, FirstNight = options.HordeNight });
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
         Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
 
@@ -97,6 +106,14 @@ public sealed class GameApp
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
+    }
+
+    PreferenceStore OpenStore(GameOptions options)
+    {
+        if (options.StoreValues != null) return PreferenceStore.InMemory(options.StoreValues, Runtime.Log.Write);
+        if (options.DataDir == "") return PreferenceStore.InMemory();
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        return options.StoreInMemory ? PreferenceStore.InMemory(store.Snapshot(), Runtime.Log.Write) : store;
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
@@ -144,7 +161,7 @@ public sealed class GameApp
             yield break;
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
-        if (options.AutoPlay) AutoPlayBot.Attach(rt);
+        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null);
     }
 
     void SelectMission(int mission)
@@ -208,15 +225,31 @@ public sealed class GameApp
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
+            ["position"] = PlayerPosition(),
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
             ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
             ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
+            ["version"] = GameVersion.Text,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
+        if (gp?.GetComponent<HordeNight>() is { } horde)
+        {
+            status["night"] = horde.Night;
+            status["alive"] = horde.Alive;
+            status["peakAlive"] = horde.PeakAlive;
+        }
         return status;
+    }
+
+    /// <summary>Where the player stands, [x, y, z] in metres, so that a run shows nobody left the level; null without a player.</summary>
+    double[]? PlayerPosition()
+    {
+        if (Runtime.Find(FPSPlayer.ObjectName) is not { } player) return null;
+        var p = player.Transform.Position;
+        return [Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2)];
     }
 
     /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>

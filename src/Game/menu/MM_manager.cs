@@ -42,8 +42,6 @@ public sealed partial class MM_manager : Component
     public Color ColorDark = new(0.18f, 0.18f, 0.2f);
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
 
-    public static int TotalGrenade { get => GameSession.Current.MenuGrenades; set => GameSession.Current.MenuGrenades = value; }
-    public static int TotalArmor { get => GameSession.Current.MenuArmour; set => GameSession.Current.MenuArmour = value; }
     /// <summary>The gun shown on the shop's turntable.</summary>
     public static int Gun_Num { get => GameSession.Current.ShownGun; set => GameSession.Current.ShownGun = value; }
     /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
@@ -81,8 +79,8 @@ public sealed partial class MM_manager : Component
         prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         PlayerPref.TotalDoller = prefs.GetInt(StoredKeys.TotalDoller);
         PlayerPref.TotalMedal = prefs.GetInt(StoredKeys.TotalMedal);
-        TotalArmor = PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
-        TotalGrenade = PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
+        PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
+        PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
         defaultvaluesset();
         SetText(OBMenu.TxtCash, PlayerPref.TotalDoller);
         SetText(OBQuest.TxtCash, PlayerPref.TotalDoller);
@@ -90,11 +88,10 @@ public sealed partial class MM_manager : Component
         SetText(OBQuest.TxtMedal, PlayerPref.TotalMedal);
         if (!prefs.HasKey(StoredKeys.Primary))
         {
-            prefs.SetInt(StoredKeys.Primary, 0);
-            prefs.SetInt(StoredKeys.Secandary, 1);
+            prefs.SetInt(StoredKeys.Primary, Loadout.FreshPrimary);
+            prefs.SetInt(StoredKeys.Secandary, Loadout.FreshSecondary);
         }
-        PlayerPref.primarygun = prefs.GetInt(StoredKeys.Primary);
-        PlayerPref.secondarygun = prefs.GetInt(StoredKeys.Secandary);
+        Loadout.Apply(prefs, OBWeapon.Gun.Length);
         ResetDoler();
         // Back from a mission: the winnings count up on the main screen.
         if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)
@@ -103,14 +100,14 @@ public sealed partial class MM_manager : Component
 
     protected override void OnDestroy() => LastShownCash = PlayerPref.TotalDoller;
 
-    /// <summary>Guns 0 and 1 are always owned; every owned gun gets level 1 unless it has a level already.</summary>
+    /// <summary>Guns 0 and 1 are always owned; every owned gun is at level 1 at least (older stores may hold 0 or nothing).</summary>
     public void defaultvaluesset()
     {
         var prefs = Runtime.Prefs;
         prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         prefs.SetInt(StoredKeys.IsGunBuyed(1), 1);
         for (int n = 0; n < OBWeapon.Gun.Length; n++)
-            if (prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1 && !prefs.HasKey(StoredKeys.Upgrade(n)))
+            if (prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1 && prefs.GetInt(StoredKeys.Upgrade(n)) < 1)
                 prefs.SetInt(StoredKeys.Upgrade(n), 1);
     }
 
@@ -118,6 +115,8 @@ public sealed partial class MM_manager : Component
     public void ResetDoler()
     {
         int cash = PlayerPref.TotalDoller, medals = PlayerPref.TotalMedal;
+        foreach (var running in _counts.Values) running.Stop();
+        _counts.Clear();
         SetText(OBMenu.TxtCash, cash); SetText(OBMenu.TxtMedal, medals);
         SetText(OBQuest.TxtCash, cash); SetText(OBQuest.TxtMedal, medals);
         SetText(OBStore.TxtCash, cash); SetText(OBStore.TxtMedal, medals);
@@ -149,13 +148,26 @@ public sealed partial class MM_manager : Component
     /// <summary>Counts a balance label from one value to another with the counting sound; the balance itself is already stored.</summary>
     public void animation_number(int from_value, int to_value, string updatefunction)
     {
+        SetPopupText(updatefunction, to_value - from_value);
+        // A count still running on the same label gives way: the new one goes on from the figure shown.
+        if (_counts.TryGetValue(updatefunction, out var running) && !running.IsDone)
+        {
+            from_value = (int)running.Value;
+            running.Stop();
+        }
         int d = Math.Abs(to_value - from_value);
         if (counting != null && PlayerPref.IsSoundOn) counting.Play();
-        SetPopupText(updatefunction, to_value - from_value);
-        Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d))
-            .SetIgnoreTimeScale()
-            .OnUpdate(updatefunction)
-            .OnComplete(nameof(stopsound));
+        var count = Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d));
+        count.SetIgnoreTimeScale().OnUpdate(updatefunction).OnComplete(nameof(stopsound));
+        _counts[updatefunction] = count;
+    }
+
+    readonly Dictionary<string, Engine.Tween.ValueTween> _counts = new(StringComparer.Ordinal);
+
+    /// <summary>Ends a count still running on a label that is about to be set at once, so that it cannot write an old figure over the new one.</summary>
+    void StopCount(string updatefunction)
+    {
+        if (_counts.Remove(updatefunction, out var running)) running.Stop();
     }
 
     /// <summary>Small changes count slowly enough to see each unit; large ones finish in about a second.</summary>
