@@ -82,6 +82,12 @@ public sealed partial class GP_manager : Component
     public int bulletLeft;
     public AllMissionInfo? info;
     public string[] hints = Array.Empty<string>();
+    /// <summary>
+    /// A run without a kill target (the horde): it never completes, the HUD counts kills alone,
+    /// nothing is written into the missions' records, and leaving from the pause page ends the run
+    /// on its end page (which pays) instead of going straight home.
+    /// </summary>
+    public bool Endless;
 
     bool _completionScheduled, _ended, _timeSaved, _timedOut;
     MissionState _endState;
@@ -118,12 +124,12 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
         PlayerPref.is_apply_chang = is_apply_change;
         if (GPZoom.ZoomSlider != null) GPZoom.ZoomSlider.onValueChanged += _ => ValueChangeCheck();
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
         bulletLeft = PlayerPref.BulletLeft + 1;
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
         SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
         CrossHairHide();
-        Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
+        if (!Endless) Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
         PlayerPref.TotalGrenade = Runtime.Prefs.GetInt(StoredKeys.TotalGarnade);
         PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
         SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
@@ -191,12 +197,14 @@ public sealed partial class GP_manager : Component
 
     // Reports from the fight.
 
+    void ShowKills() => SetText(GPMain.TxtKill, Endless ? PlayerPref.KillEnemy.ToString(CultureInfo.InvariantCulture) : PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+
     public void KillEnemy()
     {
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
         var stats = Runtime.Prefs;
         var bestKey = StoredKeys.TotalEnemiesKillInMission(PlayerPref.MissionNo);
-        if (stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
+        if (!Endless && stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
         stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
         stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
         CheckMissionCompleteCondition();
@@ -205,7 +213,7 @@ public sealed partial class GP_manager : Component
 
     public void CheckMissionCompleteCondition()
     {
-        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
+        if (Endless || PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
         if (!GPMissionInfo.IsExtraItemPick)
         {
             ScheduleCompletion();
@@ -234,7 +242,7 @@ public sealed partial class GP_manager : Component
 
     void ratesusandlevelcompletesave()
     {
-        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
+        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0 && RatingDue()) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
         int unlocked = Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels);
         if (unlocked <= PlayerPref.MissionNo) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, PlayerPref.MissionNo + 1);
         if (PlayerPref.MissionNo == LastMission) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, LastMission);
@@ -433,6 +441,13 @@ public sealed partial class GP_manager : Component
 
     public void Home()
     {
+        if (Endless && !_ended)
+        {
+            GPGamePause.Pause?.SetActive(false);
+            PlayerPref.IsGamePause = false;
+            GameOver();
+            return;
+        }
         Time.TimeScale = 1f;
         saveTotalTime();
         Runtime.Scenes.Load(0);
@@ -460,7 +475,31 @@ public sealed partial class GP_manager : Component
         Runtime.Prefs.SetInt(StoredKeys.IsRate, 1);
     }
 
-    public void EnjoyingWindow_out() => Offers?.EnjoyingWindwoAnimate_out();
+    /// <summary>A player who said no is asked again only after this many more wins, not after every one.</summary>
+    public const int RateAgainAfterWins = 5;
+
+    /// <summary>True when this win may ask for a rating; a win while the prompt waits counts one down.</summary>
+    bool RatingDue()
+    {
+        int wait = Runtime.Prefs.GetInt(StoredKeys.RateAskAfterWins);
+        if (wait <= 0) return true;
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, wait - 1);
+        return false;
+    }
+
+    /// <summary>"NOT REALLY" on the first prompt: it closes and waits some wins.</summary>
+    public void EnjoyingWindow_out()
+    {
+        Offers?.EnjoyingWindwoAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, RateAgainAfterWins);
+    }
+
+    /// <summary>"LATER" on the store prompt: the same wait.</summary>
+    public void RateLater()
+    {
+        Offers?.RateusAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, RateAgainAfterWins);
+    }
 
     string RandomHint() => hints.Length == 0 ? "" : hints[Runtime.Random.Next(hints.Length)];
 
