@@ -22,12 +22,14 @@ public sealed record CommandLine
     public int? Mission { get; init; }
     public string? Level { get; init; }
     public bool AutoPlay { get; init; }
+    public bool WatchIntro { get; init; }
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
     /// <summary>The recording to play, read and checked while the command line is parsed.</summary>
     public IReadOnlyList<InputLine>? Replay { get; init; }
     public string? PromoUrl { get; init; }
+    public bool Invariants { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
@@ -45,13 +47,16 @@ public sealed record CommandLine
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
         .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
+        .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
+        .Switch("--invariants", "check the game's rules every frame and list the broken ones in the summary (always on with --autoplay and --replay)", c => c with { Invariants = true })
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
+        .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
@@ -69,9 +74,10 @@ public sealed record CommandLine
 
     public GameOptions ToGameOptions() => new()
     {
-        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
+        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, WatchIntro = WatchIntro, Screen = Screen,
         // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
         OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl,
         Splash = StartScene == "menu" && Screen == null,
+        CheckInvariants = Invariants || AutoPlay || Replay != null,
     };
 }

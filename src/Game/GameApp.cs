@@ -26,6 +26,8 @@ public sealed record GameOptions
     public string? Level { get; init; }
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>The bot watches the briefing and the fly-through instead of skipping them.</summary>
+    public bool WatchIntro { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
     public bool OnlineServices { get; init; }
     /// <summary>Start on the splash screen, which moves on to the menu.</summary>
@@ -36,6 +38,11 @@ public sealed record GameOptions
     public string? Screen { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
+    /// <summary>
+    /// The invariant monitor checks the game's rules every frame. On for tests and tools; the
+    /// command line turns it off for players unless asked for (or a bot or replay runs).
+    /// </summary>
+    public bool CheckInvariants { get; init; } = true;
 }
 
 /// <summary>
@@ -58,6 +65,7 @@ public sealed class GameApp
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
+        Runtime.Invariants.Enabled = options.CheckInvariants;
         Runtime.Prefs = options.DataDir == ""
             ? PreferenceStore.InMemory()
             : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
@@ -140,7 +148,7 @@ public sealed class GameApp
             yield break;
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
-        if (options.AutoPlay) AutoPlayBot.Attach(rt);
+        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.WatchIntro);
     }
 
     void SelectMission(int mission)
@@ -205,6 +213,7 @@ public sealed class GameApp
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
+            ["invariants"] = Runtime.Invariants.Enabled ? Runtime.Invariants.Broken.Select(b => b.ToString()).ToArray() : null,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;

@@ -384,6 +384,7 @@ public static class MissionHud
         pause.Manager = gp;
         pause.Page = pausePage;
         gp.GPGamePause.hint = hint;
+        gp.GPGamePause.Clock = Label(card, "Clock", "", TopRight, new Vector2(-22, 36), new Vector2(100, 36), 24, TextAlign.Right, Muted, bold: true);
         // The pause page's "Panel" holds the row that depends on the network.
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);

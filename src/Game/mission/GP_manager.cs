@@ -43,6 +43,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_GamePause
     {
         public Label? hint;
+        /// <summary>The mission clock, standing still while the page shows.</summary>
+        public Label? Clock;
         public GameObject? Pause;
         public AudioSource? music;
     }
@@ -170,10 +172,21 @@ public sealed partial class GP_manager : Component
 
     int _shownSecond = -1;
 
+    /// <summary>
+    /// The mission clock in seconds as it counts on screen: the time left of a countdown, else
+    /// the time fought. It stands still until the fight starts, in pauses and after the end.
+    /// </summary>
+    public float ClockValue => PlayerPref.isExtraItemPick ? MathF.Max(0f, PlayerPref.DefuseBombTime * 60f - timer) : timer;
+
+    /// <summary>The clock in whole seconds, rounded to the nearest: every clock on screen (HUD, bombs, pause page) shows this one.</summary>
+    public int ClockSecond => RoundedSecond(ClockValue);
+
+    public static int RoundedSecond(float seconds) => (int)MathF.Round(MathF.Max(0f, seconds), MidpointRounding.AwayFromZero);
+
     /// <summary>Rewrites the clock label only when the shown second changes.</summary>
     void ShowClock(float value)
     {
-        int second = (int)MathF.Round(MathF.Max(0f, value), MidpointRounding.AwayFromZero);
+        int second = RoundedSecond(value);
         if (second == _shownSecond) return;
         _shownSecond = second;
         SetText(GPMain.TxtTime, ClockLabels.Short(second));
@@ -389,6 +402,7 @@ public sealed partial class GP_manager : Component
         GPGamePause.music?.Pause();
         Time.TimeScale = 0f;
         SetText(GPGamePause.hint, RandomHint());
+        SetText(GPGamePause.Clock, ClockLabels.Short(ClockSecond));
         PlayerPref.IsGamePause = true;
         var panel = GPGamePause.Pause?.Transform.Find("Panel");
         var online = panel?.Find("BOTTOM")?.GameObject;

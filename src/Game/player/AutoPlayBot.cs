@@ -72,8 +72,21 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>What the bot is about, for a watching host: "fight", "bomb", "target", "explore" or "".</summary>
     public string Doing { get; private set; } = "";
 
+    /// <summary>Watches the briefing and the whole fly-through before it fights, as a first-time player does; otherwise it skips them.</summary>
+    public bool WatchesIntro;
+
     /// <summary>Adds the bot to the loaded scene.</summary>
-    public static AutoPlayBot Attach(Runtime rt) => new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>();
+    public static AutoPlayBot Attach(Runtime rt, bool watchIntro = false) =>
+        new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>(b => b.WatchesIntro = watchIntro);
+
+    GP_manager? _mission;
+
+    /// <summary>The briefing and fly-through are over (a level without them fights at once).</summary>
+    bool FightStarted()
+    {
+        if (_mission is not { IsDestroyed: false }) _mission = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>();
+        return _mission?.FightStarted ?? true;
+    }
 
     protected override void OnEnable() => Runtime.Input.AddSource(_input);
 
@@ -110,7 +123,7 @@ public sealed partial class AutoPlayBot : Component
         _input.ReleaseAll();
         Doing = "";
         if (PlayerPref.IsGameOver || Time.TimeScale <= 0f) return;
-        if (SkipIntro()) return;
+        if (WatchesIntro ? !FightStarted() : SkipIntro()) return;
         _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
 
