@@ -344,7 +344,7 @@ public static class MissionHud
     }
 
     /// <summary>The keys of a page, in small print above its buttons.</summary>
-    static void KeyHint(Panel card, string text) =>
+    static Label KeyHint(Panel card, string text) =>
         Label(card, "Keys", text, Bottom, new Vector2(0, -100), new Vector2(500, 22), 15, color: Muted);
 
     static void BuildCompletion(Runtime rt, GP_manager gp)
@@ -358,7 +358,7 @@ public static class MissionHud
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel), ControlNames.Pause);
         Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
         done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
-        KeyHint(card, "Enter: next mission   Esc: home");
+        done.Keys = KeyHint(card, GP_manager.NextMissionKeys);
     }
 
     static void BuildGameOver(Runtime rt, GP_manager gp)

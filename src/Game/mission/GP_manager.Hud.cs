@@ -102,6 +102,8 @@ public sealed partial class GP_manager
     {
         PlayerPref.IsPickArmor = false;
         PlayerPref.IsStartArmor = false;
+        // The gauge shows the charge worn: none is worn now, whatever is owned.
+        if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 0f;
         ShowArmourButton();
     }
 

@@ -35,6 +35,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_GameComplete
     {
         public Label? TxtCash, TxtQuest, Hint;
+        /// <summary>The page's keys in small print; after the last mission there is no next one to go to.</summary>
+        public Label? Keys;
         public GameObject? Gamecompleted;
         /// <summary>The next-mission button, withheld after the last mission.</summary>
         public GameObject? NextMissionButton;
@@ -63,6 +65,7 @@ public sealed partial class GP_manager : Component
     }
 
     public const int LastMission = 5;
+    public const string NextMissionKeys = "Enter: next mission   Esc: home", LastMissionKeys = "The campaign is won   Esc: home";
     const int CashPerKill = 2, CashPerMission = 12;
     /// <summary>The clock label's colour once a countdown is in its last ten seconds.</summary>
     public static readonly Color WarningColor = Color.Red;
@@ -120,7 +123,8 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
         PlayerPref.is_apply_chang = is_apply_change;
         if (GPZoom.ZoomSlider != null) GPZoom.ZoomSlider.onValueChanged += _ => ValueChangeCheck();
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
+        ShowClock(ClockValue); // the HUD comes in with the fight: it must read the right time on its first frame
         bulletLeft = PlayerPref.BulletLeft + 1;
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
         SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
@@ -204,9 +208,13 @@ public sealed partial class GP_manager : Component
 
     // Reports from the fight.
 
+    /// <summary>Kills towards the target; kills past it (the final zombie, a wave still walking) count in the statistics but not on the counter.</summary>
+    void ShowKills() =>
+        SetText(GPMain.TxtKill, Math.Min(PlayerPref.KillEnemy, PlayerPref.TotalEnemy) + "/" + PlayerPref.TotalEnemy);
+
     public void KillEnemy()
     {
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
         var stats = Runtime.Prefs;
         var bestKey = StoredKeys.TotalEnemiesKillInMission(PlayerPref.MissionNo);
         if (stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
@@ -218,7 +226,8 @@ public sealed partial class GP_manager : Component
 
     public void CheckMissionCompleteCondition()
     {
-        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
+        // A kill that lands after the player's death (a grenade still in the air) wins nothing.
+        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy || State is MissionState.PlayerDead or MissionState.Failed) return;
         if (!GPMissionInfo.IsExtraItemPick)
         {
             ScheduleCompletion();
@@ -234,12 +243,11 @@ public sealed partial class GP_manager : Component
         if (PlayerPref.ExtraTask_achivement == 0) Banners?.TargetTaskTextShow();
     }
 
-    /// <summary>Unlocks and schedules the completion screen, the first time the mission qualifies.</summary>
+    /// <summary>Schedules the completion screen, the first time the mission qualifies.</summary>
     bool ScheduleCompletion()
     {
         if (_completionScheduled || _ended) return false;
         _completionScheduled = true;
-        ratesusandlevelcompletesave();
         Invoke(nameof(GameCompleted), 2f);
         Invoke(nameof(TimeControll), 3f);
         return true;
@@ -307,11 +315,15 @@ public sealed partial class GP_manager : Component
         Runtime.Audio.MasterVolume = 0f;
         GPGamePause.music?.Pause();
         PlayerPref.IsGameOver = true;
+        // Unlocking waits for this page: a player who dies in the two seconds before it sees MISSION FAILED and has won nothing.
+        ratesusandlevelcompletesave();
         saveTotalTime();
         GPGameCompleted.Gamecompleted?.SetActive(true);
         GPMain.Menu?.SetActive(false);
         GPMain.FPSMenu?.SetActive(false);
-        GPGameCompleted.NextMissionButton?.SetActive(PlayerPref.MissionNo < LastMission);
+        bool next = PlayerPref.MissionNo < LastMission;
+        GPGameCompleted.NextMissionButton?.SetActive(next);
+        SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
         SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
         SetText(GPGameCompleted.TxtCash, "+" + Payout());
