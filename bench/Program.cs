@@ -47,7 +47,6 @@ if (bench.Only is null or "load")
         double best = double.MaxValue;
         for (int i = 0; i < 3; i++)
         {
-            PlayerPref.ResetToInitial();
             var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Mission = mission });
             var sw = Stopwatch.StartNew();
             for (int f = 0; f < 600 && app.Mission?.State is null; f++) app.Frame(FrameTime);
@@ -61,7 +60,6 @@ if (bench.Only == null) { Measure(Crowded(25)); Measure(Crowded(100)); }
 foreach (var (name, start) in scenarios)
 {
     if (bench.Only != null && bench.Only != name) continue;
-    PlayerPref.ResetToInitial();
     var app = start();
     if (allocations != null) allocations.Recording = true;
     var (median, p99, alloc) = Measure(app);
@@ -163,7 +161,6 @@ static void Crowd(Runtime rt, int count)
 
 static void Soak()
 {
-    PlayerPref.ResetToInitial();
     var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Mission = 1, AutoPlay = true });
     const int PerMission = 90 * 60, Hour = 60 * 60 * 60;
     int mission = 1;

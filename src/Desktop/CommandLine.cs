@@ -30,6 +30,7 @@ public sealed record CommandLine
     public IReadOnlyList<InputLine>? Replay { get; init; }
     public string? PromoUrl { get; init; }
     public bool Invariants { get; init; }
+    public bool Developer { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
@@ -53,6 +54,7 @@ public sealed record CommandLine
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
         .Switch("--invariants", "check the game's rules every frame and list the broken ones in the summary (always on with --autoplay and --replay)", c => c with { Invariants = true })
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
+        .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
@@ -76,7 +78,7 @@ public sealed record CommandLine
     {
         Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, WatchIntro = WatchIntro, Screen = Screen,
         // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
-        OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl,
+        OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
         Splash = StartScene == "menu" && Screen == null,
         CheckInvariants = Invariants || AutoPlay || Replay != null,
     };

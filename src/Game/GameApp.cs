@@ -2,6 +2,7 @@ using Gravelune.Engine.Audio;
 using System.Globalization;
 using System.Text.Json;
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Services;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
@@ -36,6 +37,8 @@ public sealed record GameOptions
     public string? PromoUrl { get; init; }
     /// <summary>The menu screen to open when the menu first starts ("shop", "levels", ...); null for the main screen.</summary>
     public string? Screen { get; init; }
+    /// <summary>The developers' tools are open (the advert test panel on F9); players never see them.</summary>
+    public bool Developer { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
     /// <summary>
@@ -58,10 +61,10 @@ public sealed class GameApp
     public ShopCatalogue? Shop { get; }
     public long Frames { get; private set; }
 
-    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null)
+    /// <param name="serviceCallbacks">The threads the online services answer on; null for the thread pool.</param>
+    public GameApp(GameOptions options, IDevice? device = null, GameSettings? settings = null, IServiceCallbacks? serviceCallbacks = null)
     {
         Options = options;
-        PlayerPref.ResetToInitial();
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
@@ -71,9 +74,10 @@ public sealed class GameApp
             : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
+        if (options.Developer) Runtime.Services.Set(new DeveloperTools());
         settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
-        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices);
+        Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
         SettingsApplier.Attach(Runtime);
         if (options.TableFolder != null) Runtime.Services.Set(new LevelFolder(options.TableFolder));
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
@@ -170,6 +174,7 @@ public sealed class GameApp
 
     public void Shutdown()
     {
+        Runtime.MakeCurrent();
         Runtime.Prefs.Flush();
         Services.OnlineServices.Shutdown(Runtime);
     }
@@ -177,6 +182,7 @@ public sealed class GameApp
     /// <summary>The window lost the focus: a running mission pauses when the player wants it to.</summary>
     public void WindowFocusLost()
     {
+        Runtime.MakeCurrent();
         if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
     }
 
@@ -191,6 +197,7 @@ public sealed class GameApp
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
     {
+        Runtime.MakeCurrent();
         var gp = Mission;
         var stats = Runtime.Services.Get<ServiceStats>();
         var status = new Dictionary<string, object?>
@@ -213,6 +220,8 @@ public sealed class GameApp
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
+            ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
+            ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
             ["invariants"] = Runtime.Invariants.Enabled ? Runtime.Invariants.Broken.Select(b => b.ToString()).ToArray() : null,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);

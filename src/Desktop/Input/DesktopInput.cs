@@ -179,6 +179,8 @@ sealed class GamepadReader
         used |= Dpad(frame, pad, GamepadButton.LeftFaceDown, GamepadButton.LeftFaceUp, XboxDpadY);
         foreach (var (name, button) in RaylibInputNames.PadButtons)
             if (Raylib.IsGamepadButtonDown(pad, button)) frame.HoldInput(name);
+        // B is the interface's back button whatever the fight binds to it, as Escape is the keyboard's.
+        if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight)) { frame.Press(Cancel); used = true; }
         if (held[0]) frame.HoldInput("Pad RT");
         if (held[1]) frame.HoldInput("Pad LT");
         foreach (var (input, control) in bindings.PadTable)

@@ -17,10 +17,12 @@ namespace Gravelune.Engine.Core;
 /// </summary>
 public sealed class Runtime
 {
+    [ThreadStatic] static Runtime? t_current;
     int _nextObjectId;
 
     public Runtime(int seed = 1)
     {
+        t_current = this;
         Seed = seed;
         Random = new Random(seed);
         Time = new GameTime();
@@ -63,6 +65,16 @@ public sealed class Runtime
     /// <summary>Set while the process should end (quit requested by the game).</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// The runtime whose game code runs on this thread: the last one created or stepped here, or
+    /// made current by a host entering it from outside a frame. Per-game state found through static
+    /// names (the game's globals) is looked up on it, so two games in one process keep apart.
+    /// </summary>
+    public static Runtime? Current => t_current;
+
+    /// <summary>Makes this the runtime whose game code runs on the calling thread.</summary>
+    public void MakeCurrent() => t_current = this;
+
     internal int NextObjectId() => ++_nextObjectId;
 
     public void Quit() => QuitRequested = true;
@@ -75,6 +87,7 @@ public sealed class Runtime
     /// </summary>
     public void Frame(float realDelta)
     {
+        t_current = this;
         Time.Advance(realDelta);
         Input.Refresh(Time.RealTime, realDelta);
         Ui.ProcessPointer(Input.Pointer);

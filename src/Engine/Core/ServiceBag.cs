@@ -6,4 +6,5 @@ public sealed class ServiceBag
     readonly Dictionary<Type, object> _services = new();
     public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void Remove<T>() where T : class => _services.Remove(typeof(T));
 }

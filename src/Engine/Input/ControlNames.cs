@@ -73,7 +73,7 @@ public static class ControlNames
     /// <summary>Opens the developers' advert test panel.</summary>
     public const string AdsTestPanel = "Ads Test Panel";
 
-    /// <summary>Back out of a screen or window: Escape, which is the window's own and cannot be bound.</summary>
+    /// <summary>Back out of a screen or window: Escape and the pad's B, which are the interface's own and cannot be bound away.</summary>
     public const string Cancel = "Cancel";
 
     /// <summary>"Select Weapon 0" … "Select Weapon 9", indexed by the digit.</summary>

@@ -20,6 +20,7 @@ public sealed class HttpFetcher : IDisposable
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
     readonly HttpClient _client;
     readonly TimeSpan _timeout;
+    int _inFlight;
 
     public HttpFetcher(TimeSpan? timeout = null)
     {
@@ -29,6 +30,9 @@ public sealed class HttpFetcher : IDisposable
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
+    /// <summary>Fetches started and not yet answered.</summary>
+    public int InFlight => Volatile.Read(ref _inFlight);
+
     public static bool IsWebAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps);
 
@@ -37,6 +41,7 @@ public sealed class HttpFetcher : IDisposable
         if (!IsWebAddress(url)) return FetchResult.Fail($"'{url}' is not an absolute http or https address");
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
         timeout.CancelAfter(_timeout);
+        Interlocked.Increment(ref _inFlight);
         try
         {
             using var response = await _client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
@@ -65,6 +70,10 @@ public sealed class HttpFetcher : IDisposable
         catch (Exception ex) when (ex is HttpRequestException or IOException or WebException or InvalidOperationException)
         {
             return FetchResult.Fail(ex.Message);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _inFlight);
         }
     }
 

@@ -40,10 +40,11 @@ public interface IPushService
 
 /// <summary>
 /// A push service that runs here: initialisation grants permission and subscribes a user id made
-/// from the seed, on a pool thread; <see cref="Deliver"/> plays a notification in.
+/// from the seed, on the service's thread; <see cref="Deliver"/> plays a notification in.
 /// </summary>
-public sealed partial class SimulatedPushService(int seed, Action<string> log) : IPushService
+public sealed partial class SimulatedPushService(int seed, Action<string> log, IServiceCallbacks? callbacks = null) : IPushService
 {
+    readonly IServiceCallbacks _callbacks = callbacks ?? PoolCallbacks.Instance;
     readonly object _lock = new();
     Action<PushNotification>? _received, _opened;
     PushState _state = new("NotDetermined", null, false);
@@ -69,7 +70,7 @@ public sealed partial class SimulatedPushService(int seed, Action<string> log) :
     /// <summary>Plays a notification in as received (and, if <paramref name="opened"/>, as opened by the player).</summary>
     public void Deliver(PushNotification notification, bool opened = false)
     {
-        ThreadPool.QueueUserWorkItem(_ =>
+        _callbacks.Run(() =>
         {
             (opened ? _opened : _received)?.Invoke(notification);
         });
@@ -86,7 +87,7 @@ public sealed partial class SimulatedPushService(int seed, Action<string> log) :
             if (_logLevel >= PushLogLevel.Error) log($"push: '{init.AppId}' is not an application id; not registered");
             return;
         }
-        ThreadPool.QueueUserWorkItem(_ =>
+        _callbacks.Run(() =>
         {
             string userId = new Guid(SeededBytes()).ToString();
             PushState before;

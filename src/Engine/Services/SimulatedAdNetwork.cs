@@ -41,24 +41,26 @@ public sealed record AdNetworkBehaviour
 
 /// <summary>
 /// An advert network that serves the game's own ads: requests are answered after the configured
-/// latency on thread-pool threads, fill at the configured rate, and show through the game's ad screen.
+/// latency on the service's threads, fill at the configured rate, and show through the game's ad screen.
 /// A network never asked to initialise serves anyway (some SDKs start on first use); one whose
 /// initialisation failed answers every request with an error.
 /// </summary>
 public sealed class SimulatedAdNetwork : IAdNetwork
 {
     readonly AdStage _stage;
+    readonly IServiceCallbacks _callbacks;
     readonly Random _random;
-    readonly object _randomLock = new();
+    readonly object _lock = new();
     volatile bool _initialized, _initialisationFailed;
     // Requests made while initialisation is under way wait for it, as real SDKs queue them.
-    volatile Task _initialising = Task.CompletedTask;
+    List<Action>? _waitingForInitialisation;
 
-    public SimulatedAdNetwork(string name, AdNetworkBehaviour behaviour, AdStage stage, int seed)
+    public SimulatedAdNetwork(string name, AdNetworkBehaviour behaviour, AdStage stage, int seed, IServiceCallbacks? callbacks = null)
     {
         Name = name;
         Behaviour = behaviour.Clamped();
         _stage = stage;
+        _callbacks = callbacks ?? PoolCallbacks.Instance;
         _random = new Random(HashCode.Combine(seed, name.Length, name.Length > 0 ? name[0] : 0));
     }
 
@@ -68,35 +70,38 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public void Initialize(string appId, Action<bool, string>? done = null)
     {
-        var finished = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        _initialising = finished.Task;
+        lock (_lock) _waitingForInitialisation ??= new List<Action>();
         Later(() =>
         {
             bool ok = !string.IsNullOrWhiteSpace(appId) && Behaviour.Failure != AdFailure.NetworkError;
             _initialized = ok;
             _initialisationFailed = !ok;
-            finished.SetResult();
+            List<Action>? waiting;
+            lock (_lock) (waiting, _waitingForInitialisation) = (_waitingForInitialisation, null);
+            foreach (var work in waiting ?? []) Later(work);
             done?.Invoke(ok, ok ? "initialized" : string.IsNullOrWhiteSpace(appId) ? "no app id" : "network error");
         });
     }
 
     /// <summary>Runs <paramref name="work"/> after the load latency, once any initialisation under way has finished.</summary>
-    void AfterInitialising(Action work) => _initialising.ContinueWith(_ => Later(work), TaskScheduler.Default);
+    void AfterInitialising(Action work)
+    {
+        lock (_lock)
+        {
+            if (_waitingForInitialisation != null) { _waitingForInitialisation.Add(work); return; }
+        }
+        Later(work);
+    }
 
     public IAdUnit CreateAd(AdFormat format, string unitId, BannerLayout? layout = null) =>
         new Unit(this, format, unitId, layout ?? BannerLayout.Standard(BannerPosition.Bottom));
 
-    /// <summary>Runs <paramref name="work"/> on a pool thread after the load latency.</summary>
-    void Later(Action work)
-    {
-        var delay = TimeSpan.FromSeconds(Math.Max(0, Behaviour.LoadSeconds));
-        if (delay == TimeSpan.Zero) ThreadPool.QueueUserWorkItem(_ => work());
-        else _ = Task.Delay(delay).ContinueWith(_ => work(), TaskScheduler.Default);
-    }
+    /// <summary>Runs <paramref name="work"/> on the service's thread after the load latency.</summary>
+    void Later(Action work) => _callbacks.Run(work, Behaviour.LoadSeconds);
 
     bool Fills()
     {
-        lock (_randomLock) return _random.NextDouble() < Behaviour.FillRate;
+        lock (_lock) return _random.NextDouble() < Behaviour.FillRate;
     }
 
     sealed class Unit(SimulatedAdNetwork network, AdFormat format, string unitId, BannerLayout layout) : IAdUnit
@@ -157,8 +162,8 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             var presentation = new AdPresentation(network.Name, format,
                 video ? b.VideoSeconds : b.InterstitialSeconds,
                 video ? b.VideoClosableAfter : b.InterstitialClosableAfter,
-                watched => ThreadPool.QueueUserWorkItem(_ => Finished(watched)));
-            ThreadPool.QueueUserWorkItem(_ => Opened?.Invoke());
+                watched => network._callbacks.Run(() => Finished(watched)));
+            network._callbacks.Run(() => Opened?.Invoke());
             var screen = network._stage.Screen;
             if (screen == null) presentation.Finish(false);
             else screen.Present(presentation);

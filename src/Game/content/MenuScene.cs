@@ -83,9 +83,7 @@ public static partial class MenuScene
         loading.LoadingPanel = LoadingScreen(rt);
         // Above the services' windows and the advert panel, whose buttons take the focus too.
         var top = Canvas(rt, "Menu Focus", AdvertScreen.SortOrder + 1);
-        focus.Ring = Image(top, "Focus", TopLeft, Vector2.Zero, new Vector2(10, 10), Color.Clear, ImageShape.RoundedRect);
-        focus.Ring.Border = new Color(1f, 0.85f, 0.35f);
-        focus.Ring.GameObject.SetActive(false);
+        focus.Ring = FocusRing.Build(top);
         foreach (var t in windows.Transform.Children)
         {
             anim.Windows.Add(t.GameObject);
@@ -140,7 +138,8 @@ public static partial class MenuScene
         var (exit, card) = Window(windows, "Exit_window", new Vector2(460, 220), "LEAVE GRAVELUNE?");
         Label(card, "Text", "The dead will still be here tomorrow.", Top, new Vector2(0, 76), new Vector2(420, 40), 22, color: Ember);
         Button(card, "Yes", "QUIT", Bottom, new Vector2(-100, -26), new Vector2(170, 50), mm.exitGame, new Color(0.55f, 0.18f, 0.14f));
-        Button(card, "No", "STAY", Bottom, new Vector2(100, -26), new Vector2(170, 50), () => exit.SetActive(false), Slate);
+        Button(card, "No", "STAY", Bottom, new Vector2(100, -26), new Vector2(170, 50), () => exit.SetActive(false), Slate)
+            .GameObject.AddComponent<DefaultFocus>();
         anim.Exit_window = exit;
         return page;
     }

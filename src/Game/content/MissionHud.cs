@@ -132,6 +132,25 @@ public static class MissionHud
         BuildCompletion(rt, gp);
         BuildGameOver(rt, gp);
         BuildPause(rt, gp, pause, pauseButton);
+        BuildFocus(rt, gp, offers, pause);
+    }
+
+    /// <summary>
+    /// The menu's focus ring on every page, prompt and offer, so that each can be answered with keys
+    /// or a pad; lowest first, as they can stack (a rating prompt over the completion page).
+    /// </summary>
+    static void BuildFocus(Runtime rt, GP_manager gp, ExtraItemADs offers, PauseMenu pause)
+    {
+        var focus = gp.GameObject.AddComponent<Menu.MenuFocus>(f => f.OnlyInWindows = true);
+        GameObject?[] windows =
+        [
+            gp.GPGameCompleted.Gamecompleted, gp.GPGameOver.GameOver, pause.Page, pause.Controls?.GameObject,
+            offers.health?.GameObject, offers.bullets?.GameObject, offers.Lackofcash?.GameObject,
+            offers.EnjoyingWindow?.GameObject, offers.RateusWindow?.GameObject,
+        ];
+        foreach (var w in windows) if (w != null) focus.Windows.Add(w);
+        var top = Canvas(rt, "Focus Canvas", Services.AdvertScreen.SortOrder + 1);
+        focus.Ring = Menu.FocusRing.Build(top);
     }
 
     /// <summary>The sniper scope: a dark mask with a round view, fine cross lines and the zoom slider.</summary>
@@ -259,7 +278,8 @@ public static class MissionHud
         offers.LackoffCash_Health = Label(lack, "ForHealth", "Health costs 100 cash.", Top, new Vector2(0, 86), new Vector2(400, 30), 20, color: Muted).GameObject;
         offers.LackoffCash_Bullet = Label(lack, "ForBullet", "Ammunition costs 100 cash.", Top, new Vector2(0, 86), new Vector2(400, 30), 20, color: Muted).GameObject;
         Label(lack, "Earn", "Finish missions to earn more.", Top, new Vector2(0, 118), new Vector2(400, 30), 18, color: Muted);
-        Keys(Button(lack, "Close", "OK", Bottom, new Vector2(0, -24), new Vector2(160, 52), offers.lackofcash_out, Steel), ControlNames.Submit, ControlNames.Pause);
+        Keys(Button(lack, "Close", "OK", Bottom, new Vector2(0, -24), new Vector2(160, 52), offers.lackofcash_out, Steel), ControlNames.Submit, ControlNames.Pause)
+            .GameObject.AddComponent<Menu.DefaultFocus>();
         offers.Lackofcash = Animated(lack, PanelMotion.Scale, 0.25f);
     }
 
@@ -270,6 +290,7 @@ public static class MissionHud
         Label(card, "Title", title, Top, new Vector2(0, 24), new Vector2(400, 46), 34, color: Ink, bold: true);
         Label(card, "Line", line, Top, new Vector2(0, 76), new Vector2(400, 30), 20, color: Muted);
         var b = Keys(Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss), ControlNames.Submit, ControlNames.Jump);
+        b.GameObject.AddComponent<Menu.DefaultFocus>();
         Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
         ButtonShortcut.On(Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel), ControlNames.Pause);
         Label(card, "Keys", "Enter buys, Esc closes", Bottom, new Vector2(0, -90), new Vector2(400, 24), 15, color: Muted);
@@ -358,6 +379,7 @@ public static class MissionHud
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel), ControlNames.Pause);
         Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
         done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
+        done.NextMissionButton.AddComponent<Menu.DefaultFocus>();
         done.Keys = KeyHint(card, GP_manager.NextMissionKeys);
     }
 
@@ -371,7 +393,8 @@ public static class MissionHud
         Row(card, "Quest", "Quests", 156, out var quest);
         over.Cash = cash; over.Quest = quest;
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.Pause);
-        Keys(Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember), ControlNames.Submit, ControlNames.Jump);
+        Keys(Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Ember), ControlNames.Submit, ControlNames.Jump)
+            .GameObject.AddComponent<Menu.DefaultFocus>();
         KeyHint(card, "Enter: try again   Esc: home");
     }
 
@@ -385,11 +408,12 @@ public static class MissionHud
         pause.Page = pausePage;
         gp.GPGamePause.hint = hint;
         gp.GPGamePause.Clock = Label(card, "Clock", "", TopRight, new Vector2(-22, 36), new Vector2(100, 36), 24, TextAlign.Right, Muted, bold: true);
-        // The pause page's "Panel" holds the row that depends on the network.
+        // The pause page's "Panel" holds the row that depends on the network; online it has nothing to say.
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
-        Label(panel, "BOTTOM", "Online: rate us from the completion screen", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
+        Label(panel, "BOTTOM", "", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump);
+        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump)
+            .GameObject.AddComponent<Menu.DefaultFocus>();
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
         // The controls card covers the pause card until BACK, Esc or F1.

@@ -32,7 +32,7 @@ public sealed class ControlsPage : Component
     public const int PadSlot = -1;
     /// <summary>
     /// True while the page waits for an input or the one it just took is still held: the menu must
-    /// not read that press as its own (a key bound to crouching is also the menu's back key).
+    /// not read that press as its own (Escape and pad B are also the menu's back key).
     /// </summary>
     public bool Busy => _listening != null || _stillHeld != null;
     /// <summary>The line under the table: what the last rebind did.</summary>

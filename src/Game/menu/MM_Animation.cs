@@ -52,11 +52,11 @@ public sealed class MM_Animation : Component
 
     protected override void Update()
     {
-        // Escape, or pad B (bound to crouching).
+        // Escape or pad B; crouching's own key (C) is no back key.
         var input = Runtime.Input;
         if (Controls is { Busy: true }) { _backPressed = false; return; } // the controls page is taking that key
-        if (input.GetButtonDown(ControlNames.Cancel) || input.GetButtonDown(ControlNames.Crouch)) _backPressed = true;
-        if (!input.GetButtonUp(ControlNames.Cancel) && !input.GetButtonUp(ControlNames.Crouch)) return;
+        if (input.GetButtonDown(ControlNames.Cancel)) _backPressed = true;
+        if (!input.GetButtonUp(ControlNames.Cancel)) return;
         if (_backPressed) Back();
         _backPressed = false;
     }

@@ -42,11 +42,14 @@ public sealed partial class MM_manager : Component
     public Color ColorDark = new(0.18f, 0.18f, 0.2f);
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
 
-    public static int TotalGrenade, TotalArmor, Gun_Num;
+    public static int TotalGrenade { get => GameSession.Current.MenuGrenades; set => GameSession.Current.MenuGrenades = value; }
+    public static int TotalArmor { get => GameSession.Current.MenuArmour; set => GameSession.Current.MenuArmour = value; }
+    /// <summary>The gun shown on the shop's turntable.</summary>
+    public static int Gun_Num { get => GameSession.Current.ShownGun; set => GameSession.Current.ShownGun = value; }
     /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
-    public static int LastShownCash = -1;
+    public static int LastShownCash { get => GameSession.Current.LastShownCash; set => GameSession.Current.LastShownCash = value; }
     /// <summary>Interstitial pacing: the first request shows, then every second one.</summary>
-    public static int Ads_fre = 2;
+    public static int Ads_fre { get => GameSession.Current.AdvertPacing; set => GameSession.Current.AdvertPacing = value; }
 
     /// <summary>The shop's turntable with the gun and item models, shown only while the shop is.</summary>
     public GameObject? ShopStage;

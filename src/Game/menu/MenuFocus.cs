@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
+using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 
 namespace Gravelune.Game.Menu;
@@ -10,32 +11,61 @@ namespace Gravelune.Game.Menu;
 /// focus to the nearest button, switch or slider in that direction, Tab steps through them in order
 /// (with Shift, backwards), Enter, Space or pad A presses the focused button or flips the switch, and
 /// left and right move a focused slider a twentieth of its range. While a window is open the focus
-/// stays inside the topmost. The focus shows only once keys or a pad are used and hides again when
-/// the mouse clicks.
+/// stays inside the topmost, starting on its safe or confirming button; when it closes, the focus
+/// goes back where it was, and a screen shown again gets back the widget last focused on it. The
+/// ring shows from the start and after every key; a mouse click hides it until the next key.
+/// With <see cref="OnlyInWindows"/> (the mission, whose keys fight when no page is up) it acts only
+/// while a window is open.
 /// </summary>
+[ExecutionOrder(-20)] // before the pages' own key shortcuts, which leave confirming to the focus
 public sealed class MenuFocus : Component
 {
     /// <summary>The ring drawn around the focused button, on a canvas above everything.</summary>
     public Image? Ring;
     /// <summary>Windows that hold the focus while open, topmost last.</summary>
     public List<GameObject> Windows = new();
+    /// <summary>Keys and pad move nothing while no window is open.</summary>
+    public bool OnlyInWindows;
     const float StickThreshold = 0.5f;
     const int SliderSteps = 20;
 
     UiElement? _focused;
-    // The button that had the focus when a window opened, given it back when the window closes.
-    UiElement? _beforeWindow;
     GameObject? _scope;
-    bool _visible;
+    bool _visible = true;
     Vector2 _held;
+    Vector2 _lastCentre;
+    long _submitFrame = -1;
     readonly List<UiElement> _visibleElements = new();
     readonly List<UiElement> _candidates = new();
+    // Where the focus was in each window (or, for the screens, keyed by this component) when another took it.
+    readonly Dictionary<object, UiElement> _lastInScope = new();
+    // The widget last focused on each screen, so that coming back to a screen finds it again.
+    readonly Dictionary<GameObject, UiElement> _lastOnScreen = new();
+
+    /// <summary>The focus of a runtime's interface, when the scene has one.</summary>
+    public static MenuFocus? Of(Runtime runtime) => runtime.FindOfType<MenuFocus>();
 
     /// <summary>
     /// The focused button while the focus shows and the button can be pressed. A button on a screen
     /// that has gone stays remembered and has the focus again when its screen returns.
     /// </summary>
     public UiElement? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
+
+    /// <summary>The topmost open window, or null.</summary>
+    public GameObject? OpenWindow => _scope;
+
+    /// <summary>
+    /// True when Enter and pad A belong to the focus this frame: the ring is on a widget of an open
+    /// window, or the focus pressed something with them. Key shortcuts for confirming stand aside
+    /// then, so one press never presses two buttons.
+    /// </summary>
+    public bool TakesSubmit => _scope != null && Focused != null || _submitFrame == Time.FrameCount;
+
+    /// <summary>The name of the page on top for the summary line: the open window, or "none".</summary>
+    public string PageName => _scope == null ? "none" : _scope.Name == "Card" && _scope.Transform.Parent is { } p ? p.GameObject.Name : _scope.Name;
+
+    /// <summary>The focused widget's label for the summary line: its caption, or the caption of its row; "none" without focus.</summary>
+    public string FocusLabel => Focused is { } f ? LabelOf(f) : "none";
 
     protected override void Update()
     {
@@ -44,10 +74,14 @@ public sealed class MenuFocus : Component
         var scope = Collect();
         if (scope != _scope)
         {
-            if (_scope == null) _beforeWindow = _focused;
+            if (_focused != null) _lastInScope[(object?)_scope ?? this] = _focused;
+            bool opened = scope != null && !Below(_scope, scope);
             _scope = scope;
-            _focused = scope == null ? _beforeWindow : _visible ? First() : null;
+            _focused = opened ? First() : _lastInScope.GetValueOrDefault((object?)scope ?? this);
         }
+        if (_focused == null || !_candidates.Contains(_focused)) _focused = Recover();
+        // In the mission an advert over a page takes the keys itself.
+        if (OnlyInWindows && (_scope == null || Mission.ButtonShortcut.AdvertShowing(Runtime))) { PlaceRing(); return; }
 
         var step = DirectionPressed(input);
         bool tab = input.GetButtonDown(ControlNames.ToggleCamera);
@@ -55,18 +89,70 @@ public sealed class MenuFocus : Component
         bool submit = input.GetButtonDown(ControlNames.Submit) || input.GetButtonDown(ControlNames.Jump);
         if (step != Vector2.Zero || tab || submit)
         {
-            // The first key only shows the focus; later ones move it or press.
+            // After a mouse click the first key only shows the focus; later ones move it or press.
             var shown = Focused;
-            bool remembered = _focused != null && _candidates.Contains(_focused);
             _visible = true;
-            if (!remembered) _focused = First();
-            else if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
+            if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
             else if (shown is Slider slider && step.Y == 0 && step.X != 0) Nudge(slider, MathF.Sign(step.X));
             else if (shown != null && step != Vector2.Zero) _focused = Nearest(step) ?? _focused;
-            if (submit && shown is Button button) button.Click();
-            else if (submit && shown is Toggle toggle) toggle.Click();
+            if (submit && shown is Button button) { _submitFrame = Time.FrameCount; button.Click(); }
+            else if (submit && shown is Toggle toggle) { _submitFrame = Time.FrameCount; toggle.Click(); }
+        }
+        if (Focused is { } now)
+        {
+            _lastCentre = now.Rect.Center;
+            if (_scope == null && ScreenOf(now) is { } screen) _lastOnScreen[screen] = now;
         }
         PlaceRing();
+    }
+
+    /// <summary>True when <paramref name="window"/> was open below <paramref name="top"/>, so closing top goes back to it.</summary>
+    bool Below(GameObject? top, GameObject window) =>
+        top != null && Windows.IndexOf(top) > Windows.IndexOf(window);
+
+    /// <summary>A focus that has gone (its button hidden, its screen left): the screen's remembered widget, else the nearest, else the first.</summary>
+    UiElement? Recover()
+    {
+        if (_scope == null)
+            foreach (var e in _candidates)
+                if (ScreenOf(e) is { } screen && _lastOnScreen.TryGetValue(screen, out var last) && _candidates.Contains(last)) return last;
+        if (_focused == null) return First();
+        UiElement? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var e in _candidates)
+        {
+            float d = Vector2.DistanceSquared(e.Rect.Center, _lastCentre);
+            if (d < bestDistance) { bestDistance = d; best = e; }
+        }
+        return best ?? First();
+    }
+
+    /// <summary>The screen an element belongs to: its ancestor right under the canvas.</summary>
+    static GameObject? ScreenOf(UiElement e)
+    {
+        for (var t = e.Transform; t.Parent != null; t = t.Parent)
+            if (t.Parent.GameObject.GetComponent<Canvas>() != null) return t.GameObject;
+        return null;
+    }
+
+    static string LabelOf(UiElement e)
+    {
+        if (Caption(e.Transform) is { } own) return own;
+        for (var t = e.Transform.Parent; t != null; t = t.Parent)
+            foreach (var c in t.Children)
+                if (c.GameObject.GetComponent<Label>() is { Text.Length: > 0 } l && c.GameObject.ActiveSelf) return l.Text;
+        return e.GameObject.Name;
+
+        static string? Caption(Transform t)
+        {
+            foreach (var c in t.Children)
+            {
+                if (!c.GameObject.ActiveSelf) continue;
+                if (c.GameObject.GetComponent<Label>() is { Text.Length: > 0 } l) return l.Text;
+                if (Caption(c) is { } deeper) return deeper;
+            }
+            return null;
+        }
     }
 
     GameObject? Collect()
@@ -74,12 +160,20 @@ public sealed class MenuFocus : Component
         _candidates.Clear();
         GameObject? scope = null;
         for (int i = Windows.Count - 1; i >= 0 && scope == null; i--)
-            if (Windows[i].ActiveInHierarchy) scope = Windows[i];
+            if (Windows[i].ActiveInHierarchy && Windows[i].GetComponent<PanelAnimator>() is not { State: PanelState.MovingOut }) scope = Windows[i];
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
             if (e is Button { Interactable: true } or Toggle { Interactable: true } or Slider { Interactable: true }
-                && (scope == null || IsInside(e.Transform, scope.Transform)) && OnScreen(e)) _candidates.Add(e);
+                && (scope == null || IsInside(e.Transform, scope.Transform)) && OnScreen(e) && !Moving(e.Transform)) _candidates.Add(e);
         return scope;
+    }
+
+    /// <summary>A widget on a screen or window that is sliding takes no focus: it settles first, so the focus lands where it will stay.</summary>
+    static bool Moving(Transform t)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<PanelAnimator>() is { State: PanelState.MovingIn or PanelState.MovingOut }) return true;
+        return false;
     }
 
     static bool IsInside(Transform t, Transform root)
@@ -122,9 +216,10 @@ public sealed class MenuFocus : Component
         return step;
     }
 
-    /// <summary>In a window its confirming button, else the button nearest the top left.</summary>
+    /// <summary>In a window the button marked to start on, else its confirming one; elsewhere the button nearest the top left.</summary>
     UiElement? First()
     {
+        if (_candidates.Find(b => b.GetComponent<DefaultFocus>() != null) is { } marked) return marked;
         if (_scope != null)
             foreach (var preferred in new[] { "Yes", "Ok" })
                 if (_candidates.Find(b => b.GameObject.Name == preferred) is { } confirm) return confirm;
@@ -172,5 +267,24 @@ public sealed class MenuFocus : Component
         Ring.AnchorMin = Ring.AnchorMax = Ring.Pivot = Vector2.Zero;
         Ring.Offset = new Vector2(r.X - margin, r.Y - margin);
         Ring.Size = new Vector2(r.Width + margin * 2, r.Height + margin * 2);
+    }
+}
+
+/// <summary>Marks the widget a window's focus starts on, where confirming is not the safe answer (STAY, not QUIT).</summary>
+public sealed class DefaultFocus : Component;
+
+/// <summary>The focus ring: a bright double outline that reads over any card, the mission cards' orange border too.</summary>
+public static class FocusRing
+{
+    public static Image Build(Canvas canvas)
+    {
+        var ring = UiFactory.Image(canvas, "Focus", UiFactory.TopLeft, Vector2.Zero, new Vector2(10, 10), Color.Clear, ImageShape.RoundedRect);
+        ring.Border = new Color(1f, 0.92f, 0.45f);
+        // A dark inner line keeps the ring clear of a light or orange border under it.
+        var inner = UiFactory.Image(ring, "Inner", UiFactory.Centre, Vector2.Zero, Vector2.Zero, Color.Clear, ImageShape.RoundedRect);
+        inner.Stretch(3f);
+        inner.Border = new Color(0.05f, 0.04f, 0.02f, 0.9f);
+        ring.GameObject.SetActive(false);
+        return ring;
     }
 }

@@ -14,11 +14,15 @@ public sealed class ButtonShortcut : Component
 {
     public string Control = ControlNames.Jump;
     public bool OnlyWhileTimeRuns;
+    Menu.MenuFocus? _focus;
 
     protected override void Update()
     {
         if (OnlyWhileTimeRuns && Time.TimeScale <= 0f || AdvertShowing(Runtime)) return;
-        if (Runtime.Input.GetButtonDown(Control)) GetComponent<Button>()?.Click();
+        if (!Runtime.Input.GetButtonDown(Control)) return;
+        // On a page the focus confirms what the ring is on; this key must not press a second button.
+        if (Control is ControlNames.Submit or ControlNames.Jump && (_focus ??= Menu.MenuFocus.Of(Runtime)) is { TakesSubmit: true }) return;
+        GetComponent<Button>()?.Click();
     }
 
     /// <summary>An advert covers the screen (or closed this frame): it takes the keys, not the pages under it.</summary>

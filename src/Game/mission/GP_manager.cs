@@ -82,7 +82,7 @@ public sealed partial class GP_manager : Component
     public float seconds;
     public float tempt;
     /// <summary>The mission clock in seconds, shared by every controller.</summary>
-    public static float timer;
+    public static float timer { get => GameSession.Current.MissionClock; set => GameSession.Current.MissionClock = value; }
     public float armortime = 1f;
     public int bulletLeft;
     public AllMissionInfo? info;

@@ -8,8 +8,8 @@ using static Gravelune.Engine.UI.UiFactory;
 namespace Gravelune.Game.Services;
 
 /// <summary>
-/// The developers' advert test panel (F9): one button per show operation of the mediation, a line
-/// printed after each, and the two scene jumps.
+/// The developers' advert test panel (F9, only with --developer): one button per show operation of
+/// the mediation, a line printed after each, and the two scene jumps.
 /// </summary>
 public sealed class CallTestAds : Component
 {

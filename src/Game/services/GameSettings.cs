@@ -19,6 +19,9 @@ public sealed record GameSettings
     public string ShareUrl { get; init; } = "https://gravelune.example/share";
     public string PrivacyPolicyUrl { get; init; } = "https://gravelune.example/privacy";
     public string PromotionDocumentUrl { get; init; } = "https://gravelune.example/promo.json";
+    /// <summary>How long a web fetch (the promotion document, its pictures) may take, in seconds (0.1 to 60).</summary>
+    public double FetchTimeoutSeconds { get; init; } = 5;
+    public double FetchSeconds => double.IsNaN(FetchTimeoutSeconds) ? 5 : Math.Clamp(FetchTimeoutSeconds, 0.1, 60);
     /// <summary>The fixed links of the more-games row.</summary>
     public string[] MoreGamesUrls { get; init; } = Enumerable.Range(1, 7).Select(n => $"https://gravelune.example/games/{n}").ToArray();
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Services;
+using Gravelune.Game.State;
 
 namespace Gravelune.Game.Services;
 
@@ -11,7 +12,7 @@ namespace Gravelune.Game.Services;
 public sealed class OneSignal_Notification : Component
 {
     public const string ObjectName = "OneSignal";
-    public static bool requiresUserPrivacyConsent;
+    public static bool requiresUserPrivacyConsent { get => GameSession.Current.RequiresPushConsent; set => GameSession.Current.RequiresPushConsent = value; }
 
     /// <summary>Text of the last notification event.</summary>
     public string? extraMessage;
@@ -39,7 +40,7 @@ public sealed class OneSignal_Notification : Component
         string appId = (Runtime.Services.Get<GameSettings>() ?? new GameSettings()).PushAppId;
 
         push.SetLogLevel(PushLogLevel.Verbose, PushLogLevel.None);
-        push.SetRequiresUserPrivacyConsent(requiresUserPrivacyConsent);
+        push.SetRequiresUserPrivacyConsent(GameSession.Of(Runtime).RequiresPushConsent);
         push.StartInit(appId)
             .HandleNotificationReceived(n => Post(() => HandleNotificationReceived(n)))
             .HandleNotificationOpened(n => Post(() => HandleNotificationOpened(n)))

@@ -24,7 +24,8 @@ public sealed class ServiceStats
 /// </summary>
 public static class OnlineServices
 {
-    public static void Install(Runtime rt, GameSettings settings, bool online)
+    /// <param name="callbacks">The threads the services answer on; null for the thread pool (tests step their own).</param>
+    public static void Install(Runtime rt, GameSettings settings, bool online, IServiceCallbacks? callbacks = null)
     {
         rt.Services.Set(settings);
         rt.Services.Set(new ServiceStats());
@@ -32,10 +33,10 @@ public static class OnlineServices
         rt.Services.Set(stage);
         if (rt.Services.Get<DisplayInfo>() == null) rt.Services.Set(DisplayInfo.Default);
         if (!online) return;
-        IAdNetwork Network(string name) => new SimulatedAdNetwork(name, settings.Ads.Behaviour(name), stage, rt.Seed);
+        IAdNetwork Network(string name) => new SimulatedAdNetwork(name, settings.Ads.Behaviour(name), stage, rt.Seed, callbacks);
         rt.Services.Set(new AdNetworks(Network("AM"), Network("UN"), Network("IS"), Network("FB")));
-        rt.Services.Set<IPushService>(new SimulatedPushService(rt.Seed, rt.Log.Write));
-        rt.Services.Set(new HttpFetcher());
+        rt.Services.Set<IPushService>(new SimulatedPushService(rt.Seed, rt.Log.Write, callbacks));
+        rt.Services.Set(new HttpFetcher(TimeSpan.FromSeconds(settings.FetchSeconds)));
     }
 
     public static void Shutdown(Runtime rt) => rt.Services.Get<HttpFetcher>()?.Dispose();

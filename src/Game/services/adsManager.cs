@@ -74,7 +74,7 @@ public sealed partial class adsManager : Component
     {
         var ads = (rt.Services.Get<GameSettings>() ?? new GameSettings()).Ads;
         var go = new GameObject(rt, ObjectName);
-        go.AddComponent<CallTestAds>();
+        if (rt.Services.Get<DeveloperTools>() != null) go.AddComponent<CallTestAds>();
         go.AddComponent<AdvertScreen>();
         return go.AddComponent<adsManager>(a =>
         {

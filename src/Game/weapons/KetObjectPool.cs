@@ -13,13 +13,14 @@ namespace Gravelune.Game.Weapons;
 /// </summary>
 public sealed class KetObjectPool : Component
 {
-    public static KetObjectPool? instance;
+    /// <summary>The pool of the mission running on this thread's runtime.</summary>
+    public static KetObjectPool? instance => Runtime.Current?.Services.Get<KetObjectPool>();
 
     public Transform? myTransform;
     /// <summary>The position of an entry is its pool index; index 0 holds the sound emitters.</summary>
     public List<MultiDimensionalPool> objRegistry = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Runtime.Services.Set(this);
 
     protected override void Start()
     {
@@ -40,7 +41,7 @@ public sealed class KetObjectPool : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (Runtime.Services.Get<KetObjectPool>() == this) Runtime.Services.Remove<KetObjectPool>();
     }
 
     /// <summary>Activates and places the next copy of pool <paramref name="objRegIndex"/>; null when that pool has none.</summary>

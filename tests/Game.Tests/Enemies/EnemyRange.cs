@@ -28,9 +28,8 @@ sealed class EnemyRange
     /// <param name="walls">Centres and sizes of walls standing on the yard; they block sight and the grid.</param>
     public EnemyRange(int seed = 5, params (Vector3 centre, Vector3 size)[] walls)
     {
-        PlayerPref.ResetToInitial();
-        PlayerPref.is_apply_chang = false;
         Rt = new Runtime(seed);
+        PlayerPref.is_apply_chang = false;
         Rt.Scenes.Register(0, "yard", r =>
         {
             var nav = new NavGridBuilder { CellSize = 0.5f, AgentRadius = 0.35f }.AddFloor(new Vector3(0, -0.5f, 0), new Vector3(20, 0.5f, 20));

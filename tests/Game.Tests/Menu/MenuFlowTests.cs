@@ -14,9 +14,7 @@ public class MenuFlowTests
         var m = new MenuFixture();
         m.Seconds(0.5f);
         var focus = m.Rt.Find(Content.MenuScene.ManagerName)!.GetComponent<MenuFocus>()!;
-        Assert.Null(focus.Focused);
-        m.Tap(ControlNames.Back);          // the first key only shows the focus
-        Assert.Equal("Play", focus.Focused!.GameObject.Name);
+        Assert.Equal("Play", focus.Focused!.GameObject.Name); // the ring shows from the start
         m.Tap(ControlNames.Back);
         Assert.Equal("Shop", focus.Focused!.GameObject.Name);
         m.Tap(ControlNames.Submit);
@@ -28,12 +26,15 @@ public class MenuFlowTests
         Assert.False(m.Mm.ShopStage.ActiveSelf);
         m.Seconds(0.5f);
 
-        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, focus on its confirming button
+        Assert.Equal("Shop", focus.Focused!.GameObject.Name); // back on the main screen, where the player left it
+        m.Tap(ControlNames.Cancel);        // on the main screen: the quit dialog, focus on STAY
+        m.Step(1);
         Assert.True(m.Anim.Exit_window!.ActiveSelf);
-        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
-        m.Tap(ControlNames.Right);
         Assert.Equal("No", focus.Focused!.GameObject.Name);
+        m.Tap(ControlNames.Left);
+        Assert.Equal("Yes", focus.Focused!.GameObject.Name);
         m.Tap(ControlNames.Cancel);        // the back key closes the window first; the focus goes back where it was
+        m.Step(1);
         Assert.False(m.Anim.Exit_window.ActiveSelf);
         Assert.Equal("Shop", focus.Focused!.GameObject.Name);
         Assert.False(m.Rt.QuitRequested);
@@ -46,7 +47,6 @@ public class MenuFlowTests
         m.Seconds(0.5f);
         var focus = m.Rt.Find(Content.MenuScene.ManagerName)!.GetComponent<MenuFocus>()!;
         void Dpad(float y) { m.Input.SetAxis(ControlNames.XboxDpadY, y); m.Step(1); m.Input.SetAxis(ControlNames.XboxDpadY, 0f); m.Step(1); }
-        Dpad(-1f);                          // shows the focus on the first button
         Dpad(-1f);
         Dpad(-1f);
         Assert.Equal("Store", focus.Focused!.GameObject.Name);
@@ -55,7 +55,7 @@ public class MenuFlowTests
         m.Tap(ControlNames.Jump);           // pad A
         Assert.Equal("Shop", m.Anim.status);
         m.Seconds(0.5f);
-        m.Tap(ControlNames.Crouch);         // pad B
+        m.Tap(ControlNames.Cancel);         // pad B
         Assert.Equal("Menu", m.Anim.status);
     }
 

@@ -12,9 +12,8 @@ public class AdMediationTests
         var quarter = ServicesFixture.Instant with { LoadSeconds = 0.25 };
         var f = new ServicesFixture(ServicesFixture.Settings(network: n => n == "AM" ? quarter with { Failure = AdFailure.NoFill } : quarter));
         // No frame runs while the networks answer on their threads, so every answer waits in the queue.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!(f.Ads.interstitialAdFB!.IsLoaded && f.Ads.rewardedVideoAdFB!.IsLoaded && f.Ads.isInterstitial!.IsLoaded && f.Ads.isRewarded!.IsLoaded)
-               && clock.Elapsed.TotalSeconds < 5) Thread.Sleep(5);
+        f.Callbacks.RunDue(f.Rt.Time.RealTime + 1.0); // initialisation, then the loads queued behind it
+        Assert.Equal((true, true, true, true), (f.Ads.interstitialAdFB!.IsLoaded, f.Ads.rewardedVideoAdFB!.IsLoaded, f.Ads.isInterstitial!.IsLoaded, f.Ads.isRewarded!.IsLoaded));
         Assert.False(f.Ads.isFBIntLoaded || f.Ads.isLoaded || f.Ads.rewardedVideoAvailability);
         f.Step(1);
         Assert.True(f.Ads.isFBIntLoaded && f.Ads.isLoaded && f.Ads.rewardedVideoAvailability, string.Join("\n", f.Rt.Log.Recent));
@@ -140,7 +139,7 @@ public class AdMediationTests
     [Fact]
     public void The_test_panel_drives_the_rectangle_banner_and_does_not_jump_to_a_mission_never_chosen()
     {
-        var f = new ServicesFixture();
+        var f = new ServicesFixture(developer: true);
         var panel = f.Ads.GetComponent<CallTestAds>()!;
         f.Until(() => f.Ads.RectBannerView!.IsLoaded, what: "the rectangle banner");
         panel.OnBtnShowRectBanner();

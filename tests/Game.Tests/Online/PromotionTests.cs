@@ -152,9 +152,9 @@ public class PromotionTests
 
         using var silent = new LoopbackServer();
         silent.Set("promo.json", "{}", delayMs: 8000);
-        var f = new ServicesFixture(ServicesFixture.Settings(silent.Url("promo.json")));
+        var f = new ServicesFixture(ServicesFixture.Settings(silent.Url("promo.json"), fetchSeconds: 0.4));
         f.Until(() => f.Stats.Promo == "failed", maxSeconds: 8f, what: "the time-out");
-        Assert.Contains(f.Rt.Log.Recent, l => l.Contains("no answer within 5 s", StringComparison.Ordinal));
+        Assert.Contains(f.Rt.Log.Recent, l => l.Contains("no answer within 0.4 s", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -6,9 +6,10 @@ using Gravelune.Game.State;
 namespace Gravelune.Game.Tests.Online;
 
 /// <summary>
-/// The real game with its online services on: simulated advert networks answering on the thread
-/// pool, the push service and web fetches. Frames are fixed at 1/60 s; each frame also gives the
-/// pool a moment, so answers that are due arrive between frames as they would in play.
+/// The real game with its online services on: simulated advert networks and the push service
+/// answering on pool threads, and web fetches. Frames are fixed at 1/60 s; after each frame the
+/// services' answers that are due by the game's clock run, so they arrive between the same frames on
+/// every run. Only real web fetches take wall-clock time.
 /// </summary>
 public sealed class ServicesFixture
 {
@@ -16,6 +17,7 @@ public sealed class ServicesFixture
     public GameApp App { get; }
     public Runtime Rt => App.Runtime;
     public RecordingDevice Device { get; } = new() { IsNetworkReachable = true };
+    public SteppedCallbacks Callbacks { get; } = new();
 
     /// <summary>Every network fills at once; videos run 2 s and may be skipped after 1 s.</summary>
     public static AdNetworkBehaviour Instant => new()
@@ -23,21 +25,21 @@ public sealed class ServicesFixture
         FillRate = 1, LoadSeconds = 0, InterstitialSeconds = 1.5f, InterstitialClosableAfter = 0.5f, VideoSeconds = 2f, VideoClosableAfter = 1f,
     };
 
-    public static GameSettings Settings(string? promoUrl = null, Func<string, AdNetworkBehaviour>? network = null)
+    public static GameSettings Settings(string? promoUrl = null, Func<string, AdNetworkBehaviour>? network = null, double fetchSeconds = 5)
     {
         var ads = new AdSettings();
         var networks = new[] { "AM", "UN", "IS", "FB" }.ToDictionary(n => n, n => network?.Invoke(n) ?? Instant);
         return new GameSettings
         {
             PromotionDocumentUrl = promoUrl ?? $"http://127.0.0.1:{LoopbackServer.FreePort()}/none.json",
+            FetchTimeoutSeconds = fetchSeconds,
             Ads = ads with { Networks = networks },
         };
     }
 
-    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "")
+    public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "", bool developer = false)
     {
-        PlayerPref.ResetToInitial();
-        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true }, Device, settings ?? Settings());
+        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true, Developer = developer }, Device, settings ?? Settings(), Callbacks);
         seedStore?.Invoke(Rt);
         Step(2);
     }
@@ -48,22 +50,38 @@ public sealed class ServicesFixture
 
     public void Step(int frames)
     {
-        for (int i = 0; i < frames; i++) { App.Frame(Dt); Thread.Sleep(1); }
+        for (int i = 0; i < frames; i++) Frame();
+    }
+
+    void Frame()
+    {
+        App.Frame(Dt);
+        Callbacks.RunDue(Rt.Time.RealTime);
     }
 
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
-    /// <summary>Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of wall-clock time.</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game
+    /// time. While a web fetch is out, each frame waits for it up to a frame's time on the wall clock,
+    /// so the game runs at the pace of play until the server has answered.
+    /// </summary>
     public void Until(Func<bool> done, float maxSeconds = 5f, string what = "the condition")
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && clock.Elapsed.TotalSeconds < maxSeconds) { App.Frame(Dt); Thread.Sleep(2); }
+        float end = Rt.Time.RealTime + maxSeconds;
+        var fetcher = Rt.Services.Get<HttpFetcher>();
+        while (!done() && Rt.Time.RealTime < end)
+        {
+            Frame();
+            if (fetcher is { InFlight: > 0 }) SpinWait.SpinUntil(() => fetcher.InFlight == 0, TimeSpan.FromSeconds(Dt));
+        }
         Assert.True(done(), $"{what} did not happen within {maxSeconds} s; the log:\n" + string.Join("\n", Rt.Log.Recent.TakeLast(30)));
     }
 
     /// <summary>Loads mission 1 and steps until its scene has been built.</summary>
     public void ToMission()
     {
+        Rt.MakeCurrent();
         PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
         Rt.Scenes.Load(1);
         Until(() => Rt.Find("GP_Manager") != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");

@@ -1,5 +1,6 @@
 using Gravelune.Engine.Input;
 using Gravelune.Game.Menu;
+using Gravelune.Game.Tests.Input;
 using Gravelune.Game.Tests.Menu;
 
 namespace Gravelune.Game.Tests.Regression;
@@ -10,25 +11,13 @@ namespace Gravelune.Game.Tests.Regression;
 /// </summary>
 public class BindingTheCrouchKeyClosedTheControlsPage
 {
-    /// <summary>A keyboard as the window has it: held keys by name, pressing the controls they are bound to.</summary>
-    sealed class Keys(ControlBindings bindings) : InputState.ISource
-    {
-        public readonly List<string> Held = new();
-        public void Poll(InputFrame frame)
-        {
-            foreach (var k in Held) frame.HoldInput(k);
-            foreach (var (input, control) in bindings.KeyTable) if (Held.Contains(input)) frame.Press(control);
-            if (Held.Contains("Escape")) frame.Press(ControlNames.Cancel);
-        }
-    }
-
     [Theory]
     [InlineData("K")]
     [InlineData("Escape")]
     public void The_page_stays_open_when_the_key_it_took_is_let_go(string key)
     {
         var f = new MenuFixture(screen: "settings");
-        var keys = new Keys(f.Rt.Input.Bindings);
+        var keys = new Keyboard(f.Rt.Input.Bindings);
         f.Rt.Input.AddSource(keys);
         var page = f.Rt.FindOfType<MM_Setting>()!.Controls!;
         page.Open();

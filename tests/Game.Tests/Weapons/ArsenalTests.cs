@@ -19,10 +19,9 @@ public class ArsenalTests
 
     static (Runtime rt, ScriptedInput input, PlayerWeapons weapons) Mission(int primary = 0, int secondary = 1, Action<Runtime>? build = null, Vector3? look = null)
     {
-        PlayerPref.ResetToInitial();
+        var rt = new Runtime(11);
         PlayerPref.primarygun = primary;
         PlayerPref.secondarygun = secondary;
-        var rt = new Runtime(11);
         for (int n = 0; n < 7; n++) rt.Prefs.SetInt(StoredKeys.Upgrade(n), 1);
         var input = new ScriptedInput();
         rt.Input.AddSource(input);
