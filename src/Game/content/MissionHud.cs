@@ -96,6 +96,7 @@ public static class MissionHud
         main.TxtArmor = Label(ammoBox, "TxtArmor", "00", BottomLeft, new Vector2(140, -14), new Vector2(40, 30), 24, TextAlign.Left, Ink, bold: true);
         var gauge = Image(ammoBox, "ImgArmorTrack", BottomLeft, new Vector2(184, -22), new Vector2(52, 10), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
         main.ImgArmor = Image(gauge, "ImgArmor", Left, Vector2.Zero, new Vector2(52, 10), new Color(0.4f, 0.7f, 0.95f), ImageShape.RoundedRect);
+        main.ImgArmor.FillAmount = 0f; // empty until a charge is put on
         var glowArmor = Image(fps, "GlowArmor", BottomRight, new Vector2(-20, -20), new Vector2(258, 120), new Color(0.4f, 0.7f, 0.95f, 0.25f), ImageShape.RoundedRect);
         glowArmor.GameObject.SetActive(false);
         main.GlowArmor = glowArmor.GameObject;

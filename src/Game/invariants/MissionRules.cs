@@ -153,12 +153,13 @@ sealed class ArmourAsShown : IInvariant
         bool worn = PlayerPref.IsPickArmor;
         if (_worn && !worn && !_counting && player.HitsTaken == _hits && !monitor.AlreadySaid(Name, "worn charge"))
             monitor.Report(Name, "worn charge", "taken off without a hit or its timer");
-        (_worn, _counting, _hits) = (worn, PlayerPref.IsStartArmor, player.HitsTaken);
+        var gauge = gp.GPMain.ImgArmor;
+        // The timer runs from the first hit; a gauge already emptying shows it running.
+        (_worn, _counting, _hits) = (worn, PlayerPref.IsStartArmor || gauge is { FillAmount: < 1f }, player.HitsTaken);
         if (gp.State is not (MissionState.Running or MissionState.Completing or MissionState.Paused)) return;
         var glow = gp.GPMain.GlowArmor;
         if (glow is { IsDestroyed: false } && glow.ActiveSelf != worn && !monitor.AlreadySaid(Name, "armour glow"))
             monitor.Report(Name, "armour glow", worn ? "off while armour protects" : "on without armour");
-        var gauge = gp.GPMain.ImgArmor;
         if (gauge is { IsDestroyed: false } && !worn && gauge.FillAmount > 0f && !monitor.AlreadySaid(Name, "armour gauge"))
             monitor.Report(Name, "armour gauge", $"{gauge.FillAmount:0.00} full with no charge worn ({PlayerPref.TotalArmor} owned)");
     }

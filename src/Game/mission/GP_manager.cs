@@ -248,14 +248,20 @@ public sealed partial class GP_manager : Component
     {
         if (_completionScheduled || _ended) return false;
         _completionScheduled = true;
+        OfferRating();
         Invoke(nameof(GameCompleted), 2f);
         Invoke(nameof(TimeControll), 3f);
         return true;
     }
 
-    void ratesusandlevelcompletesave()
+    /// <summary>The rating prompt is asked for when the mission qualifies; it shows only over the completion page.</summary>
+    void OfferRating()
     {
         if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
+    }
+
+    void ratesusandlevelcompletesave()
+    {
         int unlocked = Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels);
         if (unlocked <= PlayerPref.MissionNo) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, PlayerPref.MissionNo + 1);
         if (PlayerPref.MissionNo == LastMission) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, LastMission);
@@ -264,7 +270,7 @@ public sealed partial class GP_manager : Component
     IEnumerator EnjoyingWindow_in()
     {
         yield return new WaitForSecondsRealtime(2.7f);
-        Offers?.EnjoyingWindwoAnimate_in();
+        if (State == MissionState.Completed) Offers?.EnjoyingWindwoAnimate_in();
     }
 
     public void SaveTotalHeadShoot(string shottype)

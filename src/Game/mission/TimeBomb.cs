@@ -72,6 +72,8 @@ public sealed class TimeBomb : Component, IObjective
     /// that it never runs ahead of the HUD (the bomb is placed before the fight starts) and
     /// rounds the same way. Without a mission controller it counts down on its own.
     /// </summary>
+    protected override void OnEnable() => LateUpdate(); // shown mid-frame, it must not show a stale time for a frame
+
     protected override void LateUpdate()
     {
         if (IsDifuseBump) return;
