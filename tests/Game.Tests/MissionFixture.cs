@@ -14,11 +14,11 @@ public sealed class MissionFixture
     public Runtime Rt => App.Runtime;
     public RecordingDevice Device { get; } = new();
 
-    public MissionFixture(int mission = 1, Action<Runtime>? seedStore = null, bool online = false, bool autoPlay = false)
+    public MissionFixture(int mission = 1, Action<Runtime>? seedStore = null, bool online = false, bool autoPlay = false, bool watchIntro = false)
     {
         PlayerPref.ResetToInitial();
         Device.IsNetworkReachable = online;
-        App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = autoPlay }, Device);
+        App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = autoPlay, WatchIntro = watchIntro }, Device);
         seedStore?.Invoke(Rt);
         Step(2); // the scene loads at the end of the first frame and starts in the second
     }
@@ -28,6 +28,17 @@ public sealed class MissionFixture
 
     public void Step(int frames) { for (int i = 0; i < frames; i++) App.Frame(Dt); }
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
+
+    /// <summary>Plays the briefing and the whole fly-through, as a player who skips nothing sees them, until the fight starts.</summary>
+    public MissionFixture WatchIntro()
+    {
+        for (int i = 0; i < 60 * 60 && !Gp.FightStarted; i++) Step(1);
+        Assert.True(Gp.FightStarted, "the intro never handed over to the player");
+        return this;
+    }
+
+    /// <summary>The rules the invariant monitor found broken, one line each.</summary>
+    public IEnumerable<string> Broken => Rt.Invariants.Broken.Select(b => b.ToString());
 
     /// <summary>Reports kills the way a dying enemy does.</summary>
     public void Kill(int count = 1)

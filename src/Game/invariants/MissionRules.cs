@@ -11,7 +11,7 @@ sealed class NoHarmWhileLocked(MissionWatch watch) : IInvariant
 {
     public const string Name = "no damage while the controls are locked";
     int _hits = -1;
-    string? _lockedBy;
+    bool _lockedBefore;
 
     public void Check(InvariantMonitor monitor)
     {
@@ -19,12 +19,13 @@ sealed class NoHarmWhileLocked(MissionWatch watch) : IInvariant
         var gp = watch.Mission(rt);
         var player = gp == null ? null : watch.Player(rt);
         if (gp == null || player == null) { _hits = -1; return; }
-        // A hit this frame counts against the lock the frame began with.
-        if (_lockedBy != null && _hits >= 0 && player.HitsTaken > _hits && !monitor.AlreadySaid(Name, _lockedBy))
-            monitor.Report(Name, _lockedBy, $"{player.HitsTaken - _hits} hit(s), health {PlayerPref.Health}");
-        _hits = player.HitsTaken;
-        _lockedBy = !gp.FightStarted ? "the intro" : gp.State == MissionState.Paused ? "the pause page"
+        var lockedBy = !gp.FightStarted ? "the intro" : gp.State == MissionState.Paused ? "the pause page"
             : gp.State == MissionState.Running && gp.Runtime.Time.TimeScale == 0f ? "an offer" : null;
+        // A hit between two checks that both found the controls locked.
+        if (lockedBy != null && _lockedBefore && _hits >= 0 && player.HitsTaken > _hits && !monitor.AlreadySaid(Name, lockedBy))
+            monitor.Report(Name, lockedBy, $"{player.HitsTaken - _hits} hit(s), health {PlayerPref.Health}");
+        _hits = player.HitsTaken;
+        _lockedBefore = lockedBy != null;
     }
 }
 
