@@ -3,6 +3,7 @@ using Gravelune.Engine.Input;
 using Gravelune.Game;
 using Gravelune.Game.Content;
 using Gravelune.Game.Menu;
+using Gravelune.Game.State;
 
 namespace Gravelune.Desktop;
 
@@ -14,7 +15,8 @@ public sealed record CommandLine
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public string? DataDir { get; init; }
-    public int Seed { get; init; } = 1;
+    /// <summary>The seed asked for; null when none was named (a recording's, else 1).</summary>
+    public int? Seed { get; init; }
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     /// <summary>The scene asked for; null when none was named.</summary>
@@ -23,14 +25,17 @@ public sealed record CommandLine
     public string? Level { get; init; }
     public bool AutoPlay { get; init; }
     public bool WatchIntro { get; init; }
+    /// <summary>The bot plays with a person's limits of eye and hand.</summary>
+    public bool HumanBot { get; init; }
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
-    /// <summary>The recording to play, read and checked while the command line is parsed.</summary>
-    public IReadOnlyList<InputLine>? Replay { get; init; }
+    /// <summary>The recording to play, read through and checked while the command line is parsed.</summary>
+    public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
     public bool Invariants { get; init; }
     public bool Developer { get; init; }
+    public bool ShowVersion { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
@@ -47,7 +52,7 @@ public sealed record CommandLine
         .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
+        .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
         .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
@@ -57,29 +62,58 @@ public sealed record CommandLine
         .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
+        .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
         .Rule(c => c.PromoUrl != null && !Gravelune.Engine.Services.HttpFetcher.IsWebAddress(c.PromoUrl) ? "--promo-url needs an absolute http or https address" : null)
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
-        .Rule(c => c.StartScene == "mission" && GameApp.CheckMission(c.Mission ?? 1) is { } problem ? problem : null);
+        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem ? problem : null);
 
-    static IReadOnlyList<InputLine> LoadReplay(string path)
+    static RecordingFile LoadReplay(string path)
     {
-        try { return InputRecording.Load(path); }
+        try
+        {
+            var file = RecordingFile.Open(path);
+            if (file.Header != null && RunConditions.Problem(file.Header) is { } problem) throw new FlagException($"--replay: {path}: {problem}");
+            return file;
+        }
         catch (InputRecordingException e) { throw new FlagException("--replay: " + e.Message); }
     }
 
-    public GameOptions ToGameOptions() => new()
+    /// <summary>A recording with a header says where and with what seed it plays; a flag may repeat that, not contradict it.</summary>
+    static string? HeaderConflict(CommandLine c)
     {
-        Seed = Seed, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, WatchIntro = WatchIntro, Screen = Screen,
-        // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
-        OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
-        Splash = StartScene == "menu" && Screen == null,
-        CheckInvariants = Invariants || AutoPlay || Replay != null,
-    };
+        if (c.Replay?.Header is not { } h) return null;
+        var run = RunConditions.Apply(h, new GameOptions());
+        string? Differs(string flag, object? given, object recorded) =>
+            given == null || Equals(given, recorded) ? null : $"{flag} {given}: the recording was made with {recorded}; drop {flag}";
+        return Differs("--seed", c.Seed, run.Seed)
+            ?? Differs("--mission", c.Mission, run.Mission)
+            ?? Differs("--scene", c.Scene ?? (c.Mission != null || c.Level != null ? "mission" : null), run.Scene)
+            ?? Differs("--level", c.Level, run.Level ?? "none")
+            ?? Differs("--screen", c.Screen, run.Screen ?? "none");
+    }
+
+    public GameOptions ToGameOptions()
+    {
+        var options = new GameOptions
+        {
+            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, WatchIntro = WatchIntro, Screen = Screen,
+            // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
+            OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
+            Splash = StartScene == "menu" && Screen == null,
+            // A replay is a demo: it plays on values in memory and saves nothing.
+            StoreInMemory = Replay != null,
+            CheckInvariants = Invariants || AutoPlay || Replay != null,
+        };
+        if (Replay?.Header is not { } header) return options;
+        var recorded = RunConditions.Apply(header, options);
+        return recorded with { Splash = recorded.Scene == "menu" && recorded.Screen == null };
+    }
 }

@@ -14,7 +14,7 @@ public static class HeadlessHost
         using var signals = new QuitSignals(app.Runtime);
         var input = app.Runtime.Input;
         input.PreferKeysOrPad = true; // the desktop game without its window: keys first, as in the window
-        using var tape = InputTape.Start(app.Runtime, cl);
+        using var tape = InputTape.Start(app, cl);
         for (long i = 0; i < cl.Frames && !app.Runtime.QuitRequested; i++)
         {
             tape.HandBackWhenDone(null);

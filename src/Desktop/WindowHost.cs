@@ -24,11 +24,11 @@ public static class WindowHost
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
-        var window = new WindowMode(settings);
+        var window = new WindowMode(settings, rt.Input);
         rt.Services.Set(MonitorDensity());
         rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
-        using var tape = InputTape.Start(rt, cl);
+        using var tape = InputTape.Start(app, cl);
         if (!tape.Replaying) rt.Input.AddSource(input);
         rt.Input.PreferKeysOrPad = true;
         rt.Input.TouchScreen = rt.Prefs.GetInt(Gravelune.Game.State.StoredKeys.TouchControls) == 1;

@@ -1,4 +1,5 @@
 using Gravelune.Engine.Core;
+using Gravelune.Engine.Input;
 using Gravelune.Game.State;
 using Raylib_cs;
 
@@ -12,11 +13,13 @@ namespace Gravelune.Desktop;
 internal sealed class WindowMode
 {
     readonly PlayerSettings _settings;
+    readonly InputState _input;
     int _windowedWidth, _windowedHeight;
 
-    public WindowMode(PlayerSettings settings)
+    public WindowMode(PlayerSettings settings, InputState input)
     {
         _settings = settings;
+        _input = input;
         _windowedWidth = Raylib.GetScreenWidth();
         _windowedHeight = Raylib.GetScreenHeight();
     }
@@ -24,8 +27,8 @@ internal sealed class WindowMode
     /// <summary>Once a frame, before the game's frame.</summary>
     public void Update()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        // Alt+Enter as the controls saw it in the last frame: they take that Enter from the interface.
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _input.FullScreenChordPressed)
         {
             _settings.Set(Setting.Fullscreen, !_settings.IsOn(Setting.Fullscreen));
             _settings.Save();

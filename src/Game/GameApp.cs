@@ -29,6 +29,8 @@ public sealed record GameOptions
     public bool AutoPlay { get; init; }
     /// <summary>The bot watches the briefing and the fly-through instead of skipping them.</summary>
     public bool WatchIntro { get; init; }
+    /// <summary>With <see cref="AutoPlay"/>: the bot has a person's reaction time, settling aim, turn speed and slips.</summary>
+    public bool HumanBot { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
     public bool OnlineServices { get; init; }
     /// <summary>Start on the splash screen, which moves on to the menu.</summary>
@@ -46,6 +48,10 @@ public sealed record GameOptions
     /// command line turns it off for players unless asked for (or a bot or replay runs).
     /// </summary>
     public bool CheckInvariants { get; init; } = true;
+    /// <summary>Stored values to play with instead of the data folder's (a recording's header).</summary>
+    public IReadOnlyDictionary<string, StoredValue>? StoreValues { get; init; }
+    /// <summary>Keep the store in memory: the run (a replay) reads the player's values, or <see cref="StoreValues"/>, and saves nothing.</summary>
+    public bool StoreInMemory { get; init; }
 }
 
 /// <summary>
@@ -69,9 +75,7 @@ public sealed class GameApp
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
         Runtime.Invariants.Enabled = options.CheckInvariants;
-        Runtime.Prefs = options.DataDir == ""
-            ? PreferenceStore.InMemory()
-            : PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        Runtime.Prefs = OpenStore(options);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         if (options.Developer) Runtime.Services.Set(new DeveloperTools());
@@ -105,6 +109,14 @@ public sealed class GameApp
             Runtime.Scenes.Load(MissionScene.BuildIndex);
         }
         else Runtime.Scenes.Load(options.Splash ? ServicesUi.SplashBuildIndex : MenuScene.BuildIndex);
+    }
+
+    PreferenceStore OpenStore(GameOptions options)
+    {
+        if (options.StoreValues != null) return PreferenceStore.InMemory(options.StoreValues, Runtime.Log.Write);
+        if (options.DataDir == "") return PreferenceStore.InMemory();
+        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        return options.StoreInMemory ? PreferenceStore.InMemory(store.Snapshot(), Runtime.Log.Write) : store;
     }
 
     /// <summary>Null when <paramref name="mission"/> is a row of the mission table, else what is wrong.</summary>
@@ -152,7 +164,7 @@ public sealed class GameApp
             yield break;
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
-        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.WatchIntro);
+        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null, options.WatchIntro);
     }
 
     void SelectMission(int mission)
@@ -216,16 +228,26 @@ public sealed class GameApp
             ["health"] = gp == null ? null : PlayerPref.Health,
             ["weapon"] = gp == null ? null : PlayerPref.CurrentWeaponName,
             ["ammo"] = gp?.GPMain.TxtAmmo?.Text,
+            ["position"] = PlayerPosition(),
             ["stateHash"] = StateHash.Of(Runtime),
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
             ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
             ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
+            ["version"] = GameVersion.Text,
             ["invariants"] = Runtime.Invariants.Enabled ? Runtime.Invariants.Broken.Select(b => b.ToString()).ToArray() : null,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         return status;
+    }
+
+    /// <summary>Where the player stands, [x, y, z] in metres, so that a run shows nobody left the level; null without a player.</summary>
+    double[]? PlayerPosition()
+    {
+        if (Runtime.Find(FPSPlayer.ObjectName) is not { } player) return null;
+        var p = player.Transform.Position;
+        return [Math.Round(p.X, 2), Math.Round(p.Y, 2), Math.Round(p.Z, 2)];
     }
 
     /// <summary>The menu's screen, balances, carried guns and owned guns (shop indices).</summary>

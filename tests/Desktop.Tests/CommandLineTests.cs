@@ -19,6 +19,13 @@ public class CommandLineTests
         Assert.Equal((scene, mission, level), (game.Scene, game.Mission, game.Level));
     }
 
+    [Fact]
+    public void Version_asks_only_for_the_version()
+    {
+        Assert.True(CommandLine.Flags.Parse(Split("--version"), new CommandLine()).Options!.ShowVersion);
+        Assert.False(CommandLine.Flags.Parse(Split(""), new CommandLine()).Options!.ShowVersion);
+    }
+
     [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
     [InlineData("stray", "unexpected argument 'stray'")]
@@ -29,6 +36,7 @@ public class CommandLineTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--autoplay robot", "--autoplay takes human or nothing, not 'robot'")]
     [InlineData("--scene moon", "--scene needs menu or mission, not 'moon'")]
     [InlineData("--level dock", "--level needs course or arena, not 'dock'")]
     [InlineData("--mission 0", "--mission needs a whole number of 1 or more")]
@@ -62,6 +70,18 @@ public class CommandLineTests
         Assert.Equal((800, 600, 0.5f, 90f), (o.Width, o.Height, o.RenderScale, o.Viewpoint!.Value.Angles.Y));
         Assert.True(CommandLine.Flags.Parse(Split("--seed 2 --help"), new CommandLine()).Help);
         Assert.Contains("--level course|arena", CommandLine.Flags.Usage);
+    }
+
+    [Theory]
+    [InlineData("--autoplay --mission 2", true, false)]
+    [InlineData("--mission 2 --autoplay", true, false)]
+    [InlineData("--autoplay human --mission 2", true, true)]
+    [InlineData("--autoplay=human", true, true)]
+    [InlineData("--mission 2", false, false)]
+    public void The_bot_plays_perfectly_or_as_a_person(string args, bool autoplay, bool human)
+    {
+        var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
+        Assert.Equal((autoplay, human), (game.AutoPlay, game.HumanBot));
     }
 
     static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -63,6 +63,8 @@ public sealed class InputState
     readonly List<string> _inputsPressed = new();
     /// <summary>Physical inputs (<see cref="InputNames"/>) that went down this frame, in the order the devices reported them.</summary>
     public IReadOnlyList<string> InputsPressed => _inputsPressed;
+    /// <summary>Every physical input held this frame.</summary>
+    public IReadOnlyList<string> InputsHeld => _current.Inputs;
     /// <summary>True while the physical input is held this frame.</summary>
     public bool IsInputHeld(string input) => _current.Inputs.Contains(input);
     public float RealTime { get; private set; }
@@ -89,6 +91,7 @@ public sealed class InputState
         (_previous, _current) = (_current, _previous);
         _current.Clear();
         foreach (var s in _sources) s.Poll(_current);
+        TakeWindowChords();
         Recorder?.Record(_current, timeStep);
 
         var p = _current.Pointer;
@@ -107,6 +110,40 @@ public sealed class InputState
         _pointerScratch.Clear();
         _pointerScratch.AddRange(_pointerControls);
         foreach (var c in _pointerScratch) c.Read(p, _current);
+    }
+
+    /// <summary>True in the frame Alt+Enter went down: the window's full-screen switch, which nothing else hears.</summary>
+    public bool FullScreenChordPressed { get; private set; }
+    bool _chordHeld;
+    static readonly string[] Alts = ["Left Alt", "Right Alt"], Enters = ["Enter", "Keypad Enter"];
+
+    /// <summary>
+    /// Alt+Enter belongs to the window: from the press until Enter is let go (Alt may go first), Enter
+    /// presses nothing in the interface or the game, so the chord never also presses the focused button.
+    /// </summary>
+    void TakeWindowChords()
+    {
+        var inputs = _current.Inputs;
+        bool enter = HoldsAny(inputs, Enters);
+        FullScreenChordPressed = enter && !_chordHeld && HoldsAny(inputs, Alts);
+        _chordHeld = enter && (_chordHeld || FullScreenChordPressed);
+        if (!_chordHeld) return;
+        foreach (var (input, control) in Bindings.KeyTable)
+        {
+            if (!Enters.Contains(input)) continue;
+            bool alsoHeldOtherwise = false;
+            foreach (var (other, otherControl) in Bindings.KeyTable)
+                if (otherControl == control && !Enters.Contains(other) && inputs.Contains(other)) alsoHeldOtherwise = true;
+            if (!alsoHeldOtherwise) _current.Buttons.Remove(control);
+        }
+        foreach (var e in Enters) inputs.Remove(e);
+    }
+
+    // Loops, not a method group: this runs every frame and must not allocate.
+    static bool HoldsAny(List<string> inputs, string[] names)
+    {
+        foreach (var n in names) if (inputs.Contains(n)) return true;
+        return false;
     }
 
     internal void BeginFixedStep() => _inFixedStep = true;

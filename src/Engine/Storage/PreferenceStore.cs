@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Gravelune.Engine.Storage;
@@ -13,7 +14,9 @@ namespace Gravelune.Engine.Storage;
 /// range, a key twice, above <see cref="MaxFileBytes"/>, unreadable) is set aside, never
 /// overwritten, and the backup is loaded. A folder that cannot be written is reported once (log
 /// and notice); play goes on with the values in memory and every later flush tries again, never
-/// touching what is on disk until a save can succeed. Main thread only.
+/// touching what is on disk until a save can succeed. A value that would take the file past the
+/// cap, or a text that cannot be written as it is, is refused when it is set, so that every save
+/// loads again. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -21,13 +24,16 @@ public sealed class PreferenceStore
     /// <summary>A store of the game's keys is a few kilobytes; a file this big is not one of ours.</summary>
     public const long MaxFileBytes = 4L * 1024 * 1024;
 
-    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     readonly Action<string> _log;
     readonly Action<string> _notice;
     readonly string? _folder;
 
-    enum Kind { Int, Float, String }
-    readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
+    /// <summary>The file is written as the reader reads it: only quotes, backslashes and control characters escaped.</summary>
+    static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    /// <summary>At most this many bytes of the file, so that a value is refused before the file outgrows the cap.</summary>
+    long _fileBytes = EmptyFileBytes;
+    const long EmptyFileBytes = 4;
 
     PreferenceStore(string? folder, Action<string>? log, Action<string>? notice)
     {
@@ -51,6 +57,20 @@ public sealed class PreferenceStore
 
     public static PreferenceStore InMemory() => new(null, null, null);
 
+    /// <summary>A store in memory holding <paramref name="values"/>: a run that must not touch the player's file.</summary>
+    public static PreferenceStore InMemory(IEnumerable<KeyValuePair<string, StoredValue>> values, Action<string>? log = null)
+    {
+        var store = new PreferenceStore(null, log, null);
+        foreach (var (k, v) in values) store.Set(k, v);
+        store.IsDirty = false;
+        return store;
+    }
+
+    /// <summary>A copy of every value, as it stands now.</summary>
+    public Dictionary<string, StoredValue> Snapshot() => new(_values, StringComparer.Ordinal);
+
+    public bool TryGet(string key, out StoredValue value) => _values.TryGetValue(key, out value);
+
     /// <summary>
     /// Opens (or starts) the store file "prefs.json" in <paramref name="folder"/>. Never throws:
     /// what goes wrong is logged, and <paramref name="notice"/> gets one line a player can read.
@@ -63,9 +83,14 @@ public sealed class PreferenceStore
         return store;
     }
 
-    /// <summary>The user's data folder for the game: $XDG_DATA_HOME/gravelune, else ~/.local/share/gravelune.</summary>
+    /// <summary>
+    /// The user's data folder for the game, where each system expects it: %APPDATA%\Gravelune on
+    /// Windows, elsewhere $XDG_DATA_HOME/gravelune, else ~/.local/share/gravelune.
+    /// </summary>
     public static string DefaultFolder()
     {
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Gravelune");
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrWhiteSpace(xdg) || !Path.IsPathRooted(xdg))
             xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
@@ -74,32 +99,73 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var e) ? e.Kind switch
     {
-        Kind.Int => e.Int,
-        Kind.Float => (int)Math.Clamp(e.Float, int.MinValue, int.MaxValue),
+        StoredValue.Type.Int => e.Int,
+        StoredValue.Type.Float => (int)Math.Clamp(e.Float, int.MinValue, int.MaxValue),
         _ => defaultValue,
     } : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var e) ? e.Kind switch
     {
-        Kind.Float => e.Float,
-        Kind.Int => e.Int,
+        StoredValue.Type.Float => e.Float,
+        StoredValue.Type.Int => e.Int,
         _ => defaultValue,
     } : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.Text ?? defaultValue : defaultValue;
+        _values.TryGetValue(key, out var e) && e.Kind == StoredValue.Type.String ? e.Text ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0, null));
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0, value));
+    public bool SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+    public bool SetFloat(string key, float value) => float.IsFinite(value) ? Set(key, StoredValue.Of(value)) : Refuse(key, "a float that is not finite");
+    public bool SetString(string key, string value) => Set(key, StoredValue.Of(value));
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    void Set(string key, Entry e)
+    /// <summary>Keeps the value, or refuses it (false, and a log line) when the file could not hold it or read it back.</summary>
+    public bool Set(string key, StoredValue e)
     {
-        if (_values.TryGetValue(key, out var old) && old == e) return;
+        if (_values.TryGetValue(key, out var old) && old == e) return true;
+        long bytes = EntryBytes(key, e);
+        if (bytes < 0) return Refuse(key, "a text with a broken character (a lone surrogate) that cannot be written as it is");
+        long fileBytes = _fileBytes + bytes - (_values.ContainsKey(key) ? EntryBytes(key, old) : 0);
+        if (fileBytes > MaxFileBytes) return Refuse(key, $"the store would grow past its {MaxFileBytes}-byte cap");
+        _fileBytes = fileBytes;
         _values[key] = e;
         IsDirty = true;
         if (SaveSoon(key)) _saveSoonPending = true;
+        return true;
+    }
+
+    bool Refuse(string key, string why)
+    {
+        _log($"Preference store: the value of '{Shorten(key)}' is not kept: {why}.");
+        return false;
+    }
+
+    /// <summary>
+    /// An upper bound on the bytes one entry takes in the file (indentation, its type and
+    /// punctuation included), or -1 when its text cannot be written and read back unchanged.
+    /// </summary>
+    static long EntryBytes(string key, StoredValue e)
+    {
+        long k = EscapedBytes(key), v = e.Kind == StoredValue.Type.String ? EscapedBytes(e.Text!) : 16;
+        return k < 0 || v < 0 ? -1 : k + v + 40;
+    }
+
+    static long EscapedBytes(string s)
+    {
+        long n = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return -1;
+                n += 12; // written as two \uXXXX escapes
+                i++;
+            }
+            else if (char.IsLowSurrogate(c)) return -1;
+            else n += c < 0x20 ? 6 : c is '"' or '\\' ? 2 : c < 0x80 ? 1 : c < 0x800 ? 2 : 3;
+        }
+        return n + 2;
     }
 
     /// <summary>Flushes once if a <see cref="SaveSoon"/> key changed since the last flush; the runtime calls it each frame.</summary>
@@ -167,16 +233,26 @@ public sealed class PreferenceStore
         try
         {
             EnsureFolder();
-            var probe = FilePath + ".tmp";
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None)) { }
-            File.Delete(probe);
             if (Directory.Exists(FilePath)) throw new IOException($"{FilePath} is a folder");
+            // Real bytes, flushed to the disk: a full disk refuses them, an empty open would not.
+            var probe = FilePath + ".tmp";
+            var bytes = Serialize();
+            try
+            {
+                using var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None);
+                fs.Write(bytes);
+                if (bytes.Length < ProbeBytes) fs.Write(new byte[ProbeBytes - bytes.Length]);
+                fs.Flush(flushToDisk: true);
+            }
+            finally { File.Delete(probe); }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             CannotSave(e);
         }
     }
+
+    const int ProbeBytes = 4096;
 
     void EnsureFolder()
     {
@@ -196,20 +272,10 @@ public sealed class PreferenceStore
     byte[] Serialize()
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        using (var w = new Utf8JsonWriter(ms, WriterOptions))
         {
             w.WriteStartObject();
-            foreach (var (k, e) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-            {
-                w.WriteStartObject(k);
-                switch (e.Kind)
-                {
-                    case Kind.Int: w.WriteNumber("int", e.Int); break;
-                    case Kind.Float: w.WriteNumber("float", e.Float); break;
-                    default: w.WriteString("string", e.Text); break;
-                }
-                w.WriteEndObject();
-            }
+            foreach (var (k, e) in _values.OrderBy(kv => kv.Key, StringComparer.Ordinal)) e.WriteTo(w, k);
             w.WriteEndObject();
         }
         return ms.ToArray();
@@ -218,6 +284,21 @@ public sealed class PreferenceStore
     void Load()
     {
         if (FilePath == null) return;
+        if (Directory.Exists(FilePath))
+        {
+            // A folder in the file's place cannot be read or set aside; the backup holds the last save.
+            var kept = Read(BackupPath, out var keptError);
+            if (kept == null)
+            {
+                _log($"Preference store {FilePath} is a folder, not a file, and no usable backup exists{(keptError != null ? " (" + keptError + ")" : "")}; starting empty.");
+                return;
+            }
+            Fill(kept);
+            IsDirty = true;
+            _log($"Preference store {FilePath} is a folder, not a file; loaded the backup.");
+            _notice("Saved progress could not be read; the backup was loaded.");
+            return;
+        }
         var main = Read(FilePath, out var error);
         if (main != null) { Fill(main); return; }
         if (error == null) return; // no file yet: a fresh start
@@ -239,10 +320,11 @@ public sealed class PreferenceStore
         }
     }
 
-    void Fill(Dictionary<string, Entry> values)
+    void Fill(Dictionary<string, StoredValue> values)
     {
         _values.Clear();
-        foreach (var (k, v) in values) _values[k] = v;
+        _fileBytes = EmptyFileBytes;
+        foreach (var (k, v) in values) { _values[k] = v; _fileBytes += Math.Max(0, EntryBytes(k, v)); }
     }
 
     /// <summary>Moves a damaged file out of the way, keeping it for whoever wants to look at it.</summary>
@@ -261,12 +343,14 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The values of one file; null with <paramref name="error"/> null when there is no such file.</summary>
-    static Dictionary<string, Entry>? Read(string path, out string? error)
+    static Dictionary<string, StoredValue>? Read(string path, out string? error)
     {
         error = null;
         try
         {
             if (!File.Exists(path)) return null;
+            // A named pipe or a device reads as empty here; opening one could wait for ever.
+            if (new FileInfo(path).Length == 0) throw new InvalidDataException("it is empty, or not a regular file");
             byte[] bytes;
             using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
             {
@@ -283,30 +367,15 @@ public sealed class PreferenceStore
         }
     }
 
-    static Dictionary<string, Entry> Parse(byte[] bytes)
+    static Dictionary<string, StoredValue> Parse(byte[] bytes)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the top level is not an object");
-        var values = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            if (values.ContainsKey(p.Name)) throw new InvalidDataException($"key '{p.Name}' is written twice");
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"key '{p.Name}' has no typed value");
-            var typed = v.EnumerateObject().ToList();
-            if (typed.Count != 1) throw new InvalidDataException($"key '{p.Name}' needs exactly one of int, float, string");
-            var (kind, value) = (typed[0].Name, typed[0].Value);
-            values[p.Name] = kind switch
-            {
-                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => new Entry(Kind.Int, i, 0, null),
-                "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f) => new Entry(Kind.Float, 0, f, null),
-                "string" when value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0, value.GetString()),
-                "int" or "float" or "string" => throw new InvalidDataException($"key '{p.Name}' has a bad {kind} value {Shorten(value.GetRawText())}"),
-                _ => throw new InvalidDataException($"key '{p.Name}' has unknown type '{kind}'"),
-            };
-        }
-        return values;
+        using var doc = JsonDocument.Parse(WithoutByteOrderMark(bytes));
+        return StoredValue.ParseAll(doc.RootElement);
     }
+
+    /// <summary>Editors may start a UTF-8 file with a byte-order mark; it is not part of the JSON.</summary>
+    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
 
     static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 }

@@ -37,6 +37,7 @@ public static partial class MenuScene
         var controls = window.AddComponent<ControlsPage>(c => c.Window = window);
         controls.Build(card);
         if (mm.GetComponent<MM_Animation>() is { } anim) anim.Controls = controls;
+        if (mm.GetComponent<MenuFocus>() is { } focus) focus.Controls = controls;
         var setting = mm.GameObject.AddComponent<MM_Setting>(s => s.Controls = controls);
         setting.Build(content);
         return setting;

@@ -44,10 +44,12 @@ public static partial class MenuScene
         w.TxtGunName = Label(page, "GunName", "", TopLeft, new Vector2(60, 118), new Vector2(600, 60), 48, TextAlign.Left, Cream, bold: true);
         w.CUpdrage = LevelIndicators(page);
         GunList(page, mm, guns);
-        Button(page, "ToStore", "FREE REWARDS", BottomRight, new Vector2(-34, -34), new Vector2(330, 50), () => { mm.ShoptoStores(); anim.ShopToStore(); }, Slate, 22);
+        var toStore = Button(page, "ToStore", "FREE REWARDS", BottomRight, new Vector2(-34, -34), new Vector2(330, 50), () => { mm.ShoptoStores(); anim.ShopToStore(); }, Slate, 22);
         AttributeBars(page, w, guns);
         GunButtons(page, mm, w);
         ItemButtons(page, mm, w);
+        page.GameObject.AddComponent<KeepClearOfBanners>(k => k.Rows =
+            [.. new[] { w.CSliders, w.BtnGuns, w.BtnOtherItem }.Select(g => g!.GetComponent<UiElement>()!), toStore]);
         ShopStage(page.Runtime, mm, w, guns, cam);
         ShopWindows(windows, mm, w, guns);
         return page;

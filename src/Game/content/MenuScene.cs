@@ -98,6 +98,8 @@ public static partial class MenuScene
         Label(page, "Title", "GRAVELUNE", TopLeft, new Vector2(80, 60), new Vector2(700, 110), 96, TextAlign.Left, Cream, bold: true);
         Label(page, "Subtitle", "the dead walk the docks", TopLeft, new Vector2(86, 164), new Vector2(700, 40), 26, TextAlign.Left, Ember);
         (mm.OBMenu.TxtCash, mm.OBMenu.TxtMedal) = Balances(page);
+        // Small in the corner, for a player who reports a fault.
+        Label(page, "Version", "version " + GameVersion.Text, BottomLeft, new Vector2(14, -10), new Vector2(400, 22), 16, TextAlign.Left, new Color(0.62f, 0.6f, 0.66f));
 
         var entries = new (string name, string caption, Action click, Color color)[]
         {

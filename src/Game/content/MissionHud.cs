@@ -245,13 +245,14 @@ public static class MissionHud
         var rate = RatingWindow(ratingCanvas, "RateusWindow", Ember);
         Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
         Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
-        Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
+        Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.RateLater, Steel);
         offers.RateusWindow = Animated(rate, PanelMotion.Scale);
     }
 
+    /// <summary>Over the lower half of the completion page: the reward and quest lines above it stay in sight.</summary>
     static Panel RatingWindow(Canvas canvas, string name, Color border)
     {
-        var window = Panel(canvas, name, Centre, Vector2.Zero, new Vector2(540, 230), new Color(0.08f, 0.08f, 0.12f, 1f));
+        var window = Panel(canvas, name, Centre, new Vector2(0, 105), new Vector2(540, 230), new Color(0.08f, 0.08f, 0.12f, 1f));
         window.Border = border.WithAlpha(0.9f);
         return window;
     }

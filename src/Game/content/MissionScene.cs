@@ -39,6 +39,7 @@ public static class MissionScene
     {
         PlayerPref.ResetForMissionEntry();
         Invariants.GameRules.Install(rt);
+        Loadout.Apply(rt.Prefs, shop.Guns.Count);
         adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");

@@ -25,6 +25,8 @@ public sealed class ControlsPage : Component
     readonly List<(string Control, int Slot, Button Button, Label Text)> _slots = new();
     (string Control, int Slot)? _listening;
     string? _stillHeld;
+    // The inputs held when listening began (the Enter or Space that pressed the slot): the page waits until they are let go.
+    readonly HashSet<string> _heldAtStart = new(StringComparer.Ordinal);
     int _shown = -1;
 
     /// <summary>The slot that waits for an input: key slots 0 and 1, the pad slot is -1.</summary>
@@ -91,6 +93,8 @@ public sealed class ControlsPage : Component
     public void Listen(string control, int slot)
     {
         _listening = (control, slot);
+        _heldAtStart.Clear();
+        _heldAtStart.UnionWith(Runtime.Input.InputsHeld);
         Say(slot == PadSlot ? "Press a pad button…" : "Press a key or mouse button…");
         Show();
     }
@@ -105,7 +109,8 @@ public sealed class ControlsPage : Component
     protected override void Update()
     {
         if (_stillHeld != null && !Runtime.Input.IsInputHeld(_stillHeld)) _stillHeld = null;
-        if (_listening is { } l)
+        _heldAtStart.RemoveWhere(i => !Runtime.Input.IsInputHeld(i));
+        if (_listening is { } l && _heldAtStart.Count == 0)
             foreach (var input in Runtime.Input.InputsPressed)
             {
                 if (input == "Escape") { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }

@@ -309,6 +309,7 @@ public sealed partial class MM_manager
         if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor"); return; }
         PlayerPref.TotalDoller -= price;
         prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
+        StopCount(nameof(shopCashAnaimation));
         SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
         if (grenade)
         {

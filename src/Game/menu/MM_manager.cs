@@ -90,11 +90,10 @@ public sealed partial class MM_manager : Component
         SetText(OBQuest.TxtMedal, PlayerPref.TotalMedal);
         if (!prefs.HasKey(StoredKeys.Primary))
         {
-            prefs.SetInt(StoredKeys.Primary, 0);
-            prefs.SetInt(StoredKeys.Secandary, 1);
+            prefs.SetInt(StoredKeys.Primary, Loadout.FreshPrimary);
+            prefs.SetInt(StoredKeys.Secandary, Loadout.FreshSecondary);
         }
-        PlayerPref.primarygun = prefs.GetInt(StoredKeys.Primary);
-        PlayerPref.secondarygun = prefs.GetInt(StoredKeys.Secandary);
+        Loadout.Apply(prefs, OBWeapon.Gun.Length);
         ResetDoler();
         // Back from a mission: the winnings count up on the main screen.
         if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)
@@ -118,6 +117,8 @@ public sealed partial class MM_manager : Component
     public void ResetDoler()
     {
         int cash = PlayerPref.TotalDoller, medals = PlayerPref.TotalMedal;
+        foreach (var running in _counts.Values) running.Stop();
+        _counts.Clear();
         SetText(OBMenu.TxtCash, cash); SetText(OBMenu.TxtMedal, medals);
         SetText(OBQuest.TxtCash, cash); SetText(OBQuest.TxtMedal, medals);
         SetText(OBStore.TxtCash, cash); SetText(OBStore.TxtMedal, medals);
@@ -149,13 +150,26 @@ public sealed partial class MM_manager : Component
     /// <summary>Counts a balance label from one value to another with the counting sound; the balance itself is already stored.</summary>
     public void animation_number(int from_value, int to_value, string updatefunction)
     {
+        SetPopupText(updatefunction, to_value - from_value);
+        // A count still running on the same label gives way: the new one goes on from the figure shown.
+        if (_counts.TryGetValue(updatefunction, out var running) && !running.IsDone)
+        {
+            from_value = (int)running.Value;
+            running.Stop();
+        }
         int d = Math.Abs(to_value - from_value);
         if (counting != null && PlayerPref.IsSoundOn) counting.Play();
-        SetPopupText(updatefunction, to_value - from_value);
-        Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d))
-            .SetIgnoreTimeScale()
-            .OnUpdate(updatefunction)
-            .OnComplete(nameof(stopsound));
+        var count = Runtime.Tweens.Value(GameObject, from_value, to_value, d * SecondsPerUnit(d));
+        count.SetIgnoreTimeScale().OnUpdate(updatefunction).OnComplete(nameof(stopsound));
+        _counts[updatefunction] = count;
+    }
+
+    readonly Dictionary<string, Engine.Tween.ValueTween> _counts = new(StringComparer.Ordinal);
+
+    /// <summary>Ends a count still running on a label that is about to be set at once, so that it cannot write an old figure over the new one.</summary>
+    void StopCount(string updatefunction)
+    {
+        if (_counts.Remove(updatefunction, out var running)) running.Stop();
     }
 
     /// <summary>Small changes count slowly enough to see each unit; large ones finish in about a second.</summary>

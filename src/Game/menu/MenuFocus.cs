@@ -26,6 +26,8 @@ public sealed class MenuFocus : Component
     public List<GameObject> Windows = new();
     /// <summary>Keys and pad move nothing while no window is open.</summary>
     public bool OnlyInWindows;
+    /// <summary>The controls page: while it waits for a key, or the key it took is still held, that key is not the focus's.</summary>
+    public ControlsPage? Controls;
     const float StickThreshold = 0.5f;
     const int SliderSteps = 20;
 
@@ -80,8 +82,9 @@ public sealed class MenuFocus : Component
             _focused = opened ? First() : _lastInScope.GetValueOrDefault((object?)scope ?? this);
         }
         if (_focused == null || !_candidates.Contains(_focused)) _focused = Recover();
+        if (Services.AdvertScreen.Of(Runtime) is { } ads) ads.DimBanners = _scope != null && _scope != ads.Card;
         // In the mission an advert over a page takes the keys itself.
-        if (OnlyInWindows && (_scope == null || Mission.ButtonShortcut.AdvertShowing(Runtime))) { PlaceRing(); return; }
+        if (OnlyInWindows && (_scope == null || Mission.ButtonShortcut.AdvertShowing(Runtime)) || Controls is { Busy: true }) { PlaceRing(); return; }
 
         var step = DirectionPressed(input);
         bool tab = input.GetButtonDown(ControlNames.ToggleCamera);

@@ -257,7 +257,7 @@ public sealed partial class GP_manager : Component
     /// <summary>The rating prompt is asked for when the mission qualifies; it shows only over the completion page.</summary>
     void OfferRating()
     {
-        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
+        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0 && RatingDue()) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
     }
 
     void ratesusandlevelcompletesave()
@@ -492,7 +492,31 @@ public sealed partial class GP_manager : Component
         Runtime.Prefs.SetInt(StoredKeys.IsRate, 1);
     }
 
-    public void EnjoyingWindow_out() => Offers?.EnjoyingWindwoAnimate_out();
+    /// <summary>A player who said no is asked again only after this many more wins, not after every one.</summary>
+    public const int RateAgainAfterWins = 5;
+
+    /// <summary>True when this win may ask for a rating; a win while the prompt waits counts one down.</summary>
+    bool RatingDue()
+    {
+        int wait = Runtime.Prefs.GetInt(StoredKeys.RateAskAfterWins);
+        if (wait <= 0) return true;
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, wait - 1);
+        return false;
+    }
+
+    /// <summary>"NOT REALLY" on the first prompt: it closes and waits some wins.</summary>
+    public void EnjoyingWindow_out()
+    {
+        Offers?.EnjoyingWindwoAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, RateAgainAfterWins);
+    }
+
+    /// <summary>"LATER" on the store prompt: the same wait.</summary>
+    public void RateLater()
+    {
+        Offers?.RateusAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, RateAgainAfterWins);
+    }
 
     string RandomHint() => hints.Length == 0 ? "" : hints[Runtime.Random.Next(hints.Length)];
 

@@ -198,6 +198,24 @@ public sealed class AdvertScreen : Component, IAdScreen
         p.Finish(_elapsed >= p.Seconds);
     }
 
+    /// <summary>
+    /// A modal window is open over the scene: the banners dim like everything under it, and the
+    /// shade over them takes their clicks.
+    /// </summary>
+    public bool DimBanners
+    {
+        get => _dimBanners;
+        set
+        {
+            if (_dimBanners == value) return;
+            _dimBanners = value;
+            foreach (var strip in _banners.Values) Shade(strip);
+        }
+    }
+    bool _dimBanners;
+
+    void Shade(Panel strip) => strip.Transform.Find("Shade")?.GameObject.SetActive(_dimBanners);
+
     public void ShowBanner(IAdUnit banner, BannerLayout layout)
     {
         if (_bannerCanvas == null) return;
@@ -240,6 +258,10 @@ public sealed class AdvertScreen : Component, IAdScreen
             tall ? new Vector2(0, -size.Y * 0.12f) : new Vector2(-6, 0), new Vector2(size.X * (tall ? 0.9f : 0.72f), size.Y * 0.6f), font,
             tall ? TextAlign.Center : TextAlign.Right, new Color(0.12f, 0.1f, 0.1f), bold: true);
         text.Shadow = false;
+        var shade = Panel(strip, "Shade", Centre, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.04f, 0.72f));
+        shade.Stretch();
+        shade.Shape = ImageShape.Rect;
+        Shade(strip);
         return strip;
     }
 }

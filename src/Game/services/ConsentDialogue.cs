@@ -8,10 +8,8 @@ public sealed class ConsentDialogue : Component
 {
     public GameObject? consentDialogue;
 
-    protected override void Start()
-    {
-        if (Runtime.Prefs.GetInt(StoredKeys.Dialogue) == 1) consentDialogue?.SetActive(false);
-    }
+    /// <summary>The dialog is built hidden and shown here only when it has never been answered, so an accepted one never flashes up for a frame.</summary>
+    protected override void Start() => consentDialogue?.SetActive(Runtime.Prefs.GetInt(StoredKeys.Dialogue) != 1);
 
     public void Accept()
     {

@@ -149,6 +149,7 @@ public static class ServicesUi
         Button(card, "Accept", "ACCEPT", BottomLeft, new Vector2(40, -28), new Vector2(240, 58), consent.Accept, Moss);
         Button(card, "Privacy", "PRIVACY POLICY", BottomRight, new Vector2(-40, -28), new Vector2(240, 58), consent.Privacy, Steel, 20);
         consent.consentDialogue = dialog.GameObject;
+        dialog.GameObject.SetActive(false);
         return card.GameObject;
     }
 

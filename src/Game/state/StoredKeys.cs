@@ -40,6 +40,8 @@ public static class StoredKeys
 
     // Prompts, adverts and online services
     public const string IsRate = "IsRate";
+    /// <summary>Wins left before the rating prompt may ask again, after a player said "NOT REALLY" or "LATER".</summary>
+    public const string RateAskAfterWins = "RateAskAfterWins";
     public const string IsRemoveAds = "IsRemoveAds";
     public const string GP = "g_p";
     public const string LaunchCounter = "launchCounter";

@@ -170,4 +170,84 @@ public class PreferenceStoreTests : IDisposable
         if (where == "the folder is a file") Assert.Equal("not a folder", File.ReadAllText(folder));
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void A_text_is_written_as_it_reads_so_a_large_value_survives_its_own_save()
+    {
+        var s = Open();
+        var angles = new string('<', 1024 * 1024);
+        Assert.True(s.SetString("note", angles + "é&'\"\\😀"));
+        Assert.True(s.Flush());
+        Assert.InRange(new FileInfo(FilePath).Length, angles.Length, angles.Length + 200); // no \u003C for each '<'
+        Assert.Equal(angles + "é&'\"\\😀", Open().GetString("note"));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+    }
+
+    public static TheoryData<string, Func<PreferenceStore, bool>> UnsaveableValues => new()
+    {
+        { "a text that takes the file past its cap", s => s.SetString("note", new string('x', (int)PreferenceStore.MaxFileBytes)) },
+        { "many texts that together take it past", s => Enumerable.Range(0, 5).All(i => s.SetString("note" + i, new string('x', (int)(PreferenceStore.MaxFileBytes / 4)))) },
+        { "a lone surrogate in a text", s => s.SetString("note", "a\uD800b") },
+        { "a lone surrogate in a key", s => s.SetInt("key\uDC00", 1) },
+        { "a float that is not a number", s => s.SetFloat("sensivity", float.NaN) },
+        { "an infinite float", s => s.SetFloat("sensivity", float.PositiveInfinity) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnsaveableValues))]
+    public void A_value_the_file_could_not_hold_or_read_back_is_refused_when_it_is_set(string what, Func<PreferenceStore, bool> set)
+    {
+        var s = Open();
+        s.SetInt("TotalDoller", 77);
+        Assert.False(set(s), what);
+        Assert.Contains(_log, l => l.Contains("is not kept"));
+        Assert.True(s.Flush());
+        var again = Open();
+        Assert.Equal(77, again.GetInt("TotalDoller"));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+        Assert.True(new FileInfo(FilePath).Length <= PreferenceStore.MaxFileBytes);
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_loads()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"TotalDoller\": {\"int\": 12}}"u8.ToArray()]);
+        Assert.Equal(12, Open().GetInt("TotalDoller"));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.damaged-*"));
+    }
+
+    public static TheoryData<string> OddFilesInThePlaceOfTheStore => new() { "a named pipe", "a folder", "a device" };
+
+    [Theory]
+    [MemberData(nameof(OddFilesInThePlaceOfTheStore))]
+    public async Task Something_other_than_a_file_in_the_stores_place_loads_the_backup_without_waiting(string what)
+    {
+        var s = Open();
+        s.SetInt("TotalDoller", 90); s.Flush();
+        File.Delete(FilePath);
+        switch (what)
+        {
+            case "a named pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath)!) await mkfifo.WaitForExitAsync();
+                break;
+            case "a folder": Directory.CreateDirectory(FilePath); break;
+            default: File.CreateSymbolicLink(FilePath, "/dev/zero"); break;
+        }
+        var opening = Task.Run(Open);
+        Assert.True(await Task.WhenAny(opening, Task.Delay(10_000)) == opening, $"{what}: opening the store hangs");
+        Assert.True(90 == (await opening).GetInt("TotalDoller"), what);
+        Assert.Contains(_log, l => l.Contains("backup"));
+    }
+
+    [Fact]
+    public void A_full_disk_is_found_when_the_store_opens_not_at_the_first_save()
+    {
+        Directory.CreateDirectory(_dir);
+        // The start check writes to the temporary file; here it leads to a device that is always full.
+        File.CreateSymbolicLink(FilePath + ".tmp", "/dev/full");
+        var s = Open();
+        Assert.NotNull(s.SaveProblem);
+        Assert.Single(_notices, n => n.Contains("cannot be saved"));
+    }
 }

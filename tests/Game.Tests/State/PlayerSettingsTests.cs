@@ -44,7 +44,7 @@ public class PlayerSettingsTests
 
     [Theory]
     [InlineData(StoredKeys.FieldOfView, "float", 500f, 75f)]
-    [InlineData(StoredKeys.VolumeMusic, "float", float.NaN, 0.7f)]
+    [InlineData(StoredKeys.VolumeMusic, "float", -1f, 0.7f)] // a float the file cannot hold (NaN) is refused by the store itself
     [InlineData(StoredKeys.Sound, "int", 7f, 1f)]
     [InlineData(StoredKeys.PadDeadZone, "text", 0f, 0.15f)]
     public void A_damaged_value_falls_back_to_its_default_with_a_log_line(string key, string kind, float stored, float expected)
