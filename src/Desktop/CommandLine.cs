@@ -23,6 +23,8 @@ public sealed record CommandLine
     public string? Scene { get; init; }
     public int? Mission { get; init; }
     public string? Level { get; init; }
+    public bool Horde { get; init; }
+    public int? Night { get; init; }
     public bool AutoPlay { get; init; }
     public bool WatchIntro { get; init; }
     /// <summary>The bot plays with a person's limits of eye and hand.</summary>
@@ -38,7 +40,10 @@ public sealed record CommandLine
     public bool ShowVersion { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
-    public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
+    public string StartScene => Scene ?? (Mission != null || Level != null || PlaysHorde ? "mission" : "menu");
+
+    /// <summary>The horde was asked for, by itself or by the night to start on.</summary>
+    public bool PlaysHorde => Horde || Night != null;
 
     /// <summary>The table of flags; add a row here for a new flag (and a line in the README).</summary>
     public static readonly FlagTable<CommandLine> Flags = new FlagTable<CommandLine>("Gravelune", "[options]   (or: --showcase [showcase options], see --showcase --help)")
@@ -51,6 +56,8 @@ public sealed record CommandLine
         .Choice("--scene", "scene to start in (default menu)", new[] { "menu", "mission" }, (c, v) => c with { Scene = v })
         .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
+        .Switch("--horde", "play the horde: night after night of the dead until you fall (implies --scene mission)", c => c with { Horde = true })
+        .Int("--night", "N", "start the horde on night N (implies --horde)", 1, 1000, (c, v) => c with { Night = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
         .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
         .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
@@ -68,6 +75,8 @@ public sealed record CommandLine
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
+        .Rule(c => c.PlaysHorde && (c.Mission != null || c.Level != null) ? "--horde plays its own level; drop --mission and --level" : null)
+        .Rule(c => c.PlaysHorde && c.Scene == "menu" ? "--horde plays in the mission scene, not --scene menu" : null)
         .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
         .Rule(c => c.PromoUrl != null && !Gravelune.Engine.Services.HttpFetcher.IsWebAddress(c.PromoUrl) ? "--promo-url needs an absolute http or https address" : null)
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
@@ -95,9 +104,10 @@ public sealed record CommandLine
             given == null || Equals(given, recorded) ? null : $"{flag} {given}: the recording was made with {recorded}; drop {flag}";
         return Differs("--seed", c.Seed, run.Seed)
             ?? Differs("--mission", c.Mission, run.Mission)
-            ?? Differs("--scene", c.Scene ?? (c.Mission != null || c.Level != null ? "mission" : null), run.Scene)
+            ?? Differs("--scene", c.Scene ?? (c.Mission != null || c.Level != null || c.PlaysHorde ? "mission" : null), run.Scene)
             ?? Differs("--level", c.Level, run.Level ?? "none")
-            ?? Differs("--screen", c.Screen, run.Screen ?? "none");
+            ?? Differs("--screen", c.Screen, run.Screen ?? "none")
+            ?? Differs("--night", c.PlaysHorde ? c.Night ?? 1 : null, run.Horde ? run.HordeNight : "none");
     }
 
     public GameOptions ToGameOptions()
@@ -105,6 +115,7 @@ public sealed record CommandLine
         var options = new GameOptions
         {
             Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, WatchIntro = WatchIntro, Screen = Screen,
+            Horde = PlaysHorde, HordeNight = Night ?? 1,
             // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
             OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
             Splash = StartScene == "menu" && Screen == null,

@@ -7,16 +7,5 @@ if (!CommandLine.Flags.TryParse(args, new CommandLine(), out var options, out in
 if (options.ShowVersion) { Console.WriteLine("Gravelune " + Gravelune.Game.GameVersion.Text); return 0; }
 
 var gameOptions = options.ToGameOptions();
-if (options.Record != null && !CanWrite(options.Record)) return 2;
+if (!OutputFile.CheckAll(("--record", options.Record), ("--screenshot", options.Screenshot))) return 2;
 return options.Headless ? HeadlessHost.Run(gameOptions, options) : WindowHost.Run(gameOptions, options);
-
-// A recording that cannot be written is said before the run, not found missing after it.
-static bool CanWrite(string path)
-{
-    try { using (File.Open(path, FileMode.Create, FileAccess.Write)) { } return true; }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-    {
-        Console.Error.WriteLine($"Gravelune: --record {path}: cannot be written ({e.Message})");
-        return false;
-    }
-}

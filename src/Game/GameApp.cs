@@ -25,6 +25,10 @@ public sealed record GameOptions
     public int Mission { get; init; } = 1;
     /// <summary>A level to play in the mission scene instead of the mission's own ("course": the training course).</summary>
     public string? Level { get; init; }
+    /// <summary>Play the horde in the mission scene instead of a mission.</summary>
+    public bool Horde { get; init; }
+    /// <summary>The night a horde run starts on.</summary>
+    public int HordeNight { get; init; } = 1;
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
     /// <summary>The bot watches the briefing and the fly-through instead of skipping them.</summary>
@@ -84,6 +88,7 @@ public sealed class GameApp
         Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
         SettingsApplier.Attach(Runtime);
         if (options.TableFolder != null) Runtime.Services.Set(new LevelFolder(options.TableFolder));
+        Runtime.Services.Set(new PlayMode { Horde = options.Horde, FirstNight = options.HordeNight });
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
         Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
 
@@ -239,6 +244,12 @@ public sealed class GameApp
             ["invariants"] = Runtime.Invariants.Enabled ? Runtime.Invariants.Broken.Select(b => b.ToString()).ToArray() : null,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
+        if (gp?.GetComponent<HordeNight>() is { } horde)
+        {
+            status["night"] = horde.Night;
+            status["alive"] = horde.Alive;
+            status["peakAlive"] = horde.PeakAlive;
+        }
         return status;
     }
 

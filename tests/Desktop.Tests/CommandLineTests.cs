@@ -27,7 +27,24 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--horde", 1)]
+    [InlineData("--night 7", 7)]
+    [InlineData("--horde --night 3 --autoplay --seed 9 --headless --frames 10", 3)]
+    [InlineData("--scene mission --horde", 1)]
+    public void The_horde_plays_in_the_mission_scene_from_the_night_asked_for(string args, int night)
+    {
+        var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
+        Assert.Null(result.Error);
+        var game = result.Options!.ToGameOptions();
+        Assert.Equal(("mission", true, night, null), (game.Scene, game.Horde, game.HordeNight, game.Level));
+    }
+
+    [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--horde --mission 2", "--horde plays its own level")]
+    [InlineData("--night 3 --level arena", "--horde plays its own level")]
+    [InlineData("--scene menu --horde", "not --scene menu")]
+    [InlineData("--night 0", "--night needs a whole number from 1 to 1000")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--width abc", "--width needs a whole number from 320 to 16384, not 'abc'")]
     [InlineData("--width 99999999999", "--width needs a whole number")]
@@ -98,4 +115,31 @@ public class CommandLineTests
     }
 
     static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("", null, "mission", 4, 9)]
+    [InlineData("--mission 4 --seed 9", null, "mission", 4, 9)]
+    [InlineData("--mission 2", "--mission 2: the recording was made with 4; drop --mission", null, 0, 0)]
+    [InlineData("--seed 1", "--seed 1: the recording was made with 9; drop --seed", null, 0, 0)]
+    [InlineData("--scene menu", "--scene menu: the recording was made with mission", null, 0, 0)]
+    [InlineData("--level arena", "--level arena: the recording was made with none", null, 0, 0)]
+    public void A_recordings_header_chooses_the_run_and_a_flag_may_not_contradict_it(string args, string? error, string? scene, int mission, int seed)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gravelune-cl-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "{\"recording\":1,\"version\":\"x\",\"seed\":9,\"run\":{\"scene\":\"mission\",\"mission\":\"4\"},\"store\":{\"invert_y\":{\"int\":1}}}\n{\"frame\":5}\n");
+        try
+        {
+            var result = CommandLine.Flags.Parse(Split(args + " --replay " + file), new CommandLine());
+            if (error != null) { Assert.Contains(error, result.Error); return; }
+            var game = result.Options!.ToGameOptions();
+            Assert.Equal((scene, mission, seed, true, 1), (game.Scene, game.Mission, game.Seed, game.StoreInMemory, game.StoreValues!["invert_y"].Int));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "--replay: /dev/zero: empty, or not a regular file")]
+    [InlineData("/no/such/run.jsonl", "no such file")]
+    public void A_replay_that_cannot_be_read_is_refused_before_the_run(string path, string error) =>
+        Assert.Contains(error, CommandLine.Flags.Parse(["--replay", path], new CommandLine()).Error);
 }

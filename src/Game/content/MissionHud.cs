@@ -341,7 +341,7 @@ public static class MissionHud
     }
 
     /// <summary>A full-screen end or pause page: dimmer, card, title and a hint line.</summary>
-    static (Panel card, Label hint) Page(Runtime rt, string name, string title, Color titleColor)
+    internal static (Panel card, Label hint) Page(Runtime rt, string name, string title, Color titleColor)
     {
         var canvas = Canvas(rt, name + " Canvas", 10);
         var dim = Screen(canvas, name, Dim);
@@ -353,21 +353,21 @@ public static class MissionHud
         return (card, hint);
     }
 
-    static void Row(Panel card, string name, string caption, float y, out Label value)
+    internal static void Row(Panel card, string name, string caption, float y, out Label value)
     {
         Label(card, name + "Caption", caption, Top, new Vector2(-80, y), new Vector2(200, 36), 24, TextAlign.Left, Muted);
         value = Label(card, name, "", Top, new Vector2(110, y), new Vector2(140, 36), 28, TextAlign.Right, Ink, bold: true);
     }
 
     /// <summary>Pad players confirm with A, which is also jump.</summary>
-    static Button Keys(Button button, params string[] controls)
+    internal static Button Keys(Button button, params string[] controls)
     {
         foreach (var c in controls) ButtonShortcut.On(button, c);
         return button;
     }
 
     /// <summary>The keys of a page, in small print above its buttons.</summary>
-    static Label KeyHint(Panel card, string text) =>
+    internal static Label KeyHint(Panel card, string text) =>
         Label(card, "Keys", text, Bottom, new Vector2(0, -100), new Vector2(500, 22), 15, color: Muted);
 
     static void BuildCompletion(Runtime rt, GP_manager gp)

@@ -87,6 +87,12 @@ public sealed partial class GP_manager : Component
     public int bulletLeft;
     public AllMissionInfo? info;
     public string[] hints = Array.Empty<string>();
+    /// <summary>
+    /// A run without a kill target (the horde): it never completes, the HUD counts kills alone,
+    /// nothing is written into the missions' records, and leaving from the pause page ends the run
+    /// on its end page (which pays) instead of going straight home.
+    /// </summary>
+    public bool Endless;
 
     bool _completionScheduled, _ended, _timeSaved, _timedOut;
     MissionState _endState;
@@ -129,7 +135,7 @@ public sealed partial class GP_manager : Component
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
         SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
         CrossHairHide();
-        Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
+        if (!Endless) Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
         PlayerPref.TotalGrenade = Runtime.Prefs.GetInt(StoredKeys.TotalGarnade);
         PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
         SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
@@ -209,15 +215,15 @@ public sealed partial class GP_manager : Component
     // Reports from the fight.
 
     /// <summary>Kills towards the target; kills past it (the final zombie, a wave still walking) count in the statistics but not on the counter.</summary>
-    void ShowKills() =>
-        SetText(GPMain.TxtKill, Math.Min(PlayerPref.KillEnemy, PlayerPref.TotalEnemy) + "/" + PlayerPref.TotalEnemy);
+    void ShowKills() => SetText(GPMain.TxtKill, Endless ? PlayerPref.KillEnemy.ToString(CultureInfo.InvariantCulture)
+        : Math.Min(PlayerPref.KillEnemy, PlayerPref.TotalEnemy) + "/" + PlayerPref.TotalEnemy);
 
     public void KillEnemy()
     {
         ShowKills();
         var stats = Runtime.Prefs;
         var bestKey = StoredKeys.TotalEnemiesKillInMission(PlayerPref.MissionNo);
-        if (stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
+        if (!Endless && stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
         stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
         stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
         CheckMissionCompleteCondition();
@@ -227,7 +233,7 @@ public sealed partial class GP_manager : Component
     public void CheckMissionCompleteCondition()
     {
         // A kill that lands after the player's death (a grenade still in the air) wins nothing.
-        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy || State is MissionState.PlayerDead or MissionState.Failed) return;
+        if (Endless || PlayerPref.KillEnemy < PlayerPref.TotalEnemy || State is MissionState.PlayerDead or MissionState.Failed) return;
         if (!GPMissionInfo.IsExtraItemPick)
         {
             ScheduleCompletion();
@@ -465,6 +471,13 @@ public sealed partial class GP_manager : Component
 
     public void Home()
     {
+        if (Endless && !_ended)
+        {
+            GPGamePause.Pause?.SetActive(false);
+            PlayerPref.IsGamePause = false;
+            GameOver();
+            return;
+        }
         Time.TimeScale = 1f;
         saveTotalTime();
         Runtime.Scenes.Load(0);
