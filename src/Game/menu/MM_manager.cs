@@ -233,9 +233,12 @@ public sealed partial class MM_manager : Component
         if (OBScore.TxtTotalTime != null) OBScore.TxtTotalTime.Text = PlayTime(prefs.GetFloat(StoredKeys.TotalTimePlayed));
     }
 
-    /// <summary>Minutes and seconds; the seconds are rounded by the format, so 119.6 s reads 01:60.</summary>
-    public static string PlayTime(float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(seconds / 60f), seconds % 60f);
+    /// <summary>Minutes and seconds of the time rounded to the whole second first, as the mission clock does, so 119.6 s reads 02:00, never 01:60.</summary>
+    public static string PlayTime(float seconds)
+    {
+        int whole = Mission.GP_manager.RoundedSecond(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60);
+    }
 
     public void ShowInterStitial()
     {
