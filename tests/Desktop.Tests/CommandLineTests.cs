@@ -27,7 +27,24 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--horde", 1)]
+    [InlineData("--night 7", 7)]
+    [InlineData("--horde --night 3 --autoplay --seed 9 --headless --frames 10", 3)]
+    [InlineData("--scene mission --horde", 1)]
+    public void The_horde_plays_in_the_mission_scene_from_the_night_asked_for(string args, int night)
+    {
+        var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
+        Assert.Null(result.Error);
+        var game = result.Options!.ToGameOptions();
+        Assert.Equal(("mission", true, night, null), (game.Scene, game.Horde, game.HordeNight, game.Level));
+    }
+
+    [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--horde --mission 2", "--horde plays its own level")]
+    [InlineData("--night 3 --level arena", "--horde plays its own level")]
+    [InlineData("--scene menu --horde", "not --scene menu")]
+    [InlineData("--night 0", "--night needs a whole number from 1 to 1000")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--width abc", "--width needs a whole number from 320 to 16384, not 'abc'")]
     [InlineData("--width 99999999999", "--width needs a whole number")]
@@ -46,6 +63,7 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--watch-intro --mission 3", "--watch-intro tells the bot how to start; it needs --autoplay")]
     public void Bad_command_lines_are_refused_with_a_reason(string args, string error)
     {
         var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
@@ -83,6 +101,18 @@ public class CommandLineTests
     {
         var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
         Assert.Equal((autoplay, human), (game.AutoPlay, game.HumanBot));
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("--mission 3", false, false)]
+    [InlineData("--invariants", true, false)]
+    [InlineData("--autoplay --mission 3", true, false)]
+    [InlineData("--autoplay --watch-intro --mission 3", true, true)]
+    public void Players_run_without_the_invariant_checks_bots_and_those_who_ask_with_them(string args, bool checks, bool watchIntro)
+    {
+        var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
+        Assert.Equal((checks, watchIntro), (game.CheckInvariants, game.WatchIntro));
     }
 
     static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);

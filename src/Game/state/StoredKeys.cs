@@ -34,6 +34,8 @@ public static class StoredKeys
     public static string TotalShot(string shot) => "Total " + shot;
     public const string TotalDistanceShot = "Total Distance Shot";
     public const string TotalTimePlayed = "Total Time Played";
+    /// <summary>The horde's ten best runs, best first: "nights,kills,yyyy-MM-dd" joined by ";".</summary>
+    public const string HordeBestRuns = "Horde Best Runs";
     public static string TaskCompleted(int quest) => "TaskCompleted" + quest;
     public static string TempPercentage(int quest) => "Temp_percentage =" + quest;
     public const string TutotialComplete = "TutotialComplete";
@@ -51,6 +53,8 @@ public static class StoredKeys
     public const string Sound = "sound";
     public const string Music = "music";
     public const string AutoShoot = "autoshoot";
+    /// <summary>1 once the first fight has said what automatic fire does and where it is switched off.</summary>
+    public const string AutoShootHintShown = "autoshoot_hint_shown";
     public const string LowQuality = "lowquality";
     public const string Sensivity = "sensivity";
     public const string MouseSensitivityX = "mouse_sensitivity_x";
