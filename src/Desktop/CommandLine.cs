@@ -73,6 +73,7 @@ public sealed record CommandLine
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.DataDir is { } d && d.Trim().Length == 0 ? "--data-dir needs a folder; an empty one would save nothing" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.PlaysHorde && (c.Mission != null || c.Level != null) ? "--horde plays its own level; drop --mission and --level" : null)
