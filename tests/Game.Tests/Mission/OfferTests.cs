@@ -71,7 +71,6 @@ public class OfferTests
     public void Buying_ammunition(int cash, int ammo, int cashAfter, int ammoAfter, string panel)
     {
         var s = new Shop(cash, ammo: ammo);
-        s.F.AllowBroken(Invariants.OnePageAtATime.Name); // open fault: the ammunition offer stays under the not-enough-cash panel
         s.Offers.BulletAnimate_in();
         s.Offers.useButon_Bullet();
         s.F.Seconds(1.1f);

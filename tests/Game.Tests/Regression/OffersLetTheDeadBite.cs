@@ -21,7 +21,6 @@ public class OffersLetTheDeadBite
     public void An_offer_holds_game_time_until_it_is_closed(string control, string panel, int cash)
     {
         var f = new MissionFixture(1, rt => rt.Prefs.SetInt(StoredKeys.TotalDoller, cash)).WithoutEnemies().Fighting();
-        f.AllowBroken(Invariants.OnePageAtATime.Name); // open fault: the ammunition offer stays under the not-enough-cash panel
         PlayerSettings.Of(f.Rt).Set(Setting.AutoShoot, 0f);
         f.Seconds(2.5f);
         var player = f.Rt.Find(FPSPlayer.ObjectName)!;
