@@ -5,6 +5,7 @@ using Gravelune.Desktop.Rendering;
 if (args.Length > 0 && args[0] == "--showcase") return ShowcaseMain.Run(args[1..]);
 if (!CommandLine.Flags.TryParse(args, new CommandLine(), out var options, out int exitCode)) return exitCode;
 if (options.ShowVersion) { Console.WriteLine("Gravelune " + Gravelune.Game.GameVersion.Text); return 0; }
+if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
 
 var gameOptions = options.ToGameOptions();
 if (options.Record != null && !CanWrite(options.Record)) return 2;
@@ -19,4 +20,11 @@ static bool CanWrite(string path)
         Console.Error.WriteLine($"Gravelune: --record {path}: cannot be written ({e.Message})");
         return false;
     }
+}
+
+static int WriteIcon(string path)
+{
+    if (GameIcon.Export(path)) return 0;
+    Console.Error.WriteLine($"Gravelune: --write-icon {path}: cannot be written");
+    return 1;
 }

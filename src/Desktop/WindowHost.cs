@@ -99,7 +99,7 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
-        if (Raylib.IsWindowReady()) return null;
+        if (Raylib.IsWindowReady()) { GameIcon.SetOnWindow(); return null; }
         Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
         return 3;
     }
