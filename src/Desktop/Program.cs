@@ -9,7 +9,8 @@ if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
 
 var gameOptions = options.ToGameOptions();
 if (options.Record != null && !CanWrite(options.Record)) return 2;
-return options.Headless ? HeadlessHost.Run(gameOptions, options) : WindowHost.Run(gameOptions, options);
+var crash = new CrashReport(gameOptions.DataDir == "" ? null : gameOptions.DataDir ?? Gravelune.Engine.Storage.PreferenceStore.DefaultFolder());
+return crash.Guard(() => options.Headless ? HeadlessHost.Run(gameOptions, options, crash) : WindowHost.Run(gameOptions, options, crash));
 
 // A recording that cannot be written is said before the run, not found missing after it.
 static bool CanWrite(string path)
