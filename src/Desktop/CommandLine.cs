@@ -23,19 +23,28 @@ public sealed record CommandLine
     public string? Scene { get; init; }
     public int? Mission { get; init; }
     public string? Level { get; init; }
+    public bool Horde { get; init; }
+    public int? Night { get; init; }
     public bool AutoPlay { get; init; }
+    public bool WatchIntro { get; init; }
+    /// <summary>The bot plays with a person's limits of eye and hand.</summary>
+    public bool HumanBot { get; init; }
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
     /// <summary>The recording to play, read through and checked while the command line is parsed.</summary>
     public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
+    public bool Invariants { get; init; }
     public bool Developer { get; init; }
     public bool ShowVersion { get; init; }
     public string? WriteIcon { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
-    public string StartScene => Scene ?? (Mission != null || Level != null ? "mission" : "menu");
+    public string StartScene => Scene ?? (Mission != null || Level != null || PlaysHorde ? "mission" : "menu");
+
+    /// <summary>The horde was asked for, by itself or by the night to start on.</summary>
+    public bool PlaysHorde => Horde || Night != null;
 
     /// <summary>The table of flags; add a row here for a new flag (and a line in the README).</summary>
     public static readonly FlagTable<CommandLine> Flags = new FlagTable<CommandLine>("Gravelune", "[options]   (or: --showcase [showcase options], see --showcase --help)")
@@ -48,11 +57,15 @@ public sealed record CommandLine
         .Choice("--scene", "scene to start in (default menu)", new[] { "menu", "mission" }, (c, v) => c with { Scene = v })
         .Int("--mission", "M", "start in mission M of the mission table (implies --scene mission)", 1, int.MaxValue, (c, v) => c with { Mission = v })
         .Choice("--level", "play the training course or the zombie arena (implies --scene mission)", MissionScene.Levels, (c, v) => c with { Level = v })
+        .Switch("--horde", "play the horde: night after night of the dead until you fall (implies --scene mission)", c => c with { Horde = true })
+        .Int("--night", "N", "start the horde on night N (implies --horde)", 1, 1000, (c, v) => c with { Night = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .Switch("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads", c => c with { AutoPlay = true })
+        .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
+        .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
+        .Switch("--invariants", "check the game's rules every frame and list the broken ones in the summary (always on with --autoplay and --replay)", c => c with { Invariants = true })
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
         .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
@@ -60,9 +73,13 @@ public sealed record CommandLine
         .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
         .Text("--write-icon", "PATH", "write the game's icon to PATH (a PNG) and exit", (c, v) => c with { WriteIcon = v })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
+        .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.DataDir is { } d && d.Trim().Length == 0 ? "--data-dir needs a folder; an empty one would save nothing" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
+        .Rule(c => c.PlaysHorde && (c.Mission != null || c.Level != null) ? "--horde plays its own level; drop --mission and --level" : null)
+        .Rule(c => c.PlaysHorde && c.Scene == "menu" ? "--horde plays in the mission scene, not --scene menu" : null)
         .Rule(c => c.Screen != null && c.StartScene != "menu" ? "--screen opens a menu screen; it does not go with the mission scene" : null)
         .Rule(c => c.PromoUrl != null && !Gravelune.Engine.Services.HttpFetcher.IsWebAddress(c.PromoUrl) ? "--promo-url needs an absolute http or https address" : null)
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
@@ -90,21 +107,24 @@ public sealed record CommandLine
             given == null || Equals(given, recorded) ? null : $"{flag} {given}: the recording was made with {recorded}; drop {flag}";
         return Differs("--seed", c.Seed, run.Seed)
             ?? Differs("--mission", c.Mission, run.Mission)
-            ?? Differs("--scene", c.Scene ?? (c.Mission != null || c.Level != null ? "mission" : null), run.Scene)
+            ?? Differs("--scene", c.Scene ?? (c.Mission != null || c.Level != null || c.PlaysHorde ? "mission" : null), run.Scene)
             ?? Differs("--level", c.Level, run.Level ?? "none")
-            ?? Differs("--screen", c.Screen, run.Screen ?? "none");
+            ?? Differs("--screen", c.Screen, run.Screen ?? "none")
+            ?? Differs("--night", c.PlaysHorde ? c.Night ?? 1 : null, run.Horde ? run.HordeNight : "none");
     }
 
     public GameOptions ToGameOptions()
     {
         var options = new GameOptions
         {
-            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, Screen = Screen,
+            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, WatchIntro = WatchIntro, Screen = Screen,
+            Horde = PlaysHorde, HordeNight = Night ?? 1,
             // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
             OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
             Splash = StartScene == "menu" && Screen == null,
             // A replay is a demo: it plays on values in memory and saves nothing.
             StoreInMemory = Replay != null,
+            CheckInvariants = Invariants || AutoPlay || Replay != null,
         };
         if (Replay?.Header is not { } header) return options;
         var recorded = RunConditions.Apply(header, options);

@@ -8,20 +8,9 @@ if (options.ShowVersion) { Console.WriteLine("Gravelune " + Gravelune.Game.GameV
 if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
 
 var gameOptions = options.ToGameOptions();
-if (options.Record != null && !CanWrite(options.Record)) return 2;
+if (!OutputFile.CheckAll(("--record", options.Record), ("--screenshot", options.Screenshot))) return 2;
 var crash = new CrashReport(gameOptions.DataDir == "" ? null : gameOptions.DataDir ?? Gravelune.Engine.Storage.PreferenceStore.DefaultFolder());
 return crash.Guard(() => options.Headless ? HeadlessHost.Run(gameOptions, options, crash) : WindowHost.Run(gameOptions, options, crash));
-
-// A recording that cannot be written is said before the run, not found missing after it.
-static bool CanWrite(string path)
-{
-    try { using (File.Open(path, FileMode.Create, FileAccess.Write)) { } return true; }
-    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-    {
-        Console.Error.WriteLine($"Gravelune: --record {path}: cannot be written ({e.Message})");
-        return false;
-    }
-}
 
 static int WriteIcon(string path)
 {

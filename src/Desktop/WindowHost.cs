@@ -43,6 +43,7 @@ public static class WindowHost
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
         long drawn = 0;
+        int exitCode = 0;
         double startMs = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
         {
@@ -56,7 +57,11 @@ public static class WindowHost
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
-            renderer.DrawFrame(rt, last ? cl.Screenshot : null);
+            if (renderer.DrawFrame(rt, last ? cl.Screenshot : null) is { } shotProblem)
+            {
+                Console.Error.WriteLine($"Gravelune: --screenshot {cl.Screenshot}: cannot be written ({shotProblem}); the run's progress is saved as usual.");
+                exitCode = 1;
+            }
             if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             drawn++;
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
@@ -73,7 +78,7 @@ public static class WindowHost
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
         status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
-        return 0;
+        return exitCode;
     }
 
     /// <summary>The monitor's dots per inch from its size in pixels and millimetres; a common desktop density when it does not say.</summary>

@@ -27,7 +27,24 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--horde", 1)]
+    [InlineData("--night 7", 7)]
+    [InlineData("--horde --night 3 --autoplay --seed 9 --headless --frames 10", 3)]
+    [InlineData("--scene mission --horde", 1)]
+    public void The_horde_plays_in_the_mission_scene_from_the_night_asked_for(string args, int night)
+    {
+        var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
+        Assert.Null(result.Error);
+        var game = result.Options!.ToGameOptions();
+        Assert.Equal(("mission", true, night, null), (game.Scene, game.Horde, game.HordeNight, game.Level));
+    }
+
+    [Theory]
     [InlineData("--fly", "unknown option '--fly'")]
+    [InlineData("--horde --mission 2", "--horde plays its own level")]
+    [InlineData("--night 3 --level arena", "--horde plays its own level")]
+    [InlineData("--scene menu --horde", "not --scene menu")]
+    [InlineData("--night 0", "--night needs a whole number from 1 to 1000")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--width abc", "--width needs a whole number from 320 to 16384, not 'abc'")]
     [InlineData("--width 99999999999", "--width needs a whole number")]
@@ -35,7 +52,9 @@ public class CommandLineTests
     [InlineData("--level arena --level=course", "--level is given twice")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a folder; an empty one would save nothing")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--autoplay robot", "--autoplay takes human or nothing, not 'robot'")]
     [InlineData("--scene moon", "--scene needs menu or mission, not 'moon'")]
     [InlineData("--level dock", "--level needs course or arena, not 'dock'")]
     [InlineData("--mission 0", "--mission needs a whole number of 1 or more")]
@@ -44,6 +63,7 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--watch-intro --mission 3", "--watch-intro tells the bot how to start; it needs --autoplay")]
     public void Bad_command_lines_are_refused_with_a_reason(string args, string error)
     {
         var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
@@ -71,5 +91,56 @@ public class CommandLineTests
         Assert.Contains("--level course|arena", CommandLine.Flags.Usage);
     }
 
+    [Theory]
+    [InlineData("--autoplay --mission 2", true, false)]
+    [InlineData("--mission 2 --autoplay", true, false)]
+    [InlineData("--autoplay human --mission 2", true, true)]
+    [InlineData("--autoplay=human", true, true)]
+    [InlineData("--mission 2", false, false)]
+    public void The_bot_plays_perfectly_or_as_a_person(string args, bool autoplay, bool human)
+    {
+        var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
+        Assert.Equal((autoplay, human), (game.AutoPlay, game.HumanBot));
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("--mission 3", false, false)]
+    [InlineData("--invariants", true, false)]
+    [InlineData("--autoplay --mission 3", true, false)]
+    [InlineData("--autoplay --watch-intro --mission 3", true, true)]
+    public void Players_run_without_the_invariant_checks_bots_and_those_who_ask_with_them(string args, bool checks, bool watchIntro)
+    {
+        var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
+        Assert.Equal((checks, watchIntro), (game.CheckInvariants, game.WatchIntro));
+    }
+
     static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("", null, "mission", 4, 9)]
+    [InlineData("--mission 4 --seed 9", null, "mission", 4, 9)]
+    [InlineData("--mission 2", "--mission 2: the recording was made with 4; drop --mission", null, 0, 0)]
+    [InlineData("--seed 1", "--seed 1: the recording was made with 9; drop --seed", null, 0, 0)]
+    [InlineData("--scene menu", "--scene menu: the recording was made with mission", null, 0, 0)]
+    [InlineData("--level arena", "--level arena: the recording was made with none", null, 0, 0)]
+    public void A_recordings_header_chooses_the_run_and_a_flag_may_not_contradict_it(string args, string? error, string? scene, int mission, int seed)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gravelune-cl-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "{\"recording\":1,\"version\":\"x\",\"seed\":9,\"run\":{\"scene\":\"mission\",\"mission\":\"4\"},\"store\":{\"invert_y\":{\"int\":1}}}\n{\"frame\":5}\n");
+        try
+        {
+            var result = CommandLine.Flags.Parse(Split(args + " --replay " + file), new CommandLine());
+            if (error != null) { Assert.Contains(error, result.Error); return; }
+            var game = result.Options!.ToGameOptions();
+            Assert.Equal((scene, mission, seed, true, 1), (game.Scene, game.Mission, game.Seed, game.StoreInMemory, game.StoreValues!["invert_y"].Int));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "--replay: /dev/zero: empty, or not a regular file")]
+    [InlineData("/no/such/run.jsonl", "no such file")]
+    public void A_replay_that_cannot_be_read_is_refused_before_the_run(string path, string error) =>
+        Assert.Contains(error, CommandLine.Flags.Parse(["--replay", path], new CommandLine()).Error);
 }

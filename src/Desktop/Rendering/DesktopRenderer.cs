@@ -35,27 +35,39 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Mesh instances drawn in the last frame, all cameras together.</summary>
     public int MeshesDrawn => _scene.MeshesDrawn;
 
-    /// <summary>One whole frame, BeginDrawing to EndDrawing; saves it as PNG at <paramref name="screenshotPath"/> when given.</summary>
-    public void DrawFrame(Runtime runtime, string? screenshotPath = null)
+    /// <summary>
+    /// One whole frame, BeginDrawing to EndDrawing; saves it as PNG at <paramref name="screenshotPath"/>
+    /// when given. Returns why the picture could not be saved, or null.
+    /// </summary>
+    public string? DrawFrame(Runtime runtime, string? screenshotPath = null)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         runtime.Ui.ScreenSize = new Vector2(width, height);
         Raylib.BeginDrawing();
         _scene.Draw(runtime, width, height);
         _ui.Draw(runtime);
-        if (screenshotPath != null) SaveScreen(screenshotPath);
+        string? problem = screenshotPath != null ? SaveScreen(screenshotPath) : null;
         Raylib.EndDrawing();
+        return problem;
     }
 
-    static void SaveScreen(string path)
+    static string? SaveScreen(string path)
     {
         // Flush first, or the interface drawn this frame is missing from the picture.
         Rlgl.DrawRenderBatchActive();
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir != null) Directory.CreateDirectory(dir);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir != null) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
         var image = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(image, path);
+        bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        return saved ? null : "the picture could not be written";
     }
 
     public void Dispose()

@@ -57,6 +57,7 @@ public static class ShowcaseMain
     public static int Run(string[] args)
     {
         if (!Flags.TryParse(args, new ShowcaseOptions(), out var o, out int exitCode)) return exitCode;
+        if (!OutputFile.CheckAll(("--screenshot", o.Screenshot))) return 2;
         int frames = o.Frames;
         string? shot = o.Screenshot;
         int shotFrame = o.ShotFrame ?? (frames > 0 ? frames : 120);
@@ -81,7 +82,8 @@ public static class ShowcaseMain
             runtime.Frame(frames > 0 ? 1f / 60f : (float)(now - last));
             last = now;
             double started = clock.Elapsed.TotalMilliseconds;
-            renderer.DrawFrame(runtime, shot != null && frame == shotFrame ? shot : null);
+            if (renderer.DrawFrame(runtime, shot != null && frame == shotFrame ? shot : null) is { } shotProblem)
+                Console.Error.WriteLine($"showcase: --screenshot {shot}: cannot be written ({shotProblem})");
             if (frame > warmUp) frameTimes.Add(clock.Elapsed.TotalMilliseconds - started);
             if (frame == warmUp) measured.Restart();
         }

@@ -14,7 +14,7 @@ public sealed class FlagException(string message) : Exception(message);
 /// </summary>
 public sealed class FlagTable<T>(string program, string synopsis) where T : class
 {
-    sealed record Flag(string Name, string? Value, string Help, Func<T, string, T> Apply);
+    sealed record Flag(string Name, string? Value, string Help, Func<T, string, T> Apply, bool ValueOptional = false);
 
     readonly List<Flag> _flags = new();
     readonly List<Func<T, string?>> _rules = new();
@@ -46,6 +46,15 @@ public sealed class FlagTable<T>(string program, string synopsis) where T : clas
     public FlagTable<T> Choice(string name, string help, IReadOnlyList<string> choices, Func<T, string, T> apply) =>
         Add(new Flag(name, string.Join('|', choices), help, (o, text) =>
             choices.Contains(text) ? apply(o, text) : throw new FlagException($"{name} needs {string.Join(" or ", choices)}, not '{text}'")));
+
+    /// <summary>
+    /// A flag that may stand alone or take one of a fixed set of words; alone it passes "" to
+    /// <paramref name="apply"/>. A following word that is not one of them is an error, not a new argument.
+    /// </summary>
+    public FlagTable<T> OptionalChoice(string name, string help, IReadOnlyList<string> choices, Func<T, string, T> apply) =>
+        Add(new Flag(name, "[" + string.Join('|', choices) + "]", help, (o, text) =>
+            text == "" || choices.Contains(text) ? apply(o, text) : throw new FlagException($"{name} takes {string.Join(" or ", choices)} or nothing, not '{text}'"),
+            ValueOptional: true));
 
     /// <summary>A check over the parsed options; returns an error text or null.</summary>
     public FlagTable<T> Rule(Func<T, string?> check)
@@ -116,6 +125,7 @@ public sealed class FlagTable<T>(string program, string synopsis) where T : clas
             }
             else if (inline != null) value = inline;
             else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else if (flag.ValueOptional) value = "";
             else return Error($"{name} needs a value ({flag.Value})");
 
             try { options = flag.Apply(options, value); }

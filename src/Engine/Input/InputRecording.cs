@@ -115,7 +115,8 @@ public static class InputRecording
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("recording", out _))
         {
             if (!first) throw new FormatException("a \"recording\" header belongs on the first line only");
-            header?.Invoke(ParseHeader(root));
+            var parsed = ParseHeader(root); // checked even when nobody asks for it
+            header?.Invoke(parsed);
             return null;
         }
         return ParseLine(root);

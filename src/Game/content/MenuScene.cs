@@ -27,6 +27,7 @@ public static partial class MenuScene
     /// <summary>Builds the menu; without a shop catalogue (a bad shop file) the armory stays shut.</summary>
     public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
+        Invariants.GameRules.Install(rt);
         PlayerPref.ForgetScene();
         adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();
@@ -64,7 +65,7 @@ public static partial class MenuScene
         anim.m_Canvas = canvas;
         var windows = Canvas(rt, "Menu Windows", 10);
 
-        anim.MainMenu = MainScreen(canvas, mm, anim, windows);
+        anim.MainMenu = MainScreen(canvas, mm, anim, windows, loading);
         // The services' more-games row belongs to the main screen: it slides with it and stays off the others.
         var services = rt.Find("Services Canvas")?.Transform;
         foreach (var name in new[] { "MoreappsRow", "MoreGames" })
@@ -91,8 +92,9 @@ public static partial class MenuScene
         if (screen != null) hub.AddComponent<OpenScreenAtStart>(o => o.Screen = screen);
     }
 
-    static PanelAnimator MainScreen(Canvas canvas, MM_manager mm, MM_Animation anim, Canvas windows)
+    static PanelAnimator MainScreen(Canvas canvas, MM_manager mm, MM_Animation anim, Canvas windows, Loading loading)
     {
+        var horde = HordeWindow(windows, loading);
         var page = Page(canvas, "MainMenu", PanelMotion.FromLeft, shown: false);
         Label(page, "Title", "GRAVELUNE", TopLeft, new Vector2(80, 60), new Vector2(700, 110), 96, TextAlign.Left, Cream, bold: true);
         Label(page, "Subtitle", "the dead walk the docks", TopLeft, new Vector2(86, 164), new Vector2(700, 40), 26, TextAlign.Left, Ember);
@@ -109,7 +111,12 @@ public static partial class MenuScene
                 mm.ShowInterStitial(); anim.MenuToShop(); mm.Open_Waapon();
             }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
-            ("Quests", "QUESTS", anim.MenuToQuest, Slate),
+            ("Horde", "HORDE", () => horde.GameObject.SetActive(true), Accent),
+            ("Quests", "QUESTS", () =>
+            {
+                if (mm.GetComponent<Quest>() is { Book: null }) { mm.Runtime.Ui.Notices.Post($"The quests are closed: {QuestTable.FileName} is damaged."); return; }
+                anim.MenuToQuest();
+            }, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
             ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
             ("Quit", "QUIT", () => anim.Exit_window?.SetActive(true), new Color(0.42f, 0.16f, 0.13f)),
@@ -117,7 +124,7 @@ public static partial class MenuScene
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, caption, click, color) = entries[i];
-            var b = Button(page, name, caption, TopLeft, new Vector2(86, 222 + i * 60), new Vector2(340, 52), click, color, 26);
+            var b = Button(page, name, caption, TopLeft, new Vector2(86, 216 + i * 56), new Vector2(340, 48), click, color, 26);
             if (name == "Quests")
             {
                 var badge = Image(b, "Unclaimed", Right, new Vector2(-10, 0), new Vector2(40, 32), Gold, ImageShape.RoundedRect);
@@ -143,6 +150,31 @@ public static partial class MenuScene
             .GameObject.AddComponent<DefaultFocus>();
         anim.Exit_window = exit;
         return page;
+    }
+
+    /// <summary>The horde's window: the ten best runs and the start of a run (locked until the first mission is won).</summary>
+    static HordePanel HordeWindow(Canvas windows, Loading loading)
+    {
+        var (window, card) = Window(windows, "Horde_window", new Vector2(640, 600), "HORDE NIGHT");
+        Label(card, "Text", "Night after night the dead come to the coal quay, more each night. Hold out as long as you can.",
+            Top, new Vector2(0, 74), new Vector2(560, 56), 20, color: Ember);
+        Label(card, "Best", "BEST RUNS", Top, new Vector2(0, 138), new Vector2(300, 30), 20, color: Gold, bold: true);
+        var panel = window.AddComponent<HordePanel>(p => p.Loading = loading);
+        var rows = new (Label, Label, Label)[HordeRecords.Kept];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = 172 + i * 28;
+            Label(card, "Place" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".", TopLeft, new Vector2(70, y), new Vector2(40, 26), 19, TextAlign.Right, Cream);
+            rows[i] = (Label(card, "Nights" + i, "", TopLeft, new Vector2(126, y), new Vector2(150, 26), 19, TextAlign.Left, Cream, bold: true),
+                Label(card, "Kills" + i, "", TopLeft, new Vector2(290, y), new Vector2(130, 26), 19, TextAlign.Left, Cream),
+                Label(card, "Date" + i, "", TopLeft, new Vector2(430, y), new Vector2(150, 26), 19, TextAlign.Left, new Color(0.6f, 0.6f, 0.66f)));
+        }
+        panel.Rows = rows;
+        panel.NoRuns = Label(card, "NoRuns", "No runs yet.", Top, new Vector2(0, 240), new Vector2(400, 30), 20, color: new Color(0.6f, 0.6f, 0.66f));
+        panel.LockNote = Label(card, "Locked", "Win the first mission to open the horde.", Bottom, new Vector2(0, -92), new Vector2(560, 28), 19, color: Ember, bold: true);
+        panel.StartButton = Button(card, "Start", "START", Bottom, new Vector2(-100, -26), new Vector2(170, 50), panel.Begin, Accent);
+        Button(card, "Close", "CLOSE", Bottom, new Vector2(100, -26), new Vector2(170, 50), panel.Close, Slate);
+        return panel;
     }
 
     static PanelAnimator LevelScreen(Canvas canvas, MM_manager mm, MM_Animation anim, Loading loading, MissionTable table)

@@ -96,6 +96,7 @@ public static class MissionHud
         main.TxtArmor = Label(ammoBox, "TxtArmor", "00", BottomLeft, new Vector2(140, -14), new Vector2(40, 30), 24, TextAlign.Left, Ink, bold: true);
         var gauge = Image(ammoBox, "ImgArmorTrack", BottomLeft, new Vector2(184, -22), new Vector2(52, 10), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
         main.ImgArmor = Image(gauge, "ImgArmor", Left, Vector2.Zero, new Vector2(52, 10), new Color(0.4f, 0.7f, 0.95f), ImageShape.RoundedRect);
+        main.ImgArmor.FillAmount = 0f; // empty until a charge is put on
         var glowArmor = Image(fps, "GlowArmor", BottomRight, new Vector2(-20, -20), new Vector2(258, 120), new Color(0.4f, 0.7f, 0.95f, 0.25f), ImageShape.RoundedRect);
         glowArmor.GameObject.SetActive(false);
         main.GlowArmor = glowArmor.GameObject;
@@ -244,13 +245,14 @@ public static class MissionHud
         var rate = RatingWindow(ratingCanvas, "RateusWindow", Ember);
         Label(rate, "Title", "Rate us on the store?", Top, new Vector2(0, 30), new Vector2(420, 50), 30, color: Ink, bold: true);
         Button(rate, "Rate", "RATE", BottomLeft, new Vector2(40, -30), new Vector2(170, 56), gp.RateUs, Ember);
-        Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), offers.RateusAnimate_out, Steel);
+        Button(rate, "Later", "LATER", BottomRight, new Vector2(-40, -30), new Vector2(170, 56), gp.RateLater, Steel);
         offers.RateusWindow = Animated(rate, PanelMotion.Scale);
     }
 
+    /// <summary>Over the lower half of the completion page: the reward and quest lines above it stay in sight.</summary>
     static Panel RatingWindow(Canvas canvas, string name, Color border)
     {
-        var window = Panel(canvas, name, Centre, Vector2.Zero, new Vector2(540, 230), new Color(0.08f, 0.08f, 0.12f, 1f));
+        var window = Panel(canvas, name, Centre, new Vector2(0, 105), new Vector2(540, 230), new Color(0.08f, 0.08f, 0.12f, 1f));
         window.Border = border.WithAlpha(0.9f);
         return window;
     }
@@ -339,7 +341,7 @@ public static class MissionHud
     }
 
     /// <summary>A full-screen end or pause page: dimmer, card, title and a hint line.</summary>
-    static (Panel card, Label hint) Page(Runtime rt, string name, string title, Color titleColor)
+    internal static (Panel card, Label hint) Page(Runtime rt, string name, string title, Color titleColor)
     {
         var canvas = Canvas(rt, name + " Canvas", 10);
         var dim = Screen(canvas, name, Dim);
@@ -351,21 +353,21 @@ public static class MissionHud
         return (card, hint);
     }
 
-    static void Row(Panel card, string name, string caption, float y, out Label value)
+    internal static void Row(Panel card, string name, string caption, float y, out Label value)
     {
         Label(card, name + "Caption", caption, Top, new Vector2(-80, y), new Vector2(200, 36), 24, TextAlign.Left, Muted);
         value = Label(card, name, "", Top, new Vector2(110, y), new Vector2(140, 36), 28, TextAlign.Right, Ink, bold: true);
     }
 
     /// <summary>Pad players confirm with A, which is also jump.</summary>
-    static Button Keys(Button button, params string[] controls)
+    internal static Button Keys(Button button, params string[] controls)
     {
         foreach (var c in controls) ButtonShortcut.On(button, c);
         return button;
     }
 
     /// <summary>The keys of a page, in small print above its buttons.</summary>
-    static void KeyHint(Panel card, string text) =>
+    internal static Label KeyHint(Panel card, string text) =>
         Label(card, "Keys", text, Bottom, new Vector2(0, -100), new Vector2(500, 22), 15, color: Muted);
 
     static void BuildCompletion(Runtime rt, GP_manager gp)
@@ -380,7 +382,7 @@ public static class MissionHud
         Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
         done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
         done.NextMissionButton.AddComponent<Menu.DefaultFocus>();
-        KeyHint(card, "Enter: next mission   Esc: home");
+        done.Keys = KeyHint(card, GP_manager.NextMissionKeys);
     }
 
     static void BuildGameOver(Runtime rt, GP_manager gp)
@@ -407,6 +409,7 @@ public static class MissionHud
         pause.Manager = gp;
         pause.Page = pausePage;
         gp.GPGamePause.hint = hint;
+        gp.GPGamePause.Clock = Label(card, "Clock", "", TopRight, new Vector2(-22, 36), new Vector2(100, 36), 24, TextAlign.Right, Muted, bold: true);
         // The pause page's "Panel" holds the row that depends on the network; online it has nothing to say.
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);

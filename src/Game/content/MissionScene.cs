@@ -38,6 +38,8 @@ public static class MissionScene
     public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
         PlayerPref.ResetForMissionEntry();
+        Invariants.GameRules.Install(rt);
+        Loadout.Apply(rt.Prefs, shop.Guns.Count);
         adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");
@@ -45,7 +47,8 @@ public static class MissionScene
         info.Fill(table);
 
         bool course = level == CourseLevel;
-        var named = course ? LevelCatalogue.Course : level == Arena.LevelName ? LevelCatalogue.Arena : null;
+        bool horde = level == null && PlayMode.Of(rt).Horde;
+        var named = horde ? LevelCatalogue.Horde : course ? LevelCatalogue.Course : level == Arena.LevelName ? LevelCatalogue.Arena : null;
         // The level's dead find each other here.
         new GameObject(rt, AI.NpcManagerName).AddComponent<NPCRegistry>();
         GameObject? levelRoot, levelTemplate;
@@ -91,7 +94,9 @@ public static class MissionScene
             levelSetUp = hub.AddComponent<LevelZombieInfo>(l => l.GOLevel = templates);
             start = hub.AddComponent<StartLevel_info>();
         }
+        if (horde) HordeMode.AddTo(gp, levelRoot!, data, PlayMode.Of(rt).FirstNight);
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
+        if (horde) HordeMode.BuildHud(rt, gp);
         ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
         yield return 0.9f;
@@ -106,6 +111,7 @@ public static class MissionScene
         if (named != null)
         {
             var data = named.LoadData(rt);
+            if (named == LevelCatalogue.Horde && data.Nights == null) throw new DataFileException(data.File, "nights", "is missing; the horde needs its nights");
             return (named.Build(rt, template: false, data), null, data);
         }
         int mission = PlayerPref.LevelNo;

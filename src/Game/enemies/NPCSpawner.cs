@@ -47,15 +47,21 @@ public sealed class NPCSpawner : Component
     {
         // Asked every frame while the level is at its cap: the check comes before anything is allocated.
         if (!BelowLevelCap || NpcPrefab == null) return;
-        SpawnCopy(NpcPrefab);
+        SpawnCopy(NpcPrefab, Transform.Position);
     }
 
-    void SpawnCopy(GameObject NpcPrefab)
+    /// <summary>
+    /// One enemy from <paramref name="template"/> at <paramref name="at"/>, now, outside the mission's
+    /// cap: for a mode that keeps its own count. Null when the template has no behaviour.
+    /// </summary>
+    public AI? SpawnAt(GameObject template, Vector3 at) => SpawnCopy(template, at);
+
+    AI? SpawnCopy(GameObject NpcPrefab, Vector3 at)
     {
         AI? ai = null;
         Runtime.Build(() =>
         {
-            NPCInstance = Runtime.Instantiate(NpcPrefab, Transform.Position, Transform.Rotation);
+            NPCInstance = Runtime.Instantiate(NpcPrefab, at, Transform.Rotation);
             ai = NPCInstance.GetComponent<AI>();
             if (ai != null)
             {
@@ -70,12 +76,13 @@ public sealed class NPCSpawner : Component
             return NPCInstance;
         });
         PlayerPref.Total_Enemy_Instantitale++;
-        if (ai == null) return;
+        if (ai == null) return null;
         Npcs.Add(ai);
         ai.SpawnNPC();
         spawnTime = Time.Time;
         if (ai.playerTransform != null) ai.GoToPosition(ai.playerTransform.Position, true);
         spawnedNpcAmt++;
+        return ai;
     }
 
     /// <summary>An enemy of this spawner died: the wave manager counts it and starts the next wave once the wave is done.</summary>

@@ -24,12 +24,29 @@ public sealed class Loading : Component
     {
         if (is_open_scene || info == null || levelname < 1 || levelname > info.Count) return;
         int m = levelname;
+        PlayMode.Of(Runtime).Horde = false;
         PlayerPref.LevelNo = PlayerPref.MissionNo = m;
         Runtime.Log.Write(m.ToString(System.Globalization.CultureInfo.InvariantCulture));
         info.Select(m);
         is_open_scene = true;
         var load = Runtime.Scenes.LoadAsync(MissionSceneIndex);
-        LoadingPanel?.Follow(load, m, info.MissionName[m - 1], info.MissionTask[m - 1]);
+        LoadingPanel?.Follow(load, "MISSION " + m, info.MissionName[m - 1], info.MissionTask[m - 1]);
+        PlayerPref.IsComeFromMenu = true;
+        PlayerPref.IsReplayGame = false;
+    }
+
+    /// <summary>Starts a horde run on its first night; the horde is fought with the first mission's row (no countdown, no objectives).</summary>
+    public void LoadHorde()
+    {
+        if (is_open_scene || info == null || info.Count == 0) return;
+        var mode = PlayMode.Of(Runtime);
+        mode.Horde = true;
+        mode.FirstNight = 1;
+        PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
+        info.Select(1);
+        is_open_scene = true;
+        var load = Runtime.Scenes.LoadAsync(MissionSceneIndex);
+        LoadingPanel?.Follow(load, "HORDE NIGHT", "The Coal Quay", "Hold the quay night after night, as long as you can");
         PlayerPref.IsComeFromMenu = true;
         PlayerPref.IsReplayGame = false;
     }
@@ -49,11 +66,11 @@ public sealed class LoadingProgress : Component
 
     public SceneLoad? Load => _load;
 
-    public void Follow(SceneLoad load, int mission, string name, string task)
+    public void Follow(SceneLoad load, string title, string name, string task)
     {
         _load = load;
         _shown = 0f;
-        if (Title != null) Title.Text = "MISSION " + mission;
+        if (Title != null) Title.Text = title;
         if (MissionName != null) MissionName.Text = name;
         if (Task != null) Task.Text = task;
         Runtime.Scenes.KeepAlive(GameObject, "LoadingScreen");

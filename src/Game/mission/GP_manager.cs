@@ -35,6 +35,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_GameComplete
     {
         public Label? TxtCash, TxtQuest, Hint;
+        /// <summary>The page's keys in small print; after the last mission there is no next one to go to.</summary>
+        public Label? Keys;
         public GameObject? Gamecompleted;
         /// <summary>The next-mission button, withheld after the last mission.</summary>
         public GameObject? NextMissionButton;
@@ -43,6 +45,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_GamePause
     {
         public Label? hint;
+        /// <summary>The mission clock, standing still while the page shows.</summary>
+        public Label? Clock;
         public GameObject? Pause;
         public AudioSource? music;
     }
@@ -61,6 +65,7 @@ public sealed partial class GP_manager : Component
     }
 
     public const int LastMission = 5;
+    public const string NextMissionKeys = "Enter: next mission   Esc: home", LastMissionKeys = "The campaign is won   Esc: home";
     const int CashPerKill = 2, CashPerMission = 12;
     /// <summary>The clock label's colour once a countdown is in its last ten seconds.</summary>
     public static readonly Color WarningColor = Color.Red;
@@ -82,6 +87,12 @@ public sealed partial class GP_manager : Component
     public int bulletLeft;
     public AllMissionInfo? info;
     public string[] hints = Array.Empty<string>();
+    /// <summary>
+    /// A run without a kill target (the horde): it never completes, the HUD counts kills alone,
+    /// nothing is written into the missions' records, and leaving from the pause page ends the run
+    /// on its end page (which pays) instead of going straight home.
+    /// </summary>
+    public bool Endless;
 
     bool _completionScheduled, _ended, _timeSaved, _timedOut;
     MissionState _endState;
@@ -118,16 +129,18 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalMedal = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
         PlayerPref.is_apply_chang = is_apply_change;
         if (GPZoom.ZoomSlider != null) GPZoom.ZoomSlider.onValueChanged += _ => ValueChangeCheck();
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
+        ShowClock(ClockValue); // the HUD comes in with the fight: it must read the right time on its first frame
         bulletLeft = PlayerPref.BulletLeft + 1;
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
         SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
         CrossHairHide();
-        Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
+        if (!Endless) Runtime.Prefs.SetInt(StoredKeys.TotalEnemyInMission(PlayerPref.MissionNo), PlayerPref.TotalEnemy);
         PlayerPref.TotalGrenade = Runtime.Prefs.GetInt(StoredKeys.TotalGarnade);
         PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
         SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
         SetText(GPMain.TxtArmor, PlayerPref.TotalArmor.ToString("00", CultureInfo.InvariantCulture));
+        TakeOffArmour();
         ArmorAdsShow();
     }
 
@@ -170,10 +183,21 @@ public sealed partial class GP_manager : Component
 
     int _shownSecond = -1;
 
+    /// <summary>
+    /// The mission clock in seconds as it counts on screen: the time left of a countdown, else
+    /// the time fought. It stands still until the fight starts, in pauses and after the end.
+    /// </summary>
+    public float ClockValue => PlayerPref.isExtraItemPick ? MathF.Max(0f, PlayerPref.DefuseBombTime * 60f - timer) : timer;
+
+    /// <summary>The clock in whole seconds, rounded to the nearest: every clock on screen (HUD, bombs, pause page) shows this one.</summary>
+    public int ClockSecond => RoundedSecond(ClockValue);
+
+    public static int RoundedSecond(float seconds) => (int)MathF.Round(MathF.Max(0f, seconds), MidpointRounding.AwayFromZero);
+
     /// <summary>Rewrites the clock label only when the shown second changes.</summary>
     void ShowClock(float value)
     {
-        int second = (int)MathF.Round(MathF.Max(0f, value), MidpointRounding.AwayFromZero);
+        int second = RoundedSecond(value);
         if (second == _shownSecond) return;
         _shownSecond = second;
         SetText(GPMain.TxtTime, ClockLabels.Short(second));
@@ -191,12 +215,16 @@ public sealed partial class GP_manager : Component
 
     // Reports from the fight.
 
+    /// <summary>Kills towards the target; kills past it (the final zombie, a wave still walking) count in the statistics but not on the counter.</summary>
+    void ShowKills() => SetText(GPMain.TxtKill, Endless ? PlayerPref.KillEnemy.ToString(CultureInfo.InvariantCulture)
+        : Math.Min(PlayerPref.KillEnemy, PlayerPref.TotalEnemy) + "/" + PlayerPref.TotalEnemy);
+
     public void KillEnemy()
     {
-        SetText(GPMain.TxtKill, PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+        ShowKills();
         var stats = Runtime.Prefs;
         var bestKey = StoredKeys.TotalEnemiesKillInMission(PlayerPref.MissionNo);
-        if (stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
+        if (!Endless && stats.GetInt(bestKey) < PlayerPref.KillEnemy) stats.SetInt(bestKey, PlayerPref.KillEnemy);
         stats.Increment(StoredKeys.TotalEnemiesKillsInAllMissions);
         stats.Increment(StoredKeys.TotalEnemiesKillsByWeapon(PlayerPref.CurrentWeaponName));
         CheckMissionCompleteCondition();
@@ -205,7 +233,8 @@ public sealed partial class GP_manager : Component
 
     public void CheckMissionCompleteCondition()
     {
-        if (PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
+        // A kill that lands after the player's death (a grenade still in the air) wins nothing.
+        if (Endless || PlayerPref.KillEnemy < PlayerPref.TotalEnemy || State is MissionState.PlayerDead or MissionState.Failed) return;
         if (!GPMissionInfo.IsExtraItemPick)
         {
             ScheduleCompletion();
@@ -221,20 +250,25 @@ public sealed partial class GP_manager : Component
         if (PlayerPref.ExtraTask_achivement == 0) Banners?.TargetTaskTextShow();
     }
 
-    /// <summary>Unlocks and schedules the completion screen, the first time the mission qualifies.</summary>
+    /// <summary>Schedules the completion screen, the first time the mission qualifies.</summary>
     bool ScheduleCompletion()
     {
         if (_completionScheduled || _ended) return false;
         _completionScheduled = true;
-        ratesusandlevelcompletesave();
+        OfferRating();
         Invoke(nameof(GameCompleted), 2f);
         Invoke(nameof(TimeControll), 3f);
         return true;
     }
 
+    /// <summary>The rating prompt is asked for when the mission qualifies; it shows only over the completion page.</summary>
+    void OfferRating()
+    {
+        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0 && RatingDue()) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
+    }
+
     void ratesusandlevelcompletesave()
     {
-        if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
         int unlocked = Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels);
         if (unlocked <= PlayerPref.MissionNo) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, PlayerPref.MissionNo + 1);
         if (PlayerPref.MissionNo == LastMission) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, LastMission);
@@ -243,7 +277,7 @@ public sealed partial class GP_manager : Component
     IEnumerator EnjoyingWindow_in()
     {
         yield return new WaitForSecondsRealtime(2.7f);
-        Offers?.EnjoyingWindwoAnimate_in();
+        if (State == MissionState.Completed) Offers?.EnjoyingWindwoAnimate_in();
     }
 
     public void SaveTotalHeadShoot(string shottype)
@@ -294,11 +328,15 @@ public sealed partial class GP_manager : Component
         Runtime.Audio.MasterVolume = 0f;
         GPGamePause.music?.Pause();
         PlayerPref.IsGameOver = true;
+        // Unlocking waits for this page: a player who dies in the two seconds before it sees MISSION FAILED and has won nothing.
+        ratesusandlevelcompletesave();
         saveTotalTime();
         GPGameCompleted.Gamecompleted?.SetActive(true);
         GPMain.Menu?.SetActive(false);
         GPMain.FPSMenu?.SetActive(false);
-        GPGameCompleted.NextMissionButton?.SetActive(PlayerPref.MissionNo < LastMission);
+        bool next = PlayerPref.MissionNo < LastMission;
+        GPGameCompleted.NextMissionButton?.SetActive(next);
+        SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
         SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
         SetText(GPGameCompleted.TxtCash, "+" + Payout());
@@ -389,6 +427,7 @@ public sealed partial class GP_manager : Component
         GPGamePause.music?.Pause();
         Time.TimeScale = 0f;
         SetText(GPGamePause.hint, RandomHint());
+        SetText(GPGamePause.Clock, ClockLabels.Short(ClockSecond));
         PlayerPref.IsGamePause = true;
         var panel = GPGamePause.Pause?.Transform.Find("Panel");
         var online = panel?.Find("BOTTOM")?.GameObject;
@@ -433,6 +472,13 @@ public sealed partial class GP_manager : Component
 
     public void Home()
     {
+        if (Endless && !_ended)
+        {
+            GPGamePause.Pause?.SetActive(false);
+            PlayerPref.IsGamePause = false;
+            GameOver();
+            return;
+        }
         Time.TimeScale = 1f;
         saveTotalTime();
         Runtime.Scenes.Load(0);
@@ -460,7 +506,31 @@ public sealed partial class GP_manager : Component
         Runtime.Prefs.SetInt(StoredKeys.IsRate, 1);
     }
 
-    public void EnjoyingWindow_out() => Offers?.EnjoyingWindwoAnimate_out();
+    /// <summary>A player who said no is asked again only after this many more wins, not after every one.</summary>
+    public const int RateAgainAfterWins = 5;
+
+    /// <summary>True when this win may ask for a rating; a win while the prompt waits counts one down.</summary>
+    bool RatingDue()
+    {
+        int wait = Runtime.Prefs.GetInt(StoredKeys.RateAskAfterWins);
+        if (wait <= 0) return true;
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, wait - 1);
+        return false;
+    }
+
+    /// <summary>"NOT REALLY" on the first prompt: it closes and waits some wins.</summary>
+    public void EnjoyingWindow_out()
+    {
+        Offers?.EnjoyingWindwoAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, RateAgainAfterWins);
+    }
+
+    /// <summary>"LATER" on the store prompt: the same wait.</summary>
+    public void RateLater()
+    {
+        Offers?.RateusAnimate_out();
+        Runtime.Prefs.SetInt(StoredKeys.RateAskAfterWins, RateAgainAfterWins);
+    }
 
     string RandomHint() => hints.Length == 0 ? "" : hints[Runtime.Random.Next(hints.Length)];
 

@@ -72,8 +72,25 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>What the bot is about, for a watching host: "fight", "bomb", "target", "explore" or "".</summary>
     public string Doing { get; private set; } = "";
 
-    /// <summary>Adds the bot to the loaded scene.</summary>
-    public static AutoPlayBot Attach(Runtime rt) => new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>();
+    /// <summary>A person's limits when the bot plays like one; null for the perfect bot.</summary>
+    HumanLimits? _human;
+    public bool PlaysAsPerson => _human != null;
+
+    /// <summary>Watches the briefing and the whole fly-through before it fights, as a first-time player does; otherwise it skips them.</summary>
+    public bool WatchesIntro;
+
+    /// <summary>Adds the bot to the loaded scene; with <paramref name="human"/> it plays with a person's limits.</summary>
+    public static AutoPlayBot Attach(Runtime rt, HumanLimits? human = null, bool watchIntro = false) =>
+        new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>(b => { b._human = human; b.WatchesIntro = watchIntro; });
+
+    GP_manager? _mission;
+
+    /// <summary>The briefing and fly-through are over (a level without them fights at once).</summary>
+    bool FightStarted()
+    {
+        if (_mission is not { IsDestroyed: false }) _mission = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>();
+        return _mission?.FightStarted ?? true;
+    }
 
     protected override void OnEnable() => Runtime.Input.AddSource(_input);
 
@@ -110,7 +127,7 @@ public sealed partial class AutoPlayBot : Component
         _input.ReleaseAll();
         Doing = "";
         if (PlayerPref.IsGameOver || Time.TimeScale <= 0f) return;
-        if (SkipIntro()) return;
+        if (WatchesIntro ? !FightStarted() : SkipIntro()) return;
         _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
 
@@ -120,7 +137,8 @@ public sealed partial class AutoPlayBot : Component
             ChooseTarget(_camera.Position);
         }
         _frame++;
-        if (PlayerPref.BulletLeft == 0 && PlayerPref.Ammo > 0) _input.Tap(ControlNames.Reload);
+        NoticeNewTarget();
+        Reload();
         ChooseGun();
         if (_target != null && !IgnoresDistantEnemies) Fight(_target);
         else if (!WorkOnObjective()) Explore();
@@ -131,12 +149,14 @@ public sealed partial class AutoPlayBot : Component
     void Fight(Component target)
     {
         Doing = "fight";
+        // A person has not taken in a new enemy yet: hands still.
+        if (_human != null && Time.Time < _reactAt) return;
         bool bomber = target is Suicide;
         float range = Vector3.Distance(AimPoint(target), _camera!.Position);
         var aim = ShotPoint(target, range);
         var to = aim - _camera.Position;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
-        var (yawError, pitchError) = Look(aim);
+        var (yawError, pitchError) = Look(aim, HandError());
         _lastSeenEnemy = target.Transform.Position;
 
         if (bomber && flat < BomberKeepOff)
@@ -156,7 +176,7 @@ public sealed partial class AutoPlayBot : Component
 
         float tolerance = Tolerance(range, range > HeadShotRange ? ChestHalf : HeadHalf);
         // Far off and in no hurry: down the sights, and a pause between shots so that the spread settles.
-        bool steady = range > SteadyRange && _nearestSeen > BackOffDistance && !bomber;
+        bool steady = range > SteadyRange && _nearestSeen > BackOffDistance && !bomber && !AtCrowd;
         if (steady) _input.Hold(ControlNames.Zoom);
         bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 1.5f;
         if (!onTarget || to.Length() >= FireRange) return;
@@ -167,7 +187,45 @@ public sealed partial class AutoPlayBot : Component
             return;
         }
         if (target is AI zombie && TryGrenade(zombie, to.Length())) return;
-        PullTrigger(steady);
+        if (AtCrowd) _input.Hold(ControlNames.Fire); // a person sprays from the hip at a crowd
+        else PullTrigger(steady);
+    }
+
+    /// <summary>A person faced with a crowd close by holds the trigger down instead of placing shots.</summary>
+    bool AtCrowd => _human != null && _enemiesInSight >= _human.Crowd && _nearestSeen < _human.CrowdRange;
+
+    Component? _noticed;
+    float _reactAt, _aimFrom, _phase;
+    (float Yaw, float Pitch) _firstError;
+    float _reloadAt = -1f;
+
+    /// <summary>A newly chosen enemy costs a person a reaction time and an aim that must settle.</summary>
+    void NoticeNewTarget()
+    {
+        if (_human == null || _target == _noticed) return;
+        _noticed = _target;
+        if (_target == null) return;
+        _reactAt = Time.Time + _human.NextReaction();
+        _aimFrom = _reactAt;
+        _firstError = _human.NextError();
+        _phase = _human.NextPhase();
+    }
+
+    /// <summary>Where a person's aim is off the mark now, in degrees: the settling error and the hand's wander.</summary>
+    (float Yaw, float Pitch) HandError()
+    {
+        if (_human == null) return (0f, 0f);
+        float left = _human.Remaining(Time.Time - _aimFrom);
+        var (wy, wp) = _human.Wander(Time.Time, _phase);
+        return (_firstError.Yaw * left + wy, _firstError.Pitch * left + wp);
+    }
+
+    /// <summary>An empty magazine is reloaded at once, or by a person now and then a moment late.</summary>
+    void Reload()
+    {
+        if (PlayerPref.BulletLeft != 0 || PlayerPref.Ammo <= 0) { _reloadAt = -1f; return; }
+        if (_reloadAt < 0f) _reloadAt = Time.Time + (_human?.NextReloadDelay() ?? 0f);
+        if (Time.Time >= _reloadAt) _input.Tap(ControlNames.Reload);
     }
 
     /// <summary>One shot at a time: the trigger is let go between shots, so the kick settles before the next.</summary>
@@ -186,16 +244,23 @@ public sealed partial class AutoPlayBot : Component
     bool SidestepLeft => (int)(Time.Time / SidestepSeconds) % 2 == 0;
 
     /// <summary>Turns the view towards <paramref name="point"/>; returns the yaw and pitch still to go, in degrees.</summary>
-    (float Yaw, float Pitch) Look(Vector3 point, float extraPitch = 0f)
+    /// <remarks>
+    /// <paramref name="off"/> is where the aim believes the point to be, off the true point (a
+    /// person's error); the errors returned are to that believed point, so a shot fired "on target"
+    /// misses by as much.
+    /// </remarks>
+    (float Yaw, float Pitch) Look(Vector3 point, (float Yaw, float Pitch) off = default)
     {
         var to = point - _camera!.Position;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
         var forward = _camera.Forward;
-        float yawError = Wrap(Yaw(to) - Yaw(forward));
-        float pitchError = Pitch(to, flat) + extraPitch - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
+        float yawError = Wrap(Yaw(to) + off.Yaw - Yaw(forward));
+        float pitchError = Pitch(to, flat) + off.Pitch - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
         float sensitivity = MathF.Max(0.1f, _camera.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f);
-        _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
-        _input.SetAxis(ControlNames.MouseY, Math.Clamp(pitchError * LookGain, -MaxTurn, MaxTurn) / sensitivity);
+        float gain = _human?.LookGain ?? LookGain;
+        float maxTurn = _human == null ? MaxTurn : _human.TurnSpeed * MathF.Max(Time.DeltaTime, 1e-3f);
+        _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * gain, -maxTurn, maxTurn) / sensitivity);
+        _input.SetAxis(ControlNames.MouseY, Math.Clamp(pitchError * gain, -maxTurn, maxTurn) / sensitivity);
         return (yawError, pitchError);
     }
 

@@ -19,6 +19,7 @@ public static class RunConditions
         if (options.Scene == "mission") run["mission"] = options.Mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (options.Level != null) run["level"] = options.Level;
         if (options.Screen != null) run["screen"] = options.Screen;
+        if (options.Horde) run["horde"] = options.HordeNight.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return new RecordingHeader(RecordingHeader.CurrentFormat, GameVersion.Text, options.Seed, run, store.Snapshot());
     }
 
@@ -30,6 +31,8 @@ public static class RunConditions
         Mission = int.TryParse(header.Run.GetValueOrDefault("mission"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 1,
         Level = header.Run.GetValueOrDefault("level"),
         Screen = header.Run.GetValueOrDefault("screen"),
+        Horde = header.Run.ContainsKey("horde"),
+        HordeNight = int.TryParse(header.Run.GetValueOrDefault("horde"), System.Globalization.CultureInfo.InvariantCulture, out var night) ? night : 1,
         StoreValues = header.Store,
         StoreInMemory = true,
     };
@@ -38,11 +41,13 @@ public static class RunConditions
     public static string? Problem(RecordingHeader header)
     {
         foreach (var key in header.Run.Keys)
-            if (key is not ("scene" or "mission" or "level" or "screen")) return $"the header's run names '{key}', which this game does not know";
+            if (key is not ("scene" or "mission" or "level" or "screen" or "horde")) return $"the header's run names '{key}', which this game does not know";
         var scene = header.Run.GetValueOrDefault("scene", "menu");
         if (scene is not ("menu" or "mission")) return $"the header's scene '{scene}' is neither menu nor mission";
         if (header.Run.TryGetValue("level", out var level) && !Content.MissionScene.Levels.Contains(level)) return $"the header's level '{level}' is not one of this game's";
         if (header.Run.TryGetValue("screen", out var screen) && !Menu.MM_Animation.ScreenStatus.ContainsKey(screen)) return $"the header's screen '{screen}' is not one of this game's";
+        if (header.Run.TryGetValue("horde", out var night) && !(int.TryParse(night, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1))
+            return $"the header's horde night '{night}' is not a night";
         if (header.Run.TryGetValue("mission", out var mission) && !int.TryParse(mission, System.Globalization.CultureInfo.InvariantCulture, out _))
             return $"the header's mission '{mission}' is not a number";
         return null;

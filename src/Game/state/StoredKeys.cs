@@ -34,12 +34,16 @@ public static class StoredKeys
     public static string TotalShot(string shot) => "Total " + shot;
     public const string TotalDistanceShot = "Total Distance Shot";
     public const string TotalTimePlayed = "Total Time Played";
+    /// <summary>The horde's ten best runs, best first: "nights,kills,yyyy-MM-dd" joined by ";".</summary>
+    public const string HordeBestRuns = "Horde Best Runs";
     public static string TaskCompleted(int quest) => "TaskCompleted" + quest;
     public static string TempPercentage(int quest) => "Temp_percentage =" + quest;
     public const string TutotialComplete = "TutotialComplete";
 
     // Prompts, adverts and online services
     public const string IsRate = "IsRate";
+    /// <summary>Wins left before the rating prompt may ask again, after a player said "NOT REALLY" or "LATER".</summary>
+    public const string RateAskAfterWins = "RateAskAfterWins";
     public const string IsRemoveAds = "IsRemoveAds";
     public const string GP = "g_p";
     public const string LaunchCounter = "launchCounter";
@@ -49,6 +53,8 @@ public static class StoredKeys
     public const string Sound = "sound";
     public const string Music = "music";
     public const string AutoShoot = "autoshoot";
+    /// <summary>1 once the first fight has said what automatic fire does and where it is switched off.</summary>
+    public const string AutoShootHintShown = "autoshoot_hint_shown";
     public const string LowQuality = "lowquality";
     public const string Sensivity = "sensivity";
     public const string MouseSensitivityX = "mouse_sensitivity_x";

@@ -144,14 +144,15 @@ public sealed partial class WeaponBehavior
     void GunShot()
     {
         hitCount = 0;
+        if (doReload) bulletsLeft--; else ammo--;
+        if (burstFire) burstShotsFired++;
+        // The bullet leaves along the aim it was fired at; its kick moves the view for the next one.
+        Discharge();
         if (useWeaponKick)
         {
             Clips.Play(WeaponClips.Fire, fireAnimSpeed, fireAnimFadeSpeed, rewind: true);
             WeaponKick();
         }
-        if (doReload) bulletsLeft--; else ammo--;
-        if (burstFire) burstShotsFired++;
-        Discharge();
     }
 
     /// <summary>The shot's projectiles, pellets or swing, each along its own spray.</summary>
@@ -190,12 +191,18 @@ public sealed partial class WeaponBehavior
             : 1.2f;
     }
 
-    /// <summary>Direction of one ray: the weapon's forward pushed sideways and up by up to the spread radius (not normalised).</summary>
+    /// <summary>
+    /// Direction of one ray: the cross-hair's line pushed sideways and up by up to the spread radius
+    /// (not normalised). The gun model sways behind a quick turn; the shot must not, or a player
+    /// who has just put the cross-hair on a head shoots past it. With free aim the gun's own line
+    /// is the aim.
+    /// </summary>
     public Vector3 SprayDirection()
     {
         float radius = SpreadRadius();
         float r1 = (float)Runtime.Random.NextDouble(), r2 = (float)Runtime.Random.NextDouble();
-        return Transform.TransformDirection(new Vector3(radius * (1f - 2f * r1), radius * (1f - 2f * r2), -1f));
+        var aim = Rig.DeadzoneAiming || Rig.Camera == null ? Transform : Rig.Camera;
+        return aim.TransformDirection(new Vector3(radius * (1f - 2f * r1), radius * (1f - 2f * r2), -1f));
     }
 
     /// <summary>

@@ -21,7 +21,7 @@ public class LevelsLetThePlayerOut
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        foreach (var level in LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena)) data.Add(level.Name);
+        foreach (var level in LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Append(LevelCatalogue.Horde)) data.Add(level.Name);
         return data;
     }
 
@@ -47,13 +47,9 @@ public class LevelsLetThePlayerOut
 
     static (Runtime Rt, GameObject Level, NavGrid Grid) Build(string name)
     {
-        PlayerPref.ResetToInitial();
-        var entry = LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Single(l => l.Name == name);
-        var rt = new Runtime(1);
+        var entry = LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Append(LevelCatalogue.Horde).Single(l => l.Name == name);
         GameObject level = null!;
-        rt.Scenes.Register(0, "probe", r => level = entry.Build(r, template: false));
-        rt.Scenes.Load(0);
-        rt.Frame(Dt);
+        var rt = TestScene.Start(1, r => level = entry.Build(r, template: false));
         // Only the ground and what stands on it: no enemies, no mission.
         level.Transform.FindDeep("otherobject")?.GameObject.SetActive(false);
         rt.Physics.IgnoreLayerCollision(GameLayers.PlayerBody, GameLayers.PlayerBody);

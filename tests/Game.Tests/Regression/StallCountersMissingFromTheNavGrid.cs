@@ -17,7 +17,7 @@ public class StallCountersMissingFromTheNavGrid
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
-        foreach (var level in LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena)) data.Add(level.Name);
+        foreach (var level in LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Append(LevelCatalogue.Horde)) data.Add(level.Name);
         return data;
     }
 
@@ -25,7 +25,7 @@ public class StallCountersMissingFromTheNavGrid
     [MemberData(nameof(Levels))]
     public void Each_solid_in_the_way_closes_the_grid_where_it_stands(string name)
     {
-        var entry = LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Single(l => l.Name == name);
+        var entry = LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Append(LevelCatalogue.Horde).Single(l => l.Name == name);
         var level = entry.Build(new Runtime(1), template: true);
         var grid = level.Transform.FindDeep("NavMesh")!.GameObject.GetComponent<NavMeshSurface>()!.Grid!;
         var open = new List<string>();

@@ -11,11 +11,11 @@ namespace Gravelune.Game.Tests.Weapons;
 /// <summary>The real course with the real player: walk to the firing line, shoot, take rounds from the crate.</summary>
 public class CourseRangeTests
 {
-    /// <summary>The course with the arsenal hung under the player, as the mission scene will build it.</summary>
+    /// <summary>The course with the arsenal the mission scene hangs under the player (one: a second would fire along with it).</summary>
     static CourseFixture ArmedCourse()
     {
         var course = new CourseFixture();
-        course.Rt.Build(() => WeaponTemplates.Build(course.Rt, ShopCatalogue.Load()));
+        Assert.Single(course.Rt.Objects.FindAllOfType<PlayerWeapons>());
         return course;
     }
 

@@ -54,6 +54,7 @@ public static class LevelCatalogue
 
     public static readonly LevelEntry Course = new("TrainingCourse", TrainingCourse.Geometry, false);
     public static readonly LevelEntry Arena = new("Arena", Levels.Arena.Geometry, false);
+    public static readonly LevelEntry Horde = new("HordeQuay", HordeQuay.Geometry, false);
 
     public static int Count => Missions.Length;
 

@@ -37,9 +37,9 @@ public sealed record LevelPlan(
 /// <summary>
 /// One level's description outside its geometry, from data/levels/&lt;level&gt;.json: look, plan,
 /// waves and hints. Everything is checked at load; a bad value fails with the file and the field.
-/// A mission level must have a fly-through, a final enemy and waves.
+/// A mission level must have a fly-through, a final enemy and waves; the horde's level has its nights.
 /// </summary>
-public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Plan, WaveTable? Waves, string[] Hints)
+public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Plan, WaveTable? Waves, string[] Hints, HordeTable? Nights = null)
 {
     public const string Folder = "levels";
 
@@ -60,7 +60,7 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
     static LevelData Read(string file, JsonElement root, bool mission)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new DataFileException(file, "", "should hold one object");
-        var r = new TableReader(file, root).OnlyKnown("look", "plan", "waves", "hints");
+        var r = new TableReader(file, root).OnlyKnown("look", "plan", "waves", "hints", "nights");
         var look = LevelLookSettings.Read(r.Object("look").OnlyKnown("fogColor", "fogDensity", "ambient", "skyTop", "skyHorizon", "sunDirection", "sunColor", "sunIntensity"));
         var plan = ReadPlan(r.Object("plan").OnlyKnown("playerStart", "playerFaces", "lookMin", "lookMax", "finalZombie", "flyThrough", "farPlane",
             "spawners", "waypoints", "introSound", "props"), mission);
@@ -68,7 +68,9 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
         if (mission && waves == null) throw r.Error("waves", "is missing; a mission level needs its waves");
         if (waves != null) CheckSpawners(r, plan, waves);
         var hints = r.Has("hints") ? r.Strings("hints") : [];
-        return new LevelData(file, look, plan, waves, hints);
+        var nights = r.Has("nights") ? HordeTable.Read(r.Object("nights")) : null;
+        if (nights != null && plan.Spawners.Length == 0) throw r.Error("plan.spawners", "are missing; the horde's nights need ways in");
+        return new LevelData(file, look, plan, waves, hints, nights);
     }
 
     static LevelPlan ReadPlan(TableReader p, bool mission)

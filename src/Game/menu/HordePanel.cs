@@ -1,0 +1,55 @@
+using System.Globalization;
+using Gravelune.Engine.Core;
+using Gravelune.Engine.UI;
+using Gravelune.Game.State;
+
+namespace Gravelune.Game.Menu;
+
+/// <summary>
+/// The horde's window on the main screen: the ten best runs as the store holds them (read each
+/// time it opens), and the start of a run, open once the first mission is won.
+/// </summary>
+public sealed class HordePanel : Component
+{
+    /// <summary>The unlock count once mission 1 is won.</summary>
+    const int OpenedBy = 2;
+
+    /// <summary>One row per place: nights, kills and the day of the run.</summary>
+    public (Label Nights, Label Kills, Label Date)[] Rows = [];
+    public Label? NoRuns;
+    public Button? StartButton;
+    public Label? LockNote;
+    public Loading? Loading;
+
+    public bool Unlocked => Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels) >= OpenedBy;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh()
+    {
+        var runs = HordeRecords.Read(Runtime.Prefs, Runtime.Log.Write);
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            var (nights, kills, date) = Rows[i];
+            bool has = i < runs.Count;
+            nights.Text = has ? (runs[i].Nights == 1 ? "1 night" : runs[i].Nights.ToString(CultureInfo.InvariantCulture) + " nights") : "";
+            kills.Text = has ? runs[i].Kills.ToString(CultureInfo.InvariantCulture) + " kills" : "";
+            date.Text = has ? runs[i].Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "";
+        }
+        NoRuns?.GameObject.SetActive(runs.Count == 0);
+        if (StartButton != null) StartButton.Interactable = Unlocked;
+        LockNote?.GameObject.SetActive(!Unlocked);
+    }
+
+    public void Begin()
+    {
+        if (!Unlocked)
+        {
+            Runtime.Ui.Notices.Post("Win the first mission to open the horde.");
+            return;
+        }
+        Loading?.LoadHorde();
+    }
+
+    public void Close() => GameObject.SetActive(false);
+}
