@@ -112,7 +112,11 @@ public static partial class MenuScene
             }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
             ("Horde", "HORDE", () => horde.GameObject.SetActive(true), Accent),
-            ("Quests", "QUESTS", anim.MenuToQuest, Slate),
+            ("Quests", "QUESTS", () =>
+            {
+                if (mm.GetComponent<Quest>() is { Book: null }) { mm.Runtime.Ui.Notices.Post($"The quests are closed: {QuestTable.FileName} is damaged."); return; }
+                anim.MenuToQuest();
+            }, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
             ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
             ("Quit", "QUIT", () => anim.Exit_window?.SetActive(true), new Color(0.42f, 0.16f, 0.13f)),

@@ -38,13 +38,26 @@ public sealed class Quest : Component
     Label? _pageText;
     GameObject? _previous, _next;
 
-    public QuestBook Book => _book ??= new QuestBook(Runtime.Prefs, QuestTable.Load(), Runtime.FindOfType<AllMissionInfo>()?.Count ?? 5);
-    public string[] QuestTask => Book.QuestTask;
+    bool _noTable;
+
+    /// <summary>The rules over the game's quest table; null when quests.json cannot be used (the quests stand down).</summary>
+    public QuestBook? Book
+    {
+        get
+        {
+            if (_book != null || _noTable) return _book;
+            // The game checks the table at start and offers it here; without it the quests stand down.
+            if (Runtime.Services.Get<QuestTable>() is not { } table) { _noTable = true; return null; }
+            return _book = new QuestBook(Runtime.Prefs, table, Runtime.FindOfType<AllMissionInfo>()?.Count ?? 5);
+        }
+    }
+
+    public string[] QuestTask => Book?.QuestTask ?? [];
     public int PageCount => Math.Max(1, (items.Count + RowsPerPage - 1) / RowsPerPage);
 
     protected override void Start()
     {
-        Book.MeasureAll();
+        Book?.MeasureAll();
         ShowTotal();
     }
 
@@ -80,7 +93,7 @@ public sealed class Quest : Component
     /// <summary>Draws the list again from the stored progress, first page shown. Measures nothing.</summary>
     public void resetQuest()
     {
-        items = Book.Items();
+        items = Book?.Items() ?? new();
         Page = Math.Clamp(Page, 0, PageCount - 1);
         LogItems("");
         ShowTotal();
@@ -137,7 +150,8 @@ public sealed class Quest : Component
     public void QuestTaskComplete(int n)
     {
         int before = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
-        int paid = Book.Claim(n);
+        if (Book is not { } book) return;
+        int paid = book.Claim(n);
         if (paid == 0) return;
         CountMedals?.Invoke(before, before + paid);
         int at = items.FindIndex(i => i.No == n);

@@ -19,13 +19,23 @@ public sealed class QuestTable
 
     QuestTable(int[] target, int[] medal) { Target = target; this.medal = medal; }
 
-    public static QuestTable Load(string? folder = null) => Parse(File.ReadAllText(DataFiles.PathOf(FileName, folder)));
+    public static QuestTable Load(string? folder = null)
+    {
+        using var doc = DataFiles.Read(FileName, folder);
+        return Parse(doc);
+    }
 
     public static QuestTable Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var rows = new TableReader(FileName, doc.RootElement).Array("quests", (r, i) =>
+        using var doc = DataFiles.Parse(FileName, json);
+        return Parse(doc);
+    }
+
+    static QuestTable Parse(JsonDocument doc)
+    {
+        var rows = new TableReader(FileName, doc.RootElement).OnlyKnown("_about", "quests").Array("quests", (r, i) =>
         {
+            r.OnlyKnown("quest", "target", "medal");
             if (r.Int("quest") != i) throw new DataFileException(FileName, $"quests[{i}].quest", $"should be {i}: quests are listed in order");
             return (Target: r.Int("target", min: 1), Medal: r.Int("medal", min: 1, max: 1000));
         });

@@ -140,6 +140,7 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
         SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
         SetText(GPMain.TxtArmor, PlayerPref.TotalArmor.ToString("00", CultureInfo.InvariantCulture));
+        TakeOffArmour();
         ArmorAdsShow();
     }
 

@@ -155,4 +155,31 @@ public class QuestBookTests
         var e = Assert.Throws<Gravelune.Game.Content.DataFileException>(() => QuestTable.Parse(bad));
         Assert.Contains("quests[0].target", e.Message);
     }
+
+    [Theory]
+    [InlineData("{\"quests\": [{\"quest\": 0, \"target\": 5, \"medal\": 3, \"bogusField\": 1}]}", "quests[0].bogusField")]
+    [InlineData("{\"quests\": [], \"bogusField\": 1}", "bogusField")]
+    public void An_unknown_field_is_reported_not_dropped(string json, string field) =>
+        Assert.Equal(field, Assert.Throws<Gravelune.Game.Content.DataFileException>(() => QuestTable.Parse(json)).Field);
+
+    [Fact]
+    public void A_damaged_quest_table_is_found_at_start_and_closes_only_the_quests()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelune-quests-").FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(Gravelune.Game.Content.DataFiles.PathOf(""))) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            Directory.CreateDirectory(Path.Combine(dir, "levels"));
+            foreach (var f in Directory.GetFiles(Gravelune.Game.Content.DataFiles.PathOf("levels"))) File.Copy(f, Path.Combine(dir, "levels", Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(dir, QuestTable.FileName), "{\"quests\": [{\"quest\": 0, \"target\": 5, \"medal\": 3, \"kils\": 1}]}");
+            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir });
+            Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("quests.json: field 'quests[0].kils' is not a known field", StringComparison.Ordinal));
+            for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
+            Assert.Contains(app.Runtime.Ui.Notices.Showing, n => n.Contains("quests.json is damaged"));
+            Assert.Null(app.Runtime.FindOfType<Quest>()!.Book);
+            Assert.DoesNotContain(app.Runtime.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal));
+            Assert.Equal("menu", app.Status()["scene"]);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }
