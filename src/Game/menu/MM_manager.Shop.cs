@@ -35,6 +35,11 @@ public sealed partial class MM_manager
         public Label? CTxtupgradePrice;
         /// <summary>The upgrade dialog's figures in numbers: now, after this upgrade and the gain.</summary>
         public Label? TxtBRange, TxtBDamage, TxtBAccuracy;
+        /// <summary>The item view's card: what the grenade or armour does at its level and at the next.</summary>
+        public GameObject? ItemFigures;
+        public Label? TxtItemFigures;
+        /// <summary>The item upgrade dialog's text: the item now and after the upgrade.</summary>
+        public Label? TxtItemUpgrade;
         public GameObject? CSliders, CGarnade, CArmor, BtnOtherItem, BtnGuns;
         public int grenadePrice, ArmorPrice;
         public GameObject?[] GunPanel = [];
@@ -122,6 +127,7 @@ public sealed partial class MM_manager
         SetBar(W.slRange, now.Range); SetBar(W.slDamage, now.Damage); SetBar(W.slAccuracy, now.Accuracy);
         SetBar(W.slUpgRange, full.Range); SetBar(W.slUpgDamage, full.Damage); SetBar(W.slUpgAccuracy, full.Accuracy);
         W.CSliders?.SetActive(true);
+        W.ItemFigures?.SetActive(false);
     }
 
     public void SelectGun(int Gunno)
@@ -286,10 +292,11 @@ public sealed partial class MM_manager
         }
         itemtype = otheritemtype = type;
         int level = prefs.GetInt("upgrade" + type);
-        W.ItemUpgrade?.SetActive(level < 4);
+        W.ItemUpgrade?.SetActive(level < ItemUpgrades.LastLevel);
         SetItemUpgradePrice(level);
         LevelIndicator(level);
-        if (type is not ("grenade" or "armor")) return;
+        if (type is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        ShowItemFigures();
         SetText(TxtItemPrice, ItemPrice());
         ShowModel(null);
         if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
@@ -352,8 +359,9 @@ public sealed partial class MM_manager
         ClearMoneyPanel();
         if (itemtype is not ("grenade" or "armor")) return;
         int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
-        if (level >= 4) return;
+        if (level >= ItemUpgrades.LastLevel) return;
         if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal"); return; }
+        if (W.TxtItemUpgrade != null) W.TxtItemUpgrade.Text = ItemUpgrades.DescribeUpgrade(itemtype, ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype));
         W.SWantoUpgradeItem?.SetActive(true);
         var panel = W.SWantoUpgradeItem?.Transform.Find("Panel");
         panel?.Find("ADS")?.GameObject.SetActive(NetworkReachable);
@@ -367,14 +375,27 @@ public sealed partial class MM_manager
         if (itemtype is not ("grenade" or "armor")) return;
         var key = "upgrade" + itemtype;
         int level = Runtime.Prefs.GetInt(key);
-        if (level >= 4) return;
+        if (level >= ItemUpgrades.LastLevel) return;
         int price = ItemUpgradePriceAt(level);
         if (PlayerPref.TotalMedal < price) { NotEnough("Medal"); return; }
         Charge(cash: false, price);
         Runtime.Prefs.SetInt(key, level + 1);
-        W.ItemUpgrade?.SetActive(level + 1 < 4);
+        W.ItemUpgrade?.SetActive(level + 1 < ItemUpgrades.LastLevel);
         LevelIndicator(level + 1);
         SetItemUpgradePrice(level + 1);
+        ShowItemFigures();
+    }
+
+    /// <summary>The item view's card: what the shown item does now, and at the next level while there is one.</summary>
+    void ShowItemFigures()
+    {
+        W.ItemFigures?.SetActive(true);
+        if (W.TxtItemFigures == null) return;
+        int level = ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype);
+        string now = ItemUpgrades.Describe(itemtype, level);
+        W.TxtItemFigures.Text = level < ItemUpgrades.LastLevel
+            ? $"Now: {now}.\nUpgraded: {ItemUpgrades.Describe(itemtype, level + 1)}."
+            : $"Now: {now}. Fully upgraded.";
     }
 
     void SetItemUpgradePrice(int level)
