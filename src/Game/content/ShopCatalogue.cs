@@ -88,11 +88,12 @@ public sealed class ShopCatalogue
 
     static ShopGun Gun(TableReader r, int i, string name)
     {
-        r.OnlyKnown("name", "range", "damage", "accuracy", "upgRange", "upgDamage", "upgAccuracy", "price", "currency");
         var gun = new ShopGun(name,
             r.Int("range", min: 1), r.Int("damage", min: 1), r.Int("accuracy", min: 0, max: 100),
             r.Int("upgRange", min: 1), r.Int("upgDamage", min: 1), r.Int("upgAccuracy", min: 0, max: 100),
             r.Int("price", min: 0), Currency(r, $"guns[{i}].currency"));
+        // After the reads, so that a misspelt field reports the one now missing first.
+        r.OnlyKnown("name", "range", "damage", "accuracy", "upgRange", "upgDamage", "upgAccuracy", "price", "currency");
         NotBelow(gun.UpgRange, gun.Range, $"guns[{i}].upgRange", "range");
         NotBelow(gun.UpgDamage, gun.Damage, $"guns[{i}].upgDamage", "damage");
         NotBelow(gun.UpgAccuracy, gun.Accuracy, $"guns[{i}].upgAccuracy", "accuracy");
