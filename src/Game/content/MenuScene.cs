@@ -265,6 +265,7 @@ public static partial class MenuScene
         mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
         mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
         FillQuests(Panel(page, QuestContentName, Centre, new Vector2(0, 26), new Vector2(1100, 540), Card), mm);
+        page.GameObject.AddComponent<ReadingOrder>(); // Down walks the rows and reaches each CLAIM
         return page;
     }
 
@@ -273,6 +274,7 @@ public static partial class MenuScene
         var page = Page(canvas, "Setting", PanelMotion.FromRight);
         Header(page, "SETTINGS", () => { anim.SettingToMenu(); anim.Fire?.SetActive(true); });
         FillSettings(Panel(page, SettingContentName, Centre, new Vector2(0, 26), new Vector2(1100, 540), Card), windows, mm);
+        page.GameObject.AddComponent<ReadingOrder>(r => r.Columns = 2); // down the left column, then the right
         return page;
     }
 
