@@ -38,6 +38,7 @@ public sealed record CommandLine
     public bool Invariants { get; init; }
     public bool Developer { get; init; }
     public bool ShowVersion { get; init; }
+    public string? WriteIcon { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null || PlaysHorde ? "mission" : "menu");
@@ -70,9 +71,11 @@ public sealed record CommandLine
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
+        .Text("--write-icon", "PATH", "write the game's icon to PATH (a PNG) and exit", (c, v) => c with { WriteIcon = v })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.DataDir is { } d && d.Trim().Length == 0 ? "--data-dir needs a folder; an empty one would save nothing" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.PlaysHorde && (c.Mission != null || c.Level != null) ? "--horde plays its own level; drop --mission and --level" : null)

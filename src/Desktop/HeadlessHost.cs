@@ -8,9 +8,10 @@ public static class HeadlessHost
 {
     public const float FrameTime = InputRecording.DefaultTimeStep;
 
-    public static int Run(GameOptions options, CommandLine cl)
+    public static int Run(GameOptions options, CommandLine cl, CrashReport crash)
     {
         var app = new GameApp(options);
+        crash.Watch(app.Runtime);
         using var signals = new QuitSignals(app.Runtime);
         var input = app.Runtime.Input;
         input.PreferKeysOrPad = true; // the desktop game without its window: keys first, as in the window

@@ -5,7 +5,16 @@ using Gravelune.Desktop.Rendering;
 if (args.Length > 0 && args[0] == "--showcase") return ShowcaseMain.Run(args[1..]);
 if (!CommandLine.Flags.TryParse(args, new CommandLine(), out var options, out int exitCode)) return exitCode;
 if (options.ShowVersion) { Console.WriteLine("Gravelune " + Gravelune.Game.GameVersion.Text); return 0; }
+if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
 
 var gameOptions = options.ToGameOptions();
 if (!OutputFile.CheckAll(("--record", options.Record), ("--screenshot", options.Screenshot))) return 2;
-return options.Headless ? HeadlessHost.Run(gameOptions, options) : WindowHost.Run(gameOptions, options);
+var crash = new CrashReport(gameOptions.DataDir == "" ? null : gameOptions.DataDir ?? Gravelune.Engine.Storage.PreferenceStore.DefaultFolder());
+return crash.Guard(() => options.Headless ? HeadlessHost.Run(gameOptions, options, crash) : WindowHost.Run(gameOptions, options, crash));
+
+static int WriteIcon(string path)
+{
+    if (GameIcon.Export(path)) return 0;
+    Console.Error.WriteLine($"Gravelune: --write-icon {path}: cannot be written");
+    return 1;
+}

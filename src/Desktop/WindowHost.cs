@@ -12,7 +12,7 @@ namespace Gravelune.Desktop;
 /// <summary>Runs the game in a native window: real frame times, the renderer, sound and devices.</summary>
 public static class WindowHost
 {
-    public static int Run(GameOptions options, CommandLine cl)
+    public static int Run(GameOptions options, CommandLine cl, CrashReport crash)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
@@ -20,6 +20,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
         MusicBank.Warm(); // a few seconds of synthesis, off the first frames
         var app = new GameApp(options);
+        crash.Watch(app.Runtime);
         using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
@@ -104,7 +105,7 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, title);
-        if (Raylib.IsWindowReady()) return null;
+        if (Raylib.IsWindowReady()) { GameIcon.SetOnWindow(); return null; }
         Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
         return 3;
     }

@@ -91,6 +91,7 @@ public sealed class GameApp
         Runtime.Services.Set(new PlayMode { Horde = options.Horde, FirstNight = options.HordeNight });
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
         Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
+        if (LoadTable(QuestTable.Load, options.TableFolder, "the quests are closed") is { } quests) Runtime.Services.Set(quests);
 
         string? screen = options.Screen;
         Runtime.Scenes.Register(MenuScene.BuildIndex, MenuScene.Name, rt =>

@@ -52,6 +52,7 @@ public class CommandLineTests
     [InlineData("--level arena --level=course", "--level is given twice")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a folder; an empty one would save nothing")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--autoplay robot", "--autoplay takes human or nothing, not 'robot'")]
     [InlineData("--scene moon", "--scene needs menu or mission, not 'moon'")]

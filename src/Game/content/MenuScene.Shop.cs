@@ -41,6 +41,7 @@ public static partial class MenuScene
         GunList(page, mm, guns);
         var toStore = Button(page, "ToStore", "FREE REWARDS", BottomRight, new Vector2(-34, -34), new Vector2(330, 50), () => { mm.ShoptoStores(); anim.ShopToStore(); }, Slate, 22);
         AttributeBars(page, w, guns);
+        ItemFigures(page, w);
         GunButtons(page, mm, w);
         ItemButtons(page, mm, w);
         page.GameObject.AddComponent<KeepClearOfBanners>(k => k.Rows =
@@ -125,6 +126,15 @@ public static partial class MenuScene
         (w.slUpgRange, w.slRange) = bars[0];
         (w.slUpgDamage, w.slDamage) = bars[1];
         (w.slUpgAccuracy, w.slAccuracy) = bars[2];
+    }
+
+    /// <summary>In the item view, in place of the bars: what the grenade or armour does now and once upgraded.</summary>
+    static void ItemFigures(Component page, MM_manager.Weapon w)
+    {
+        var card = Panel(page, "ItemFigures", BottomLeft, new Vector2(60, -134), new Vector2(560, 130), Card);
+        w.TxtItemFigures = Label(card, "Text", "", Left, new Vector2(18, 0), new Vector2(524, 110), 21, TextAlign.Left, Cream);
+        w.ItemFigures = card.GameObject;
+        card.GameObject.SetActive(false);
     }
 
     static void GunButtons(Component page, MM_manager mm, MM_manager.Weapon w)
@@ -277,7 +287,7 @@ public static partial class MenuScene
     {
         var (buyGun, buyCard) = Window(windows, "SWantoBuyGun", new Vector2(540, 320), "BUY THIS GUN?");
         Variant(buyCard, "Text", "It is yours for good: carry it into any mission and upgrade it here.", 78, 60);
-        var ads = Button(buyCard, "ADS", "WATCH A VIDEO: +15 CASH", Top, new Vector2(0, 150), new Vector2(380, 50), () => { buyGun.SetActive(false); mm.WatchVideoFor("Cash"); }, Slate, 20);
+        var ads = Button(buyCard, "ADS", ShopWording.VideoOffer("Cash"), Top, new Vector2(0, 150), new Vector2(380, 50), () => { buyGun.SetActive(false); mm.WatchVideoFor(mm.BuyGunVideoReward); }, Slate, 20);
         Image(ads, "icon", Left, new Vector2(12, 0), new Vector2(28, 28), CashGreen, icon: "cash");
         YesNo(buyCard, "BUY", mm.YesBuyGun, buyGun);
         w.SWantoBuyGun = buyGun;
@@ -312,8 +322,9 @@ public static partial class MenuScene
         w.SWantoUpgradeGun = upgradeGun;
 
         var (upgradeItem, upgradeItemCard) = Window(windows, "SWantoUpgradeItem", new Vector2(540, 320), "UPGRADE?");
-        Variant(upgradeItemCard, "Text", "Stronger blasts and tougher armour, in every mission.", 78, 50);
-        var itemAds = Button(upgradeItemCard, "ADS", "WATCH A VIDEO: +3 MEDALS", Top, new Vector2(0, 150), new Vector2(380, 50), () => { upgradeItem.SetActive(false); mm.WatchVideoFor("Medal"); }, Slate, 20);
+        var itemText = Variant(upgradeItemCard, "Text", "", 72, 70);
+        w.TxtItemUpgrade = itemText.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        var itemAds = Button(upgradeItemCard, "ADS", ShopWording.VideoOffer("Medal"), Top, new Vector2(0, 150), new Vector2(380, 50), () => { upgradeItem.SetActive(false); mm.WatchVideoFor("Medal"); }, Slate, 20);
         Image(itemAds, "icon", Left, new Vector2(12, 0), new Vector2(28, 28), Gold, icon: "medal");
         Variant(upgradeItemCard, "ADS_withoutnet", "Medals come from quests.", 150, 40);
         YesNo(upgradeItemCard, "UPGRADE", mm.YesUpgradeItem, upgradeItem);

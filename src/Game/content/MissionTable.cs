@@ -30,10 +30,10 @@ public sealed class MissionTable
 
     static MissionTable Parse(JsonDocument doc)
     {
-        var reader = new TableReader(FileName, doc.RootElement);
-        var rows = reader.Array("missions", (r, i) => new MissionRow(
+        var reader = new TableReader(FileName, doc.RootElement).OnlyKnown("missions");
+        var rows = reader.Array("missions", (r, i) => r.OnlyKnown("name", "task", "date", "location", "kills", "countdownMinutes", "extraObjectives") is var _ ? new MissionRow(
             r.String("name"), r.String("task"), r.String("date"), r.String("location"),
-            r.Int("kills", min: 1), r.Int("countdownMinutes", min: 0), r.Int("extraObjectives", min: 0)));
+            r.Int("kills", min: 1), r.Int("countdownMinutes", min: 0), r.Int("extraObjectives", min: 0)) : null!);
         if (rows.Count == 0) throw new DataFileException(FileName, "missions", "must list at least one mission");
         return new MissionTable(rows);
     }

@@ -160,9 +160,9 @@ public static class WeaponTemplates
             w.projRotSide = 0.2f;
             w.fireRate = 0.6f;
             w.fuseTime = 2.5f;
-            w.damage = 150;
-            w.range = 6f;
-            w.force = 200;
+            w.damage = ItemUpgrades.GrenadeDamage;
+            w.range = ItemUpgrades.GrenadeReach;
+            w.force = ItemUpgrades.GrenadeForce;
             w.useTracers = false;
             w.useMuzzleSmoke = false;
             w.weaponMesh = mesh;

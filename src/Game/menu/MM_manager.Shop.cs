@@ -35,6 +35,11 @@ public sealed partial class MM_manager
         public Label? CTxtupgradePrice;
         /// <summary>The upgrade dialog's figures in numbers: now, after this upgrade and the gain.</summary>
         public Label? TxtBRange, TxtBDamage, TxtBAccuracy;
+        /// <summary>The item view's card: what the grenade or armour does at its level and at the next.</summary>
+        public GameObject? ItemFigures;
+        public Label? TxtItemFigures;
+        /// <summary>The item upgrade dialog's text: the item now and after the upgrade.</summary>
+        public Label? TxtItemUpgrade;
         public GameObject? CSliders, CGarnade, CArmor, BtnOtherItem, BtnGuns;
         public int grenadePrice, ArmorPrice;
         public GameObject?[] GunPanel = [];
@@ -122,6 +127,7 @@ public sealed partial class MM_manager
         SetBar(W.slRange, now.Range); SetBar(W.slDamage, now.Damage); SetBar(W.slAccuracy, now.Accuracy);
         SetBar(W.slUpgRange, full.Range); SetBar(W.slUpgDamage, full.Damage); SetBar(W.slUpgAccuracy, full.Accuracy);
         W.CSliders?.SetActive(true);
+        W.ItemFigures?.SetActive(false);
     }
 
     public void SelectGun(int Gunno)
@@ -180,10 +186,23 @@ public sealed partial class MM_manager
     void OfferGun(int n)
     {
         if (Owned(n)) return;
-        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal"); return; }
+        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal", W.GunPrice[n]); return; }
+        bool cash = PricedInCash(n);
+        var card = W.SWantoBuyGun?.Transform.Find("Panel");
+        if (card?.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = ShopWording.BuyQuestion(W.GunName[n], W.GunPrice[n]);
+        // The video pays in the gun's own currency: medals for a medal gun.
+        BuyGunVideoReward = cash ? "Cash" : "Medal";
+        if (card?.Find("ADS") is { } ads)
+        {
+            if (ads.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.Text = ShopWording.VideoOffer(BuyGunVideoReward);
+            if (ads.Find("icon")?.GameObject.GetComponent<Image>() is { } icon) icon.Icon = cash ? "cash" : "medal";
+        }
         W.SWantoBuyGun?.SetActive(true);
-        if (PricedInCash(n) && !NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
+        if (!NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
     }
+
+    /// <summary>What the buy dialog's video pays: "Cash" or "Medal", the currency of the gun it would buy.</summary>
+    public string BuyGunVideoReward { get; private set; } = "Cash";
 
     public void YesBuyGun()
     {
@@ -194,7 +213,7 @@ public sealed partial class MM_manager
         if (Owned(n)) return;
         bool cash = PricedInCash(n);
         int p = W.GunPrice[n];
-        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal"); return; }
+        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal", p); return; }
         Charge(cash, p);
         WLock[n]?.SetActive(false);
         WPrice[n]?.SetActive(false);
@@ -220,7 +239,7 @@ public sealed partial class MM_manager
         int price = UpgradePriceAt(level);
         SetText(W.CTxtupgradePrice, price);
         ClearMoneyPanel();
-        if (PlayerPref.TotalDoller < price) NotEnough("Cash");
+        if (PlayerPref.TotalDoller < price) NotEnough("Cash", price);
         else W.SWantoUpgradeGun?.SetActive(true);
 
         UpgradeBars(n, Figures(n), GunFigures.Of(W.Guns[n], level + 1));
@@ -258,7 +277,7 @@ public sealed partial class MM_manager
         W.SWantoUpgradeGun?.SetActive(false);
         if (!Owned(n) || level >= GunFigures.LastLevel) return;
         int price = UpgradePriceAt(level);
-        if (PlayerPref.TotalDoller < price) { NotEnough("Cash"); return; }
+        if (PlayerPref.TotalDoller < price) { NotEnough("Cash", price); return; }
         var prefs = Runtime.Prefs;
         // The bonus follows the level being bought, whatever the dialog computed when it opened.
         var after = GunFigures.Of(W.Guns[n], level + 1);
@@ -285,10 +304,11 @@ public sealed partial class MM_manager
         }
         itemtype = otheritemtype = type;
         int level = prefs.GetInt("upgrade" + type);
-        W.ItemUpgrade?.SetActive(level < 4);
+        W.ItemUpgrade?.SetActive(level < ItemUpgrades.LastLevel);
         SetItemUpgradePrice(level);
         LevelIndicator(level);
-        if (type is not ("grenade" or "armor")) return;
+        if (type is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        ShowItemFigures();
         SetText(TxtItemPrice, ItemPrice());
         ShowModel(null);
         if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
@@ -309,7 +329,7 @@ public sealed partial class MM_manager
         ClearMoneyPanel();
         if (otheritemtype is not ("grenade" or "armor")) return;
         var kind = otheritemtype == "grenade" ? "Grenade" : "Armor";
-        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind); return; }
+        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind, ItemPrice()); return; }
         W.SWantoBuyOtherItem?.SetActive(true);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
     }
@@ -324,7 +344,7 @@ public sealed partial class MM_manager
         if (otheritemtype is not ("grenade" or "armor")) return;
         bool grenade = otheritemtype == "grenade";
         int price = ItemPrice();
-        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor"); return; }
+        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor", price); return; }
         PlayerPref.TotalDoller -= price;
         prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
         StopCount(nameof(shopCashAnaimation));
@@ -351,8 +371,9 @@ public sealed partial class MM_manager
         ClearMoneyPanel();
         if (itemtype is not ("grenade" or "armor")) return;
         int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
-        if (level >= 4) return;
-        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal"); return; }
+        if (level >= ItemUpgrades.LastLevel) return;
+        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal", ItemUpgradePriceAt(level)); return; }
+        if (W.TxtItemUpgrade != null) W.TxtItemUpgrade.Text = ItemUpgrades.DescribeUpgrade(itemtype, ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype));
         W.SWantoUpgradeItem?.SetActive(true);
         var panel = W.SWantoUpgradeItem?.Transform.Find("Panel");
         panel?.Find("ADS")?.GameObject.SetActive(NetworkReachable);
@@ -366,14 +387,27 @@ public sealed partial class MM_manager
         if (itemtype is not ("grenade" or "armor")) return;
         var key = "upgrade" + itemtype;
         int level = Runtime.Prefs.GetInt(key);
-        if (level >= 4) return;
+        if (level >= ItemUpgrades.LastLevel) return;
         int price = ItemUpgradePriceAt(level);
-        if (PlayerPref.TotalMedal < price) { NotEnough("Medal"); return; }
+        if (PlayerPref.TotalMedal < price) { NotEnough("Medal", price); return; }
         Charge(cash: false, price);
         Runtime.Prefs.SetInt(key, level + 1);
-        W.ItemUpgrade?.SetActive(level + 1 < 4);
+        W.ItemUpgrade?.SetActive(level + 1 < ItemUpgrades.LastLevel);
         LevelIndicator(level + 1);
         SetItemUpgradePrice(level + 1);
+        ShowItemFigures();
+    }
+
+    /// <summary>The item view's card: what the shown item does now, and at the next level while there is one.</summary>
+    void ShowItemFigures()
+    {
+        W.ItemFigures?.SetActive(true);
+        if (W.TxtItemFigures == null) return;
+        int level = ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype);
+        string now = ItemUpgrades.Describe(itemtype, level);
+        W.TxtItemFigures.Text = level < ItemUpgrades.LastLevel
+            ? $"Now: {now}.\nUpgraded: {ItemUpgrades.Describe(itemtype, level + 1)}."
+            : $"Now: {now}. Fully upgraded.";
     }
 
     void SetItemUpgradePrice(int level)
@@ -456,9 +490,12 @@ public sealed partial class MM_manager
         foreach (var name in MoneyVariants) panel?.Find(name)?.GameObject.SetActive(false);
     }
 
-    void NotEnough(string kind)
+    /// <summary>The money panel for <paramref name="kind"/>; its title says how much is missing.</summary>
+    void NotEnough(string kind, int price)
     {
         var panel = W.LOfMondy?.Transform.Find("Panel");
+        int balance = kind == "Medal" ? PlayerPref.TotalMedal : PlayerPref.TotalDoller;
+        if (panel?.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = ShopWording.ShortBy(price - balance);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
         W.LOfMondy?.SetActive(true);
     }

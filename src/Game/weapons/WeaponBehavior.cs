@@ -170,7 +170,7 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     {
         if (IsGarnade)
         {
-            int steps = WeaponUpgrades.GrenadeSteps(Runtime.Prefs.GetInt(StoredKeys.UpgradeGrenade));
+            int steps = ItemUpgrades.GrenadeSteps(ItemUpgrades.StoredLevel(Runtime.Prefs, ItemUpgrades.Grenade));
             damage = WeaponUpgrades.Scale(damage, steps);
             force = WeaponUpgrades.Scale(force, steps);
             range = WeaponUpgrades.Scale(range, steps);

@@ -46,6 +46,7 @@ public class InvariantRulesTests
         var f = new MissionFixture().WithoutEnemies().Fighting();
         f.Step(3);
         Assert.Empty(f.Broken);
+        f.AllowBroken(); // a faked label may break a second rule too (the counter is also a HUD number)
         Make(f, fault);
         f.Step(5);
         var broken = Assert.Single(f.Rt.Invariants.Broken, b => b.Rule == rule);
@@ -56,6 +57,7 @@ public class InvariantRulesTests
     public void A_hit_during_the_intro_breaks_the_rule_of_locked_controls_and_the_summary_lists_it()
     {
         var f = new MissionFixture().WithoutEnemies();
+        f.AllowBroken(NoHarmWhileLocked.Name);
         Assert.Equal([], (string[])f.App.Status()["invariants"]!);
         Player(f).ApplyDamage(5f);
         f.Step(2);
@@ -97,6 +99,7 @@ public class InvariantRulesTests
         f.Gp.Replay();
         f.Step(3);
         GameRules.Install(f.Rt);
+        f.AllowBroken();
         f.Gp.GPMain.TxtKill!.Text = "11/10";
         f.Step(2);
         Assert.Single(f.Rt.Invariants.Broken);

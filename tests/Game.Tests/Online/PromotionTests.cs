@@ -158,6 +158,31 @@ public class PromotionTests
     }
 
     [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("ftp://127.0.0.1/promo.json")]
+    [InlineData("http://[::bad")]
+    public void A_document_that_redirects_off_the_web_is_a_failed_fetch_not_a_crash(string location)
+    {
+        using var s = new LoopbackServer();
+        s.Set("promo.json", new LoopbackServer.Answer([], Status: 302, Location: location));
+        var f = Launch(s, 5);
+        f.Until(() => f.Stats.Promo != "none", what: "the fetch's end");
+        Assert.Equal("failed", f.Stats.Promo);
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pictures_the_document_does_not_name_are_left_out_without_a_failure()
+    {
+        using var s = Serve(s => Document(s, picture3: ""));
+        var f = Launch(s, 5);
+        f.Until(() => Promo(f).panel!.ActiveSelf, what: "the panel");
+        f.Seconds(0.5f);
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.StartsWith("promotion: picture", StringComparison.Ordinal));
+        Assert.False(Promo(f).iconTwo!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("ftp://127.0.0.1/x")]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]

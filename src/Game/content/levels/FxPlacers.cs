@@ -118,7 +118,7 @@ static class FxPlacers
     {
         var f = prop.Fields;
         var held = f.Array("enemies", (e, _) =>
-            MarkerProps.PlaceZombie(level, new PlacedProp("Zombie", e.Vector("position"), e.FloatOr("rotationY", 0f), e), level.Content));
+            MarkerProps.PlaceZombie(level, LevelProps.Enemy(e), level.Content));
         if (held.Count == 0) throw f.Error("enemies", "must list at least one enemy");
         FxProps.Ambush(level.Rt, level.Content, prop.Position, f.Vector("size"), held);
     }
