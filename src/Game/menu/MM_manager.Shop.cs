@@ -185,6 +185,7 @@ public sealed partial class MM_manager
 
     void OfferGun(int n)
     {
+        if (n < W.Guns.Length && !W.Guns[n].Sold) { Runtime.Ui.Notices.Post($"The {W.Guns[n].Name} is not for sale: its row of {ShopCatalogue.FileName} is damaged."); return; }
         if (Owned(n)) return;
         if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal", W.GunPrice[n]); return; }
         bool cash = PricedInCash(n);
@@ -210,7 +211,7 @@ public sealed partial class MM_manager
         int n = Gun_Num;
         W.SWantoBuyGun?.SetActive(false);
         // The dialog may have stood open while a balance changed; never charge what is not there.
-        if (Owned(n)) return;
+        if (Owned(n) || (n < W.Guns.Length && !W.Guns[n].Sold)) return;
         bool cash = PricedInCash(n);
         int p = W.GunPrice[n];
         if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal", p); return; }

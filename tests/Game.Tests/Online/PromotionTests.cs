@@ -111,7 +111,8 @@ public class PromotionTests
         s.Set("big.png", bytes == null ? new LoopbackServer.Answer("gone"u8.ToArray(), 404) : new LoopbackServer.Answer(bytes));
         var f = Launch(s, 5);
         f.Until(() => Promo(f).iconOne!.GameObject.ActiveSelf, what: "icon one");
-        f.Until(() => f.Rt.Log.Recent.Any(l => l.StartsWith("promotion: picture", StringComparison.Ordinal)), what: "the large picture's refusal");
+        // The large picture's own failure, not that of a picture the document leaves out.
+        f.Until(() => f.Rt.Log.Recent.Any(l => l.StartsWith($"promotion: picture '{s.Url("big.png")}' failed", StringComparison.Ordinal)), what: "the large picture's failure");
         f.Seconds(0.5f);
         Assert.False(Promo(f).panel!.ActiveSelf);
         Assert.Null(Promo(f).appImage!.Texture);
