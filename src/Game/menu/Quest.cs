@@ -36,6 +36,7 @@ public sealed class Quest : Component
 
     QuestBook? _book;
     Label? _pageText;
+    GameObject? _previous, _next;
 
     bool _noTable;
 
@@ -83,9 +84,9 @@ public sealed class Quest : Component
             Button(row, "Claim", "CLAIM", Right, new Vector2(-16, 0), new Vector2(120, 40), () => Claim(slot), new Color(0.2f, 0.52f, 0.3f), 20);
             quest.Add(row.GameObject);
         }
-        Button(content, "Previous", "←", BottomLeft, new Vector2(20, -12), new Vector2(60, 40), () => Turn(-1), Slate, 22);
+        _previous = Button(content, "Previous", "←", BottomLeft, new Vector2(20, -12), new Vector2(60, 40), () => Turn(-1), Slate, 22).GameObject;
         _pageText = Label(content, "PageText", "", Bottom, new Vector2(0, -12), new Vector2(200, 40), 20, color: Muted);
-        Button(content, "Next", "→", BottomRight, new Vector2(-20, -12), new Vector2(60, 40), () => Turn(1), Slate, 22);
+        _next = Button(content, "Next", "→", BottomRight, new Vector2(-20, -12), new Vector2(60, 40), () => Turn(1), Slate, 22).GameObject;
         totalquest = quest.Count;
     }
 
@@ -128,6 +129,9 @@ public sealed class Quest : Component
             Active(row, "GOOD", claimed);
         }
         if (_pageText != null) _pageText.Text = $"{Page + 1} / {PageCount}";
+        // An arrow shows only where there is a page to turn to.
+        _previous?.SetActive(Page > 0);
+        _next?.SetActive(Page < PageCount - 1);
     }
 
     /// <summary>A row's "Claim": the quest shown in <paramref name="slot"/> on this page.</summary>

@@ -330,6 +330,7 @@ public sealed partial class GP_manager : Component
         PlayerPref.IsGameOver = true;
         // Unlocking waits for this page: a player who dies in the two seconds before it sees MISSION FAILED and has won nothing.
         ratesusandlevelcompletesave();
+        if (!Endless) MissionStars.Record(Runtime.Prefs, PlayerPref.MissionNo - 1, MissionStars.Earned(PlayerPref.Health, timer, PlayerPref.TotalEnemy));
         saveTotalTime();
         GPGameCompleted.Gamecompleted?.SetActive(true);
         GPMain.Menu?.SetActive(false);

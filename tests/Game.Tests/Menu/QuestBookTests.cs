@@ -65,16 +65,19 @@ public class QuestBookTests
     [Fact]
     public void Texts_follow_the_templates_with_each_quest_s_own_target()
     {
-        var (book, _) = Book(With((0, 5), (1, 2), (23, 10), (85, 33), (87, 21), (59, 75)));
-        Assert.Equal("Kill 5 Zombies", book.QuestTask[0]);
-        Assert.Equal("Loyalty Bonus  2(MINUTE)", book.QuestTask[1]);
-        Assert.Equal("Clear Mission 3", book.QuestTask[22]);
-        Assert.Equal("10 HeadShots", book.QuestTask[23]);
-        Assert.Equal("ShotGun [3] Kills", book.QuestTask[5]);
-        Assert.Equal("M4 [33] Kills", book.QuestTask[85]);
-        Assert.Equal("FNP-90 [21] Kills", book.QuestTask[87]);
-        Assert.Equal("DISTANCE SHOT 75(METERS)", book.QuestTask[59]);
-        Assert.Equal("Clear Mission 11", book.QuestTask[8]);
+        var (book, _) = Book(With((0, 5), (1, 2), (23, 10), (3, 1), (85, 33), (87, 21), (66, 4), (59, 75), (9, 1)));
+        Assert.Equal("Kill 5 zombies", book.QuestTask[0]);
+        Assert.Equal("Loyalty bonus: play for 2 minutes", book.QuestTask[1]);
+        Assert.Equal("Clear mission 3", book.QuestTask[22]);
+        Assert.Equal("Land 10 head shots", book.QuestTask[23]);
+        Assert.Equal("Land 1 head shot", book.QuestTask[3]);
+        Assert.Equal("Kill 3 zombies with the Shotgun", book.QuestTask[5]);
+        Assert.Equal("Kill 33 zombies with the M4", book.QuestTask[85]);
+        Assert.Equal("Kill 21 zombies with the FNP", book.QuestTask[87]);
+        Assert.Equal("Kill 4 zombies with the M1911", book.QuestTask[66]); // the armory's name, as in the statistics
+        Assert.Equal("Kill a zombie from 75 metres away", book.QuestTask[59]);
+        Assert.Equal("Kill a zombie from 1 metre away", book.QuestTask[9]);
+        Assert.Equal("Clear mission 11", book.QuestTask[8]);
     }
 
     [Fact]

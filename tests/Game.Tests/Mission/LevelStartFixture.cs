@@ -19,6 +19,7 @@ sealed class LevelStartFixture
     public LevelStartFixture(int mission = 1, Action<GameObject>? tune = null)
     {
         GameFixture.FailOnThrow(Rt);
+        Rt.Invariants.Enabled = true;
         var table = MissionTable.Load();
         var row = table.Missions[mission - 1];
         PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
@@ -44,7 +45,15 @@ sealed class LevelStartFixture
     public GameObject Briefing => Start.other_level_info!;
     public int HandOvers => Rt.Log.Recent.Count(l => l == "show canva");
 
-    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rt.Frame(Dt); }
+    /// <summary>Steps frames; a rule of the invariant monitor that breaks fails the test there.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Rt.Frame(Dt);
+            if (Rt.Invariants.Broken.Count > 0) throw new Xunit.Sdk.XunitException("broken invariant in play: " + Rt.Invariants.Broken[0]);
+        }
+    }
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
     /// <summary>Runs until the briefing panel is gone (all lines typed, plus a second).</summary>

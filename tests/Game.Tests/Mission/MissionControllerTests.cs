@@ -56,8 +56,7 @@ public class MissionControllerTests
     [Fact]
     public void Seven_kills_pay_26_once_even_when_every_later_check_qualifies_and_home_adds_the_time_once()
     {
-        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalDoller, 100)).Fighting();
-        PlayerPref.TotalEnemy = 7;
+        var f = new MissionFixture(seedStore: rt => { rt.Prefs.SetInt(StoredKeys.TotalDoller, 100); PlayerPref.TotalEnemy = 7; }).Fighting();
         f.Seconds(5f);
         f.Kill(7);
         Assert.Equal(MissionState.Completing, f.Gp.State);

@@ -1,8 +1,10 @@
 using Gravelune.Game.Content;
 using Gravelune.Game.Menu;
+using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
 using Gravelune.Game.Tests.Menu;
+using Gravelune.Game.Tests.Mission;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Regression;
@@ -24,7 +26,7 @@ public class ArmourUpgradeChangedNothing
         {
             rt.Prefs.SetInt(StoredKeys.TotalArmor, 1);
             if (stored >= 0) rt.Prefs.SetInt(StoredKeys.UpgradeArmor, stored);
-        });
+        }).Fighting();
         Assert.Equal(seconds, ItemUpgrades.ArmourSeconds(ItemUpgrades.StoredLevel(f.Rt.Prefs, ItemUpgrades.Armour)));
         var player = f.Rt.FindOfType<FPSPlayer>()!;
         f.Gp.usearmor();
@@ -55,6 +57,7 @@ public class ArmourUpgradeChangedNothing
 
         m.Rt.Find(MenuScene.ManagerName)!.GetComponent<Loading>()!.LoadLevel(1);
         m.Seconds(0.5f);
+        m.Rt.FindOfType<LevelZombieInfo>()!.SetEnvironment(); // into the fight: nothing reaches the player before it
         m.App.Mission!.usearmor();
         m.Rt.FindOfType<FPSPlayer>()!.ApplyDamage(10f);
         m.Seconds(19.5f);

@@ -4,6 +4,7 @@ using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.State;
+using Gravelune.Game.Tests.Mission;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Regression;
@@ -151,7 +152,7 @@ public class LevelsLetThePlayerOut
     [Fact]
     public void A_player_who_gets_off_the_rail_yard_dies_and_the_mission_ends()
     {
-        var f = new MissionFixture(mission: 3);
+        var f = new MissionFixture(mission: 3).Fighting();
         f.Seconds(1f);
         var body = f.Rt.Find(Game.Player.FPSPlayer.ObjectName)!.GetComponent<Rigidbody>()!;
         body.Position = new Vector3(38f, 1.2f, -40f); // past the north edge, where the ground ends

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.State;
+using Gravelune.Game.Tests.Mission;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Weapons;
@@ -137,7 +138,7 @@ public class TimeoutBlastTests
     [Fact]
     public void The_time_out_goes_off_where_it_is_told_with_fire_smoke_and_a_flash()
     {
-        var f = new MissionFixture();
+        var f = new MissionFixture().Fighting(); // a countdown runs out only in a fight
         var at = new Vector3(3, 1, 4);
         f.Gp.Timeover(at);
         f.Step(1);
