@@ -91,6 +91,11 @@ public sealed class GameApp
         Runtime.Services.Set(new PlayMode { Horde = options.Horde, FirstNight = options.HordeNight });
         Missions = LoadTable(MissionTable.Load, options.TableFolder, "the mission list is empty") ?? MissionTable.Empty;
         Shop = LoadTable(ShopCatalogue.Load, options.TableFolder, "the armory is closed and missions cannot be armed");
+        foreach (var gun in Shop?.Guns.Where(g => !g.Sold) ?? [])
+        {
+            Runtime.Log.Write($"{gun.Problem}; the {gun.Name} is not sold or carried.");
+            Runtime.Ui.Notices.Post($"{ShopCatalogue.FileName} is damaged: the {gun.Name} is not sold or carried.");
+        }
         if (LoadTable(QuestTable.Load, options.TableFolder, "the quests are closed") is { } quests) Runtime.Services.Set(quests);
 
         string? screen = options.Screen;

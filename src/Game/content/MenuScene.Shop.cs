@@ -288,7 +288,7 @@ public static partial class MenuScene
     {
         var (buyGun, buyCard) = Window(windows, "SWantoBuyGun", new Vector2(540, 320), "BUY THIS GUN?");
         Variant(buyCard, "Text", "It is yours for good: carry it into any mission and upgrade it here.", 78, 60);
-        var ads = Button(buyCard, "ADS", "WATCH A VIDEO: +15 CASH", Top, new Vector2(0, 150), new Vector2(380, 50), () => { buyGun.SetActive(false); mm.WatchVideoFor("Cash"); }, Slate, 20);
+        var ads = Button(buyCard, "ADS", ShopWording.VideoOffer("Cash"), Top, new Vector2(0, 150), new Vector2(380, 50), () => { buyGun.SetActive(false); mm.WatchVideoFor(mm.BuyGunVideoReward); }, Slate, 20);
         Image(ads, "icon", Left, new Vector2(12, 0), new Vector2(28, 28), CashGreen, icon: "cash");
         YesNo(buyCard, "BUY", mm.YesBuyGun, buyGun);
         w.SWantoBuyGun = buyGun;
@@ -325,7 +325,7 @@ public static partial class MenuScene
         var (upgradeItem, upgradeItemCard) = Window(windows, "SWantoUpgradeItem", new Vector2(540, 320), "UPGRADE?");
         var itemText = Variant(upgradeItemCard, "Text", "", 72, 70);
         w.TxtItemUpgrade = itemText.Transform.Find("Text")!.GameObject.GetComponent<Label>();
-        var itemAds = Button(upgradeItemCard, "ADS", "WATCH A VIDEO: +3 MEDALS", Top, new Vector2(0, 150), new Vector2(380, 50), () => { upgradeItem.SetActive(false); mm.WatchVideoFor("Medal"); }, Slate, 20);
+        var itemAds = Button(upgradeItemCard, "ADS", ShopWording.VideoOffer("Medal"), Top, new Vector2(0, 150), new Vector2(380, 50), () => { upgradeItem.SetActive(false); mm.WatchVideoFor("Medal"); }, Slate, 20);
         Image(itemAds, "icon", Left, new Vector2(12, 0), new Vector2(28, 28), Gold, icon: "medal");
         Variant(upgradeItemCard, "ADS_withoutnet", "Medals come from quests.", 150, 40);
         YesNo(upgradeItemCard, "UPGRADE", mm.YesUpgradeItem, upgradeItem);

@@ -39,7 +39,7 @@ public static class MissionScene
     {
         PlayerPref.ResetForMissionEntry();
         Invariants.GameRules.Install(rt);
-        Loadout.Apply(rt.Prefs, shop.Guns.Count);
+        Loadout.Apply(rt.Prefs, shop.Guns.Count, Loadout.SoldIn(shop.Guns));
         adsManager.AddTo(rt);
 
         var infoObject = new GameObject(rt, "AllMissionInfo");

@@ -56,7 +56,8 @@ public static class WeaponTemplates
             foreach (var sold in shop.Guns)
             {
                 if (!Guns.Shop.TryGetValue(sold.Name, out var feel)) throw new DataFileException(ShopCatalogue.FileName, "guns", $"sells '{sold.Name}', a gun the game has no model for");
-                var gun = Gun(rt, root.Transform, feel, sold, shells);
+                // A gun whose row stood down keeps its slot with the game's own figures; nobody carries it in.
+                var gun = Gun(rt, root.Transform, feel, sold.Sold ? sold : null, shells);
                 gun.GetComponent<WeaponBehavior>()!.weaponDropObj = PickupTemplate(rt, sold.Name, inv.weaponOrder.Count);
                 inv.weaponOrder.Add(gun);
             }

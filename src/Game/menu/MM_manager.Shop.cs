@@ -191,11 +191,25 @@ public sealed partial class MM_manager
 
     void OfferGun(int n)
     {
+        if (n < W.Guns.Length && !W.Guns[n].Sold) { Runtime.Ui.Notices.Post($"The {W.Guns[n].Name} is not for sale: its row of {ShopCatalogue.FileName} is damaged."); return; }
         if (Owned(n)) return;
-        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal"); return; }
+        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal", W.GunPrice[n]); return; }
+        bool cash = PricedInCash(n);
+        var card = W.SWantoBuyGun?.Transform.Find("Panel");
+        if (card?.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = ShopWording.BuyQuestion(W.GunName[n], W.GunPrice[n]);
+        // The video pays in the gun's own currency: medals for a medal gun.
+        BuyGunVideoReward = cash ? "Cash" : "Medal";
+        if (card?.Find("ADS") is { } ads)
+        {
+            if (ads.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.Text = ShopWording.VideoOffer(BuyGunVideoReward);
+            if (ads.Find("icon")?.GameObject.GetComponent<Image>() is { } icon) icon.Icon = cash ? "cash" : "medal";
+        }
         W.SWantoBuyGun?.SetActive(true);
-        if (PricedInCash(n) && !NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
+        if (!NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
     }
+
+    /// <summary>What the buy dialog's video pays: "Cash" or "Medal", the currency of the gun it would buy.</summary>
+    public string BuyGunVideoReward { get; private set; } = "Cash";
 
     public void YesBuyGun()
     {
@@ -203,10 +217,10 @@ public sealed partial class MM_manager
         int n = Gun_Num;
         W.SWantoBuyGun?.SetActive(false);
         // The dialog may have stood open while a balance changed; never charge what is not there.
-        if (Owned(n)) return;
+        if (Owned(n) || (n < W.Guns.Length && !W.Guns[n].Sold)) return;
         bool cash = PricedInCash(n);
         int p = W.GunPrice[n];
-        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal"); return; }
+        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal", p); return; }
         Charge(cash, p);
         WLock[n]?.SetActive(false);
         WPrice[n]?.SetActive(false);
@@ -232,7 +246,7 @@ public sealed partial class MM_manager
         int price = UpgradePriceAt(level);
         SetText(W.CTxtupgradePrice, price);
         ClearMoneyPanel();
-        if (PlayerPref.TotalDoller < price) NotEnough("Cash");
+        if (PlayerPref.TotalDoller < price) NotEnough("Cash", price);
         else W.SWantoUpgradeGun?.SetActive(true);
 
         UpgradeBars(n, Figures(n), GunFigures.Of(W.Guns[n], level + 1));
@@ -275,7 +289,7 @@ public sealed partial class MM_manager
         W.SWantoUpgradeGun?.SetActive(false);
         if (!Owned(n) || level >= GunFigures.LastLevel) return;
         int price = UpgradePriceAt(level);
-        if (PlayerPref.TotalDoller < price) { NotEnough("Cash"); return; }
+        if (PlayerPref.TotalDoller < price) { NotEnough("Cash", price); return; }
         var prefs = Runtime.Prefs;
         // The bonus follows the level being bought, whatever the dialog computed when it opened.
         var after = GunFigures.Of(W.Guns[n], level + 1);
@@ -327,7 +341,7 @@ public sealed partial class MM_manager
         ClearMoneyPanel();
         if (otheritemtype is not ("grenade" or "armor")) return;
         var kind = otheritemtype == "grenade" ? "Grenade" : "Armor";
-        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind); return; }
+        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind, ItemPrice()); return; }
         W.SWantoBuyOtherItem?.SetActive(true);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
     }
@@ -342,7 +356,7 @@ public sealed partial class MM_manager
         if (otheritemtype is not ("grenade" or "armor")) return;
         bool grenade = otheritemtype == "grenade";
         int price = ItemPrice();
-        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor"); return; }
+        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor", price); return; }
         PlayerPref.TotalDoller -= price;
         prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
         StopCount(nameof(shopCashAnaimation));
@@ -370,7 +384,7 @@ public sealed partial class MM_manager
         if (itemtype is not ("grenade" or "armor")) return;
         int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
         if (level >= ItemUpgrades.LastLevel) return;
-        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal"); return; }
+        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal", ItemUpgradePriceAt(level)); return; }
         if (W.TxtItemUpgrade != null) W.TxtItemUpgrade.Text = ItemUpgrades.DescribeUpgrade(itemtype, ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype));
         W.SWantoUpgradeItem?.SetActive(true);
         var panel = W.SWantoUpgradeItem?.Transform.Find("Panel");
@@ -387,7 +401,7 @@ public sealed partial class MM_manager
         int level = Runtime.Prefs.GetInt(key);
         if (level >= ItemUpgrades.LastLevel) return;
         int price = ItemUpgradePriceAt(level);
-        if (PlayerPref.TotalMedal < price) { NotEnough("Medal"); return; }
+        if (PlayerPref.TotalMedal < price) { NotEnough("Medal", price); return; }
         Charge(cash: false, price);
         Runtime.Prefs.SetInt(key, level + 1);
         W.ItemUpgrade?.SetActive(level + 1 < ItemUpgrades.LastLevel);
@@ -488,9 +502,12 @@ public sealed partial class MM_manager
         foreach (var name in MoneyVariants) panel?.Find(name)?.GameObject.SetActive(false);
     }
 
-    void NotEnough(string kind)
+    /// <summary>The money panel for <paramref name="kind"/>; its title says how much is missing.</summary>
+    void NotEnough(string kind, int price)
     {
         var panel = W.LOfMondy?.Transform.Find("Panel");
+        int balance = kind == "Medal" ? PlayerPref.TotalMedal : PlayerPref.TotalDoller;
+        if (panel?.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = ShopWording.ShortBy(price - balance);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
         W.LOfMondy?.SetActive(true);
     }

@@ -91,7 +91,7 @@ public sealed partial class MM_manager : Component
             prefs.SetInt(StoredKeys.Primary, Loadout.FreshPrimary);
             prefs.SetInt(StoredKeys.Secandary, Loadout.FreshSecondary);
         }
-        Loadout.Apply(prefs, OBWeapon.Gun.Length);
+        Loadout.Apply(prefs, OBWeapon.Gun.Length, Loadout.SoldIn(OBWeapon.Guns));
         ResetDoler();
         // Back from a mission: the winnings count up on the main screen.
         if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)

@@ -51,7 +51,7 @@ public sealed class MenuFocus : Component
     /// The focused button while the focus shows and the button can be pressed. A button on a screen
     /// that has gone stays remembered and has the focus again when its screen returns.
     /// </summary>
-    public UiElement? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
+    public UiElement? Focused => _visible && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
 
     /// <summary>The topmost open window, or null.</summary>
     public GameObject? OpenWindow => _scope;

@@ -49,6 +49,21 @@ public class PushAndConsentTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Notices_keep_off_the_consent_dialog(int notices)
+    {
+        var f = new ServicesFixture();
+        for (int i = 0; i < notices; i++) f.Rt.Ui.Notices.Post("Progress cannot be saved: the data folder cannot be written. Playing on " + i);
+        f.Step(2);
+        var card = f.Rt.FindOfType<ConsentDialogue>()!.consentDialogue!.Transform.Find("Card")!.GameObject.GetComponent<Gravelune.Engine.UI.UiElement>()!.Rect;
+        Assert.Equal(notices, f.Rt.Ui.Notices.Drawn.Count);
+        foreach (var box in f.Rt.Ui.Notices.Drawn)
+            Assert.True(box.Y >= card.Y + card.Height || box.Y + box.Height <= card.Y, $"a notice at y {box.Y} covers the dialog ({card.Y}..{card.Y + card.Height})");
+        Assert.All(f.Rt.Ui.Notices.Drawn, box => Assert.True(box.Y >= 0 && box.Y + box.Height <= f.Rt.Ui.ScreenRect.Height));
+    }
+
     [Fact]
     public void The_keys_reach_the_consent_dialog_and_not_the_menu_behind_it()
     {
