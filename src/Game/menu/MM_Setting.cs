@@ -70,7 +70,7 @@ public sealed class MM_Setting : Component
     public static string LookSpeedText(float sensitivity, float across, float upDown)
     {
         const float Base = Player.SmoothMouseLook.BaseSensitivity;
-        float usual = Base + PlayerSettings.Spec(Setting.Sensitivity).Default;
+        float usual = Base + PlayerSettings.Row(Setting.Sensitivity).Default;
         float Of(float fine) => (Base + sensitivity) * fine / usual;
         return $"Sensitivity × fine-tune: mouse look across {Percent(Of(across))}, up-down {Percent(Of(upDown))} of the usual";
     }
