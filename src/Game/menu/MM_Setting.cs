@@ -85,7 +85,7 @@ public sealed class MM_Setting : Component
             // The quality row carries two lines of description under it.
             float extra = rows == LeftColumn && i > 3 ? 40f : 0f;
             var at = origin + new Vector2(0, i * RowHeight + extra);
-            var holder = Panel(content, PlayerSettings.Spec(row.Id).Key, TopLeft, at, new Vector2(ColumnWidth, RowHeight), Engine.Rendering.Color.Clear);
+            var holder = Panel(content, PlayerSettings.Row(row.Id).Key, TopLeft, at, new Vector2(ColumnWidth, RowHeight), Engine.Rendering.Color.Clear);
             Caption(holder, row.Caption, new Vector2(0, 4), row.Format == null ? ColumnWidth - 60 : 230);
             var id = row.Id;
             if (row.Format == null)
@@ -96,8 +96,8 @@ public sealed class MM_Setting : Component
             }
             else
             {
-                var spec = PlayerSettings.Spec(id);
-                var s = Dial(holder, "Slider", new Vector2(240, 4), ColumnWidth - 330, spec.Min, spec.Max);
+                var setting = PlayerSettings.Row(id);
+                var s = Dial(holder, "Slider", new Vector2(240, 4), ColumnWidth - 330, setting.Min, setting.Max);
                 var value = Readout(holder, new Vector2(ColumnWidth - 74, 4));
                 s.onValueChanged += v => Changed(id, v);
                 _sliders[id] = (s, value, row.Format);
