@@ -35,7 +35,7 @@ public static partial class MenuScene
     {
         var (window, card) = Window(windows, "Controls_window", new Vector2(1200, 640), "CONTROLS");
         card.Color = card.Color.WithAlpha(1f); // the settings' labels must not show through its rows
-        var controls = window.AddComponent<ControlsPage>(c => c.Window = window);
+        var controls = window.AddComponent<BindingsPage>(c => c.Window = window);
         controls.Build(card);
         if (mm.GetComponent<MM_Animation>() is { } anim) anim.Controls = controls;
         if (mm.GetComponent<MenuFocus>() is { } focus) focus.Controls = controls;

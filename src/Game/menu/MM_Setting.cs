@@ -56,7 +56,7 @@ public sealed class MM_Setting : Component
     bool _unsaved;
 
     /// <summary>Opened by the "CONTROLS" button.</summary>
-    public ControlsPage? Controls;
+    public BindingsPage? Controls;
 
     public IReadOnlyDictionary<Setting, Toggle> Switches => _switches;
     public Slider SliderOf(Setting id) => _sliders[id].Slider;
