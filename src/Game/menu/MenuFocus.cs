@@ -27,7 +27,7 @@ public sealed class MenuFocus : Component
     /// <summary>Keys and pad move nothing while no window is open.</summary>
     public bool OnlyInWindows;
     /// <summary>The controls page: while it waits for a key, or the key it took is still held, that key is not the focus's.</summary>
-    public ControlsPage? Controls;
+    public BindingsPage? Controls;
     const float StickThreshold = 0.5f;
     const int SliderSteps = 20;
 

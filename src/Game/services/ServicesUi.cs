@@ -54,7 +54,7 @@ public static class ServicesUi
     public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName, List<GameObject> focusWindows)
     {
         Server.AddTo(rt);
-        OneSignal_Notification.AddTo(rt);
+        PushRegistration.AddTo(rt);
         var canvas = Canvas(rt, "Services Canvas", MenuOverlayOrder);
         focusWindows.Add(BuildPromotion(canvas, menuSceneName));
         focusWindows.Add(BuildConsent(canvas));

@@ -11,11 +11,11 @@ public class PushAndConsentTests
     {
         var f = new ServicesFixture();
         f.Until(() => f.Rt.Log.Contains("PERMISSION stateChanges.to.status: Authorized"), what: "the permission");
-        var first = OneSignal_Notification.Instance(f.Rt);
+        var first = PushRegistration.Instance(f.Rt);
         f.Rt.Scenes.Load(0);
         f.Step(3);
-        Assert.Same(first, OneSignal_Notification.Instance(f.Rt));
-        Assert.Single(f.Rt.Objects.FindAllOfType<OneSignal_Notification>());
+        Assert.Same(first, PushRegistration.Instance(f.Rt));
+        Assert.Single(f.Rt.Objects.FindAllOfType<PushRegistration>());
 
         var push = (SimulatedPushService)f.Rt.Services.Get<IPushService>()!;
         Assert.Equal(InFocusDisplay.Notification, push.InFocusDisplaying);
