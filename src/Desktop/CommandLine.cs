@@ -62,7 +62,7 @@ public sealed record CommandLine
         .Switch("--horde", "play the horde: night after night of the dead until you fall (implies --scene mission)", c => c with { Horde = true })
         .Int("--night", "N", "start the horde on night N (implies --horde)", 1, 1000, (c, v) => c with { Night = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
+        .OptionalChoice("--autoplay", "a bot plays through the named controls, knowing what a player could: fights the nearest zombie in sight, walks to the radar's objectives, spares the hostage, throws grenades into crowds, automatic fire off; 'human' gives it a person's limits", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
         .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })

@@ -198,7 +198,7 @@ public static partial class MenuScene
             var stars = Panel(panel, "Stars", Bottom, new Vector2(0, -70), new Vector2(150, 44), Color.Clear);
             for (int s = 0; s < 3; s++) Image(stars, "Star" + s, Left, new Vector2(s * 52, 0), new Vector2(44, 44), Color.White, icon: "star");
             stars.GameObject.AddComponent<StarRow>();
-            Label(panel, "StarRule", "", Bottom, new Vector2(0, -112), new Vector2(width - 16, 24), 15, color: new Color(0.75f, 0.72f, 0.68f));
+            Label(panel, "StarRule", "", Bottom, new Vector2(0, -40), new Vector2(width - 16, 24), 15, color: new Color(0.75f, 0.72f, 0.68f));
             Bar(panel, "Slider", Bottom, new Vector2(0, -24), new Vector2(width - 40, 14), Accent, 1f);
             var lockMark = Panel(panel, "Lock", Centre, Vector2.Zero, new Vector2(width, 400), new Color(0.02f, 0.02f, 0.03f, 0.72f));
             Image(lockMark, "Icon", Bottom, new Vector2(0, -110), new Vector2(76, 76), new Color(0.75f, 0.75f, 0.8f), icon: "lock");

@@ -35,6 +35,8 @@ public sealed partial class MM_manager
         public Label? CTxtupgradePrice;
         /// <summary>The upgrade dialog's figures in numbers: now, after this upgrade and the gain.</summary>
         public Label? TxtBRange, TxtBDamage, TxtBAccuracy;
+        /// <summary>The shop's figures in numbers beside the bars: now, and fully upgraded.</summary>
+        public Label? TxtRange, TxtDamage, TxtAccuracy;
         /// <summary>The item view's card: what the grenade or armour does at its level and at the next.</summary>
         public GameObject? ItemFigures;
         public Label? TxtItemFigures;
@@ -120,12 +122,16 @@ public sealed partial class MM_manager
     }
 
     /// <summary>The shop's bars: the gun's figures at its level, bright, before those of the last level, dim.</summary>
-    void ShowFigures(int n)
+    void ShowFigures(int n) => ShowFigures(n, Figures(n));
+
+    void ShowFigures(int n, GunFigures now)
     {
-        var now = Figures(n);
         var full = FullyUpgraded(n);
         SetBar(W.slRange, now.Range); SetBar(W.slDamage, now.Damage); SetBar(W.slAccuracy, now.Accuracy);
         SetBar(W.slUpgRange, full.Range); SetBar(W.slUpgDamage, full.Damage); SetBar(W.slUpgAccuracy, full.Accuracy);
+        SetFigure(W.TxtRange, now.Range, full.Range);
+        SetFigure(W.TxtDamage, now.Damage, full.Damage);
+        SetFigure(W.TxtAccuracy, now.Accuracy, full.Accuracy);
         W.CSliders?.SetActive(true);
         W.ItemFigures?.SetActive(false);
     }
@@ -262,6 +268,11 @@ public sealed partial class MM_manager
         SetChange(W.TxtBAccuracy, now.Accuracy, after.Accuracy);
     }
 
+    static void SetFigure(Label? label, int now, int full)
+    {
+        if (label != null) label.Text = string.Create(CultureInfo.InvariantCulture, $"{now} / {full}");
+    }
+
     static void SetChange(Label? label, int now, int after)
     {
         if (label == null) return;
@@ -286,7 +297,7 @@ public sealed partial class MM_manager
         prefs.SetInt(StoredKeys.PlusRange(n), plus_range);
         prefs.SetInt(StoredKeys.PlusDamage(n), plus_demage);
         prefs.SetInt(StoredKeys.PlusAccuracy(n), plus_accuracy);
-        SetBar(W.slRange, after.Range); SetBar(W.slDamage, after.Damage); SetBar(W.slAccuracy, after.Accuracy);
+        ShowFigures(n, after);
         Charge(cash: true, price);
         prefs.SetInt(StoredKeys.Upgrade(n), level + 1);
         W.upgrade?.SetActive(level + 1 < GunFigures.LastLevel);

@@ -27,7 +27,7 @@ public sealed class MenuFocus : Component
     /// <summary>Keys and pad move nothing while no window is open.</summary>
     public bool OnlyInWindows;
     /// <summary>The controls page: while it waits for a key, or the key it took is still held, that key is not the focus's.</summary>
-    public ControlsPage? Controls;
+    public BindingsPage? Controls;
     const float StickThreshold = 0.5f;
     const int SliderSteps = 20;
 
@@ -51,7 +51,7 @@ public sealed class MenuFocus : Component
     /// The focused button while the focus shows and the button can be pressed. A button on a screen
     /// that has gone stays remembered and has the focus again when its screen returns.
     /// </summary>
-    public UiElement? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
+    public UiElement? Focused => _visible && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
 
     /// <summary>The topmost open window, or null.</summary>
     public GameObject? OpenWindow => _scope;

@@ -38,7 +38,7 @@ public sealed class ExplosiveObject : Component, IPropDamage
         initialHitPoints = hitPoints;
     }
 
-    public BlastSpec Spec => BlastSpec.Barrel(radius, explosionDamage, blastForce);
+    public BlastParams Charge => BlastParams.Barrel(radius, explosionDamage, blastForce);
 
     public void ApplyDamage(float damage)
     {
@@ -62,7 +62,7 @@ public sealed class ExplosiveObject : Component, IPropDamage
         yield return new WaitForSeconds(damageDelay);
         var at = Transform.Position;
         SetShown(false);
-        Blast.Explode(Runtime, at, Spec, GameObject, attacker);
+        Blast.Explode(Runtime, at, Charge, GameObject, attacker);
         audioPlayed = true;
         if (objectPoolIndex == 0) foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = false;
         yield return new WaitForSeconds(soundLength);

@@ -170,10 +170,10 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     {
         if (IsGarnade)
         {
-            int steps = ItemUpgrades.GrenadeSteps(ItemUpgrades.StoredLevel(Runtime.Prefs, ItemUpgrades.Grenade));
-            damage = WeaponUpgrades.Scale(damage, steps);
-            force = WeaponUpgrades.Scale(force, steps);
-            range = WeaponUpgrades.Scale(range, steps);
+            int level = ItemUpgrades.StoredLevel(Runtime.Prefs, ItemUpgrades.Grenade);
+            damage = ItemUpgrades.GrenadeDamageAt(level);
+            range = ItemUpgrades.GrenadeReachAt(level);
+            force = ItemUpgrades.GrenadeForceAt(level);
             return;
         }
         if (sold == null) return;

@@ -21,10 +21,12 @@ public class InvariantRulesTests
         { "offer", "one page or offer at a time, none over a running fight", "the health offer" },
         { "grenades", "every HUD number equals its state", "grenades" },
         { "unlock", "an ended mission pays what its page says and a failed one unlocks nothing", "mission failed" },
+        { "gun", "the gun in hand fights with the armory's figures", "Sniper" },
     };
 
     static void Make(MissionFixture f, string fault)
     {
+        f.Rt.MakeCurrent();
         var hud = f.Gp.GPMain;
         switch (fault)
         {
@@ -36,6 +38,7 @@ public class InvariantRulesTests
             case "offer": f.Gp.GetComponent<ExtraItemADs>()!.healthAnimate_in(); f.Rt.Time.TimeScale = 1f; break;
             case "grenades": hud.TxtGarnade!.Text = "07"; break;
             case "unlock": f.Gp.GameOver(); f.Rt.Prefs.SetInt(StoredKeys.TotalUnlockLevels, 2); break;
+            case "gun": PlayerPref.CurrentGun!.GetComponent<Gravelune.Game.Weapons.WeaponBehavior>()!.damage += 5; break;
         }
     }
 

@@ -244,10 +244,10 @@ public class ObjectiveTests
     {
         var f = TimedMission(0);
         var offers = f.Gp.GetComponent<ExtraItemADs>()!;
-        FxProps.Mine(f.Rt, null, FeetAhead(f, 20f));
+        Destructibles.Mine(f.Rt, null, FeetAhead(f, 20f));
         f.Step(10);
         Assert.False(PlayerPref.isMinesTextShow);
-        FxProps.Mine(f.Rt, null, FeetAhead(f, 8f));
+        Destructibles.Mine(f.Rt, null, FeetAhead(f, 8f));
         f.Step(2);
         Assert.True(PlayerPref.isMinesTextShow);
         Assert.NotEqual(Engine.UI.PanelState.Hidden, offers.TextMinesNearby!.State);
@@ -257,7 +257,7 @@ public class ObjectiveTests
     public void A_mines_lamp_keeps_pulsing_between_dim_and_bright_on_one_tween()
     {
         var f = TimedMission(0);
-        var mine = FxProps.Mine(f.Rt, null, FeetAhead(f, 20f));
+        var mine = Destructibles.Mine(f.Rt, null, FeetAhead(f, 20f));
         var lamp = mine.GetComponentInChildren<MineLight>()!;
         f.Step(2);
         int tweens = f.Rt.Tweens.Count;

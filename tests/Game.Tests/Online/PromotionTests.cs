@@ -85,7 +85,7 @@ public class PromotionTests
         s.Set("big.png", new LoopbackServer.Answer(Png.Solid(8, 8, 1, 2, 3)));
         var f = Launch(s, 5);
         f.Until(() => f.Stats.Promo != "none", what: "the fetch's end");
-        f.Seconds(0.5f);
+        f.Settle();
         Assert.Equal(state, f.Stats.Promo);
         Assert.False(Promo(f).panel!.ActiveSelf);
         Assert.DoesNotContain(s.Requested, p => p == "/big.png");
@@ -141,7 +141,7 @@ public class PromotionTests
         var f = Launch(s, 5);
         f.ToMission();
         f.Until(() => f.Stats.Promo == "ok", what: "the document");
-        f.Seconds(0.5f);
+        f.Settle();
         Assert.DoesNotContain(s.Requested, p => p.EndsWith(".png", StringComparison.Ordinal));
     }
 
@@ -178,7 +178,7 @@ public class PromotionTests
         using var s = Serve(s => Document(s, picture3: ""));
         var f = Launch(s, 5);
         f.Until(() => Promo(f).panel!.ActiveSelf, what: "the panel");
-        f.Seconds(0.5f);
+        f.Settle();
         Assert.DoesNotContain(f.Rt.Log.Recent, l => l.StartsWith("promotion: picture", StringComparison.Ordinal));
         Assert.False(Promo(f).iconTwo!.GameObject.ActiveSelf);
     }

@@ -58,6 +58,14 @@ public sealed class ServicesFixture : GameFixture
         Assert.True(done(), $"{what} did not happen within {maxSeconds} s; the log:\n" + string.Join("\n", Rt.Log.Recent.TakeLast(30)));
     }
 
+    /// <summary>Steps until no web fetch is out, then half a second more: whatever was to be fetched has been.</summary>
+    public void Settle()
+    {
+        var fetcher = Rt.Services.Get<HttpFetcher>();
+        Until(() => fetcher is not { InFlight: > 0 }, what: "the web fetches' end");
+        Seconds(0.5f);
+    }
+
     /// <summary>Loads mission 1 and steps until its scene has been built.</summary>
     public void ToMission()
     {

@@ -52,7 +52,7 @@ public class BlastTests
         };
         var victims = cases.Select((c, i) => Box(rt, "v" + i, c.at)).ToArray();
         rt.Step();
-        Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel());
+        Blast.Damage(rt, Vector3.Zero, BlastParams.Barrel());
         for (int i = 0; i < cases.Length; i++)
         {
             if (cases[i].damage is { } d) Assert.Equal(d, Assert.Single(victims[i].Hits), 3);
@@ -71,7 +71,7 @@ public class BlastTests
         var body = hidden.GameObject.AddComponent<Rigidbody>(b => b.UseGravity = false);
         var open = Box(rt, "open", new Vector3(-4f, 0, 0));
         rt.Step();
-        Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel());
+        Blast.Damage(rt, Vector3.Zero, BlastParams.Barrel());
         rt.Step();
         Assert.Empty(hidden.Hits);
         Assert.Equal(Vector3.Zero, body.Velocity);
@@ -86,7 +86,7 @@ public class BlastTests
         var parts = new[] { new Vector3(3, 0.4f, 0), new Vector3(3, 1.0f, 0), new Vector3(3, 1.6f, 0) }
             .Select((p, i) => Box(rt, "part" + i, p, GameLayers.Characters, 0.4f, enemy.Transform)).ToArray();
         rt.Step();
-        Assert.Equal(3, Blast.Damage(rt, new Vector3(0, 1f, 0), BlastSpec.Barrel()));
+        Assert.Equal(3, Blast.Damage(rt, new Vector3(0, 1f, 0), BlastParams.Barrel()));
         Assert.All(parts, p => Assert.Single(p.Hits));
     }
 
@@ -99,7 +99,7 @@ public class BlastTests
         player.AddComponent<CapsuleCollider>();
         rt.Step();
         PlayerPref.IsPickArmor = true;
-        Assert.Equal(1, Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel()));
+        Assert.Equal(1, Blast.Damage(rt, Vector3.Zero, BlastParams.Barrel()));
         Assert.False(PlayerPref.IsPickArmor);
     }
 

@@ -9,18 +9,18 @@ namespace Gravelune.Game.Services;
 /// Registers with the push service when the game starts and logs what it reports. Lives for the
 /// whole process; the service's callbacks come on its threads and are posted to the main loop.
 /// </summary>
-public sealed class OneSignal_Notification : Component
+public sealed class PushRegistration : Component
 {
-    public const string ObjectName = "OneSignal";
+    public const string ObjectName = "Push Registration";
     public static bool requiresUserPrivacyConsent { get => GameSession.Current.RequiresPushConsent; set => GameSession.Current.RequiresPushConsent = value; }
 
     /// <summary>Text of the last notification event.</summary>
     public string? extraMessage;
 
-    public static OneSignal_Notification? Instance(Runtime runtime) =>
-        runtime.Services.Get<OneSignal_Notification>() is { IsDestroyed: false } n ? n : null;
+    public static PushRegistration? Instance(Runtime runtime) =>
+        runtime.Services.Get<PushRegistration>() is { IsDestroyed: false } n ? n : null;
 
-    public static void AddTo(Runtime rt) => new GameObject(rt, ObjectName).AddComponent<OneSignal_Notification>();
+    public static void AddTo(Runtime rt) => new GameObject(rt, ObjectName).AddComponent<PushRegistration>();
 
     protected override void Start()
     {
