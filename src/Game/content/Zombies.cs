@@ -111,7 +111,7 @@ public static class Zombies
             n.isMeleeAttack = true;
             n.inaccuracy = 0f;
             n.force = 4f;
-            n.firesnd = SoundBank.Get("hit_thud");
+            n.firesnd = SoundBank.Get("zombie_bite");
         });
         root.AddComponent<NavMeshAgent>(n =>
         {
