@@ -4,12 +4,14 @@ using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Services;
 using Gravelune.Engine.Storage;
+using Gravelune.Game.Bot;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game;
@@ -209,7 +211,7 @@ public sealed class GameApp
         if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
     }
 
-    public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
+    public GP_manager? Mission => Runtime.Find(ObjectNames.MissionHub)?.GetComponent<GP_manager>();
 
     /// <summary>
     /// Mouse look is on while a mission is being fought; briefing, pages, offers and end screens
