@@ -192,6 +192,7 @@ public sealed class GameApp
     public void Frame(float realDelta)
     {
         Runtime.Frame(realDelta);
+        _cursor.Update(Runtime, Mission is { Fighting: true });
         Frames++;
     }
 
@@ -213,9 +214,11 @@ public sealed class GameApp
 
     /// <summary>
     /// Mouse look is on while a mission is being fought; briefing, pages, offers and end screens
-    /// free the cursor, and so does holding the free-cursor key, to click the HUD's own buttons.
+    /// free the cursor, and so does the free-cursor key (held or tapped), to click the HUD's own buttons.
     /// </summary>
-    public bool WantsMouseCapture => Mission is { Fighting: true } && !Runtime.Input.GetButton(Engine.Input.ControlNames.FreeCursor);
+    public bool WantsMouseCapture => Mission is { Fighting: true } && !_cursor.Free(Runtime.Input);
+
+    readonly CursorRelease _cursor = new();
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()
