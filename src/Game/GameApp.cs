@@ -207,8 +207,12 @@ public sealed class GameApp
     public void WindowFocusLost()
     {
         Runtime.MakeCurrent();
+        Services.WindowFocus.Of(Runtime).HasFocus = false;
         if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
     }
+
+    /// <summary>The window has the focus again: adverts held back while it was away may show.</summary>
+    public void WindowFocusGained() => Services.WindowFocus.Of(Runtime).HasFocus = true;
 
     public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
 
