@@ -27,7 +27,7 @@ public static class WindowHost
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
         var window = new WindowMode(settings, rt.Input);
         rt.Services.Set(MonitorDensity());
-        rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
+        rt.Audio.Backend = SoundFile.Around(RaylibAudioBackend.Open(rt.Log), cl, rt);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
         using var tape = InputTape.Start(app, cl);
         if (!tape.Replaying) rt.Input.AddSource(input);
@@ -70,7 +70,7 @@ public static class WindowHost
         tape.Dispose();
         app.Shutdown();
         renderer.Dispose();
-        (rt.Audio.Backend as IDisposable)?.Dispose();
+        SoundFile.Close(rt);
         Raylib.CloseWindow();
 
         var status = app.Status();

@@ -7,8 +7,8 @@ namespace Gravelune.Game.Content;
 /// <summary>
 /// What the armory's grenade and armour upgrades do at each level (1 the base, 4 the last): the
 /// words the armory shows and the figures a mission plays with come from here alone. A grenade's
-/// blast (damage, reach, push) grows by a tenth of its base per level; an armour charge protects
-/// 5 s longer per level.
+/// blast (damage, reach, push) grows by a tenth of the bare grenade's per level; an armour charge
+/// protects 5 s longer per level.
 /// </summary>
 public static class ItemUpgrades
 {
@@ -24,8 +24,8 @@ public static class ItemUpgrades
     /// <summary>An item's level as stored; a store that never opened the item view holds none, which is level 1.</summary>
     public static int StoredLevel(PreferenceStore prefs, string item) => Math.Clamp(prefs.GetInt(Key(item)), FirstLevel, LastLevel);
 
-    /// <summary>Tenths a grenade's blast has grown by at <paramref name="level"/>.</summary>
-    public static int GrenadeSteps(int level) => Math.Clamp(level, FirstLevel, LastLevel) - FirstLevel;
+    /// <summary>Tenths a grenade's blast has grown by at <paramref name="level"/>: level 1 already throws a tenth harder than the bare grenade.</summary>
+    public static int GrenadeSteps(int level) => Math.Clamp(level, FirstLevel, LastLevel);
 
     public static int GrenadeDamageAt(int level) => WeaponUpgrades.Scale(GrenadeDamage, GrenadeSteps(level));
 

@@ -194,8 +194,8 @@ public static partial class MenuScene
         plate.Transform.LocalScale = new Vector3(0.62f, 0.025f, 0.62f);
         plate.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.16f, 0.16f, 0.19f); m.Pattern = SurfacePattern.Metal; m.PatternScale = 3f; });
 
-        w.Gun = guns.Select(g => GunModels.ByName.TryGetValue(g.Name, out var model) ? Model(rt, spin.Transform, g.Name, model, 1.0f) : null).ToArray();
-        w.CGarnade = Model(rt, spin.Transform, "Grenade", GunModels.ByName["Grenade"], 0.28f);
+        w.Gun = guns.Select(g => GunModels.ByName.TryGetValue(g.Name, out var model) ? Model(rt, spin.Transform, g.Name, model, GunLength, GunHeight) : null).ToArray();
+        w.CGarnade = Model(rt, spin.Transform, "Grenade", GunModels.ByName["Grenade"], 0.28f, 0.28f);
         w.CArmor = Vest(rt, spin.Transform);
 
         var key = new GameObject(rt, "Key Lamp", stage.Transform);
@@ -230,7 +230,14 @@ public static partial class MenuScene
     }
 
     /// <summary>A model scaled to <paramref name="length"/> metres along its longest side and centred on the turntable.</summary>
-    static GameObject Model(Runtime rt, Transform parent, string name, GunModels.Model model, float length)
+    /// <summary>
+    /// The box a gun on the turntable fits in, in metres: as long as the plate is wide and low enough
+    /// that a pistol's grip stays above the bars under it. A pistol, short and tall, comes out smaller
+    /// than a rifle, as it should.
+    /// </summary>
+    public const float GunLength = 1.0f, GunHeight = 0.3f;
+
+    static GameObject Model(Runtime rt, Transform parent, string name, GunModels.Model model, float length, float height)
     {
         var root = new GameObject(rt, name + " Model", parent);
         var holder = new GameObject(rt, "Parts", root.Transform);
@@ -245,7 +252,7 @@ public static partial class MenuScene
             max = Vector3.Max(max, p.Centre + half);
         }
         var size = max - min;
-        float scale = length / MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float scale = MathF.Min(length / MathF.Max(size.X, size.Z), height / size.Y);
         holder.Transform.LocalScale = new Vector3(scale);
         holder.Transform.LocalPosition = -(min + max) * 0.5f * scale;
         // Side on to the camera, muzzle to the left.

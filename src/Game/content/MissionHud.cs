@@ -422,7 +422,7 @@ public static class MissionHud
         var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
         Label(sheet, "Title", "CONTROLS", Top, new Vector2(0, 18), new Vector2(400, 44), 32, color: Ink, bold: true);
-        var controls = sheet.GameObject.AddComponent<ControlsPage>(c => { c.Pause = pause; c.Card = sheet; });
+        var controls = sheet.GameObject.AddComponent<ControlsCard>(c => { c.Pause = pause; c.Card = sheet; });
         Button(sheet, "Back", "BACK", Bottom, new Vector2(0, -18), new Vector2(180, 50), controls.Close, Steel);
         sheet.GameObject.SetActive(false);
         pause.Controls = controls;

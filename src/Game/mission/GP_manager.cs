@@ -502,7 +502,7 @@ public sealed partial class GP_manager : Component
 
     public void RateUs()
     {
-        Device.OpenUrl(Settings.StorePageUrl);
+        Links.Open(Runtime, Settings.StorePageUrl);
         Offers?.RateusAnimate_out();
         Runtime.Prefs.SetInt(StoredKeys.IsRate, 1);
     }

@@ -157,6 +157,6 @@ public sealed class CrossPromotionManager : Component
     void Open(string link)
     {
         if (link.Length == 0) return;
-        Runtime.Services.Get<IDevice>()?.OpenUrl(link);
+        Links.Open(Runtime, link);
     }
 }

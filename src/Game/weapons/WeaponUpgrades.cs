@@ -2,7 +2,7 @@ namespace Gravelune.Game.Weapons;
 
 /// <summary>
 /// Growth by tenths: each step adds 10 % of the base value, truncated towards zero. A grenade's
-/// blast damage and push and a shop gun's push take one step per level above 1.
+/// blast damage and push take one step per level, a shop gun's push one per level above 1.
 /// </summary>
 public static class WeaponUpgrades
 {

@@ -67,8 +67,8 @@ public class ArmourUpgradeChangedNothing
     }
 
     [Theory]
-    [InlineData(1, "blast damage 150, reach 6.0 m")]
-    [InlineData(4, "blast damage 195, reach 7.8 m")]
+    [InlineData(1, "blast damage 165, reach 6.6 m")]
+    [InlineData(4, "blast damage 210, reach 8.4 m")]
     public void The_grenade_upgrade_says_what_the_thrown_grenade_does(int level, string said)
     {
         Assert.Equal(said, ItemUpgrades.Describe(ItemUpgrades.Grenade, level));

@@ -11,7 +11,7 @@ namespace Gravelune.Game.Mission;
 /// bound now (rebinding in the settings shows here the next time it opens), in two columns.
 /// F1 in the fight pauses and opens it; F1, Esc or its BACK button close it back to the pause page.
 /// </summary>
-public sealed class ControlsPage : Component
+public sealed class ControlsCard : Component
 {
     const int Columns = 2;
     const float RowHeight = 19.5f, ColumnWidth = 430f, Top = 74f;

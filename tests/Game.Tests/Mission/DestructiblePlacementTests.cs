@@ -8,7 +8,7 @@ using Gravelune.Game.Enemies;
 namespace Gravelune.Game.Tests.Mission;
 
 /// <summary>What the levels' files place to break, blow up, carry and attack, and where.</summary>
-public class FxPropPlacementTests
+public class DestructiblePlacementTests
 {
     static readonly HashSet<string> OnTheGround = ["ExplosiveBarrel", "Crate", "GlassPane", "Mine", "HangingLantern", "WindVane", "Suicide", "ScareZombie", "Car", "Snowman", "Monster"];
     static IEnumerable<LevelEntry> All => LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena);

@@ -6,6 +6,7 @@ using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Content;
@@ -15,7 +16,7 @@ namespace Gravelune.Game.Content;
 /// from primitives under <c>parent</c> with its foot at <c>foot</c> (in the parent's space) and
 /// turned <c>yaw</c> degrees about +Y. Loose props are light enough to carry and throw.
 /// </summary>
-public static class FxProps
+public static class Destructibles
 {
     static readonly Color BarrelRed = new(0.62f, 0.11f, 0.08f), Hazard = new(0.85f, 0.68f, 0.12f);
     static readonly Color CrateWood = new(0.55f, 0.38f, 0.2f), Iron = new(0.2f, 0.2f, 0.22f);

@@ -15,7 +15,7 @@ namespace Gravelune.Game.Menu;
 /// the page says; an input on two actions (an edited file) shows red until it is rebound.
 /// "Reset to defaults" brings back the README's table.
 /// </summary>
-public sealed class ControlsPage : Component
+public sealed class BindingsPage : Component
 {
     const float ColumnWidth = 560f, SlotWidth = 112f, TableTop = 82f, TableHeight = 480f, MaxRowHeight = 27f;
 

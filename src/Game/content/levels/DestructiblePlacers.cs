@@ -11,22 +11,22 @@ namespace Gravelune.Game.Content.Levels;
 /// lights. Props stand in the level from the start (seen in the fly-through); attackers come with
 /// the level's content, when play begins.
 /// </summary>
-static class FxPlacers
+static class DestructiblePlacers
 {
     static Transform Props(LevelBuilder level) => level.Root.Find("Props") ?? level.Group("Props");
 
     [LevelProp("ExplosiveBarrel")]
-    static void Barrel(LevelBuilder level, PlacedProp prop) => FxProps.ExplosiveBarrel(level.Rt, Props(level), prop.Position, prop.RotationY);
+    static void Barrel(LevelBuilder level, PlacedProp prop) => Destructibles.ExplosiveBarrel(level.Rt, Props(level), prop.Position, prop.RotationY);
 
     /// <summary>A crate of "size" metres (0.6 by default) to carry, throw or shoot apart.</summary>
     [LevelProp("Crate")]
     static void Crate(LevelBuilder level, PlacedProp prop) =>
-        FxProps.Crate(level.Rt, Props(level), prop.Position, prop.Fields.FloatOr("size", 0.6f, 0.3f, 1.2f), prop.RotationY);
+        Destructibles.Crate(level.Rt, Props(level), prop.Position, prop.Fields.FloatOr("size", 0.6f, 0.3f, 1.2f), prop.RotationY);
 
     /// <summary>A pane of "width" × "height" that shatters.</summary>
     [LevelProp("GlassPane")]
     static void Glass(LevelBuilder level, PlacedProp prop) =>
-        FxProps.GlassPane(level.Rt, Props(level), prop.Position,
+        Destructibles.GlassPane(level.Rt, Props(level), prop.Position,
             new Vector2(prop.Fields.FloatOr("width", 1.2f, 0.2f, 6f), prop.Fields.FloatOr("height", 1.4f, 0.2f, 4f)), prop.RotationY);
 
     /// <summary>A lantern on a bracket standing at "position" (on the ground, arm turned "rotationY") that drops when hit.</summary>
@@ -40,13 +40,13 @@ static class FxPlacers
         level.Decor(bracket.Transform, "Post", new Vector3(0, 1.6f, 0), new Vector3(0.08f, 3.2f, 0.08f), iron, SurfacePattern.Metal, shape: PrimitiveShape.Cylinder);
         level.Decor(bracket.Transform, "Arm", new Vector3(0, 3.15f, -0.45f), new Vector3(0.05f, 0.05f, 0.9f), iron, SurfacePattern.Metal);
         var hook = bracket.Transform.TransformPoint(new Vector3(0, 2.75f, -0.85f));
-        FxProps.HangingLantern(level.Rt, group, level.Root.InverseTransformPoint(hook), prop.Fields.Has("color") ? prop.Fields.Color("color") : new Color(1f, 0.72f, 0.38f));
+        Destructibles.HangingLantern(level.Rt, group, level.Root.InverseTransformPoint(hook), prop.Fields.Has("color") ? prop.Fields.Color("color") : new Color(1f, 0.72f, 0.38f));
     }
 
     /// <summary>A mine whose trigger reaches "trigger" metres (1.2 by default).</summary>
     [LevelProp("Mine")]
     static void Mine(LevelBuilder level, PlacedProp prop) =>
-        FxProps.Mine(level.Rt, Props(level), prop.Position, prop.Fields.FloatOr("trigger", 1.2f, 0.3f, 4f));
+        Destructibles.Mine(level.Rt, Props(level), prop.Position, prop.Fields.FloatOr("trigger", 1.2f, 0.3f, 4f));
 
     /// <summary>The level's lamp nearest "position" (within 4 m) stutters, as if its bulb were going.</summary>
     [LevelProp("FlickerLamp")]
@@ -89,10 +89,10 @@ static class FxPlacers
     }
 
     [LevelProp("Suicide")]
-    static void Suicide(LevelBuilder level, PlacedProp prop) => FxProps.SuicideAttacker(level.Rt, level.Content, prop.Position, prop.RotationY);
+    static void Suicide(LevelBuilder level, PlacedProp prop) => Destructibles.SuicideAttacker(level.Rt, level.Content, prop.Position, prop.RotationY);
 
     [LevelProp("ScareZombie")]
-    static void Scare(LevelBuilder level, PlacedProp prop) => FxProps.ScareZombie(level.Rt, level.Content, prop.Position, prop.RotationY);
+    static void Scare(LevelBuilder level, PlacedProp prop) => Destructibles.ScareZombie(level.Rt, level.Content, prop.Position, prop.RotationY);
 
     /// <summary>The zombie car: from "position" it races to "crash", then rolls on to "rest" and burns.</summary>
     [LevelProp("Car")]
@@ -100,17 +100,17 @@ static class FxPlacers
     {
         var f = prop.Fields;
         var fire = level.Fire(level.Content, Vector3.Zero, 1.2f);
-        var car = FxProps.ZombieCar(level.Rt, level.Content, new FxProps.CarRoute(prop.Position, f.Vector("crash"), f.Vector("rest")), fire);
+        var car = Destructibles.ZombieCar(level.Rt, level.Content, new Destructibles.CarRoute(prop.Position, f.Vector("crash"), f.Vector("rest")), fire);
         // The crash is a moment: time all but stops, then the player's slow motion eases it back.
         var slow = car.AddComponent<TimeManager>(t => t.slowdownFactor = 0.2f);
         car.GetComponent<CarMovement>()!.crashSlowMotion = slow;
     }
 
     [LevelProp("Snowman")]
-    static void Snowman(LevelBuilder level, PlacedProp prop) => FxProps.Snowman(level.Rt, level.Content, prop.Position);
+    static void Snowman(LevelBuilder level, PlacedProp prop) => Destructibles.Snowman(level.Rt, level.Content, prop.Position);
 
     [LevelProp("Monster")]
-    static void Monster(LevelBuilder level, PlacedProp prop) => FxProps.Monster(level.Rt, level.Content, prop.Position, prop.RotationY);
+    static void Monster(LevelBuilder level, PlacedProp prop) => Destructibles.Monster(level.Rt, level.Content, prop.Position, prop.RotationY);
 
     /// <summary>A zone of "size" that holds back its "enemies" (Zombie entries) until the player walks in.</summary>
     [LevelProp("Ambush")]
@@ -120,6 +120,6 @@ static class FxPlacers
         var held = f.Array("enemies", (e, _) =>
             MarkerProps.PlaceZombie(level, LevelProps.Enemy(e), level.Content));
         if (held.Count == 0) throw f.Error("enemies", "must list at least one enemy");
-        FxProps.Ambush(level.Rt, level.Content, prop.Position, f.Vector("size"), held);
+        Destructibles.Ambush(level.Rt, level.Content, prop.Position, f.Vector("size"), held);
     }
 }
