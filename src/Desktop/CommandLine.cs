@@ -88,7 +88,8 @@ public sealed record CommandLine
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
-        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem ? problem : null);
+        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem
+            ? (c.Replay?.Header != null && c.Mission == null ? "--replay: " + problem.Replace("--mission", "the recording's mission") : problem) : null);
 
     static RecordingFile LoadReplay(string path)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Minimap;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -6,6 +6,7 @@ using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

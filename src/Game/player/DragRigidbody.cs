@@ -5,6 +5,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;

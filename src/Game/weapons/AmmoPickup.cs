@@ -1,6 +1,7 @@
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;

@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;

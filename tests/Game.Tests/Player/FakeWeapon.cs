@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Tests.Player;
 

@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Content.Levels;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Tests.Mission;
 using Gravelune.Game.Weapons;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Tests.Mission;
 using Gravelune.Game.Weapons;

@@ -2,9 +2,10 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Player;
 
 /// <summary>
 /// The player's controls for this frame as plain flags and values. Player and weapon components

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Shared;
 
 // What the player's components read from the weapon side. The weapon components implement these
 // on the weapon object that the main camera's CameraControl holds (weaponObj); the player finds
@@ -93,15 +93,4 @@ public interface IBackstabTarget
     bool playerIsBehind { get; }
     /// <summary>Health left; dead enemies cannot be stabbed.</summary>
     float hitPoints { get; }
-}
-
-/// <summary>Something the cross-hair marks while it is within reach (tag "Usable").</summary>
-public interface IReachable
-{
-    /// <summary>Taken the moment the player looks at it (health, ammunition); others wait for a use tap.</summary>
-    bool takenOnSight { get; }
-    /// <summary>The reticle to show for it, or null for the player's plain pick-up reticle.</summary>
-    Reticle? ReticleFor(FPSPlayer player);
-    /// <summary>The player takes it.</summary>
-    void PickUpItem(Engine.Core.GameObject user);
 }
