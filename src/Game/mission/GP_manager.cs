@@ -439,17 +439,22 @@ public sealed partial class GP_manager : Component
         (Device.IsNetworkReachable ? online : offline)?.SetActive(true);
     }
 
+    // One advert a pause, shown only once the player is back at the window: a pause from losing
+    // the focus waits for it, and one left before it comes back shows nothing.
     IEnumerator showPauseAds()
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (Runtime.Prefs.GetInt(StoredKeys.IsRemoveAds) != 0) yield break;
+        var focus = WindowFocus.Of(Runtime);
+        while (!focus.HasFocus && PlayerPref.IsGamePause) yield return null;
+        if (!PlayerPref.IsGamePause) yield break;
         var ads = AdMediation.Find(Runtime);
-        ads?.showInterstitial();
-        ads?.ShowVidraADS();
+        if (ads != null && !ads.showInterstitial()) ads.ShowVidraADS();
     }
 
     public void Resume()
     {
+        StopRoutine(nameof(showPauseAds));
         Runtime.Audio.MasterVolume = 1f;
         musiconnoff();
         Time.TimeScale = 1f;
