@@ -53,6 +53,7 @@ public static class WindowHost
             window.Update();
             bool nowFocused = Raylib.IsWindowFocused();
             if (focused && !nowFocused && !tape.Replaying) app.WindowFocusLost(); // a replay plays on as it was recorded
+            if (!focused && nowFocused) app.WindowFocusGained();
             focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
