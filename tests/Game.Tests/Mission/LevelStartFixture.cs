@@ -3,6 +3,7 @@ using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Mission;
@@ -36,7 +37,7 @@ sealed class LevelStartFixture
         Step(2);
     }
 
-    public GameObject Hub => Rt.Find("GP_Manager")!;
+    public GameObject Hub => Rt.Find(ObjectNames.MissionHub)!;
     public GP_manager Gp => Hub.GetComponent<GP_manager>()!;
     public LevelZombieInfo Level => Hub.GetComponent<LevelZombieInfo>()!;
     public StartLevel_info Start => Hub.GetComponent<StartLevel_info>()!;
