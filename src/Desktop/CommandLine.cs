@@ -32,6 +32,8 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
+    /// <summary>The WAV file the run's sound is mixed into.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>The recording to play, read through and checked while the command line is parsed.</summary>
     public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
@@ -69,6 +71,7 @@ public sealed record CommandLine
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
         .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
+        .Text("--audio-out", "FILE", "mix the run's sound into FILE, a stereo WAV (headless too)", (c, v) => c with { AudioOut = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
         .Text("--write-icon", "PATH", "write the game's icon to PATH (a PNG) and exit", (c, v) => c with { WriteIcon = v })
@@ -85,7 +88,8 @@ public sealed record CommandLine
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
-        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem ? problem : null);
+        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem
+            ? (c.Replay?.Header != null && c.Mission == null ? "--replay: " + problem.Replace("--mission", "the recording's mission") : problem) : null);
 
     static RecordingFile LoadReplay(string path)
     {

@@ -138,6 +138,15 @@ public class CommandLineTests
         finally { File.Delete(file); }
     }
 
+    [Fact]
+    public void A_recording_of_a_mission_the_table_lacks_is_refused_in_its_own_words()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gravelune-cl-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "{\"recording\":1,\"seed\":1,\"run\":{\"scene\":\"mission\",\"mission\":\"9\"}}\n");
+        try { Assert.Equal("--replay: the recording's mission 9 is not in the mission table (missions 1 to 5)", CommandLine.Flags.Parse(["--replay", file], new CommandLine()).Error); }
+        finally { File.Delete(file); }
+    }
+
     [Theory]
     [InlineData("/dev/zero", "--replay: /dev/zero: empty, or not a regular file")]
     [InlineData("/no/such/run.jsonl", "no such file")]

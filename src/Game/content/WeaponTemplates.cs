@@ -5,6 +5,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Content;
@@ -173,7 +174,7 @@ public static class WeaponTemplates
         return go;
     }
 
-    public const string UsableTag = "Usable";
+    public const string UsableTag = ObjectNames.UsableTag;
 
     /// <summary>
     /// A gun lying in the world that gives weapon <paramref name="weaponNumber"/>: its model at

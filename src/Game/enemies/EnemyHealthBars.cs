@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Enemies;

@@ -7,6 +7,7 @@ using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
@@ -379,7 +380,7 @@ public sealed partial class GP_manager : Component
 
     public void Timeover(Vector3 point)
     {
-        Runtime.Find("FPS Player")?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
+        Runtime.Find(ObjectNames.Player)?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
         Health(0f);
         if (_timedOut) return;
         // The damage repeats while armour holds; the ending and its adverts happen once.
@@ -438,17 +439,22 @@ public sealed partial class GP_manager : Component
         (Device.IsNetworkReachable ? online : offline)?.SetActive(true);
     }
 
+    // One advert a pause, shown only once the player is back at the window: a pause from losing
+    // the focus waits for it, and one left before it comes back shows nothing.
     IEnumerator showPauseAds()
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (Runtime.Prefs.GetInt(StoredKeys.IsRemoveAds) != 0) yield break;
+        var focus = WindowFocus.Of(Runtime);
+        while (!focus.HasFocus && PlayerPref.IsGamePause) yield return null;
+        if (!PlayerPref.IsGamePause) yield break;
         var ads = AdMediation.Find(Runtime);
-        ads?.showInterstitial();
-        ads?.ShowVidraADS();
+        if (ads != null && !ads.showInterstitial()) ads.ShowVidraADS();
     }
 
     public void Resume()
     {
+        StopRoutine(nameof(showPauseAds));
         Runtime.Audio.MasterVolume = 1f;
         musiconnoff();
         Time.TimeScale = 1f;

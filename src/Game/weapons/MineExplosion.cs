@@ -5,6 +5,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 

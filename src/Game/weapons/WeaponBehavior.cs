@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -386,7 +387,7 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     bool IWeaponInHand.onlyBlockMelee => onlyBlockMelee;
     float IWeaponInHand.blockCoverage => blockCoverage;
     bool IWeaponInHand.hitCancelsBlock => hitCancelsBlock;
-    float IWeaponInHand.shootStartTime => shootStartTime;
+    float IWeaponInHand.shootStartTime { get => shootStartTime; set => shootStartTime = value; }
     float IWeaponInHand.fireRate => fireRate;
     float IWeaponInHand.meleeSwingDelay => meleeSwingDelay;
     bool IWeaponInHand.meleeActive => meleeActive;

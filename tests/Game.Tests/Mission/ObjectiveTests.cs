@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Mission;
@@ -169,7 +170,7 @@ public class ObjectiveTests
         var hostage = HostageAhead(f, 4f, 2);
         var eye = Eye(f);
         var chest = hostage.Transform.FindDeep("Chest")!.Position + Vector3.UnitY * 0.3f;
-        Assert.True(f.Rt.Physics.Raycast(eye.Position, Vector3.Normalize(chest - eye.Position), 20f, Game.Weapons.GameLayers.BulletMask, out var hit));
+        Assert.True(f.Rt.Physics.Raycast(eye.Position, Vector3.Normalize(chest - eye.Position), 20f, GameLayers.BulletMask, out var hit));
         var gun = f.Rt.FindOfType<Game.Weapons.PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
         gun.HitObject(hit, chest - eye.Position, false);
         gun.HitObject(hit, chest - eye.Position, false);

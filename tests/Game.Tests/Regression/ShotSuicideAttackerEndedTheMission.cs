@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Tests.Player;
 using Gravelune.Game.Weapons;
 

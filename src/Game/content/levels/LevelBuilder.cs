@@ -139,15 +139,18 @@ public sealed class LevelBuilder
 
     /// <summary>
     /// A railing from <paramref name="from"/> to <paramref name="to"/> (feet on the ground): posts and a top rail to see,
-    /// and an unseen panel between them that nothing walks or falls through.
+    /// and an unseen panel between them that nothing walks or falls through, <paramref name="blockHeight"/> high
+    /// (higher than the rail where a running jump must not carry the player over it, as over water).
     /// </summary>
-    public void Railing(Transform parent, Vector3 from, Vector3 to, Color color, SurfacePattern pattern, float height = 1.1f, float postStep = 2.5f)
+    public void Railing(Transform parent, Vector3 from, Vector3 to, Color color, SurfacePattern pattern, float height = 1.1f, float postStep = 2.5f,
+        float? blockHeight = null)
     {
         var run = to - from;
         float length = run.Length();
         float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
         var mid = (from + to) / 2f;
-        Unseen(parent, "Railing", mid + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, length), yaw);
+        float block = blockHeight ?? height;
+        Unseen(parent, "Railing", mid + new Vector3(0, block / 2f, 0), new Vector3(0.1f, block, length), yaw);
         Decor(parent, "Rail", mid + new Vector3(0, height, 0), new Vector3(0.09f, 0.09f, length), color, pattern, new Vector3(0, yaw, 0));
         Decor(parent, "Rail", mid + new Vector3(0, height * 0.5f, 0), new Vector3(0.06f, 0.06f, length), color, pattern, new Vector3(0, yaw, 0));
         int posts = Math.Max(1, (int)MathF.Round(length / postStep));

@@ -2,9 +2,10 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Player;
 
 /// <summary>
 /// The player's controls for this frame as plain flags and values. Player and weapon components
@@ -20,8 +21,8 @@ namespace Gravelune.Game.Weapons;
 public sealed class InputControl : Component
 {
     public const int Order = -1000;
-    public const string PlayerObjectName = "FPS Player";
-    public const string MissionHubName = "GP_Manager";
+    public const string PlayerObjectName = ObjectNames.Player;
+    public const string MissionHubName = ObjectNames.MissionHub;
 
     const float MoveStickFactor = 5f;
     /// <summary>A scaled move stick at least this long sprints: pushing it almost fully.</summary>

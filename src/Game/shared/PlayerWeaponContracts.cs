@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Shared;
 
 // What the player's components read from the weapon side. The weapon components implement these
 // on the weapon object that the main camera's CameraControl holds (weaponObj); the player finds
@@ -19,7 +19,8 @@ public interface IWeaponInHand
     /// <summary>Least dot product of the player's forward and the direction to the attacker for a block to hold.</summary>
     float blockCoverage { get; }
     bool hitCancelsBlock { get; }
-    float shootStartTime { get; }
+    /// <summary>When the last shot began; a press the player spends elsewhere (a throw) sets it, so it does not also fire.</summary>
+    float shootStartTime { get; set; }
     float fireRate { get; }
     /// <summary>Above 0 for weapons that swing (melee).</summary>
     float meleeSwingDelay { get; }
@@ -44,6 +45,8 @@ public interface IWeaponInHand
 /// <summary>The weapon root: inventory, aiming rig and free-aim pivot, as the player and the camera read them.</summary>
 public interface IWeaponRig
 {
+    /// <summary>The field of view to aim with, and the wider one while sprinting (the settings' choice).</summary>
+    void SetFieldOfView(float fov, float sprintFov);
     IWeaponInHand? CurrentWeapon { get; }
     /// <summary>A reload is running.</summary>
     bool reloading { get; }
@@ -93,15 +96,4 @@ public interface IBackstabTarget
     bool playerIsBehind { get; }
     /// <summary>Health left; dead enemies cannot be stabbed.</summary>
     float hitPoints { get; }
-}
-
-/// <summary>Something the cross-hair marks while it is within reach (tag "Usable").</summary>
-public interface IReachable
-{
-    /// <summary>Taken the moment the player looks at it (health, ammunition); others wait for a use tap.</summary>
-    bool takenOnSight { get; }
-    /// <summary>The reticle to show for it, or null for the player's plain pick-up reticle.</summary>
-    Reticle? ReticleFor(FPSPlayer player);
-    /// <summary>The player takes it.</summary>
-    void PickUpItem(Engine.Core.GameObject user);
 }

@@ -1,4 +1,4 @@
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Shared;
 
 /// <summary>
 /// What the control input state needs from the player component: while the player restarts the

@@ -1,4 +1,4 @@
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Shared;
 
 /// <summary>The physics and camera layers whose roles the weapons rely on.</summary>
 public static class GameLayers
