@@ -5,7 +5,7 @@ using Gravelune.Game.Enemies;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
 using Gravelune.Game.Tests.Mission;
-using Gravelune.Game.Weapons;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Tests.Regression;
 
