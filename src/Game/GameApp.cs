@@ -182,11 +182,7 @@ public sealed class GameApp
 
     void SelectMission(int mission)
     {
-        var row = Missions.Missions[mission - 1];
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionName = row.Name;
-        PlayerPref.MissionTask = row.Task;
-        PlayerPref.TotalEnemy = row.Kills;
+        Missions.Select(mission);
         PlayerPref.IsComeFromMenu = true;
         PlayerPref.IsReplayGame = false;
     }

@@ -4,7 +4,6 @@ using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Shared;
-using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Mission;
 
@@ -22,11 +21,7 @@ sealed class LevelStartFixture
         GameFixture.FailOnThrow(Rt);
         Rt.Invariants.Enabled = true;
         var table = MissionTable.Load();
-        var row = table.Missions[mission - 1];
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionName = row.Name;
-        PlayerPref.MissionTask = row.Task;
-        PlayerPref.TotalEnemy = row.Kills;
+        table.Select(mission);
         Rt.Scenes.Register(0, MenuScene.Name, _ => { });
         Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r =>
         {
