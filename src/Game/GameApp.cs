@@ -4,12 +4,14 @@ using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Services;
 using Gravelune.Engine.Storage;
+using Gravelune.Game.Bot;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game;
@@ -180,11 +182,7 @@ public sealed class GameApp
 
     void SelectMission(int mission)
     {
-        var row = Missions.Missions[mission - 1];
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionName = row.Name;
-        PlayerPref.MissionTask = row.Task;
-        PlayerPref.TotalEnemy = row.Kills;
+        Missions.Select(mission);
         PlayerPref.IsComeFromMenu = true;
         PlayerPref.IsReplayGame = false;
     }
@@ -214,7 +212,7 @@ public sealed class GameApp
     /// <summary>The window has the focus again: adverts held back while it was away may show.</summary>
     public void WindowFocusGained() => Services.WindowFocus.Of(Runtime).HasFocus = true;
 
-    public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
+    public GP_manager? Mission => Runtime.Find(ObjectNames.MissionHub)?.GetComponent<GP_manager>();
 
     /// <summary>
     /// Mouse look is on while a mission is being fought; briefing, pages, offers and end screens

@@ -133,14 +133,14 @@ public static class MissionHud
         BuildCompletion(rt, gp);
         BuildGameOver(rt, gp);
         BuildPause(rt, gp, pause, pauseButton);
-        BuildFocus(rt, gp, offers, pause);
     }
 
     /// <summary>
     /// The menu's focus ring on every page, prompt and offer, so that each can be answered with keys
-    /// or a pad; lowest first, as they can stack (a rating prompt over the completion page).
+    /// or a pad; lowest first, as they can stack (a rating prompt over the completion page). Built
+    /// last, once a mode has put its own end page in place (the horde's).
     /// </summary>
-    static void BuildFocus(Runtime rt, GP_manager gp, ExtraItemADs offers, PauseMenu pause)
+    public static void BuildFocus(Runtime rt, GP_manager gp, ExtraItemADs offers, PauseMenu pause)
     {
         var focus = gp.GameObject.AddComponent<Menu.MenuFocus>(f => f.OnlyInWindows = true);
         GameObject?[] windows =

@@ -7,6 +7,7 @@ using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
@@ -379,7 +380,7 @@ public sealed partial class GP_manager : Component
 
     public void Timeover(Vector3 point)
     {
-        Runtime.Find("FPS Player")?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
+        Runtime.Find(ObjectNames.Player)?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
         Health(0f);
         if (_timedOut) return;
         // The damage repeats while armour holds; the ending and its adverts happen once.

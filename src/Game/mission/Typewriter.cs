@@ -3,6 +3,7 @@ using System.Text;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Mission;
@@ -112,7 +113,7 @@ public sealed class Typewriter : Component
     /// <summary>The end of the briefing.</summary>
     public void delayf()
     {
-        if (Runtime.Find("GP_Manager") is { } hub)
+        if (Runtime.Find(ObjectNames.MissionHub) is { } hub)
         {
             PlayerPref.IsReplayGame = false;
             skipFlayCameraButton?.SetActive(true);

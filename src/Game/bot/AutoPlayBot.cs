@@ -6,11 +6,12 @@ using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Bot;
 
 /// <summary>
 /// Plays a mission without a person, through the named controls like any device. It knows only
