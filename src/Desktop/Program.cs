@@ -1,6 +1,7 @@
 using Gravelune.Desktop;
 using Gravelune.Desktop.Rendering;
 
+ClosedStreamWriter.Install();
 // The renderer's fixed dusk-street scene, for looking at the renderer and timing it on its own.
 if (args.Length > 0 && args[0] == "--showcase") return ShowcaseMain.Run(args[1..]);
 if (!CommandLine.Flags.TryParse(args, new CommandLine(), out var options, out int exitCode)) return exitCode;
