@@ -26,13 +26,13 @@ using var allocations = bench.Allocations ? new AllocationTypes() : null;
 
 var scenarios = new List<(string Name, Func<GameApp> Start)>
 {
-    ("menu", () => Started(new GameOptions { DataDir = "", Scene = "menu" }, WarmUp)),
+    ("menu", () => Started(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "menu" }, WarmUp)),
 };
 // The bot fights each mission from its start; the briefing and fly-through run first.
 for (int m = 1; m <= 5; m++)
 {
     int mission = m;
-    scenarios.Add(($"mission{mission}", () => Started(new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = true }, 40 * 60)));
+    scenarios.Add(($"mission{mission}", () => Started(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Mission = mission, AutoPlay = true }, 40 * 60)));
 }
 foreach (int zombies in new[] { 25, 50, 100, 200, 500 })
     scenarios.Add(($"zombies{zombies}", () => Crowded(zombies)));
@@ -47,7 +47,7 @@ if (bench.Only is null or "load")
         double best = double.MaxValue;
         for (int i = 0; i < 3; i++)
         {
-            var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = mission });
+            var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Mission = mission });
             var sw = Stopwatch.StartNew();
             for (int f = 0; f < 600 && app.Mission?.State is null; f++) app.Frame(FrameTime);
             best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
@@ -93,7 +93,7 @@ static GameApp Started(GameOptions options, int frames)
 
 static GameApp Crowded(int zombies)
 {
-    var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Level = Arena.LevelName, Seed = 7 });
+    var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Level = Arena.LevelName, Seed = 7 });
     Run(app, 2);
     Crowd(app.Runtime, zombies);
     Run(app, 10 * 60); // long enough for the crowd to have caught up
@@ -161,7 +161,7 @@ static void Crowd(Runtime rt, int count)
 
 static void Soak()
 {
-    var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, AutoPlay = true });
+    var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Mission = 1, AutoPlay = true });
     const int PerMission = 90 * 60, Hour = 60 * 60 * 60;
     int mission = 1;
     for (long frame = 1; frame <= 4L * Hour; frame++)

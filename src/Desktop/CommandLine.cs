@@ -26,6 +26,7 @@ public sealed record CommandLine
     public bool Horde { get; init; }
     public int? Night { get; init; }
     public bool AutoPlay { get; init; }
+    public bool WatchIntro { get; init; }
     /// <summary>The bot plays with a person's limits of eye and hand.</summary>
     public bool HumanBot { get; init; }
     public string? Screenshot { get; init; }
@@ -34,6 +35,7 @@ public sealed record CommandLine
     /// <summary>The recording to play, read through and checked while the command line is parsed.</summary>
     public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
+    public bool Invariants { get; init; }
     public bool Developer { get; init; }
     public bool ShowVersion { get; init; }
 
@@ -58,15 +60,18 @@ public sealed record CommandLine
         .Int("--night", "N", "start the horde on night N (implies --horde)", 1, 1000, (c, v) => c with { Night = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
         .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
+        .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
+        .Switch("--invariants", "check the game's rules every frame and list the broken ones in the summary (always on with --autoplay and --replay)", c => c with { Invariants = true })
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
         .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
+        .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
@@ -109,13 +114,14 @@ public sealed record CommandLine
     {
         var options = new GameOptions
         {
-            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, Screen = Screen,
+            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, WatchIntro = WatchIntro, Screen = Screen,
             Horde = PlaysHorde, HordeNight = Night ?? 1,
             // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
             OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,
             Splash = StartScene == "menu" && Screen == null,
             // A replay is a demo: it plays on values in memory and saves nothing.
             StoreInMemory = Replay != null,
+            CheckInvariants = Invariants || AutoPlay || Replay != null,
         };
         if (Replay?.Header is not { } header) return options;
         var recorded = RunConditions.Apply(header, options);

@@ -31,6 +31,8 @@ public sealed record GameOptions
     public int HordeNight { get; init; } = 1;
     /// <summary>A bot plays the mission through the named controls.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>The bot watches the briefing and the fly-through instead of skipping them.</summary>
+    public bool WatchIntro { get; init; }
     /// <summary>With <see cref="AutoPlay"/>: the bot has a person's reaction time, settling aim, turn speed and slips.</summary>
     public bool HumanBot { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
@@ -45,6 +47,11 @@ public sealed record GameOptions
     public bool Developer { get; init; }
     /// <summary>Folder of the mission and shop tables and of levels/; null for the game's own data folder.</summary>
     public string? TableFolder { get; init; }
+    /// <summary>
+    /// The invariant monitor checks the game's rules every frame. On for tests and tools; the
+    /// command line turns it off for players unless asked for (or a bot or replay runs).
+    /// </summary>
+    public bool CheckInvariants { get; init; } = true;
     /// <summary>Stored values to play with instead of the data folder's (a recording's header).</summary>
     public IReadOnlyDictionary<string, StoredValue>? StoreValues { get; init; }
     /// <summary>Keep the store in memory: the run (a replay) reads the player's values, or <see cref="StoreValues"/>, and saves nothing.</summary>
@@ -71,6 +78,7 @@ public sealed class GameApp
         SoundBank.Warm(Ambience.ClipName); // a second of synthesis, off the first frames
         Runtime = new Runtime(options.Seed);
         Runtime.Log.Line += line => Console.Error.WriteLine(line);
+        Runtime.Invariants.Enabled = options.CheckInvariants;
         Runtime.Prefs = OpenStore(options);
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
@@ -161,7 +169,7 @@ public sealed class GameApp
             yield break;
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
-        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null);
+        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null, options.WatchIntro);
     }
 
     void SelectMission(int mission)
@@ -233,6 +241,7 @@ public sealed class GameApp
             ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
             ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
             ["version"] = GameVersion.Text,
+            ["invariants"] = Runtime.Invariants.Enabled ? Runtime.Invariants.Broken.Select(b => b.ToString()).ToArray() : null,
         };
         if (Runtime.Find(MenuScene.ManagerName) is { } hub) AddMenuStatus(status, hub);
         if (gp?.GetComponent<HordeNight>() is { } horde)

@@ -62,6 +62,7 @@ public class CommandLineTests
     [InlineData("--headless", "--headless needs --frames N")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--watch-intro --mission 3", "--watch-intro tells the bot how to start; it needs --autoplay")]
     public void Bad_command_lines_are_refused_with_a_reason(string args, string error)
     {
         var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
@@ -99,6 +100,18 @@ public class CommandLineTests
     {
         var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
         Assert.Equal((autoplay, human), (game.AutoPlay, game.HumanBot));
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("--mission 3", false, false)]
+    [InlineData("--invariants", true, false)]
+    [InlineData("--autoplay --mission 3", true, false)]
+    [InlineData("--autoplay --watch-intro --mission 3", true, true)]
+    public void Players_run_without_the_invariant_checks_bots_and_those_who_ask_with_them(string args, bool checks, bool watchIntro)
+    {
+        var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
+        Assert.Equal((checks, watchIntro), (game.CheckInvariants, game.WatchIntro));
     }
 
     static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -11,12 +11,15 @@ public struct Noise(uint seed)
 {
     uint _state = seed == 0 ? 0x9E3779B9u : seed;
 
-    /// <summary>Noise seeded from a name (FNV-1a of its characters; string hash codes change from process to process).</summary>
-    public static Noise ForName(string name)
+    /// <summary>Noise seeded from a name, the same in every process (string hash codes change from process to process).</summary>
+    public static Noise ForName(string name) => new(SeedFor(name));
+
+    /// <summary>The 32-bit FNV-1a hash of the name's characters.</summary>
+    public static uint SeedFor(string name)
     {
         uint h = 2166136261u;
         foreach (char c in name) h = (h ^ c) * 16777619u;
-        return new Noise(h);
+        return h;
     }
 
     public uint NextBits()

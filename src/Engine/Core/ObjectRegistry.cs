@@ -33,6 +33,7 @@ public sealed class ObjectRegistry
         if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
         _runtime.Log.Write($"{c.GetType().Name} on \"{c.GameObject?.Name}\" threw {e.GetType().Name}: {e.Message}; the component is switched off.\n{e.StackTrace}");
         c.Enabled = false;
+        _runtime.Invariants.Report(InvariantMonitor.NoComponentThrew, $"{c.GetType().Name} on \"{c.GameObject?.Name}\"", $"{e.GetType().Name}: {e.Message}");
     }
 
     /// <summary>Runs one callback of <paramref name="c"/>; when it throws, the component is faulted. True when it ran through.</summary>

@@ -35,6 +35,7 @@ public sealed class Runtime
         Tweens = new Tweener(this);
         Ui = new UiSystem(this);
         Render = new RenderSettings();
+        Invariants = new InvariantMonitor(this);
     }
 
     public int Seed { get; }
@@ -53,6 +54,8 @@ public sealed class Runtime
     public Tweener Tweens { get; }
     public UiSystem Ui { get; }
     public RenderSettings Render { get; }
+    /// <summary>The game's rules, checked after each frame's work while switched on.</summary>
+    public InvariantMonitor Invariants { get; }
     /// <summary>The enabled cameras, meshes, lights and effects, for the renderer.</summary>
     public RenderList Renderables { get; } = new();
     /// <summary>The live minimap markers, for the radar.</summary>
@@ -80,7 +83,7 @@ public sealed class Runtime
     /// One frame, in this order: advance time, refresh controls, drain the main-thread queue,
     /// fixed steps (components, physics, collision and trigger notifications), frame callbacks
     /// in execution order, due scheduled calls and routines, late frame, tweens, sound, the
-    /// overlay pass, deferred destroys, saving watched preferences, and a pending scene switch. Drawing follows, outside.
+    /// overlay pass, the invariant check, deferred destroys, saving watched preferences, and a pending scene switch. Drawing follows, outside.
     /// </summary>
     public void Frame(float realDelta)
     {
@@ -114,6 +117,7 @@ public sealed class Runtime
         Ui.Overlay.Clear();
         Objects.RunGui();
         Ui.Notices.Draw(Ui.Overlay, Ui.ScreenRect);
+        Invariants.Check();
 
         Objects.ApplyDestroys();
         Prefs.SaveWatchedChanges();

@@ -67,9 +67,12 @@ public static class Guns
         w.offhandMeleeAttack = true;
         w.offhandMeleeDamage = 50f;
         w.force = (int)feel.Force;
-        w.damage = sold?.Damage ?? feel.OwnDamage;
-        w.range = sold?.Range ?? feel.OwnRange;
-        w.shotSpread = sold?.ShotSpread ?? feel.OwnSpread;
+        // A sold gun starts at the armory's base figures and takes those of its level when created.
+        w.sold = sold;
+        var figures = sold is null ? (GunFigures?)null : GunFigures.Of(sold, GunFigures.FirstLevel);
+        w.damage = figures?.Damage ?? feel.OwnDamage;
+        w.range = figures?.Range ?? feel.OwnRange;
+        w.shotSpread = figures?.ShotSpread ?? feel.OwnSpread;
         w.fireSnd = SoundBank.Get(feel.Shot);
         w.reloadSnd = w.reloadLastSnd = w.readySnd = SoundBank.Get("reload_click");
         w.noammoSnd = SoundBank.Get("empty_click");

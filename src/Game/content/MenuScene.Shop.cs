@@ -18,12 +18,7 @@ public static partial class MenuScene
         var w = mm.OBWeapon;
         var guns = shop.Guns;
         w.GunName = guns.Select(g => g.Name).ToArray();
-        w.range = guns.Select(g => g.Range).ToArray();
-        w.damage = guns.Select(g => g.Damage).ToArray();
-        w.accuracy = guns.Select(g => g.Accuracy).ToArray();
-        w.upgRange = guns.Select(g => g.UpgRange).ToArray();
-        w.upgDamage = guns.Select(g => g.UpgDamage).ToArray();
-        w.upgAccuracy = guns.Select(g => g.UpgAccuracy).ToArray();
+        w.Guns = guns.ToArray();
         w.GunPrice = guns.Select(g => g.Price).ToArray();
         w.IsBuyedByDoller = guns.Select(g => g.Currency == ShopCurrency.Cash).ToArray();
         w.upgradePrice = shop.UpgradePrice.ToArray();
@@ -298,20 +293,21 @@ public static partial class MenuScene
 
         var (upgradeGun, upgradeCard) = Window(windows, "SWantoUpgradeGun", new Vector2(640, 380), "UPGRADE THIS GUN?");
         var rows = new (string caption, int max)[] { ("RANGE", guns.Max(g => g.UpgRange)), ("DAMAGE", guns.Max(g => g.UpgDamage)), ("ACCURACY", 100) };
-        var bars = new (Slider now, Slider max, Slider after)[3];
+        var bars = new (Slider now, Slider max, Slider after, Label change)[3];
         for (int i = 0; i < 3; i++)
         {
-            float y = 90 + i * 50;
+            float y = 84 + i * 50;
             Label(upgradeCard, rows[i].caption, rows[i].caption, TopLeft, new Vector2(40, y), new Vector2(150, 30), 20, TextAlign.Left, Cream, bold: true);
-            var max = Bar(upgradeCard, rows[i].caption + " Max", TopLeft, new Vector2(200, y + 8), new Vector2(380, 16), new Color(0.78f, 0.32f, 0.16f, 0.25f), rows[i].max);
-            var after = Bar(upgradeCard, rows[i].caption + " After", TopLeft, new Vector2(200, y + 8), new Vector2(380, 16), CashGreen, rows[i].max, track: false);
-            var now = Bar(upgradeCard, rows[i].caption + " Now", TopLeft, new Vector2(200, y + 8), new Vector2(380, 16), Cream, rows[i].max, track: false);
-            bars[i] = (now, max, after);
+            var max = Bar(upgradeCard, rows[i].caption + " Max", TopLeft, new Vector2(180, y + 8), new Vector2(250, 16), new Color(0.78f, 0.32f, 0.16f, 0.25f), rows[i].max);
+            var after = Bar(upgradeCard, rows[i].caption + " After", TopLeft, new Vector2(180, y + 8), new Vector2(250, 16), CashGreen, rows[i].max, track: false);
+            var now = Bar(upgradeCard, rows[i].caption + " Now", TopLeft, new Vector2(180, y + 8), new Vector2(250, 16), Cream, rows[i].max, track: false);
+            var change = Label(upgradeCard, rows[i].caption + " Change", "", TopLeft, new Vector2(444, y), new Vector2(170, 30), 20, TextAlign.Left, CashGreen, bold: true);
+            bars[i] = (now, max, after, change);
         }
-        (w.slBRange, w.slBUpgRange, w.slBPlusRange) = bars[0];
-        (w.slBDamage, w.slBUpgDamage, w.slBPlusDamage) = bars[1];
-        (w.slBAccuracy, w.slBUpgAccuracy, w.slBPlusAccuracy) = bars[2];
-        Label(upgradeCard, "Legend", "white: now    green: after this upgrade    dim: fully upgraded", Top, new Vector2(0, 244), new Vector2(600, 28), 18, color: Ember);
+        (w.slBRange, w.slBUpgRange, w.slBPlusRange, w.TxtBRange) = bars[0];
+        (w.slBDamage, w.slBUpgDamage, w.slBPlusDamage, w.TxtBDamage) = bars[1];
+        (w.slBAccuracy, w.slBUpgAccuracy, w.slBPlusAccuracy, w.TxtBAccuracy) = bars[2];
+        Label(upgradeCard, "Legend", "white: now    green: after this upgrade    dim: fully upgraded", Top, new Vector2(0, 240), new Vector2(600, 28), 18, color: Ember);
         YesNo(upgradeCard, "UPGRADE", () => mm.YesUpdrage(1), upgradeGun);
         w.SWantoUpgradeGun = upgradeGun;
 

@@ -27,6 +27,7 @@ public static partial class MenuScene
     /// <summary>Builds the menu; without a shop catalogue (a bad shop file) the armory stays shut.</summary>
     public static void Build(Runtime rt, MissionTable table, ShopCatalogue? shop, string? screen = null)
     {
+        Invariants.GameRules.Install(rt);
         PlayerPref.ForgetScene();
         adsManager.AddTo(rt);
         var info = new GameObject(rt, "AllMissionInfo").AddComponent<AllMissionInfo>();

@@ -96,6 +96,7 @@ public static class MissionHud
         main.TxtArmor = Label(ammoBox, "TxtArmor", "00", BottomLeft, new Vector2(140, -14), new Vector2(40, 30), 24, TextAlign.Left, Ink, bold: true);
         var gauge = Image(ammoBox, "ImgArmorTrack", BottomLeft, new Vector2(184, -22), new Vector2(52, 10), new Color(0.1f, 0.1f, 0.12f, 0.9f), ImageShape.RoundedRect);
         main.ImgArmor = Image(gauge, "ImgArmor", Left, Vector2.Zero, new Vector2(52, 10), new Color(0.4f, 0.7f, 0.95f), ImageShape.RoundedRect);
+        main.ImgArmor.FillAmount = 0f; // empty until a charge is put on
         var glowArmor = Image(fps, "GlowArmor", BottomRight, new Vector2(-20, -20), new Vector2(258, 120), new Color(0.4f, 0.7f, 0.95f, 0.25f), ImageShape.RoundedRect);
         glowArmor.GameObject.SetActive(false);
         main.GlowArmor = glowArmor.GameObject;
@@ -366,7 +367,7 @@ public static class MissionHud
     }
 
     /// <summary>The keys of a page, in small print above its buttons.</summary>
-    internal static void KeyHint(Panel card, string text) =>
+    internal static Label KeyHint(Panel card, string text) =>
         Label(card, "Keys", text, Bottom, new Vector2(0, -100), new Vector2(500, 22), 15, color: Muted);
 
     static void BuildCompletion(Runtime rt, GP_manager gp)
@@ -381,7 +382,7 @@ public static class MissionHud
         Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
         done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
         done.NextMissionButton.AddComponent<Menu.DefaultFocus>();
-        KeyHint(card, "Enter: next mission   Esc: home");
+        done.Keys = KeyHint(card, GP_manager.NextMissionKeys);
     }
 
     static void BuildGameOver(Runtime rt, GP_manager gp)
@@ -408,6 +409,7 @@ public static class MissionHud
         pause.Manager = gp;
         pause.Page = pausePage;
         gp.GPGamePause.hint = hint;
+        gp.GPGamePause.Clock = Label(card, "Clock", "", TopRight, new Vector2(-22, 36), new Vector2(100, 36), 24, TextAlign.Right, Muted, bold: true);
         // The pause page's "Panel" holds the row that depends on the network; online it has nothing to say.
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);

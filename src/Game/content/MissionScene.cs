@@ -38,6 +38,7 @@ public static class MissionScene
     public static IEnumerable<float> BuildSteps(Runtime rt, MissionTable table, ShopCatalogue shop, string? level = null)
     {
         PlayerPref.ResetForMissionEntry();
+        Invariants.GameRules.Install(rt);
         Loadout.Apply(rt.Prefs, shop.Guns.Count);
         adsManager.AddTo(rt);
 

@@ -6,15 +6,11 @@ public enum ShopCurrency { Cash, Medal }
 
 /// <summary>
 /// One gun of the shop. Range and damage are the gun's real base values in a mission (metres and
-/// hit points); accuracy, 0..100, sets its spread. The upgraded values are what the shop shows at
-/// the last level.
+/// hit points); accuracy, 0..100, sets its spread. The upgraded values are where the three
+/// upgrades lead (<see cref="GunFigures"/> gives the figures at each level).
 /// </summary>
 public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, int UpgRange, int UpgDamage, int UpgAccuracy,
-    int Price, ShopCurrency Currency)
-{
-    /// <summary>Spread of one shot at the hip: a perfectly accurate gun has none, accuracy 0 spreads 0.06 (about 3.4°).</summary>
-    public float ShotSpread => (100 - Accuracy) * 0.0006f;
-}
+    int Price, ShopCurrency Currency);
 
 /// <summary>
 /// The shop catalogue, read from data/shop.json and checked field by field: the guns in shop order
@@ -23,19 +19,18 @@ public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, i
 /// </summary>
 /// <remarks>
 /// Balance. A won mission pays 2 cash a kill plus 12: 32, 40, 48, 52 and 62 for the five
-/// missions, 234 for the campaign. The first win buys the first gun for cash and its first level
-/// (22 + 10 = 32), so a new player sees the whole loop at once; the next guns take about two
-/// (80) and three (130) more wins. A gun's upgrades from level 1 to 4 (50 + 75 + 110 = 235) cost
-/// about one campaign, so the player replays or chooses what to improve. The upgrade at level 0
-/// is for a gun bought in this visit (it only brings it to level 1); the entry at level 4 is never
-/// asked (the last level has no upgrade). A rewarded video pays 15 cash, a grenade (15) or most
+/// missions, 234 for the campaign. The first win buys the first gun for cash (22), so a new
+/// player sees the whole loop at once; the next guns take about two (80) and three (130) more
+/// wins. A gun's upgrades from level 1 to 4 (50 + 75 + 110 = 235) cost about one campaign, so the
+/// player replays or chooses what to improve. A gun is at level 1 from the moment it is owned, so
+/// the entry at level 0 (a gun not bought) and the one at level 4 (the last) are never charged. A rewarded video pays 15 cash, a grenade (15) or most
 /// of an armour charge (20). Medals come from quests (3 to 5 each) and videos (3): the two medal
 /// guns and the grenade and armour upgrades wait for a few quests.
 /// </remarks>
 public sealed class ShopCatalogue
 {
     public const string FileName = "shop.json";
-    /// <summary>Upgrade levels run 0 (bought this visit) to 4 (the last); every price list has one entry per level.</summary>
+    /// <summary>Levels run 0 (not bought) to 4 (the last); every price list has one entry per level, the price of the step up from it.</summary>
     public const int PriceLevels = 5;
 
     public IReadOnlyList<ShopGun> Guns { get; }
@@ -82,6 +77,9 @@ public sealed class ShopCatalogue
             NotBelow(gun.UpgRange, gun.Range, $"guns[{i}].upgRange", "range");
             NotBelow(gun.UpgDamage, gun.Damage, $"guns[{i}].upgDamage", "damage");
             NotBelow(gun.UpgAccuracy, gun.Accuracy, $"guns[{i}].upgAccuracy", "accuracy");
+            // Every upgrade the player pays for must change what the gun does.
+            if (GunFigures.Step(gun.Range, gun.UpgRange) == 0 && GunFigures.Step(gun.Damage, gun.UpgDamage) == 0 && GunFigures.Step(gun.Accuracy, gun.UpgAccuracy) == 0)
+                throw new DataFileException(FileName, $"guns[{i}]", "its upgrades change nothing: an upgraded value must be at least 3 above its base");
             return gun;
         });
         if (guns.Count < 2) throw new DataFileException(FileName, "guns", "must list at least the two guns every player owns");

@@ -2,6 +2,7 @@ using System.Globalization;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Content;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Menu;
@@ -17,7 +18,8 @@ public sealed partial class MM_manager
         public GameObject?[] Gun = [];
         public Slider? slRange, slDamage, slAccuracy, slUpgRange, slUpgDamage, slUpgAccuracy;
         public Slider? slBRange, slBDamage, slBAccuracy, slBUpgRange, slBUpgDamage, slBUpgAccuracy, slBPlusRange, slBPlusDamage, slBPlusAccuracy;
-        public int[] range = [], damage = [], accuracy = [], upgRange = [], upgDamage = [], upgAccuracy = [];
+        /// <summary>The catalogue's guns: base and fully upgraded attributes, whose figures at each level <see cref="GunFigures"/> gives.</summary>
+        public ShopGun[] Guns = [];
         public Label? TxtTotalDaller, TxtTotalMedal, TxtTotalGarnade, TxtTotalArmor;
         public GameObject? Buy, upgrade, ItemUpgrade;
         public Label? TxtGunName;
@@ -31,6 +33,8 @@ public sealed partial class MM_manager
         public GameObject? CDoller, CMedal;
         public GameObject?[] CUpdrage = [];
         public Label? CTxtupgradePrice;
+        /// <summary>The upgrade dialog's figures in numbers: now, after this upgrade and the gain.</summary>
+        public Label? TxtBRange, TxtBDamage, TxtBAccuracy;
         public GameObject? CSliders, CGarnade, CArmor, BtnOtherItem, BtnGuns;
         public int grenadePrice, ArmorPrice;
         public GameObject?[] GunPanel = [];
@@ -43,7 +47,12 @@ public sealed partial class MM_manager
         ["Cash", "Medal", "Grenade", "Armor", "Cash_withoutnet", "Medal_withoutnet", "Grenade_withoutnet", "Armor_withoutnet"];
 
     Weapon W => OBWeapon;
-    int Level(int gun) => Runtime.Prefs.GetInt(StoredKeys.Upgrade(gun));
+    int Level(int gun) => GunFigures.StoredLevel(Runtime.Prefs, gun);
+
+    /// <summary>What shop gun <paramref name="n"/> does at its level: the bars show it and the gun fights with it.</summary>
+    public GunFigures Figures(int n) => GunFigures.Stored(Runtime.Prefs, W.Guns[n], n);
+
+    GunFigures FullyUpgraded(int n) => GunFigures.Of(W.Guns[n], GunFigures.LastLevel);
     bool Owned(int gun) => Runtime.Prefs.GetInt(StoredKeys.IsGunBuyed(gun)) == 1;
     bool PricedInCash(int gun) => W.IsBuyedByDoller[gun];
 
@@ -71,15 +80,13 @@ public sealed partial class MM_manager
         ShowModel(W.Gun[0]);
         SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
         SetText(W.TxtTotalMedal, PlayerPref.TotalMedal);
-        SetText(W.TxtTotalArmor, TotalArmor);
-        SetText(W.TxtTotalGarnade, TotalGrenade);
+        SetText(W.TxtTotalArmor, PlayerPref.TotalArmor);
+        SetText(W.TxtTotalGarnade, PlayerPref.TotalGrenade);
         if (W.TxtGunName != null) W.TxtGunName.Text = W.GunName[0];
         W.CGarnade?.SetActive(false);
         W.CArmor?.SetActive(false);
 
-        SetBar(W.slRange, W.range[0]); SetBar(W.slDamage, W.damage[0]); SetBar(W.slAccuracy, W.accuracy[0]);
-        SetBar(W.slUpgRange, W.upgRange[0]); SetBar(W.slUpgDamage, W.upgDamage[0]); SetBar(W.slUpgAccuracy, W.upgAccuracy[0]);
-        W.CSliders?.SetActive(true);
+        ShowFigures(0);
 
         Runtime.Prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         ShowCarriedMarks();
@@ -92,34 +99,39 @@ public sealed partial class MM_manager
         }
         W.Buy?.SetActive(false);
         LevelIndicator(Level(0));
-        W.upgrade?.SetActive(Level(0) < 4);
+        W.upgrade?.SetActive(Level(0) < GunFigures.LastLevel);
         W.primary?.GameObject.SetActive(true);
         W.secondary?.GameObject.SetActive(true);
         W.BtnOtherItem?.SetActive(false);
         W.BtnGuns?.SetActive(true);
     }
 
-    /// <summary>Shows the model of the shown gun with its base attributes.</summary>
+    /// <summary>Shows the model of the shown gun with its figures.</summary>
     public void BWeapon()
     {
         if (Gun_Num >= W.Gun.Length) return;
         ShowModel(W.Gun[Gun_Num]);
-        SetBar(W.slRange, W.range[Gun_Num]); SetBar(W.slDamage, W.damage[Gun_Num]); SetBar(W.slAccuracy, W.accuracy[Gun_Num]);
+        ShowFigures(Gun_Num);
+    }
+
+    /// <summary>The shop's bars: the gun's figures at its level, bright, before those of the last level, dim.</summary>
+    void ShowFigures(int n)
+    {
+        var now = Figures(n);
+        var full = FullyUpgraded(n);
+        SetBar(W.slRange, now.Range); SetBar(W.slDamage, now.Damage); SetBar(W.slAccuracy, now.Accuracy);
+        SetBar(W.slUpgRange, full.Range); SetBar(W.slUpgDamage, full.Damage); SetBar(W.slUpgAccuracy, full.Accuracy);
+        W.CSliders?.SetActive(true);
     }
 
     public void SelectGun(int Gunno)
     {
         if (Gunno < 0 || Gunno >= W.Gun.Length) return;
         int n = Gun_Num = Gunno;
-        var prefs = Runtime.Prefs;
         ShowModel(W.Gun[n]);
         ChoicePictures();
-        SetBar(W.slRange, W.range[n] + prefs.GetInt(StoredKeys.PlusRange(n)));
-        SetBar(W.slDamage, W.damage[n] + prefs.GetInt(StoredKeys.PlusDamage(n)));
-        SetBar(W.slAccuracy, W.accuracy[n] + prefs.GetInt(StoredKeys.PlusAccuracy(n)));
-        SetBar(W.slUpgRange, W.upgRange[n]); SetBar(W.slUpgDamage, W.upgDamage[n]); SetBar(W.slUpgAccuracy, W.upgAccuracy[n]);
+        ShowFigures(n);
         if (W.TxtGunName != null) W.TxtGunName.Text = W.GunName[n];
-        W.CSliders?.SetActive(true);
         if (!Owned(n))
         {
             W.Buy?.SetActive(true);
@@ -129,14 +141,13 @@ public sealed partial class MM_manager
             if (W.txtCDollerBuy != null) W.txtCDollerBuy.Text = W.GunPrice[n].ToString(CultureInfo.InvariantCulture);
             if (W.TxtCMedalUpgrade != null) W.TxtCMedalUpgrade.Text = "50";
             LevelIndicator(0);
-            SetText(W.CTxtupgradePrice, W.upgradePrice[Math.Clamp(Level(n), 0, W.upgradePrice.Length - 1)]);
             W.CMedal?.SetActive(!PricedInCash(n));
             W.CDoller?.SetActive(PricedInCash(n));
         }
         else
         {
             W.Buy?.SetActive(false);
-            W.upgrade?.SetActive(Level(n) < 4);
+            W.upgrade?.SetActive(Level(n) < GunFigures.LastLevel);
             W.primary?.GameObject.SetActive(true);
             W.secondary?.GameObject.SetActive(true);
             LevelIndicator(Level(n));
@@ -188,11 +199,14 @@ public sealed partial class MM_manager
         WLock[n]?.SetActive(false);
         WPrice[n]?.SetActive(false);
         W.Buy?.SetActive(false);
-        W.upgrade?.SetActive(true);
         W.primary?.GameObject.SetActive(true);
         W.secondary?.GameObject.SetActive(true);
         Runtime.Prefs.SetInt(StoredKeys.IsGunBuyed(n), 1);
+        // Owned is level 1 at once: it fights with the figures shown, and its first upgrade is a real one.
+        Runtime.Prefs.SetInt(StoredKeys.Upgrade(n), Level(n));
         LevelIndicator(Level(n));
+        ShowFigures(n);
+        W.upgrade?.SetActive(Level(n) < GunFigures.LastLevel);
         ChoicePictures();
     }
 
@@ -202,28 +216,39 @@ public sealed partial class MM_manager
     {
         BalanceRefresh();
         int n = Gun_Num, level = Level(n);
-        if (!Owned(n) || level >= 4) return;
+        if (!Owned(n) || level >= GunFigures.LastLevel) return;
         int price = UpgradePriceAt(level);
         SetText(W.CTxtupgradePrice, price);
         ClearMoneyPanel();
         if (PlayerPref.TotalDoller < price) NotEnough("Cash");
         else W.SWantoUpgradeGun?.SetActive(true);
 
-        var prefs = Runtime.Prefs;
-        SetBar(W.slBRange, W.range[n] + prefs.GetInt(StoredKeys.PlusRange(n)));
-        SetBar(W.slBDamage, W.damage[n] + prefs.GetInt(StoredKeys.PlusDamage(n)));
-        SetBar(W.slBAccuracy, W.accuracy[n] + prefs.GetInt(StoredKeys.PlusAccuracy(n)));
-        SetBar(W.slBUpgRange, W.upgRange[n]); SetBar(W.slBUpgDamage, W.upgDamage[n]); SetBar(W.slBUpgAccuracy, W.upgAccuracy[n]);
-        plus_range = level * UpgradeStep(W.range[n], W.upgRange[n]);
-        plus_demage = level * UpgradeStep(W.damage[n], W.upgDamage[n]);
-        plus_accuracy = level * UpgradeStep(W.accuracy[n], W.upgAccuracy[n]);
-        SetBar(W.slBPlusRange, W.range[n] + plus_range);
-        SetBar(W.slBPlusDamage, W.damage[n] + plus_demage);
-        SetBar(W.slBPlusAccuracy, W.accuracy[n] + plus_accuracy);
+        UpgradeBars(n, Figures(n), GunFigures.Of(W.Guns[n], level + 1));
     }
 
-    /// <summary>One upgrade step of an attribute: a third of the way to the fully upgraded value, truncated.</summary>
-    public static int UpgradeStep(int baseValue, int upgraded) => (upgraded - baseValue) / 3;
+    /// <summary>The upgrade dialog: the figures now, after this upgrade and at the last level, in bars and in numbers.</summary>
+    void UpgradeBars(int n, GunFigures now, GunFigures after)
+    {
+        var full = FullyUpgraded(n);
+        SetBar(W.slBRange, now.Range); SetBar(W.slBDamage, now.Damage); SetBar(W.slBAccuracy, now.Accuracy);
+        SetBar(W.slBUpgRange, full.Range); SetBar(W.slBUpgDamage, full.Damage); SetBar(W.slBUpgAccuracy, full.Accuracy);
+        SetBar(W.slBPlusRange, after.Range); SetBar(W.slBPlusDamage, after.Damage); SetBar(W.slBPlusAccuracy, after.Accuracy);
+        var baseFigures = GunFigures.Of(W.Guns[n], GunFigures.FirstLevel);
+        plus_range = after.Range - baseFigures.Range;
+        plus_demage = after.Damage - baseFigures.Damage;
+        plus_accuracy = after.Accuracy - baseFigures.Accuracy;
+        SetChange(W.TxtBRange, now.Range, after.Range);
+        SetChange(W.TxtBDamage, now.Damage, after.Damage);
+        SetChange(W.TxtBAccuracy, now.Accuracy, after.Accuracy);
+    }
+
+    static void SetChange(Label? label, int now, int after)
+    {
+        if (label == null) return;
+        label.Text = after == now
+            ? now.ToString(CultureInfo.InvariantCulture)
+            : string.Create(CultureInfo.InvariantCulture, $"{now} → {after}  (+{after - now})");
+    }
 
     public void YesUpdrage(int type)
     {
@@ -231,27 +256,20 @@ public sealed partial class MM_manager
         if (type != 1) return;
         int n = Gun_Num, level = Level(n);
         W.SWantoUpgradeGun?.SetActive(false);
-        if (!Owned(n) || level >= 4) return;
+        if (!Owned(n) || level >= GunFigures.LastLevel) return;
         int price = UpgradePriceAt(level);
         if (PlayerPref.TotalDoller < price) { NotEnough("Cash"); return; }
         var prefs = Runtime.Prefs;
         // The bonus follows the level being bought, whatever the dialog computed when it opened.
-        plus_range = level * UpgradeStep(W.range[n], W.upgRange[n]);
-        plus_demage = level * UpgradeStep(W.damage[n], W.upgDamage[n]);
-        plus_accuracy = level * UpgradeStep(W.accuracy[n], W.upgAccuracy[n]);
-        SetBar(W.slBRange, W.range[n] + prefs.GetInt(StoredKeys.PlusRange(n)));
-        SetBar(W.slBDamage, W.damage[n] + prefs.GetInt(StoredKeys.PlusDamage(n)));
-        SetBar(W.slBAccuracy, W.accuracy[n] + prefs.GetInt(StoredKeys.PlusAccuracy(n)));
+        var after = GunFigures.Of(W.Guns[n], level + 1);
+        UpgradeBars(n, Figures(n), after);
         prefs.SetInt(StoredKeys.PlusRange(n), plus_range);
         prefs.SetInt(StoredKeys.PlusDamage(n), plus_demage);
         prefs.SetInt(StoredKeys.PlusAccuracy(n), plus_accuracy);
-        SetBar(W.slBUpgRange, W.upgRange[n]); SetBar(W.slBUpgDamage, W.upgDamage[n]); SetBar(W.slBUpgAccuracy, W.upgAccuracy[n]);
-        SetBar(W.slRange, W.range[n] + plus_range);
-        SetBar(W.slDamage, W.damage[n] + plus_demage);
-        SetBar(W.slAccuracy, W.accuracy[n] + plus_accuracy);
+        SetBar(W.slRange, after.Range); SetBar(W.slDamage, after.Damage); SetBar(W.slAccuracy, after.Accuracy);
         Charge(cash: true, price);
         prefs.SetInt(StoredKeys.Upgrade(n), level + 1);
-        W.upgrade?.SetActive(level + 1 < 4);
+        W.upgrade?.SetActive(level + 1 < GunFigures.LastLevel);
         LevelIndicator(level + 1);
     }
 
@@ -313,13 +331,13 @@ public sealed partial class MM_manager
         SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
         if (grenade)
         {
-            TotalGrenade = ++PlayerPref.TotalGrenade;
+            ++PlayerPref.TotalGrenade;
             prefs.SetInt(StoredKeys.TotalGarnade, PlayerPref.TotalGrenade);
             SetText(W.TxtTotalGarnade, PlayerPref.TotalGrenade);
         }
         else
         {
-            TotalArmor = ++PlayerPref.TotalArmor;
+            ++PlayerPref.TotalArmor;
             prefs.SetInt(StoredKeys.TotalArmor, PlayerPref.TotalArmor);
             SetText(W.TxtTotalArmor, PlayerPref.TotalArmor);
         }

@@ -42,8 +42,6 @@ public sealed partial class MM_manager : Component
     public Color ColorDark = new(0.18f, 0.18f, 0.2f);
     public Color ColorLowAlpha = new(1f, 1f, 1f, 0.3f);
 
-    public static int TotalGrenade { get => GameSession.Current.MenuGrenades; set => GameSession.Current.MenuGrenades = value; }
-    public static int TotalArmor { get => GameSession.Current.MenuArmour; set => GameSession.Current.MenuArmour = value; }
     /// <summary>The gun shown on the shop's turntable.</summary>
     public static int Gun_Num { get => GameSession.Current.ShownGun; set => GameSession.Current.ShownGun = value; }
     /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
@@ -81,8 +79,8 @@ public sealed partial class MM_manager : Component
         prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         PlayerPref.TotalDoller = prefs.GetInt(StoredKeys.TotalDoller);
         PlayerPref.TotalMedal = prefs.GetInt(StoredKeys.TotalMedal);
-        TotalArmor = PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
-        TotalGrenade = PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
+        PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
+        PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
         defaultvaluesset();
         SetText(OBMenu.TxtCash, PlayerPref.TotalDoller);
         SetText(OBQuest.TxtCash, PlayerPref.TotalDoller);
@@ -102,14 +100,14 @@ public sealed partial class MM_manager : Component
 
     protected override void OnDestroy() => LastShownCash = PlayerPref.TotalDoller;
 
-    /// <summary>Guns 0 and 1 are always owned; every owned gun gets level 1 unless it has a level already.</summary>
+    /// <summary>Guns 0 and 1 are always owned; every owned gun is at level 1 at least (older stores may hold 0 or nothing).</summary>
     public void defaultvaluesset()
     {
         var prefs = Runtime.Prefs;
         prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         prefs.SetInt(StoredKeys.IsGunBuyed(1), 1);
         for (int n = 0; n < OBWeapon.Gun.Length; n++)
-            if (prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1 && !prefs.HasKey(StoredKeys.Upgrade(n)))
+            if (prefs.GetInt(StoredKeys.IsGunBuyed(n)) == 1 && prefs.GetInt(StoredKeys.Upgrade(n)) < 1)
                 prefs.SetInt(StoredKeys.Upgrade(n), 1);
     }
 
@@ -235,9 +233,12 @@ public sealed partial class MM_manager : Component
         if (OBScore.TxtTotalTime != null) OBScore.TxtTotalTime.Text = PlayTime(prefs.GetFloat(StoredKeys.TotalTimePlayed));
     }
 
-    /// <summary>Minutes and seconds; the seconds are rounded by the format, so 119.6 s reads 01:60.</summary>
-    public static string PlayTime(float seconds) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(seconds / 60f), seconds % 60f);
+    /// <summary>Minutes and seconds of the time rounded to the whole second first, as the mission clock does, so 119.6 s reads 02:00, never 01:60.</summary>
+    public static string PlayTime(float seconds)
+    {
+        int whole = Mission.GP_manager.RoundedSecond(seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60);
+    }
 
     public void ShowInterStitial()
     {

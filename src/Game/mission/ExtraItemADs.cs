@@ -102,9 +102,11 @@ public sealed class ExtraItemADs : Component
         Runtime.Prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
     }
 
+    /// <summary>The not-enough-cash panel takes the place of the offer that led to it, health or ammunition.</summary>
     public void Lackofcashw()
     {
         health?.SlideOut();
+        bullets?.SlideOut();
         Lackofcash?.SlideIn();
         Invoke(nameof(delaytimetozero), 1f);
     }

@@ -90,20 +90,27 @@ public sealed partial class GP_manager
         if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = Math.Clamp(newvalue, 0f, 1f);
     }
 
+    /// <summary>The charge's countdown ran out.</summary>
     public void armorend()
+    {
+        TakeOffArmour();
+        ShowArmourButton();
+    }
+
+    /// <summary>No charge worn: no immunity, no glow, an empty gauge. A mission starts so.</summary>
+    void TakeOffArmour()
     {
         PlayerPref.IsPickArmor = false;
         PlayerPref.IsStartArmor = false;
         GPMain.GlowArmor?.SetActive(false);
-        ArmorAdsShow();
+        if (GPMain.ImgArmor != null) GPMain.ImgArmor.FillAmount = 0f;
     }
 
-    public void ArmorAdsShow()
-    {
-        PlayerPref.IsPickArmor = false;
-        PlayerPref.IsStartArmor = false;
-        ShowArmourButton();
-    }
+    /// <summary>
+    /// Refreshes the put-on-armour button after the stock changed (a rewarded charge). A charge
+    /// being worn stays on: only a hit's countdown or a blast takes it.
+    /// </summary>
+    public void ArmorAdsShow() => ShowArmourButton();
 
     /// <summary>The put-on-armour button shows while a charge is owned and none is worn.</summary>
     void ShowArmourButton() => GPMain.ArmorAds?.SetActive(PlayerPref.TotalArmor >= 1 && !PlayerPref.IsPickArmor);

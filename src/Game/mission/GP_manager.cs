@@ -35,6 +35,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_GameComplete
     {
         public Label? TxtCash, TxtQuest, Hint;
+        /// <summary>The page's keys in small print; after the last mission there is no next one to go to.</summary>
+        public Label? Keys;
         public GameObject? Gamecompleted;
         /// <summary>The next-mission button, withheld after the last mission.</summary>
         public GameObject? NextMissionButton;
@@ -43,6 +45,8 @@ public sealed partial class GP_manager : Component
     public sealed class GP_GamePause
     {
         public Label? hint;
+        /// <summary>The mission clock, standing still while the page shows.</summary>
+        public Label? Clock;
         public GameObject? Pause;
         public AudioSource? music;
     }
@@ -61,6 +65,7 @@ public sealed partial class GP_manager : Component
     }
 
     public const int LastMission = 5;
+    public const string NextMissionKeys = "Enter: next mission   Esc: home", LastMissionKeys = "The campaign is won   Esc: home";
     const int CashPerKill = 2, CashPerMission = 12;
     /// <summary>The clock label's colour once a countdown is in its last ten seconds.</summary>
     public static readonly Color WarningColor = Color.Red;
@@ -125,6 +130,7 @@ public sealed partial class GP_manager : Component
         PlayerPref.is_apply_chang = is_apply_change;
         if (GPZoom.ZoomSlider != null) GPZoom.ZoomSlider.onValueChanged += _ => ValueChangeCheck();
         ShowKills();
+        ShowClock(ClockValue); // the HUD comes in with the fight: it must read the right time on its first frame
         bulletLeft = PlayerPref.BulletLeft + 1;
         SetText(GPMain.TxtCash, PlayerPref.TotalDoller.ToString(CultureInfo.InvariantCulture));
         SetText(GPMain.TxtMedal, PlayerPref.TotalMedal.ToString(CultureInfo.InvariantCulture));
@@ -134,6 +140,7 @@ public sealed partial class GP_manager : Component
         PlayerPref.TotalArmor = Runtime.Prefs.GetInt(StoredKeys.TotalArmor);
         SetText(GPMain.TxtGarnade, PlayerPref.TotalGrenade.ToString("00", CultureInfo.InvariantCulture));
         SetText(GPMain.TxtArmor, PlayerPref.TotalArmor.ToString("00", CultureInfo.InvariantCulture));
+        TakeOffArmour();
         ArmorAdsShow();
     }
 
@@ -176,10 +183,21 @@ public sealed partial class GP_manager : Component
 
     int _shownSecond = -1;
 
+    /// <summary>
+    /// The mission clock in seconds as it counts on screen: the time left of a countdown, else
+    /// the time fought. It stands still until the fight starts, in pauses and after the end.
+    /// </summary>
+    public float ClockValue => PlayerPref.isExtraItemPick ? MathF.Max(0f, PlayerPref.DefuseBombTime * 60f - timer) : timer;
+
+    /// <summary>The clock in whole seconds, rounded to the nearest: every clock on screen (HUD, bombs, pause page) shows this one.</summary>
+    public int ClockSecond => RoundedSecond(ClockValue);
+
+    public static int RoundedSecond(float seconds) => (int)MathF.Round(MathF.Max(0f, seconds), MidpointRounding.AwayFromZero);
+
     /// <summary>Rewrites the clock label only when the shown second changes.</summary>
     void ShowClock(float value)
     {
-        int second = (int)MathF.Round(MathF.Max(0f, value), MidpointRounding.AwayFromZero);
+        int second = RoundedSecond(value);
         if (second == _shownSecond) return;
         _shownSecond = second;
         SetText(GPMain.TxtTime, ClockLabels.Short(second));
@@ -197,7 +215,9 @@ public sealed partial class GP_manager : Component
 
     // Reports from the fight.
 
-    void ShowKills() => SetText(GPMain.TxtKill, Endless ? PlayerPref.KillEnemy.ToString(CultureInfo.InvariantCulture) : PlayerPref.KillEnemy + "/" + PlayerPref.TotalEnemy);
+    /// <summary>Kills towards the target; kills past it (the final zombie, a wave still walking) count in the statistics but not on the counter.</summary>
+    void ShowKills() => SetText(GPMain.TxtKill, Endless ? PlayerPref.KillEnemy.ToString(CultureInfo.InvariantCulture)
+        : Math.Min(PlayerPref.KillEnemy, PlayerPref.TotalEnemy) + "/" + PlayerPref.TotalEnemy);
 
     public void KillEnemy()
     {
@@ -213,7 +233,8 @@ public sealed partial class GP_manager : Component
 
     public void CheckMissionCompleteCondition()
     {
-        if (Endless || PlayerPref.KillEnemy < PlayerPref.TotalEnemy) return;
+        // A kill that lands after the player's death (a grenade still in the air) wins nothing.
+        if (Endless || PlayerPref.KillEnemy < PlayerPref.TotalEnemy || State is MissionState.PlayerDead or MissionState.Failed) return;
         if (!GPMissionInfo.IsExtraItemPick)
         {
             ScheduleCompletion();
@@ -229,20 +250,25 @@ public sealed partial class GP_manager : Component
         if (PlayerPref.ExtraTask_achivement == 0) Banners?.TargetTaskTextShow();
     }
 
-    /// <summary>Unlocks and schedules the completion screen, the first time the mission qualifies.</summary>
+    /// <summary>Schedules the completion screen, the first time the mission qualifies.</summary>
     bool ScheduleCompletion()
     {
         if (_completionScheduled || _ended) return false;
         _completionScheduled = true;
-        ratesusandlevelcompletesave();
+        OfferRating();
         Invoke(nameof(GameCompleted), 2f);
         Invoke(nameof(TimeControll), 3f);
         return true;
     }
 
-    void ratesusandlevelcompletesave()
+    /// <summary>The rating prompt is asked for when the mission qualifies; it shows only over the completion page.</summary>
+    void OfferRating()
     {
         if (Device.IsNetworkReachable && Runtime.Prefs.GetInt(StoredKeys.IsRate) == 0 && RatingDue()) StartRoutine(EnjoyingWindow_in(), nameof(EnjoyingWindow_in));
+    }
+
+    void ratesusandlevelcompletesave()
+    {
         int unlocked = Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels);
         if (unlocked <= PlayerPref.MissionNo) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, PlayerPref.MissionNo + 1);
         if (PlayerPref.MissionNo == LastMission) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, LastMission);
@@ -251,7 +277,7 @@ public sealed partial class GP_manager : Component
     IEnumerator EnjoyingWindow_in()
     {
         yield return new WaitForSecondsRealtime(2.7f);
-        Offers?.EnjoyingWindwoAnimate_in();
+        if (State == MissionState.Completed) Offers?.EnjoyingWindwoAnimate_in();
     }
 
     public void SaveTotalHeadShoot(string shottype)
@@ -302,11 +328,15 @@ public sealed partial class GP_manager : Component
         Runtime.Audio.MasterVolume = 0f;
         GPGamePause.music?.Pause();
         PlayerPref.IsGameOver = true;
+        // Unlocking waits for this page: a player who dies in the two seconds before it sees MISSION FAILED and has won nothing.
+        ratesusandlevelcompletesave();
         saveTotalTime();
         GPGameCompleted.Gamecompleted?.SetActive(true);
         GPMain.Menu?.SetActive(false);
         GPMain.FPSMenu?.SetActive(false);
-        GPGameCompleted.NextMissionButton?.SetActive(PlayerPref.MissionNo < LastMission);
+        bool next = PlayerPref.MissionNo < LastMission;
+        GPGameCompleted.NextMissionButton?.SetActive(next);
+        SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
         SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
         SetText(GPGameCompleted.TxtCash, "+" + Payout());
@@ -397,6 +427,7 @@ public sealed partial class GP_manager : Component
         GPGamePause.music?.Pause();
         Time.TimeScale = 0f;
         SetText(GPGamePause.hint, RandomHint());
+        SetText(GPGamePause.Clock, ClockLabels.Short(ClockSecond));
         PlayerPref.IsGamePause = true;
         var panel = GPGamePause.Pause?.Transform.Find("Panel");
         var online = panel?.Find("BOTTOM")?.GameObject;

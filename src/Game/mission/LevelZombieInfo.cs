@@ -30,6 +30,8 @@ public sealed class LevelZombieInfo : Component
     /// <summary>Interface shown when the fly-through ends.</summary>
     public GameObject? menu, fire;
 
+    readonly FightHold _hold = new();
+
     protected override void Awake()
     {
         levelno = PlayerPref.LevelNo;
@@ -74,6 +76,7 @@ public sealed class LevelZombieInfo : Component
         End_Zombie = t.FindDeep("FinalZombie")?.GameObject;
         playerPosition = t.FindDeep(PlayerAngle.StartPointName)?.GameObject;
         PlacePlayer();
+        if (FlyCamera != null) _hold.Hold(ObLevel);
     }
 
     /// <summary>
@@ -110,9 +113,10 @@ public sealed class LevelZombieInfo : Component
         PlayerPref.isSkipCamera = true;
     }
 
-    /// <summary>Called when the fly-through ends: the game's interface comes in and the skip button, with nothing left to skip, goes.</summary>
+    /// <summary>Called when the fly-through ends: the level's dead wake, the game's interface comes in and the skip button, with nothing left to skip, goes.</summary>
     public void SetEnvironment()
     {
+        _hold.Release();
         menu?.SetActive(true);
         fire?.SetActive(true);
         GetComponent<StartLevel_info>()?.SkipButton?.SetActive(false);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
@@ -43,6 +42,8 @@ public sealed class TimeBomb : Component, IObjective
     public bool Done => IsDifuseBump;
     public ObjectiveAction Action => ObjectiveAction.LookAt;
 
+    GP_manager? _mission;
+
     protected override void Start()
     {
         timer = 0f;
@@ -55,14 +56,7 @@ public sealed class TimeBomb : Component, IObjective
 
     protected override void Update()
     {
-        if (temp <= 0f) ShowClock(0f, 0f);
         if (IsDifuseBump) return;
-        timer += Time.DeltaTime;
-        temp = RemainingTime - timer;
-        minutes = MathF.Floor(temp / 60f);
-        seconds = temp % 60f;
-        ShowClock(minutes, seconds);
-
         if (Target == null || mainCamera == null) return;
         playerDistance = System.Numerics.Vector3.Distance(Target.Position, Transform.Position);
         if (!Runtime.Physics.Raycast(Target.Position, Target.Forward, LookReach, GameLayers.BulletMask, out var hit)) return;
@@ -73,17 +67,34 @@ public sealed class TimeBomb : Component, IObjective
         else if (IsStartDufusingBomp) PauseDefusing();
     }
 
-    /// <summary>Writes the clock only when the shown second changes: a new text every frame is garbage.</summary>
-    void ShowClock(float m, float s)
+    /// <summary>
+    /// The bomb shows the mission's own countdown, read after the clock has moved this frame, so
+    /// that it never runs ahead of the HUD (the bomb is placed before the fight starts) and
+    /// rounds the same way. Without a mission controller it counts down on its own.
+    /// </summary>
+    protected override void OnEnable() => LateUpdate(); // shown mid-frame, it must not show a stale time for a frame
+
+    protected override void LateUpdate()
     {
-        if (TxtTimeBump == null) return;
-        float shown = m * 60f + MathF.Floor(s);
-        if (shown == _shown && TxtTimeBump.Text.Length > 0) return;
-        _shown = shown;
-        TxtTimeBump.Text = shown >= 0f ? ClockLabels.Padded((int)shown) : string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", m, MathF.Floor(s));
+        if (IsDifuseBump) return;
+        if (_mission is not { IsDestroyed: false }) _mission = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>();
+        if (_mission != null) { timer = GP_manager.timer; temp = _mission.ClockValue; }
+        else { timer += Time.DeltaTime; temp = MathF.Max(0f, RemainingTime - timer); }
+        int second = GP_manager.RoundedSecond(temp);
+        minutes = second / 60;
+        seconds = second % 60;
+        ShowClock(second);
     }
 
-    float _shown = float.NaN;
+    /// <summary>Writes the clock only when the shown second changes: a new text every frame is garbage.</summary>
+    void ShowClock(int second)
+    {
+        if (TxtTimeBump == null || (second == _shown && TxtTimeBump.Text.Length > 0)) return;
+        _shown = second;
+        TxtTimeBump.Text = ClockLabels.Padded(second);
+    }
+
+    int _shown = -1;
     static readonly string[] Dashes = Enumerable.Range(0, (int)FullDefuse + 1).Select(n => new string('-', n)).ToArray();
 
     void BeginDefusing()

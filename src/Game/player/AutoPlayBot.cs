@@ -76,9 +76,21 @@ public sealed partial class AutoPlayBot : Component
     HumanLimits? _human;
     public bool PlaysAsPerson => _human != null;
 
+    /// <summary>Watches the briefing and the whole fly-through before it fights, as a first-time player does; otherwise it skips them.</summary>
+    public bool WatchesIntro;
+
     /// <summary>Adds the bot to the loaded scene; with <paramref name="human"/> it plays with a person's limits.</summary>
-    public static AutoPlayBot Attach(Runtime rt, HumanLimits? human = null) =>
-        new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>(b => b._human = human);
+    public static AutoPlayBot Attach(Runtime rt, HumanLimits? human = null, bool watchIntro = false) =>
+        new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>(b => { b._human = human; b.WatchesIntro = watchIntro; });
+
+    GP_manager? _mission;
+
+    /// <summary>The briefing and fly-through are over (a level without them fights at once).</summary>
+    bool FightStarted()
+    {
+        if (_mission is not { IsDestroyed: false }) _mission = Runtime.Find(InputControl.MissionHubName)?.GetComponent<GP_manager>();
+        return _mission?.FightStarted ?? true;
+    }
 
     protected override void OnEnable() => Runtime.Input.AddSource(_input);
 
@@ -115,7 +127,7 @@ public sealed partial class AutoPlayBot : Component
         _input.ReleaseAll();
         Doing = "";
         if (PlayerPref.IsGameOver || Time.TimeScale <= 0f) return;
-        if (SkipIntro()) return;
+        if (WatchesIntro ? !FightStarted() : SkipIntro()) return;
         _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
 

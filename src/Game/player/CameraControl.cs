@@ -132,6 +132,8 @@ public sealed class CameraControl : Component
         Transform.Position = eyePos + side;
     }
 
+    const float MaxLookRoll = 1.5f;
+
     void Roll()
     {
         var walker = _walker!;
@@ -145,7 +147,8 @@ public sealed class CameraControl : Component
         float btLookRoll = rig?.btLookRoll ?? 1f;
         if (!walker.sprintActive)
         {
-            lookRollAmt = underwater ? -100f * (rig?.swimLookRoll ?? 1f) : -100f * (rig?.lookRoll ?? 1f);
+            // A turn tips the view by at most this many degrees: a feel of weight, not a lurch.
+            lookRollAmt = -MaxLookRoll * (underwater ? rig?.swimLookRoll ?? 1f : rig?.lookRoll ?? 1f);
             if (timeScale < 1f && !underwater) lookRollAmt = -500f * (1f - timeScale) * btLookRoll;
         }
         else lookRollAmt = -1000f * (1f - timeScale) * btLookRoll;

@@ -33,8 +33,19 @@ public sealed partial class FPSPlayer
     PainFade? _pain;
     DamageDirection? _direction;
 
+    /// <summary>Every hit that has reached the player, soaked by armour or not (the invariant checks count them).</summary>
+    public int HitsTaken { get; private set; }
+
+    /// <summary>A blast that strips worn armour without hurting: a hit all the same.</summary>
+    public void BlastWithoutHarm()
+    {
+        HitsTaken++;
+        PlayerPref.IsPickArmor = false;
+    }
+
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
+        HitsTaken++;
         if (PlayerPref.IsPickArmor)
         {
             if (PlayerPref.IsStartArmor) return;

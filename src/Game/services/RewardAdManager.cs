@@ -16,6 +16,7 @@ namespace Gravelune.Game.Services;
 public sealed class RewardAdManager : Component
 {
     public const string NoVideoText = "No video available, try again later";
+    public const string ClosedEarlyText = "Video closed before the end: no reward";
 
     /// <summary>The reward pop-up (label child "RewardText", pictures "cash", "medal", "grenade", "armor") and its backdrop.</summary>
     public GameObject? RewardAds, RewardAds_panal;
@@ -63,13 +64,15 @@ public sealed class RewardAdManager : Component
         Pending = null;
         if (IsDestroyed) return; // the scene it was asked from is gone: nothing is owed there
         if (rewarded) onRewardedVideoAdCompletedEvent(kind);
-        else NoVideo();
+        else Tell(ClosedEarlyText);
     }
 
-    void NoVideo()
+    void NoVideo() => Tell(NoVideoText);
+
+    void Tell(string text)
     {
-        Runtime.Log.Write("rewarded video: " + NoVideoText);
-        if (adsManager.Instance(Runtime)?.GetComponent<AdvertScreen>() is { } screen) screen.Notice(NoVideoText);
+        Runtime.Log.Write("rewarded video: " + text);
+        if (adsManager.Instance(Runtime)?.GetComponent<AdvertScreen>() is { } screen) screen.Notice(text);
     }
 
     /// <summary>Grants the reward of <paramref name="kind"/>; the empty kind and kinds outside the table grant nothing.</summary>

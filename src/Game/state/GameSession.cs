@@ -15,8 +15,8 @@ public sealed class GameSession
 
     public PlayerPrefValues Pref = new();
 
-    // The menu's counters.
-    public int MenuGrenades, MenuArmour, ShownGun;
+    /// <summary>The gun shown on the shop's turntable.</summary>
+    public int ShownGun;
     /// <summary>The cash the main screen showed when the menu was last left; -1 before the first visit.</summary>
     public int LastShownCash = -1;
     /// <summary>Interstitial pacing: the first request shows, then every second one.</summary>

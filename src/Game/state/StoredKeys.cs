@@ -53,6 +53,8 @@ public static class StoredKeys
     public const string Sound = "sound";
     public const string Music = "music";
     public const string AutoShoot = "autoshoot";
+    /// <summary>1 once the first fight has said what automatic fire does and where it is switched off.</summary>
+    public const string AutoShootHintShown = "autoshoot_hint_shown";
     public const string LowQuality = "lowquality";
     public const string Sensivity = "sensivity";
     public const string MouseSensitivityX = "mouse_sensitivity_x";

@@ -100,6 +100,7 @@ public static class Blast
                 break;
             case GameLayers.PlayerBody:
                 if (spec.HurtsPlayer) go.GetComponent<FPSPlayer>()?.ApplyDamage(damage, null, false);
+                else if (go.GetComponent<FPSPlayer>() is { } player) player.BlastWithoutHarm();
                 else PlayerPref.IsPickArmor = false;
                 break;
             case GameLayers.Characters:

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
@@ -71,6 +72,10 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
 
     // Damage and range.
     public int damage = 10;
+    /// <summary>The shop's entry for this gun, or null for a weapon the shop does not sell.</summary>
+    public ShopGun? sold;
+    /// <summary>The armory's figures this gun fights with, once created; null for a weapon the shop does not sell.</summary>
+    public GunFigures? Figures { get; private set; }
     public float damageAmt;
     public int force = 200;
     public float range = 100f;
@@ -147,27 +152,37 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
         muzzleFlashReduction = projectileCount > 1 ? 2f : semiAuto ? 3.5f : 6.5f;
         liquidMask = bulletMask & ~GameLayers.Bit(GameLayers.Water);
         shootStartTime = -1f;
+        ApplyUpgrades();
         shotSpreadAmt = shotSpread;
         initialSilentShots = silentShots;
         ammo = Math.Clamp(ammo, 0, maxAmmo);
         bulletsToReload = Math.Clamp(bulletsToReload, 0, bulletsPerClip);
         recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
-        ApplyUpgrades();
         CreateEffects();
     }
 
     /// <summary>
-    /// Applies the stored upgrade level once the weapon's number is known: guns read "upgrade" + n
-    /// for shop gun n = weaponNumber − 2, grenades "upgradegrenade".
+    /// Applies the stored upgrades once the weapon's number is known: a shop gun fights with the
+    /// armory's figures at its level ("upgrade" + n for shop gun n = weaponNumber − 2), a grenade
+    /// grows with "upgradegrenade", and a gun the shop does not sell keeps its own figures.
     /// </summary>
     void ApplyUpgrades()
     {
-        int steps = IsGarnade
-            ? WeaponUpgrades.GrenadeSteps(Runtime.Prefs.GetInt(StoredKeys.UpgradeGrenade))
-            : WeaponUpgrades.GunSteps(Runtime.Prefs.GetInt(StoredKeys.Upgrade(weaponNumber - 2)));
-        damage = WeaponUpgrades.Scale(damage, steps);
-        force = WeaponUpgrades.Scale(force, steps);
-        range = WeaponUpgrades.Scale(range, steps);
+        if (IsGarnade)
+        {
+            int steps = WeaponUpgrades.GrenadeSteps(Runtime.Prefs.GetInt(StoredKeys.UpgradeGrenade));
+            damage = WeaponUpgrades.Scale(damage, steps);
+            force = WeaponUpgrades.Scale(force, steps);
+            range = WeaponUpgrades.Scale(range, steps);
+            return;
+        }
+        if (sold == null) return;
+        var figures = GunFigures.Stored(Runtime.Prefs, sold, weaponNumber - PlayerWeapons.ShopOffset);
+        Figures = figures;
+        damage = figures.Damage;
+        range = figures.Range;
+        shotSpread = figures.ShotSpread;
+        force = figures.Force(force);
     }
 
     /// <summary>Called by the inventory each time the weapon is drawn.</summary>

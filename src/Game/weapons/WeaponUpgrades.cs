@@ -1,15 +1,12 @@
 namespace Gravelune.Game.Weapons;
 
 /// <summary>
-/// The menu's upgrades applied to a weapon's tuning in a mission: each step adds 10 % of the
-/// base value, truncated towards zero. Guns take one step per level above 1 (a gun whose level
-/// is not stored, level 0, loses 10 %); grenades one step per level.
+/// Growth by tenths: each step adds 10 % of the base value, truncated towards zero. A grenade
+/// takes one step per level of "upgradegrenade"; a shop gun's push one per level above 1 (its
+/// other figures come from the armory's table of figures).
 /// </summary>
 public static class WeaponUpgrades
 {
-    /// <summary>Steps for a gun at stored level <paramref name="level"/>.</summary>
-    public static int GunSteps(int level) => level - 1;
-
     /// <summary>Steps for a grenade at stored level <paramref name="level"/>.</summary>
     public static int GrenadeSteps(int level) => level;
 

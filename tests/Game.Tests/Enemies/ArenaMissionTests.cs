@@ -10,9 +10,7 @@ public class ArenaMissionTests
     [Fact]
     public void The_bot_wins_the_first_mission_in_the_arena_by_killing_its_target_count()
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = "arena", AutoPlay = true }, new RecordingDevice());
-        app.Frame(1f / 60f); // the scene loads at the end of the first frame
+        var app = new GameFixture(new GameOptions { Scene = "mission", Mission = 1, Level = "arena", AutoPlay = true }, startFrames: 1).App; // the scene loads at the end of the first frame
         app.Runtime.Build(() => WeaponTemplates.Build(app.Runtime, ShopCatalogue.Load())); // armed as the mission scene will arm the player
         for (int i = 0; i < 120 * 60 && app.Mission?.State is null or MissionState.Running; i++) app.Frame(1f / 60f);
 

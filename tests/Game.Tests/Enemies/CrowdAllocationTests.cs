@@ -15,10 +15,7 @@ public class CrowdAllocationTests
     [Fact]
     public void A_crowd_hunting_an_invulnerable_player_allocates_nothing_per_frame_once_the_fight_has_settled()
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Level = Arena.LevelName, Seed = 7 });
-        app.Frame(Dt);
-        app.Frame(Dt);
+        var app = new GameFixture(new GameOptions { Scene = "mission", Level = Arena.LevelName, Seed = 7 }).App;
         var rt = app.Runtime;
         rt.FindOfType<WaveManager>()!.GameObject.SetActive(false);
         var player = rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;

@@ -28,10 +28,9 @@ sealed class EnemyRange
     /// <param name="walls">Centres and sizes of walls standing on the yard; they block sight and the grid.</param>
     public EnemyRange(int seed = 5, params (Vector3 centre, Vector3 size)[] walls)
     {
-        Rt = new Runtime(seed);
-        PlayerPref.is_apply_chang = false;
-        Rt.Scenes.Register(0, "yard", r =>
+        Rt = TestScene.Start(seed, r =>
         {
+            PlayerPref.is_apply_chang = false;
             var nav = new NavGridBuilder { CellSize = 0.5f, AgentRadius = 0.35f }.AddFloor(new Vector3(0, -0.5f, 0), new Vector3(20, 0.5f, 20));
             var ground = new GameObject(r, "Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -58,8 +57,6 @@ sealed class EnemyRange
 
             Registry = new GameObject(r, AI.NpcManagerName).AddComponent<NPCRegistry>();
         });
-        Rt.Scenes.Load(0);
-        Rt.Frame(0);
         Step(1);
     }
 
@@ -75,7 +72,7 @@ sealed class EnemyRange
         });
     }
 
-    public void Step(int frames) { for (int i = 0; i < frames; i++) Rt.Frame(Dt); }
+    public void Step(int frames) => Rt.Step(frames);
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
     /// <summary>The yaw (degrees) that faces from <paramref name="from"/> towards <paramref name="to"/>.</summary>

@@ -27,7 +27,7 @@ public class InputControlTests
 
     sealed class Rig
     {
-        public readonly Runtime Rt = new(7);
+        public readonly Runtime Rt;
         public readonly ScriptedInput Input = new();
         public InputControl Control = null!;
         public TestPlayer? Player;
@@ -36,9 +36,7 @@ public class InputControlTests
 
         public Rig(bool withPlayer = true, bool withTouch = false)
         {
-            PlayerPref.ResetToInitial();
-            Rt.Input.AddSource(Input);
-            Rt.Scenes.Register(0, "t", r =>
+            Rt = TestScene.Start(7, r =>
             {
                 var go = new GameObject(r, InputControl.PlayerObjectName);
                 Reader = go.AddComponent<Reader>(); // created first, so only the order puts it after
@@ -51,12 +49,10 @@ public class InputControlTests
                     canvas.AddComponent<Canvas>();
                     Touch = TouchControls.CreateDefault(canvas.Transform);
                 }
-            });
-            Rt.Scenes.Load(0);
-            Rt.Frame(0f);
+            }, Input);
         }
 
-        public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rt.Frame(Dt); }
+        public void Step(int frames = 1) => Rt.Step(frames);
     }
 
     [Theory]

@@ -10,13 +10,14 @@ public class ReplayTests
     /// <summary>Mission 1 from its start, with the state hash of every frame.</summary>
     static List<string> Run(bool bot, IReadOnlyList<InputLine>? replay, InputRecorder? recorder, int frames)
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, AutoPlay = bot });
-        // The bot plays with the automatic-fire assist off; its recording replays with the same setting.
-        PlayerSettings.Of(app.Runtime).Set(Setting.AutoShoot, false);
-        app.Runtime.Input.PreferKeysOrPad = true;
-        app.Runtime.Input.Recorder = recorder;
-        if (replay != null) app.Runtime.Input.AddSource(new InputReplay(replay, app.Runtime.Ui));
+        var app = new GameFixture(new GameOptions { Scene = "mission", Mission = 1, AutoPlay = bot }, rt =>
+        {
+            // The bot plays with the automatic-fire assist off; its recording replays with the same setting.
+            PlayerSettings.Of(rt).Set(Setting.AutoShoot, false);
+            rt.Input.PreferKeysOrPad = true;
+            rt.Input.Recorder = recorder;
+            if (replay != null) rt.Input.AddSource(new InputReplay(replay, rt.Ui));
+        }, startFrames: 0).App;
         var hashes = new List<string>();
         for (int i = 0; i < frames; i++) { app.Frame(Dt); hashes.Add(StateHash.Of(app.Runtime)); }
         recorder?.Dispose();

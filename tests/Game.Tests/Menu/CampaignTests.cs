@@ -36,14 +36,15 @@ public class CampaignTests
             m.Mm.SelectGun(ak);
             m.Mm.Buy_Gun(); m.Mm.YesBuyGun();
             m.Mm.Primary();
+            // Bought is level 1 already: the next upgrade is a real one, and the rest of the winnings do not pay for it.
             m.Mm.WeaponUpgrade(1); m.Mm.YesUpdrage(1);
-            Assert.Equal(32 - price - m.Shop.upgradePrice[0], m.Cash);
+            Assert.Equal(32 - price, m.Cash);
             m.App.Shutdown();
 
             var again = new MenuFixture(dataDir: dir);
             var prefs = again.Rt.Prefs;
             Assert.Equal((1, 1, ak, 1), (prefs.GetInt("IsGunBuyed" + ak), prefs.GetInt("upgrade" + ak), prefs.GetInt("Primary"), prefs.GetInt("Secandary")));
-            Assert.Equal(32 - price - again.Shop.upgradePrice[0], again.Cash);
+            Assert.Equal(32 - price, again.Cash);
             again.Rt.Find(MenuScene.ManagerName)!.GetComponent<Loading>()!.LoadLevel(2);
             again.Seconds(0.5f);
             Assert.Equal(2, PlayerPref.MissionNo);

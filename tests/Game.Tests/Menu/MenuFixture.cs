@@ -9,25 +9,22 @@ using Gravelune.Game.State;
 namespace Gravelune.Game.Tests.Menu;
 
 /// <summary>The real game started in the menu, its store in memory (or in a folder), stepped at 1/60 s.</summary>
-public sealed class MenuFixture
+public sealed class MenuFixture : GameFixture
 {
-    public const float Dt = 1f / 60f;
-    public GameApp App { get; }
-    public Runtime Rt => App.Runtime;
-    public RecordingDevice Device { get; } = new();
-    public ScriptedInput Input { get; } = new() { ActsAsKeysOrPad = true };
+    public ScriptedInput Input { get; }
 
     public MenuFixture(Action<Engine.Storage.PreferenceStore>? seedStore = null, bool online = false, string dataDir = "", string? screen = null)
+        : this(new ScriptedInput { ActsAsKeysOrPad = true }, seedStore, online, dataDir, screen) { }
+
+    MenuFixture(ScriptedInput input, Action<Engine.Storage.PreferenceStore>? seedStore, bool online, string dataDir, string? screen)
+        : base(new GameOptions { DataDir = dataDir, Scene = "menu", Screen = screen }, rt =>
+        {
+            rt.Input.AddSource(input);
+            rt.Prefs.SetInt(StoredKeys.Dialogue, 1); // a player who has accepted the consent dialog
+            seedStore?.Invoke(rt.Prefs);
+        }, new RecordingDevice { IsNetworkReachable = online })
     {
-        PlayerPref.ResetToInitial();
-        MM_manager.Ads_fre = 2;
-        MM_manager.LastShownCash = -1;
-        Device.IsNetworkReachable = online;
-        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = "menu", Screen = screen }, Device);
-        Rt.Input.AddSource(Input);
-        Rt.Prefs.SetInt(StoredKeys.Dialogue, 1); // a player who has accepted the consent dialog
-        seedStore?.Invoke(Rt.Prefs);
-        Step(2);
+        Input = input;
     }
 
     public MM_manager Mm => Rt.Find(MenuScene.ManagerName)!.GetComponent<MM_manager>()!;
@@ -35,9 +32,6 @@ public sealed class MenuFixture
     public MM_manager.Weapon Shop => Mm.OBWeapon;
     public int Cash => Rt.Prefs.GetInt(StoredKeys.TotalDoller);
     public int Medals => Rt.Prefs.GetInt(StoredKeys.TotalMedal);
-
-    public void Step(int frames) { for (int i = 0; i < frames; i++) App.Frame(Dt); }
-    public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
     /// <summary>Holds a control for one frame, then lets it go for one.</summary>
     public void Tap(string control) { Input.Hold(control); Step(1); Input.Release(control); Step(1); }

@@ -46,7 +46,7 @@ public class MenuStartTests
 
     [Theory]
     [InlineData(125.4f, "02:05")]
-    [InlineData(119.6f, "01:60")]
+    [InlineData(119.6f, "02:00")]
     [InlineData(0f, "00:00")]
     public void Play_time_reads_minutes_and_rounded_seconds(float seconds, string shown) =>
         Assert.Equal(shown, MM_manager.PlayTime(seconds));

@@ -1,3 +1,4 @@
+using Gravelune.Game.Content;
 using Gravelune.Game.Menu;
 using Gravelune.Game.State;
 
@@ -34,8 +35,10 @@ public class ShopTests
         Assert.Equal(bought ? 1 : 0, m.Rt.Prefs.GetInt("IsGunBuyed" + gun));
         Assert.Equal(bought ? 0 : price - 1, m.Cash);
         Assert.Equal(bought ? 0 : price - 1, PlayerPref.TotalDoller);
-        // Bought in this visit: no stored level yet, so it shows level 0 and the first upgrade price.
-        if (bought) Assert.Equal(m.Shop.upgradePrice[0].ToString(), m.Shop.CTxtupgradePrice!.Text);
+        // Owned is level 1 at once, stored: the upgrade offered is the one from level 1.
+        Assert.Equal(bought ? 1 : 0, m.Rt.Prefs.GetInt("upgrade" + gun));
+        if (bought) Assert.Equal(m.Shop.upgradePrice[1].ToString(), m.Shop.CTxtupgradePrice!.Text);
+        if (bought) Assert.True(m.Shop.upgrade!.ActiveSelf);
     }
 
     [Fact]
@@ -93,10 +96,10 @@ public class ShopTests
     [Fact]
     public void Upgrades_add_a_third_of_the_way_per_level_until_level_4()
     {
-        Assert.Equal(6, MM_manager.UpgradeStep(40, 60));
+        Assert.Equal(6, GunFigures.Step(40, 60));
         var m = InShop(cash: 100_000);
         var w = m.Shop;
-        w.range[0] = 40; w.upgRange[0] = 60;
+        w.Guns[0] = w.Guns[0] with { Range = 40, UpgRange = 60 };
         m.Mm.SelectGun(0);
         var bonuses = new List<int>();
         for (int level = 1; level <= 3; level++)

@@ -32,9 +32,9 @@ public sealed class DataTableTests : IDisposable
     public void A_bad_table_is_named_with_its_field_and_the_game_starts_without_it(string file, string from, string to, string line, string without)
     {
         Spoil(file, from, to);
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", TableFolder = _dir, Scene = "mission", Mission = 1 });
-        for (int i = 0; i < 5; i++) app.Frame(1f / 60f);
+        var f = new GameFixture(new GameOptions { TableFolder = _dir, Scene = "mission", Mission = 1 });
+        f.Step(3);
+        var app = f.App;
 
         Assert.Equal(0, app.Runtime.Scenes.Active!.BuildIndex); // the mission stood down to the menu
         Assert.Single(app.Runtime.Log.Recent, l => l.StartsWith(line) && l.Contains(without));

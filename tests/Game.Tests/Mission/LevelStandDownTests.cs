@@ -33,8 +33,9 @@ public class LevelStandDownTests
     {
         WithFactoryYard(json => damage == "truncated" ? json[..(json.Length / 2)] : json.Replace("\"kind\": \"walker\"", "\"kind\": \"ghoul\""), dir =>
         {
-            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir, Scene = "mission", Mission = 1 }, new RecordingDevice());
-            for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
+            var f = new GameFixture(new GameOptions { TableFolder = dir, Scene = "mission", Mission = 1 });
+            f.Step(8);
+            var app = f.App;
 
             Assert.Equal("menu", app.Status()["scene"]);
             Assert.Single(app.Runtime.Log.Recent, l => l.StartsWith("level not played: " + line, StringComparison.Ordinal));
@@ -48,8 +49,9 @@ public class LevelStandDownTests
     {
         WithFactoryYard(json => "{", dir =>
         {
-            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir, Scene = "mission", Mission = 2 }, new RecordingDevice());
-            for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
+            var f = new GameFixture(new GameOptions { TableFolder = dir, Scene = "mission", Mission = 2 });
+            f.Step(8);
+            var app = f.App;
             Assert.Equal("mission", app.Status()["scene"]);
             Assert.NotNull(app.Mission);
         });

@@ -18,7 +18,7 @@ sealed class LevelStartFixture
 
     public LevelStartFixture(int mission = 1, Action<GameObject>? tune = null)
     {
-        PlayerPref.ResetToInitial();
+        GameFixture.FailOnThrow(Rt);
         var table = MissionTable.Load();
         var row = table.Missions[mission - 1];
         PlayerPref.LevelNo = PlayerPref.MissionNo = mission;

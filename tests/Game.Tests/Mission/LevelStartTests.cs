@@ -19,11 +19,9 @@ public class LevelStartTests
     [InlineData(false, "Hold the gate.", "Hold the gate.", 1f / 60f)] // no switch: the scene's own text, unchanged
     public void A_line_takes_its_length_times_the_letter_delay_whatever_the_frame_rate(bool isName, string sceneText, string typed, float dt)
     {
-        PlayerPref.ResetToInitial();
-        var rt = new Runtime(1);
         Typewriter line = null!;
         Label label = null!;
-        rt.Scenes.Register(0, "t", r =>
+        var rt = TestScene.Start(1, r =>
         {
             var table = new GameObject(r, "AllMissionInfo").AddComponent<AllMissionInfo>(t => t.MissionName = ["Gravelunes"]);
             label = new GameObject(r, "Line").AddComponent<Label>();
@@ -32,8 +30,6 @@ public class LevelStartTests
                 w.MissionDetailsTextField = label; w.ObAllmissoninfo = table; w.IsName = isName; w.textToWrite = sceneText; w.doStart = true;
             });
         });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
 
         float expected = typed.Length * 0.02f;
         float t = 0f;
@@ -172,8 +168,7 @@ public class LevelStartTests
     [Fact]
     public void The_bot_wins_mission_one_from_the_briefing_on()
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, AutoPlay = true }, new Services.RecordingDevice());
+        var app = new GameFixture(new GameOptions { Scene = "mission", Mission = 1, AutoPlay = true }, startFrames: 0).App;
         for (int i = 0; i < 180 * 60 && app.Mission?.State is null or MissionState.Running; i++) app.Frame(1f / 60f);
         Assert.Equal("won", app.Status()["outcome"]);
         Assert.Equal(10, PlayerPref.KillEnemy);

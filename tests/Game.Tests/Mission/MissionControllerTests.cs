@@ -176,9 +176,11 @@ public class MissionControllerTests
         PlayerPref.TotalEnemy = 1;
         f.Gp.GPMissionInfo.TotalExtraItemPick = 0; // the kill alone completes it here, whatever the mission's objectives
         f.Kill();
-        Assert.Equal(unlockedAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels));
+        Assert.Equal(unlockedBefore, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels)); // not before the page says so
         f.Seconds(2.1f);
+        Assert.Equal(unlockedAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels));
         Assert.Equal(mission < 5, f.Gp.GPGameCompleted.NextMissionButton!.ActiveSelf);
+        Assert.Equal(mission < 5 ? GP_manager.NextMissionKeys : GP_manager.LastMissionKeys, f.Gp.GPGameCompleted.Keys!.Text);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class AdMediationTests
         var quarter = ServicesFixture.Instant with { LoadSeconds = 0.25 };
         var f = new ServicesFixture(ServicesFixture.Settings(network: n => n == "AM" ? quarter with { Failure = AdFailure.NoFill } : quarter));
         // No frame runs while the networks answer on their threads, so every answer waits in the queue.
-        f.Callbacks.RunDue(f.Rt.Time.RealTime + 1.0); // initialisation, then the loads queued behind it
+        f.Callbacks!.RunDue(f.Rt.Time.RealTime + 1.0); // initialisation, then the loads queued behind it
         Assert.Equal((true, true, true, true), (f.Ads.interstitialAdFB!.IsLoaded, f.Ads.rewardedVideoAdFB!.IsLoaded, f.Ads.isInterstitial!.IsLoaded, f.Ads.isRewarded!.IsLoaded));
         Assert.False(f.Ads.isFBIntLoaded || f.Ads.isLoaded || f.Ads.rewardedVideoAvailability);
         f.Step(1);

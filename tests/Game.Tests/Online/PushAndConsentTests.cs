@@ -91,11 +91,9 @@ public class PushAndConsentTests
             Assert.Equal(4, lines.Count);
 
             File.WriteAllText(Path.Combine(folder, GameSettings.FileName), """{ "Ads": null }""");
-            var app = new GameApp(new GameOptions { DataDir = folder, OnlineServices = true }, new RecordingDevice());
-            app.Frame(1f / 60f);
-            app.Frame(1f / 60f);
-            Assert.NotNull(adsManager.Instance(app.Runtime));
-            app.Shutdown();
+            var f = new GameFixture(new GameOptions { DataDir = folder }, online: true);
+            Assert.NotNull(adsManager.Instance(f.Rt));
+            f.App.Shutdown();
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -39,10 +39,10 @@ public class RewardTests
     }
 
     [Theory]
-    [InlineData(false, AdFailure.None)]          // skipped as soon as the close button showed
-    [InlineData(true, AdFailure.NoFill)]         // no network has a video
-    [InlineData(true, AdFailure.NoAnswer)]       // the networks never answer
-    public void A_skipped_or_missing_video_pays_nothing_and_says_so(bool unavailable, AdFailure failure)
+    [InlineData(false, AdFailure.None, RewardAdManager.ClosedEarlyText)] // skipped as soon as the close button showed
+    [InlineData(true, AdFailure.NoFill, RewardAdManager.NoVideoText)]    // no network has a video
+    [InlineData(true, AdFailure.NoAnswer, RewardAdManager.NoVideoText)]  // the networks never answer
+    public void A_skipped_or_missing_video_pays_nothing_and_says_so(bool unavailable, AdFailure failure, string told)
     {
         var f = new ServicesFixture(ServicesFixture.Settings(network: _ => ServicesFixture.Instant with { Failure = failure }));
         var reward = MenuRewards(f);
@@ -54,26 +54,27 @@ public class RewardTests
         f.Until(() => reward.Pending == null, what: "the video's end");
         f.Seconds(1f);
         Assert.Equal(0, f.Rt.Prefs.GetInt(StoredKeys.TotalMedal));
-        Assert.Equal(RewardAdManager.NoVideoText, f.Screen.NoticeText);
+        Assert.Equal(told, f.Screen.NoticeText);
         Assert.Empty(f.Stats.Rewards);
         Assert.False(reward.RewardAds!.ActiveSelf);
     }
 
     [Theory]
     [InlineData("Playmode_Grenade", 3, 0, false, 4, 0, "4")]
-    [InlineData("Playmode_Armor", 0, 1, true, 0, 2, "2")]   // a worn charge comes off, one more in stock
+    [InlineData("Playmode_Armor", 0, 1, true, 0, 2, "2")]   // a worn charge stays on, one more in stock
     [InlineData("Lottery", 3, 1, true, 3, 1, null)]          // outside the table: nothing
     [InlineData("", 3, 1, true, 3, 1, null)]
     public void Mission_rewards_top_up_the_stock_and_its_label(string kind, int grenades, int armour, bool wearing, int grenadesAfter, int armourAfter, string? label)
     {
         var f = new MissionFixture(seedStore: rt => { rt.Prefs.SetInt(StoredKeys.TotalGarnade, grenades); rt.Prefs.SetInt(StoredKeys.TotalArmor, armour); });
-        PlayerPref.IsStartArmor = wearing;
+        PlayerPref.IsPickArmor = PlayerPref.IsStartArmor = wearing;
         var reward = f.Rt.Find("GP_Manager")!.GetComponent<RewardAdManager>()!;
         reward.onRewardedVideoAdCompletedEvent(kind);
         Assert.Equal(grenadesAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalGarnade));
         Assert.Equal(armourAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalArmor));
         if (kind == "Playmode_Grenade") Assert.Equal(label, f.Gp.GPMain.TxtGarnade!.Text);
-        if (kind == "Playmode_Armor") { Assert.Equal(label, f.Gp.GPMain.TxtArmor!.Text); Assert.False(PlayerPref.IsStartArmor); }
+        if (kind == "Playmode_Armor") Assert.Equal(label, f.Gp.GPMain.TxtArmor!.Text);
+        Assert.Equal((wearing, wearing), (PlayerPref.IsPickArmor, PlayerPref.IsStartArmor));
     }
 
     [Fact]

@@ -11,13 +11,8 @@ namespace Gravelune.Game.Tests.Online;
 /// services' answers that are due by the game's clock run, so they arrive between the same frames on
 /// every run. Only real web fetches take wall-clock time.
 /// </summary>
-public sealed class ServicesFixture
+public sealed class ServicesFixture : GameFixture
 {
-    public const float Dt = 1f / 60f;
-    public GameApp App { get; }
-    public Runtime Rt => App.Runtime;
-    public RecordingDevice Device { get; } = new() { IsNetworkReachable = true };
-    public SteppedCallbacks Callbacks { get; } = new();
 
     /// <summary>Every network fills at once; videos run 2 s and may be skipped after 1 s.</summary>
     public static AdNetworkBehaviour Instant => new()
@@ -38,28 +33,13 @@ public sealed class ServicesFixture
     }
 
     public ServicesFixture(GameSettings? settings = null, string scene = "menu", bool splash = false, Action<Runtime>? seedStore = null, string dataDir = "", bool developer = false)
-    {
-        App = new GameApp(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, OnlineServices = true, Developer = developer }, Device, settings ?? Settings(), Callbacks);
-        seedStore?.Invoke(Rt);
-        Step(2);
-    }
+        : base(new GameOptions { DataDir = dataDir, Scene = scene, Splash = splash, Developer = developer }, seedStore,
+            new RecordingDevice { IsNetworkReachable = true }, settings ?? Settings(), online: true) { }
 
     public adsManager Ads => adsManager.Instance(Rt)!;
     public AdvertScreen Screen => Ads.GetComponent<AdvertScreen>()!;
     public ServiceStats Stats => Rt.Services.Get<ServiceStats>()!;
 
-    public void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) Frame();
-    }
-
-    void Frame()
-    {
-        App.Frame(Dt);
-        Callbacks.RunDue(Rt.Time.RealTime);
-    }
-
-    public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
     /// <summary>
     /// Steps frames until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/> of game

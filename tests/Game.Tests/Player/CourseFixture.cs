@@ -11,19 +11,16 @@ using Gravelune.Game.State;
 namespace Gravelune.Game.Tests.Player;
 
 /// <summary>The real mission scene on the training course, driven through the named controls at 1/60 s a frame.</summary>
-public sealed class CourseFixture
+public sealed class CourseFixture : GameFixture
 {
-    public const float Dt = 1f / 60f;
-    public GameApp App { get; }
-    public Runtime Rt => App.Runtime;
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
 
-    public CourseFixture()
+    public CourseFixture() : this(new ScriptedInput()) { }
+
+    CourseFixture(ScriptedInput input)
+        : base(new GameOptions { Scene = "mission", Mission = 1, Level = MissionScene.CourseLevel }, rt => rt.Input.AddSource(input))
     {
-        PlayerPref.ResetToInitial();
-        App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = MissionScene.CourseLevel }, new RecordingDevice());
-        Rt.Input.AddSource(Input);
-        Step(2);
+        Input = input;
     }
 
     public FPSPlayer Player => Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
@@ -33,9 +30,6 @@ public sealed class CourseFixture
     public GP_manager Gp => App.Mission!;
     /// <summary>Height of the player's feet.</summary>
     public float Feet => Body.Position.Y - Walker.capsule!.Height / 2f;
-
-    public void Step(int frames) { for (int i = 0; i < frames; i++) App.Frame(Dt); }
-    public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
     /// <summary>Puts the player's feet at <paramref name="feet"/>, at rest, and lets the body settle.</summary>
     public void Teleport(Vector3 feet, float settle = 0.5f)
@@ -52,16 +46,5 @@ public sealed class CourseFixture
         Input.Hold(control);
         Seconds(seconds);
         Input.Release(control);
-    }
-
-    /// <summary>Steps until <paramref name="done"/> holds or the time runs out; returns whether it held.</summary>
-    public bool Until(Func<bool> done, float maxSeconds)
-    {
-        for (float t = 0f; t < maxSeconds; t += Dt)
-        {
-            if (done()) return true;
-            Step(1);
-        }
-        return done();
     }
 }

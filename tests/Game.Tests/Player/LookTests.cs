@@ -14,15 +14,13 @@ public sealed class LookTests
 {
     sealed class Yard
     {
-        public readonly Runtime Rt = new(7);
+        public readonly Runtime Rt;
         public readonly ScriptedInput Input = new();
         public FPSPlayer Player = null!;
 
         public Yard(float heading = 0f, float minimumX = -360f, float maximumX = 360f, string floorTag = "Untagged")
         {
-            PlayerPref.ResetToInitial();
-            Rt.Input.AddSource(Input);
-            Rt.Scenes.Register(0, "yard", rt =>
+            Rt = TestScene.Start(7, rt =>
             {
                 var builder = TestLevel.Builder(rt);
                 var level = builder.Root;
@@ -30,9 +28,7 @@ public sealed class LookTests
                 PlayerAngle.StartPoint(rt, level, Vector3.Zero, heading, minimumX, maximumX);
                 Player = PlayerTemplate.Build(rt);
                 PlayerTemplate.PlaceAtStart(rt, Player, level.GameObject);
-            });
-            Rt.Scenes.Load(0);
-            Rt.Frame(0);
+            }, Input);
             Seconds(0.6f);
         }
 

@@ -1,20 +1,22 @@
-using Gravelune.Game.Player;
+using Gravelune.Engine.Audio;
 
 namespace Gravelune.Game.Tests.Player;
 
 public class PlayerSoundTests
 {
     /// <summary>
-    /// The noise of a sound is seeded from its name with a hash that every process shares; a
-    /// per-process seed (string.GetHashCode) would change these samples on every start. After a
-    /// deliberate change to the sound, put its new checksum here.
+    /// The noise of a sound is seeded from its name with FNV-1a, which every process shares; a
+    /// per-process seed (string.GetHashCode) would change the samples on every start.
     /// </summary>
-    [Fact]
-    public void Player_sounds_are_the_same_in_every_process()
+    [Theory]
+    [InlineData("", 0x811c9dc5u)]
+    [InlineData("a", 0xe40c292cu)]
+    [InlineData("foobar", 0xbf9cf968u)]
+    public void Sounds_are_seeded_with_the_FNV_1a_hash_of_their_name(string name, uint hash)
     {
-        ulong h = 14695981039346656037UL;
-        foreach (var v in PlayerSounds.Get("player_jump").Samples.ToArray())
-            foreach (var b in BitConverter.GetBytes(v)) h = (h ^ b) * 1099511628211UL;
-        Assert.Equal("01cd5bd333f22b4c", h.ToString("x16"));
+        Assert.Equal(hash, Noise.SeedFor(name));
+        var (seeded, named) = (new Noise(hash), Noise.ForName(name));
+        for (int i = 0; i < 8; i++) Assert.Equal(seeded.NextBits(), named.NextBits());
     }
+
 }

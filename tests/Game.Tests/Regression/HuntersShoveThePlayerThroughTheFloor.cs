@@ -17,11 +17,8 @@ public class HuntersShoveThePlayerThroughTheFloor
     [Fact]
     public void A_crowd_of_hunters_never_touches_the_player_capsule_and_the_player_stays_on_the_ground()
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Level = Arena.LevelName, Seed = 7 });
-        app.Frame(1f / 60f);
-        app.Frame(1f / 60f);
-        var rt = app.Runtime;
+        var f = new GameFixture(new GameOptions { Scene = "mission", Level = Arena.LevelName, Seed = 7 });
+        var rt = f.Rt;
         rt.FindOfType<WaveManager>()!.GameObject.SetActive(false);
         var player = rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
         player.invulnerable = true;
@@ -39,7 +36,7 @@ public class HuntersShoveThePlayerThroughTheFloor
             }));
         }
 
-        for (int i = 0; i < 8 * 60; i++) app.Frame(1f / 60f);
+        f.Seconds(8);
 
         var capsule = hunters[0].PlayerCapsule!;
         foreach (var ai in hunters.Where(a => !a.IsDestroyed))

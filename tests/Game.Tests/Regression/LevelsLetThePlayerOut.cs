@@ -47,13 +47,9 @@ public class LevelsLetThePlayerOut
 
     static (Runtime Rt, GameObject Level, NavGrid Grid) Build(string name)
     {
-        PlayerPref.ResetToInitial();
         var entry = LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena).Append(LevelCatalogue.Horde).Single(l => l.Name == name);
-        var rt = new Runtime(1);
         GameObject level = null!;
-        rt.Scenes.Register(0, "probe", r => level = entry.Build(r, template: false));
-        rt.Scenes.Load(0);
-        rt.Frame(Dt);
+        var rt = TestScene.Start(1, r => level = entry.Build(r, template: false));
         // Only the ground and what stands on it: no enemies, no mission.
         level.Transform.FindDeep("otherobject")?.GameObject.SetActive(false);
         rt.Physics.IgnoreLayerCollision(GameLayers.PlayerBody, GameLayers.PlayerBody);

@@ -17,20 +17,16 @@ public class PitchWrapsAfterLongRecoil
     [Fact]
     public void Pulling_down_against_every_kick_keeps_the_view_level()
     {
-        PlayerPref.ResetToInitial();
-        var rt = new Runtime(3);
         var input = new ScriptedInput();
-        rt.Input.AddSource(input);
-        rt.Scenes.Register(0, "yard", r =>
+        var rt = TestScene.Start(3, r =>
         {
             var builder = TestLevel.Builder(r);
             var level = builder.Root;
             builder.Floor(level, "Floor", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50), Engine.Rendering.Color.White, Engine.Rendering.SurfacePattern.Plain);
             PlayerAngle.StartPoint(r, level, Vector3.Zero, 0f, -360f, 360f);
             PlayerTemplate.PlaceAtStart(r, PlayerTemplate.Build(r), level.GameObject);
-        });
-        rt.Scenes.Load(0);
-        for (int i = 0; i < 30; i++) rt.Frame(1f / 60f);
+        }, input);
+        rt.Step(30);
         var look = rt.Find(FPSPlayer.SmoothMouseLookObjectName)!.GetComponent<SmoothMouseLook>()!;
 
         const float kick = 2f;
@@ -39,7 +35,7 @@ public class PitchWrapsAfterLongRecoil
         {
             look.recoilY += kick;
             input.SetAxis(ControlNames.MouseY, -kick / look.sensitivityAmt);
-            rt.Frame(1f / 60f);
+            rt.Step();
             if (i > 10) worst = MathF.Max(worst, MathF.Abs(look.inputY));
         }
         Assert.InRange(worst, 0f, 2f * kick + 0.01f);

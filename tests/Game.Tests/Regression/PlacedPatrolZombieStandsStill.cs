@@ -11,13 +11,10 @@ public class PlacedPatrolZombieStandsStill
     [Fact]
     public void The_placed_walker_walks_its_route()
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = "arena" }, new RecordingDevice());
-        app.Frame(1f / 60f);
-        app.Frame(1f / 60f);
-        var walker = app.Runtime.Objects.FindAllOfType<AI>().Single(a => a.waypointGroup != null);
+        var f = new GameFixture(new GameOptions { Scene = "mission", Mission = 1, Level = "arena" });
+        var walker = f.Rt.Objects.FindAllOfType<AI>().Single(a => a.waypointGroup != null);
         var start = walker.Transform.Position;
-        for (int i = 0; i < 8 * 60; i++) app.Frame(1f / 60f);
+        f.Seconds(8);
         Assert.Equal(4, walker.waypointGroup!.wayPoints.Count);
         Assert.True(Vector3.Distance(start, walker.Transform.Position) > 3f, $"still at {walker.Transform.Position}");
     }

@@ -64,9 +64,8 @@ public class ReloadWhileSprintingIsLost
             {"frame":{{302 + phase}},"down":["Forward","Sprint"]}
             {"frame":420,"down":[]}
             """;
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = MissionScene.CourseLevel }, new RecordingDevice());
-        app.Runtime.Input.AddSource(new InputReplay(InputRecording.Parse(recording, "sprint-reload"), app.Runtime.Ui));
+        var app = new GameFixture(new GameOptions { Scene = "mission", Mission = 1, Level = MissionScene.CourseLevel },
+            rt => rt.Input.AddSource(new InputReplay(InputRecording.Parse(recording, "sprint-reload"), rt.Ui)), startFrames: 0).App;
         WeaponBehavior? gun = null;
         bool sprinted = false;
         for (int frame = 0; frame < 600; frame++)

@@ -1,6 +1,5 @@
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Enemies;
-using Gravelune.Game.Services;
 using Gravelune.Game.State;
 using Xunit.Abstractions;
 
@@ -13,21 +12,12 @@ namespace Gravelune.Game.Tests.Regression;
 /// </summary>
 public class ReplaysLeakTemplatesAndStallTheArena(ITestOutputHelper output)
 {
-    const float Dt = 1f / 60f;
+    static GameFixture Start(string? level) => new(new GameOptions { Scene = "mission", Mission = 1, Level = level });
 
-    static GameApp Start(string? level)
+    static void Replay(GameFixture f)
     {
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Mission = 1, Level = level }, new RecordingDevice());
-        Step(app, 2);
-        return app;
-    }
-
-    static void Step(GameApp app, int frames) { for (int i = 0; i < frames; i++) app.Frame(Dt); }
-
-    static void Replay(GameApp app)
-    {
-        app.Mission!.Replay();
-        Step(app, 3);
+        f.App.Mission!.Replay();
+        f.Step(3);
     }
 
     [Theory]
@@ -36,11 +26,11 @@ public class ReplaysLeakTemplatesAndStallTheArena(ITestOutputHelper output)
     [InlineData("course")]
     public void The_object_count_stays_level_over_thirty_replays(string? level)
     {
-        var app = Start(level);
-        Replay(app);
-        int first = app.Runtime.Objects.Count;
-        for (int i = 0; i < 30; i++) Replay(app);
-        int last = app.Runtime.Objects.Count;
+        var f = Start(level);
+        Replay(f);
+        int first = f.Rt.Objects.Count;
+        for (int i = 0; i < 30; i++) Replay(f);
+        int last = f.Rt.Objects.Count;
         output.WriteLine($"{level ?? "mission 1"}: {first} objects after the first replay, {last} after 31");
         Assert.InRange(last, first - 10, first + 10);
     }
@@ -48,11 +38,11 @@ public class ReplaysLeakTemplatesAndStallTheArena(ITestOutputHelper output)
     [Fact]
     public void A_replayed_arena_spawns_the_dead_again()
     {
-        var app = Start(LevelCatalogue.Arena.Name.ToLowerInvariant());
+        var f = Start(LevelCatalogue.Arena.Name.ToLowerInvariant());
         PlayerPref.Total_Enemy_Instantitale = PlayerPref.TotalEnemy - 1; // as a finished run leaves it
-        Replay(app);
-        Step(app, 20 * 60);
-        Assert.Contains(app.Runtime.Objects.FindAllOfType<NPCSpawner>(), s => s.spawnedNpcAmt > 0);
+        Replay(f);
+        f.Step(20 * 60);
+        Assert.Contains(f.Rt.Objects.FindAllOfType<NPCSpawner>(), s => s.spawnedNpcAmt > 0);
         Assert.InRange(PlayerPref.Total_Enemy_Instantitale, 1, PlayerPref.TotalEnemy - 1);
     }
 }

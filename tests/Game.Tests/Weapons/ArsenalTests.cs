@@ -13,20 +13,16 @@ namespace Gravelune.Game.Tests.Weapons;
 /// <summary>The real arsenal as a mission builds it, on a floor with a wall ahead.</summary>
 public class ArsenalTests
 {
-    const float Dt = 1f / 60f;
-
     sealed class StandIn : Component, IRestartablePlayer { public bool IsRestarting => false; }
 
     static (Runtime rt, ScriptedInput input, PlayerWeapons weapons) Mission(int primary = 0, int secondary = 1, Action<Runtime>? build = null, Vector3? look = null)
     {
-        var rt = new Runtime(11);
-        PlayerPref.primarygun = primary;
-        PlayerPref.secondarygun = secondary;
-        for (int n = 0; n < 7; n++) rt.Prefs.SetInt(StoredKeys.Upgrade(n), 1);
         var input = new ScriptedInput();
-        rt.Input.AddSource(input);
-        rt.Scenes.Register(0, "arsenal", r =>
+        var rt = TestScene.Start(11, r =>
         {
+            PlayerPref.primarygun = primary;
+            PlayerPref.secondarygun = secondary;
+            for (int n = 0; n < 7; n++) r.Prefs.SetInt(StoredKeys.Upgrade(n), 1);
             var cam = new GameObject(r, "Main Camera") { Tag = "MainCamera" };
             cam.Transform.Position = new Vector3(0, 1.7f, 0);
             cam.AddComponent<Camera>();
@@ -44,10 +40,8 @@ public class ArsenalTests
             floor.AddComponent<BoxCollider>(c => c.Size = new Vector3(40, 0.2f, 40));
             WeaponTemplates.Build(r, ShopCatalogue.Load());
             build?.Invoke(r);
-        });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        for (int i = 0; i < 130; i++) rt.Frame(Dt);
+        }, input);
+        rt.Step(130);
         return (rt, input, rt.FindOfType<PlayerWeapons>()!);
     }
 
@@ -70,9 +64,9 @@ public class ArsenalTests
         var m4 = weapons.CurrentWeaponBehaviorComponent!;
         var dust = rt.Find(WeaponEffects.ObjectName)!.Transform.Find("Impact Dust")!.GameObject.GetComponent<ParticleSystem>()!;
         input.Hold(ControlNames.Fire);
-        for (int i = 0; i < 30; i++) rt.Frame(Dt);
+        for (int i = 0; i < 30; i++) rt.Step();
         input.Release(ControlNames.Fire);
-        rt.Frame(Dt);
+        rt.Step();
 
         int fired = 30 - m4.bulletsLeft;
         Assert.InRange(fired, 5, 7);
@@ -83,7 +77,7 @@ public class ArsenalTests
         Assert.Equal(m4.bulletsLeft, PlayerPref.BulletLeft);
         Assert.Equal(m4.ammo, PlayerPref.Ammo);
 
-        for (int i = 0; i < 330; i++) rt.Frame(Dt);
+        for (int i = 0; i < 330; i++) rt.Step();
         Assert.DoesNotContain(shells, s => s.ActiveSelf); // back in the pool after their five seconds
     }
 
@@ -95,17 +89,17 @@ public class ArsenalTests
         var dummy = rt.Objects.FindAllOfType<TrainingDummy>().OrderBy(d => -d.Transform.Position.Z).First();
 
         input.Hold(ControlNames.Fire);
-        rt.Frame(Dt);
+        rt.Step();
         input.Release(ControlNames.Fire);
-        for (int i = 0; i < 3; i++) rt.Frame(Dt);
+        for (int i = 0; i < 3; i++) rt.Step();
         Assert.Equal(1, dummy.hits);
         Assert.Equal(2f * 90f, dummy.lastDamage);
 
         var plates = rt.Objects.FindAllOfType<PracticeTarget>();
         plates[0].ApplyDamage(10f);
-        for (int i = 0; i < 30; i++) rt.Frame(Dt);
+        for (int i = 0; i < 30; i++) rt.Step();
         Assert.True(plates[0].down);
-        for (int i = 0; i < 200; i++) rt.Frame(Dt);
+        for (int i = 0; i < 200; i++) rt.Step();
         Assert.False(plates[0].down);
     }
 
@@ -120,22 +114,22 @@ public class ArsenalTests
             Content.Levels.CourseRange.Build(b, b.Root, Vector3.Zero);
         }, look: new Vector3(-3f, 0.5f, -6f));
         PlayerPref.TotalGrenade = 2;
-        for (int i = 0; i < 2; i++) rt.Frame(Dt);
+        for (int i = 0; i < 2; i++) rt.Step();
         input.Tap(ControlNames.ThrowGrenade);
-        rt.Frame(Dt);
+        rt.Step();
         Assert.True(weapons.offhandThrowActive);
 
         var thrown = KetObjectPool.instance!.objRegistry.First(e => e.template?.Name == "Thrown Grenade").pooledObjs;
-        for (int i = 0; i < 90 && !thrown.Any(g => g.ActiveSelf); i++) rt.Frame(Dt);
+        for (int i = 0; i < 90 && !thrown.Any(g => g.ActiveSelf); i++) rt.Step();
         Assert.Single(thrown, g => g.ActiveSelf);
         Assert.Equal(1, weapons.Weapon(9).ammo);
-        for (int i = 0; i < 60; i++) rt.Frame(Dt);
+        for (int i = 0; i < 60; i++) rt.Step();
         Assert.Equal(3, weapons.currentWeapon);
         Assert.False(weapons.offhandThrowActive);
 
         var grenade = thrown.First(g => g.ActiveSelf);
         Assert.True(grenade.Transform.Position.Z < -2f);
-        for (int i = 0; i < 300; i++) rt.Frame(Dt);
+        for (int i = 0; i < 300; i++) rt.Step();
         Assert.DoesNotContain(thrown, g => g.ActiveSelf);
         Assert.Contains(rt.Objects.FindAllOfType<TrainingDummy>(), d => d.hits > 0);
     }

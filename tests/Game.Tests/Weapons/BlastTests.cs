@@ -19,14 +19,7 @@ public class BlastTests
         public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform attacker, bool isPlayer, bool isExplosion) => Hits.Add(damage);
     }
 
-    static Runtime Scene()
-    {
-        var rt = new Runtime(3);
-        rt.Scenes.Register(0, "blast", _ => { });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        return rt;
-    }
+    static Runtime Scene() => TestScene.Start(3);
 
     static Victim Box(Runtime rt, string name, Vector3 at, int layer = GameLayers.World, float size = 0.5f, Transform? parent = null)
     {
@@ -44,8 +37,6 @@ public class BlastTests
         return go.AddComponent<ExplosiveObject>();
     }
 
-    static void Run(Runtime rt, float seconds) { for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) rt.Frame(Dt); }
-
     [Fact]
     public void A_barrel_blast_falls_off_linearly_and_deals_nothing_below_one_point()
     {
@@ -59,7 +50,7 @@ public class BlastTests
             (new(0, 0, 7.5f), null),     // outside the radius
         };
         var victims = cases.Select((c, i) => Box(rt, "v" + i, c.at)).ToArray();
-        rt.Frame(Dt);
+        rt.Step();
         Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel());
         for (int i = 0; i < cases.Length; i++)
         {
@@ -78,9 +69,9 @@ public class BlastTests
         var hidden = Box(rt, "behind", new Vector3(4f, 0, 0));
         var body = hidden.GameObject.AddComponent<Rigidbody>(b => b.UseGravity = false);
         var open = Box(rt, "open", new Vector3(-4f, 0, 0));
-        rt.Frame(Dt);
+        rt.Step();
         Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel());
-        rt.Frame(Dt);
+        rt.Step();
         Assert.Empty(hidden.Hits);
         Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.Equal(200f * (1f - 4f / 7f), Assert.Single(open.Hits), 3);
@@ -93,7 +84,7 @@ public class BlastTests
         var enemy = new GameObject(rt, "Enemy");
         var parts = new[] { new Vector3(3, 0.4f, 0), new Vector3(3, 1.0f, 0), new Vector3(3, 1.6f, 0) }
             .Select((p, i) => Box(rt, "part" + i, p, GameLayers.Characters, 0.4f, enemy.Transform)).ToArray();
-        rt.Frame(Dt);
+        rt.Step();
         Assert.Equal(3, Blast.Damage(rt, new Vector3(0, 1f, 0), BlastSpec.Barrel()));
         Assert.All(parts, p => Assert.Single(p.Hits));
     }
@@ -105,7 +96,7 @@ public class BlastTests
         var player = new GameObject(rt, "FPS Player") { Layer = GameLayers.PlayerBody };
         player.Transform.Position = new Vector3(2, 0, 0);
         player.AddComponent<CapsuleCollider>();
-        rt.Frame(Dt);
+        rt.Step();
         PlayerPref.IsPickArmor = true;
         Assert.Equal(1, Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel()));
         Assert.False(PlayerPref.IsPickArmor);
@@ -118,7 +109,7 @@ public class BlastTests
         var first = Barrel(rt, Vector3.Zero);
         var second = Barrel(rt, new Vector3(2f, 0, 0));
         var third = Barrel(rt, new Vector3(0, 0, 30f));
-        rt.Frame(Dt);
+        rt.Step();
         first.ApplyDamage(60f);
         Assert.False(first.detonated);
         first.ApplyDamage(60f);
@@ -127,7 +118,7 @@ public class BlastTests
         float secondSetOff = -1f, firstBlew = -1f;
         for (float t = 0f; t < 1f; t += Dt)
         {
-            rt.Frame(Dt);
+            rt.Step();
             if (firstBlew < 0f && first.audioPlayed) firstBlew = t;
             if (secondSetOff < 0f && second.detonated) secondSetOff = t;
         }
@@ -135,7 +126,7 @@ public class BlastTests
         Assert.Equal(firstBlew, secondSetOff, 3);   // the first blast's damage sets the second off
         Assert.True(second.audioPlayed);
         Assert.False(third.detonated);
-        Run(rt, 3f);
+        rt.Run(3f);
         Assert.True(first.GameObject.IsDestroyed && second.GameObject.IsDestroyed);
         Assert.False(third.GameObject.IsDestroyed);
     }

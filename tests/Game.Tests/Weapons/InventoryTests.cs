@@ -1,5 +1,6 @@
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
+using Gravelune.Game.Content;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
@@ -104,21 +105,39 @@ public class InventoryTests
     }
 
     [Theory]
-    [InlineData(4, 13, 260, 130f)]
-    [InlineData(1, 10, 200, 100f)]
-    [InlineData(0, 9, 180, 90f)]
-    public void Stored_upgrade_levels_scale_damage_force_and_range_by_a_tenth_per_level(int level, int dmg, int force, float range)
+    [InlineData(4, 4, 13, 260, 130f, 85)]
+    [InlineData(2, 2, 11, 220, 110f, 75)]
+    [InlineData(1, 1, 10, 200, 100f, 70)]
+    [InlineData(0, 1, 10, 200, 100f, 70)]  // an older store's level of a gun bought in the same visit
+    [InlineData(-1, 1, 10, 200, 100f, 70)] // no level stored at all
+    [InlineData(9, 4, 13, 260, 130f, 85)]
+    public void A_sold_gun_fights_with_the_armory_figures_of_its_stored_level(int stored, int level, int dmg, int force, float range, int accuracy)
     {
-        var rig = Range(store: rt => { if (level > 0) rt.Prefs.SetInt(StoredKeys.Upgrade(0), level); });
+        var sold = new ShopGun("Gun2", Range: 100, Damage: 10, Accuracy: 70, UpgRange: 130, UpgDamage: 13, UpgAccuracy: 85, Price: 0, ShopCurrency.Cash);
+        var guns = new List<Action<WeaponBehavior>?> { null, null, w => { w.sold = sold; w.force = 200; } };
+        var rig = new WeaponRig(guns, rt => { if (stored >= 0) rt.Prefs.SetInt(StoredKeys.Upgrade(0), stored); });
         var gun = rig.Weapon(2);
-        Assert.Equal((dmg, force, range), (gun.damage, gun.force, gun.range));
+        var figures = GunFigures.Of(sold, level);
+        Assert.Equal((level, dmg, range, accuracy), (figures.Level, figures.Damage, (float)figures.Range, figures.Accuracy));
+        Assert.Equal(figures, gun.Figures);
+        Assert.Equal((dmg, force, range, figures.ShotSpread), (gun.damage, gun.force, gun.range, gun.shotSpread));
+        Assert.Equal(gun.shotSpread, gun.shotSpreadAmt);
+    }
+
+    [Fact]
+    public void A_weapon_the_shop_does_not_sell_keeps_its_own_figures_whatever_is_stored()
+    {
+        var guns = new List<Action<WeaponBehavior>?> { null, w => { w.damage = 30; w.range = 50f; w.shotSpread = 0.025f; } };
+        var rig = new WeaponRig(guns, rt => rt.Prefs.SetInt("upgrade-1", 4));
+        var backup = rig.Weapon(1);
+        Assert.Equal((30, 200, 50f, 0.025f, (GunFigures?)null), (backup.damage, backup.force, backup.range, backup.shotSpread, backup.Figures));
     }
 
     [Theory]
-    [InlineData(25, 4, 32)]
-    [InlineData(33, 3, 39)]
-    public void Upgrades_truncate_towards_zero(int damage, int level, int expected) =>
-        Assert.Equal(expected, WeaponUpgrades.Scale(damage, WeaponUpgrades.GunSteps(level)));
+    [InlineData(25, 3, 32)]
+    [InlineData(33, 2, 39)]
+    public void Upgrades_truncate_towards_zero(int damage, int steps, int expected) =>
+        Assert.Equal(expected, WeaponUpgrades.Scale(damage, steps));
 
     [Theory]
     [InlineData(990, 999)]

@@ -8,24 +8,19 @@ namespace Gravelune.Game.Tests.Weapons;
 
 public class MarkTests
 {
-    const float Dt = 1f / 60f;
-
     sealed record Range(Runtime Rt, WeaponEffects Fx, KetObjectPool Pool);
 
     static Range Scene()
     {
-        var rt = new Runtime(5);
         WeaponEffects fx = null!;
         KetObjectPool pool = null!;
-        rt.Scenes.Register(0, "marks", r =>
+        var rt = TestScene.Start(5, r =>
         {
             pool = new GameObject(r, "ObjectPool").AddComponent<KetObjectPool>();
             fx = WeaponEffects.Create(r);
             fx.AddMarkPools(pool);
         });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        rt.Frame(Dt);
+        rt.Step();
         return new Range(rt, fx, pool);
     }
 
@@ -41,7 +36,7 @@ public class MarkTests
 
     static RaycastHit Shoot(Runtime rt, Vector3? from = null)
     {
-        rt.Frame(Dt);
+        rt.Step();
         Assert.True(rt.Physics.Raycast(from ?? new Vector3(0, 1, 0), -Vector3.UnitZ, 50f, LayerMask.All, out var hit));
         return hit;
     }
@@ -93,12 +88,12 @@ public class MarkTests
         Assert.Equal(WeaponEffects.MarksPerKind, marks.Count);
         var first = marks[0].GetComponent<MeshRenderer>()!;
         float alpha = first.Color.A;
-        for (int i = 0; i < 9 * 60; i++) r.Rt.Frame(Dt);
+        r.Rt.Run(9);
         Assert.Equal(alpha, first.Color.A);
-        for (int i = 0; i < 2 * 60; i++) r.Rt.Frame(Dt);
+        r.Rt.Run(2);
         Assert.Equal(0f, first.Color.A);
         Assert.NotEmpty(Marks(r));
-        for (int i = 0; i < 10 * 60; i++) r.Rt.Frame(Dt);
+        r.Rt.Run(10);
         Assert.Empty(Marks(r));
     }
 

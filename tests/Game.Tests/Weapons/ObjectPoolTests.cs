@@ -13,17 +13,16 @@ public class ObjectPoolTests
     /// <summary>A started mission pool: index 0 sound emitters, index 1 marks, index 2 an entry without a template.</summary>
     sealed class Mission
     {
-        public readonly Runtime Rt = new(5);
+        public readonly Runtime Rt;
         public readonly KetObjectPool Pool;
 
         public Mission(int emitters = 3, int marks = 3)
         {
-            PlayerPref.ResetToInitial();
-            var emitter = TempAudioTimer.CreateEmitterTemplate(Rt);
-            var mark = Rt.CreateTemplate("Mark");
             KetObjectPool? pool = null;
-            Rt.Scenes.Register(0, "t", r =>
+            Rt = TestScene.Start(5, r =>
             {
+                var emitter = TempAudioTimer.CreateEmitterTemplate(r);
+                var mark = r.CreateTemplate("Mark");
                 pool = new GameObject(r, "ObjectPool") { Position = new Vector3(0f, -50f, 0f) }.AddComponent<KetObjectPool>(p =>
                 {
                     p.objRegistry.Add(new MultiDimensionalPool { template = emitter, poolSize = emitters });
@@ -31,13 +30,11 @@ public class ObjectPoolTests
                     p.objRegistry.Add(new MultiDimensionalPool { poolSize = 4 });
                 });
             });
-            Rt.Scenes.Load(0);
-            Rt.Frame(0f);
-            Rt.Frame(Dt);
+            Rt.Step();
             Pool = pool!;
         }
 
-        public void Run(float seconds) { for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) Rt.Frame(Dt); }
+        public void Run(float seconds) => Rt.Run(seconds);
         public List<GameObject> Copies(int index) => Pool.objRegistry[index].pooledObjs;
     }
 
@@ -75,7 +72,7 @@ public class ObjectPoolTests
         var zombie = new GameObject(m.Rt, "Deadbody");
         mark.Transform.SetParent(zombie.Transform);
         GameObject.Destroy(zombie);
-        m.Rt.Frame(Dt);
+        m.Rt.Step();
 
         var next = m.Pool.SpawnPooledObj(1, Vector3.One, Quaternion.Identity)!;
         Assert.False(next.IsDestroyed);
@@ -89,7 +86,7 @@ public class ObjectPoolTests
         var m = new Mission();
         var clips = new[] { Clip(1f), Clip(1.1f), Clip(1.2f), Clip(1.3f) };
         var sources = clips.Select(c => PlayAudioAtPos.PlayClipAt(c, new Vector3(5f, 0f, 0f), 0.9f, 1f, 1f, 3f, 500f)!).ToList();
-        m.Rt.Frame(Dt);
+        m.Rt.Step();
 
         Assert.Same(sources[0], sources[3]);
         Assert.Same(clips[3], sources[0].Clip);
@@ -139,7 +136,7 @@ public class ObjectPoolTests
         PlayerPref.IsSoundOn = false;
 
         Assert.Null(PlayAudioAtPos.PlayClipAt(Clip(1f), Vector3.Zero, 1f, 1f, 1f, 1f, 500f));
-        m.Rt.Frame(Dt);
+        m.Rt.Step();
         Assert.All(m.Copies(0), e => Assert.False(e.ActiveSelf));
         Assert.Equal(0, m.Rt.Audio.PlayingSources);
     }

@@ -14,8 +14,7 @@ public class PropTests
 
     static Runtime Scene()
     {
-        var rt = new Runtime(4);
-        rt.Scenes.Register(0, "props", r =>
+        return TestScene.Start(4, r =>
         {
             var ground = new GameObject(r, "Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -23,12 +22,7 @@ public class PropTests
             var nav = new NavGridBuilder().AddFloor(new Vector3(0, -0.5f, 0), new Vector3(20, 0.5f, 20));
             new GameObject(r, "NavMesh").AddComponent<NavMeshSurface>(s => s.Grid = nav.Build());
         });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        return rt;
     }
-
-    static void Run(Runtime rt, float seconds) { for (int i = 0, n = (int)MathF.Round(seconds / Dt); i < n; i++) rt.Frame(Dt); }
 
     [Fact]
     public void A_crate_wears_down_breaks_into_pieces_that_fade_and_is_gone_once_they_have()
@@ -36,16 +30,16 @@ public class PropTests
         var rt = Scene();
         var crate = FxProps.Crate(rt, null, Vector3.Zero);
         var breakable = crate.GetComponent<BreakableObject>()!;
-        Run(rt, 0.2f);
+        rt.Run(0.2f);
         breakable.ApplyDamage(60f);
         Assert.False(breakable.broken);
         breakable.ApplyDamage(60f);
         Assert.True(breakable.broken);
         Assert.False(crate.GetComponent<BoxCollider>()!.Enabled);
         Assert.All(crate.GetComponentsInChildren<MeshRenderer>(), m => Assert.False(m.Visible));
-        rt.Frame(Dt);
+        rt.Step();
         Assert.True(breakable.breakParticles!.ParticleCount > 10);
-        Run(rt, 2f);
+        rt.Run(2f);
         Assert.True(crate.IsDestroyed);
     }
 
@@ -54,10 +48,10 @@ public class PropTests
     {
         var rt = Scene();
         var lantern = FxProps.HangingLantern(rt, null, new Vector3(0, 2.5f, 0), Color.White);
-        Run(rt, 1f);
+        rt.Run(1f);
         Assert.Equal(2.5f, lantern.Transform.Position.Y, 2);
         lantern.GetComponent<AppleFall>()!.ApplyDamage(1f);
-        Run(rt, 1.5f);
+        rt.Run(1.5f);
         Assert.InRange(lantern.Transform.Position.Y, 0f, 0.4f);
     }
 
@@ -68,10 +62,10 @@ public class PropTests
         var pane = FxProps.GlassPane(rt, null, new Vector3(0, 0, 3), new Vector2(2f, 1.5f));
         var grid = NavigationWorld.Of(rt);
         var through = new Vector3(0, 0, 3);
-        Run(rt, 0.2f);
+        rt.Run(0.2f);
         Assert.False(grid.Grid!.IsWalkable(through));
         pane.GetComponent<BreakableObject>()!.ApplyDamage(50f);
-        rt.Frame(Dt);
+        rt.Step();
         Assert.True(grid.Grid!.IsWalkable(through));
     }
 }
@@ -89,10 +83,9 @@ public class ArrowTests
     [Fact]
     public void An_arrow_sticks_hurts_comes_loose_when_its_support_goes_and_returns_to_the_pool_after_thirty_seconds()
     {
-        var rt = new Runtime(6);
         KetObjectPool pool = null!;
         Target target = null!;
-        rt.Scenes.Register(0, "arrows", r =>
+        var rt = TestScene.Start(6, r =>
         {
             var ground = new GameObject(r, "Ground");
             ground.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -109,15 +102,13 @@ public class ArrowTests
             arrow.AddComponent<ArrowObject>();
             pool = new GameObject(r, "ObjectPool").AddComponent<KetObjectPool>(p => p.objRegistry.Add(new MultiDimensionalPool { template = arrow, poolSize = 2 }));
         });
-        rt.Scenes.Load(0);
-        rt.Frame(0f);
-        rt.Frame(Dt);
+        rt.Step();
         var shot = pool.SpawnPooledObj(0, new Vector3(0, 1.5f, 0), Quaternion.Identity)!;
         var a = shot.GetComponent<ArrowObject>()!;
         a.objectPoolIndex = 0;
         a.InitializeProjectile();
         shot.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, -30f);
-        for (int i = 0; i < 60 && !a.hit; i++) rt.Frame(Dt);
+        for (int i = 0; i < 60 && !a.hit; i++) rt.Step();
         Assert.True(a.hit);
         Assert.Equal(50f, target.taken);
         Assert.True(shot.GetComponent<Rigidbody>()!.IsKinematic);
@@ -125,9 +116,9 @@ public class ArrowTests
         Assert.True(shot.GetComponent<AmmoPickup>()!.Enabled);
 
         target.GetComponent<BoxCollider>()!.Enabled = false;
-        rt.Frame(Dt);
+        rt.Step();
         Assert.True(a.falling);
-        for (int i = 0; i < 31 * 60; i++) rt.Frame(Dt);
+        rt.Run(31);
         Assert.False(shot.ActiveSelf);
     }
 }

@@ -30,12 +30,9 @@ sealed class WeaponRig
     /// <param name="before">Runs before the scene is built: seed the store, choose the menu's guns.</param>
     public WeaponRig(IReadOnlyList<Action<WeaponBehavior>?> weapons, Action<Runtime>? before = null, Action<Runtime>? build = null, int seed = 3)
     {
-        PlayerPref.ResetToInitial();
-        Rt = new Runtime(seed);
-        before?.Invoke(Rt);
-        Rt.Input.AddSource(Input);
-        Rt.Scenes.Register(0, "range", r =>
+        Rt = TestScene.Start(seed, r =>
         {
+            before?.Invoke(r);
             var cam = new GameObject(r, "Main Camera") { Tag = "MainCamera" };
             cam.Transform.Position = new Vector3(0, 1.7f, 0);
             cam.AddComponent<Camera>();
@@ -62,17 +59,15 @@ sealed class WeaponRig
                 }
             });
             build?.Invoke(r);
-        });
-        Rt.Scenes.Load(0);
-        Rt.Frame(0f);
+        }, Input);
         Step();
     }
 
     public WeaponBehavior InHand => Weapons.CurrentWeaponBehaviorComponent!;
     public WeaponBehavior Weapon(int i) => Weapons.Weapon(i);
 
-    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rt.Frame(Dt); }
-    public void Run(float seconds) => Step((int)MathF.Round(seconds / Dt));
+    public void Step(int frames = 1) => Rt.Step(frames);
+    public void Run(float seconds) => Rt.Run(seconds);
 
     /// <summary>Runs past the first seconds of the scene, in which the inventory does not act on controls.</summary>
     public void Settle() => Run(WeaponBehavior.SceneSettleTime + 0.1f);
