@@ -133,14 +133,14 @@ public static class MissionHud
         BuildCompletion(rt, gp);
         BuildGameOver(rt, gp);
         BuildPause(rt, gp, pause, pauseButton);
-        BuildFocus(rt, gp, offers, pause);
     }
 
     /// <summary>
     /// The menu's focus ring on every page, prompt and offer, so that each can be answered with keys
-    /// or a pad; lowest first, as they can stack (a rating prompt over the completion page).
+    /// or a pad; lowest first, as they can stack (a rating prompt over the completion page). Built
+    /// last, once a mode has put its own end page in place (the horde's).
     /// </summary>
-    static void BuildFocus(Runtime rt, GP_manager gp, ExtraItemADs offers, PauseMenu pause)
+    public static void BuildFocus(Runtime rt, GP_manager gp, ExtraItemADs offers, PauseMenu pause)
     {
         var focus = gp.GameObject.AddComponent<Menu.MenuFocus>(f => f.OnlyInWindows = true);
         GameObject?[] windows =
@@ -306,8 +306,8 @@ public static class MissionHud
     static void BuildBriefing(Canvas canvas, LevelZombieInfo level, StartLevel_info start, AllMissionInfo table)
     {
         var skip = Button(canvas, "SkipButton", "SKIP  >>", BottomRight, new Vector2(-30, -30), new Vector2(180, 56), level.skipFlyCamera, Ember);
-        skip.GameObject.AddComponent<ButtonShortcut>();
-        Label(skip, "Hint", "or press jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
+        Keys(skip, ControlNames.Jump, ControlNames.Submit);
+        Label(skip, "Hint", "or press Enter or jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
         skip.GameObject.SetActive(false);
         start.SkipButton = skip.GameObject;
 
@@ -336,6 +336,8 @@ public static class MissionHud
             if (previous != null) previous.nextTypewriter = line;
             previous = line;
         }
+        Label(card, "Keys", "Enter: go on", BottomRight, new Vector2(-24, -14), new Vector2(200, 22), 15, TextAlign.Right, Muted);
+        card.GameObject.AddComponent<BriefingKeys>();
         card.GameObject.SetActive(false);
         start.other_level_info = card.GameObject;
     }

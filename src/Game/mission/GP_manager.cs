@@ -285,10 +285,8 @@ public sealed partial class GP_manager : Component
 
     public void SaveTotalHeadShoot(string shottype)
     {
-        var key = StoredKeys.TotalShot(shottype);
-        int value = Runtime.Prefs.GetInt(key);
         if (shottype == "HeadShot") Offers?.headshoot_in();
-        Runtime.Prefs.SetInt(key, value + 1);
+        Runtime.Prefs.Increment(StoredKeys.TotalShot(shottype));
     }
 
     /// <summary>A killing shot's length in whole metres; "Total Distance Shot" keeps the longest, for the distance quests.</summary>

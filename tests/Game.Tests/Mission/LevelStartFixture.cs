@@ -52,7 +52,7 @@ sealed class LevelStartFixture
     }
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
-    /// <summary>Runs until the briefing panel is gone (all lines typed, plus a second).</summary>
+    /// <summary>Runs until the briefing panel is gone (all lines typed, plus the time to read them).</summary>
     public void FinishBriefing()
     {
         for (int i = 0; i < 60 * 20 && !Briefing.IsDestroyed; i++) Step();
