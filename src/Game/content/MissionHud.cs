@@ -382,7 +382,7 @@ public static class MissionHud
         Row(card, "TxtCash", "Reward", 110, out done.TxtCash);
         Row(card, "TxtQuest", "Quests", 156, out done.TxtQuest);
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel), ControlNames.Pause);
-        Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
+        done.ReplayButton = Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
         done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
         done.NextMissionButton.AddComponent<Menu.DefaultFocus>();
         done.Keys = KeyHint(card, GP_manager.NextMissionKeys);
