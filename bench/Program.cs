@@ -23,6 +23,7 @@ const int WarmUp = 300;
 if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
 int CrowdSettleFrames = bench.SettleSeconds * 60;
 if (bench.Window) return WindowBench.Run(bench);
+if (bench.Start != null) return StartBench.Run(bench);
 int Measured = bench.Frames;
 int gen2 = 0; // full collections while measuring
 using var allocations = bench.Allocations ? new AllocationTypes() : null;
@@ -290,11 +291,14 @@ sealed record BenchOptions
     public bool Window { get; init; }
     public bool Allocations { get; init; }
     public int SettleSeconds { get; init; } = 180;
+    public string? Start { get; init; }
 
     public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
         .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
         .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500, crowd (the quay with 100, 500, 1000 and 2000 hunters, bare Jitter2 capsules beside them, and their ratios), crowd100/500/1000/2000, or soak (four hours of play, not in the full run)", (o, v) => o with { Only = v })
         .Int("--settle", "SECONDS", "game seconds a crowd fights before its steady allocation is counted again (default 180)", 0, 3600, (o, v) => o with { SettleSeconds = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
-        .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true });
+        .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true })
+        .Text("--start", "DIR", "time the first drawn menu frame of the released game in DIR against `dotnet run`, in turns (needs a display)", (o, v) => o with { Start = v })
+        .Rule(o => o.Start != null && o.Window ? "--start and --window are two runs: give one" : null);
 }

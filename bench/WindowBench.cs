@@ -43,14 +43,21 @@ static class WindowBench
     /// <summary>Builds the game in Release from the repository the benchmark was built in; the path of its program.</summary>
     static string? GameBuild()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Gravelune.slnx"))) dir = dir.Parent;
-        if (dir == null) { Console.Error.WriteLine("bench: cannot find the repository to build the game"); return null; }
-        string project = Path.Combine(dir.FullName, "src", "Desktop");
+        if (Repository() is not { } repo) return null;
+        string project = Path.Combine(repo, "src", "Desktop");
         using var build = Process.Start(new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-v", "q", "-nologo"]) { RedirectStandardOutput = true })!;
         build.StandardOutput.ReadToEnd();
         build.WaitForExit();
         if (build.ExitCode != 0) { Console.Error.WriteLine("bench: the game did not build"); return null; }
         return Path.Combine(project, "bin", "Release", "net10.0", "Gravelune.dll");
+    }
+
+    /// <summary>The repository the benchmark was built in.</summary>
+    public static string? Repository()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Gravelune.slnx"))) dir = dir.Parent;
+        if (dir == null) Console.Error.WriteLine("bench: cannot find the repository to build the game");
+        return dir?.FullName;
     }
 }

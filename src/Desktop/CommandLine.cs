@@ -32,12 +32,15 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public string? Screen { get; init; }
     public string? Record { get; init; }
+    /// <summary>The WAV file the run's sound is mixed into.</summary>
+    public string? AudioOut { get; init; }
     /// <summary>The recording to play, read through and checked while the command line is parsed.</summary>
     public RecordingFile? Replay { get; init; }
     public string? PromoUrl { get; init; }
     public bool Invariants { get; init; }
     public bool Developer { get; init; }
     public bool ShowVersion { get; init; }
+    public string? WriteIcon { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
     public string StartScene => Scene ?? (Mission != null || Level != null || PlaysHorde ? "mission" : "menu");
@@ -59,7 +62,7 @@ public sealed record CommandLine
         .Switch("--horde", "play the horde: night after night of the dead until you fall (implies --scene mission)", c => c with { Horde = true })
         .Int("--night", "N", "start the horde on night N (implies --horde)", 1, 1000, (c, v) => c with { Night = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .OptionalChoice("--autoplay", "a bot plays: aims at the nearest zombie, walks up, fires, reloads; 'human' gives it a person's reaction, aim and turn speed", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
+        .OptionalChoice("--autoplay", "a bot plays through the named controls, knowing what a player could: fights the nearest zombie in sight, walks to the radar's objectives, spares the hostage, throws grenades into crowds, automatic fire off; 'human' gives it a person's limits", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
         .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
@@ -68,11 +71,14 @@ public sealed record CommandLine
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
         .Switch("--developer", "open the developers' tools (F9: the advert test panel)", c => c with { Developer = true })
         .Text("--record", "FILE", "write the controls of every frame to FILE (JSON lines)", (c, v) => c with { Record = v })
+        .Text("--audio-out", "FILE", "mix the run's sound into FILE, a stereo WAV (headless too)", (c, v) => c with { AudioOut = v })
         .Text("--replay", "FILE", "play the controls in FILE instead of the devices, then hand back to them", (c, v) => c with { Replay = LoadReplay(v) })
         .Switch("--version", "print the game's version and exit", c => c with { ShowVersion = true })
+        .Text("--write-icon", "PATH", "write the game's icon to PATH (a PNG) and exit", (c, v) => c with { WriteIcon = v })
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.DataDir is { } d && d.Trim().Length == 0 ? "--data-dir needs a folder; an empty one would save nothing" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)
         .Rule(c => c.PlaysHorde && (c.Mission != null || c.Level != null) ? "--horde plays its own level; drop --mission and --level" : null)
@@ -82,7 +88,8 @@ public sealed record CommandLine
         .Rule(c => c.Headless && c.Frames == null ? "--headless needs --frames N" : null)
         .Rule(c => c.Headless && c.Screenshot != null ? "--screenshot needs a window; drop --headless" : null)
         .Rule(c => c.Screenshot != null && c.Frames == null ? "--screenshot needs --frames N" : null)
-        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem ? problem : null);
+        .Rule(c => c.ToGameOptions() is { Scene: "mission" } o && GameApp.CheckMission(o.Mission) is { } problem
+            ? (c.Replay?.Header != null && c.Mission == null ? "--replay: " + problem.Replace("--mission", "the recording's mission") : problem) : null);
 
     static RecordingFile LoadReplay(string path)
     {

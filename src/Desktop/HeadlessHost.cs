@@ -1,3 +1,5 @@
+using Gravelune.Desktop.Audio;
+using Gravelune.Engine.Audio;
 using Gravelune.Engine.Input;
 using Gravelune.Game;
 
@@ -8,10 +10,12 @@ public static class HeadlessHost
 {
     public const float FrameTime = InputRecording.DefaultTimeStep;
 
-    public static int Run(GameOptions options, CommandLine cl)
+    public static int Run(GameOptions options, CommandLine cl, CrashReport crash)
     {
         var app = new GameApp(options);
+        crash.Watch(app.Runtime);
         using var signals = new QuitSignals(app.Runtime);
+        app.Runtime.Audio.Backend = SoundFile.Around(new SilentAudioBackend(), cl, app.Runtime);
         var input = app.Runtime.Input;
         input.PreferKeysOrPad = true; // the desktop game without its window: keys first, as in the window
         using var tape = InputTape.Start(app, cl);
@@ -21,6 +25,7 @@ public static class HeadlessHost
             app.Frame(tape.NextTimeStep ?? FrameTime);
         }
         app.Shutdown();
+        SoundFile.Close(app.Runtime);
         Console.WriteLine(GameApp.ToJson(app.Status()));
         return 0;
     }

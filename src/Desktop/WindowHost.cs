@@ -12,7 +12,7 @@ namespace Gravelune.Desktop;
 /// <summary>Runs the game in a native window: real frame times, the renderer, sound and devices.</summary>
 public static class WindowHost
 {
-    public static int Run(GameOptions options, CommandLine cl)
+    public static int Run(GameOptions options, CommandLine cl, CrashReport crash)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (cl.VSync) flags |= ConfigFlags.VSyncHint;
@@ -20,13 +20,14 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the mission instead of quitting
         MusicBank.Warm(); // a few seconds of synthesis, off the first frames
         var app = new GameApp(options);
+        crash.Watch(app.Runtime);
         using var signals = new QuitSignals(app.Runtime);
         var rt = app.Runtime;
         var settings = PlayerSettings.Of(rt);
         if (cl.Fullscreen) settings.Set(Setting.Fullscreen, true);
         var window = new WindowMode(settings, rt.Input);
         rt.Services.Set(MonitorDensity());
-        rt.Audio.Backend = RaylibAudioBackend.Open(rt.Log);
+        rt.Audio.Backend = SoundFile.Around(RaylibAudioBackend.Open(rt.Log), cl, rt);
         var input = new DesktopInput { Bindings = rt.Input.Bindings };
         using var tape = InputTape.Start(app, cl);
         if (!tape.Replaying) rt.Input.AddSource(input);
@@ -52,6 +53,7 @@ public static class WindowHost
             window.Update();
             bool nowFocused = Raylib.IsWindowFocused();
             if (focused && !nowFocused && !tape.Replaying) app.WindowFocusLost(); // a replay plays on as it was recorded
+            if (!focused && nowFocused) app.WindowFocusGained();
             focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
@@ -69,7 +71,7 @@ public static class WindowHost
         tape.Dispose();
         app.Shutdown();
         renderer.Dispose();
-        (rt.Audio.Backend as IDisposable)?.Dispose();
+        SoundFile.Close(rt);
         Raylib.CloseWindow();
 
         var status = app.Status();
@@ -96,15 +98,15 @@ public static class WindowHost
     /// </summary>
     public static int? OpenWindow(int width, int height, string title, ConfigFlags flags)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var probe) is { } problem)
         {
             Console.Error.WriteLine($"Gravelune: {problem}. Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
             return 3;
         }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
-        if (Raylib.IsWindowReady()) return null;
+        using (probe) Raylib.InitWindow(width, height, title);
+        if (Raylib.IsWindowReady()) { GameIcon.SetOnWindow(); return null; }
         Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
         return 3;
     }

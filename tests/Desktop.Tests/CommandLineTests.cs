@@ -52,6 +52,7 @@ public class CommandLineTests
     [InlineData("--level arena --level=course", "--level is given twice")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a folder; an empty one would save nothing")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--autoplay robot", "--autoplay takes human or nothing, not 'robot'")]
     [InlineData("--scene moon", "--scene needs menu or mission, not 'moon'")]
@@ -134,6 +135,15 @@ public class CommandLineTests
             var game = result.Options!.ToGameOptions();
             Assert.Equal((scene, mission, seed, true, 1), (game.Scene, game.Mission, game.Seed, game.StoreInMemory, game.StoreValues!["invert_y"].Int));
         }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void A_recording_of_a_mission_the_table_lacks_is_refused_in_its_own_words()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "gravelune-cl-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "{\"recording\":1,\"seed\":1,\"run\":{\"scene\":\"mission\",\"mission\":\"9\"}}\n");
+        try { Assert.Equal("--replay: the recording's mission 9 is not in the mission table (missions 1 to 5)", CommandLine.Flags.Parse(["--replay", file], new CommandLine()).Error); }
         finally { File.Delete(file); }
     }
 

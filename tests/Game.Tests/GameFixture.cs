@@ -6,8 +6,8 @@ namespace Gravelune.Game.Tests;
 
 /// <summary>
 /// The real game, its store in memory (or in a folder), stepped at 1/60 s. The mission, menu,
-/// course and services fixtures are this with their own start; a component that throws fails the
-/// test at the frame it does.
+/// course and services fixtures are this with their own start; a component that throws, or a
+/// rule of the invariant monitor that breaks, fails the test at the frame it does.
 /// </summary>
 public class GameFixture
 {
@@ -39,7 +39,27 @@ public class GameFixture
     protected void Frame()
     {
         App.Frame(Dt);
+        FailOnBrokenInvariant();
         Callbacks?.RunDue(Rt.Time.RealTime);
+    }
+
+    readonly HashSet<string> _mayBreak = new(StringComparer.Ordinal);
+    bool _anyMayBreak;
+    int _brokenSeen;
+
+    /// <summary>Lets the test break these rules (all of them when none is named): a test of the monitor, or of a fault still open.</summary>
+    public void AllowBroken(params string[] rules)
+    {
+        _anyMayBreak |= rules.Length == 0;
+        _mayBreak.UnionWith(rules);
+    }
+
+    void FailOnBrokenInvariant()
+    {
+        var broken = Rt.Invariants.Broken;
+        for (; _brokenSeen < broken.Count; _brokenSeen++)
+            if (!_anyMayBreak && !_mayBreak.Contains(broken[_brokenSeen].Rule))
+                throw new Xunit.Sdk.XunitException("broken invariant in play: " + broken[_brokenSeen]);
     }
 
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="maxSeconds"/> of game time have passed; returns whether it held.</summary>

@@ -102,7 +102,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Update()
+    public void Update(float seconds)
     {
         foreach (var v in _voices.Values)
             if (v.Streams && !v.Paused) Raylib.UpdateMusicStream(v.Music);

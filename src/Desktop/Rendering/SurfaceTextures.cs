@@ -168,11 +168,11 @@ internal sealed unsafe class SurfaceTextures : IDisposable
     static Vector3 Asphalt(float u, float v)
     {
         float grain = Noise.Value(u, v, 128);
-        float speck = Noise2.Value(u, v, 256);
+        float fleck = Noise2.Value(u, v, 256);
         float patches = Noise3.Fractal(u, v, 4, 4);
         float g = 0.55f + 0.15f * grain + 0.15f * patches;
-        if (speck > 0.82f) g += 0.18f;
-        if (speck < 0.12f) g -= 0.12f;
+        if (fleck > 0.82f) g += 0.18f;
+        if (fleck < 0.12f) g -= 0.12f;
         return Grey(g);
     }
 

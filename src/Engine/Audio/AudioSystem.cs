@@ -126,6 +126,6 @@ public sealed class AudioSystem
             s.Tracked = false;
             _playing.RemoveAt(i);
         }
-        _backend.Update();
+        _backend.Update(realDelta);
     }
 }

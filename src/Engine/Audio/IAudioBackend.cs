@@ -17,8 +17,8 @@ public interface IAudioBackend
     void UpdateVoice(int voice, VoiceSettings settings);
     void StopVoice(int voice);
     void PauseVoice(int voice, bool paused);
-    /// <summary>Once a frame, after every voice was updated; streaming back-ends refill their buffers here.</summary>
-    void Update();
+    /// <summary>Once a frame, after every voice was updated, with the real seconds the frame moved the voices on; streaming back-ends refill their buffers here.</summary>
+    void Update(float seconds);
 }
 
 /// <summary>Plays nothing; sources still keep time, end and loop as with a device.</summary>
@@ -30,5 +30,5 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void UpdateVoice(int voice, VoiceSettings settings) { }
     public void StopVoice(int voice) { }
     public void PauseVoice(int voice, bool paused) { }
-    public void Update() { }
+    public void Update(float seconds) { }
 }

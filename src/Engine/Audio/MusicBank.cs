@@ -23,5 +23,8 @@ public static class MusicBank
     public static bool MissionReady => BedClip.IsValueCreated && ChaseClip.IsValueCreated;
 
     /// <summary>Starts making every piece in the background; asking for one meanwhile waits for it.</summary>
-    public static void Warm() => Task.Run(() => { _ = MenuClip.Value; _ = BedClip.Value; _ = ChaseClip.Value; });
+    public static void Warm() => Task.Run(MakeAll);
+
+    /// <summary>Makes every piece now: a run whose sound is written starts its music on the same frame every time.</summary>
+    public static void MakeAll() { _ = MenuClip.Value; _ = BedClip.Value; _ = ChaseClip.Value; }
 }

@@ -18,6 +18,7 @@ public static class SoundBank
         new("empty_click", 1, (_, n) => Synth.EmptyClick(n)),
         new("explosion", 1, (_, n) => Synth.Explosion(n)),
         new("hit_thud", 1, (_, n) => Synth.HitThud(n)),
+        new("zombie_bite", 1, (_, n) => Synth.ZombieBite(n)),
         new("footstep_concrete", 4, (v, n) => Synth.Footstep(FootSurface.Concrete, v, n)),
         new("footstep_dirt", 4, (v, n) => Synth.Footstep(FootSurface.Dirt, v, n)),
         new("footstep_metal", 4, (v, n) => Synth.Footstep(FootSurface.Metal, v, n)),

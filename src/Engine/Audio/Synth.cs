@@ -143,6 +143,30 @@ public static partial class Synth
         return Finish(name, b, 0.8f);
     }
 
+    /// <summary>A zombie's bite: a dull blow, then teeth closing through cloth — a wet, torn crunch.</summary>
+    public static AudioClip ZombieBite(string name)
+    {
+        var b = Buffer(0.45f);
+        var noise = new Noise(67);
+        var blow = Biquad.LowPass(SampleRate, 500f, 0.8f);
+        var tear = Biquad.BandPass(SampleRate, 1800f, 1.6f);
+        var gnash = new Drift(68, 35f, SampleRate);
+        float phase = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = T(i), n = noise.Next();
+            phase += Tau * Sweep(t, 95f, 50f, 0.05f) / SampleRate;
+            float crunch = Env(t - 0.045f, 0.006f, 0.09f) * (0.5f + 0.5f * MathF.Abs(gnash.Next()));
+            b[i] = blow.Process(n) * Env(t, 0.001f, 0.03f) * 2f
+                 + MathF.Sin(phase) * Env(t, 0.002f, 0.06f) * 0.8f
+                 + tear.Process(n) * crunch * 2.2f;
+        }
+        Saturate(b, 1.8f);
+        AddReverb(b, 0.25f, 0.7f, 0.06f);
+        FadeOut(b, 0.06f);
+        return Finish(name, b, 0.85f);
+    }
+
     public static AudioClip Footstep(FootSurface surface, int variant, string name)
     {
         var noise = new Noise((uint)(71 + 10 * (int)surface + variant));

@@ -1,3 +1,5 @@
+using Gravelune.Engine.Rendering;
+
 namespace Gravelune.Engine.Core;
 
 /// <summary>
@@ -88,6 +90,7 @@ public sealed class ObjectRegistry
     {
         if (c.IsDestroyed || c.EnabledCalled || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
         c.EnabledCalled = true;
+        Listed(c, true);
         if (!SafeCall(c, static x => x.OnEnable())) return;
         if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
     }
@@ -97,6 +100,15 @@ public sealed class ObjectRegistry
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
         SafeCall(c, static x => x.OnDisable());
+        Listed(c, false);
+    }
+
+    /// <summary>Renderables are listed here, so a subclass's own OnEnable cannot leave one out.</summary>
+    void Listed(Component c, bool enabled)
+    {
+        if (c is not RenderedComponent r) return;
+        if (enabled) _runtime.Renderables.Add(r);
+        else _runtime.Renderables.Remove(r);
     }
 
     internal void ActivityChanged(GameObject go, bool wasActive)
@@ -219,7 +231,7 @@ public sealed class ObjectRegistry
     void Finish(Component c)
     {
         c.IsDestroyed = true;
-        if (c.EnabledCalled) { c.EnabledCalled = false; SafeCall(c, static x => x.OnDisable()); }
+        if (c.EnabledCalled) { c.EnabledCalled = false; SafeCall(c, static x => x.OnDisable()); Listed(c, false); }
         if (c.Awoken) SafeCall(c, static x => x.OnDestroy());
         _runtime.Scheduler.RemoveOwner(c);
         _removedSinceCompact++;

@@ -19,6 +19,8 @@ namespace Gravelune.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     const float JumpDistance = 2f;
+    /// <summary>Faster than anything the game throws; beyond it contacts overflow into non-finite values.</summary>
+    public const float MaxSpeed = 1000f;
 
     float _mass = 1f;
     float _drag;
@@ -49,16 +51,17 @@ public sealed class Rigidbody : Component
         get => _mass;
         set
         {
+            if (Refused(nameof(Mass), value)) return;
             _mass = value > 1e-4f ? value : 1e-4f;
             if (Native != null) UpdateMass();
         }
     }
 
     /// <summary>Linear drag per second: each step keeps 1 / (1 + drag × step) of the velocity.</summary>
-    public float Drag { get => _drag; set { _drag = MathF.Max(0f, value); _dampingStep = 0f; } }
-    public float AngularDrag { get => _angularDrag; set { _angularDrag = MathF.Max(0f, value); _dampingStep = 0f; } }
+    public float Drag { get => _drag; set { if (Refused(nameof(Drag), value)) return; _drag = MathF.Max(0f, value); _dampingStep = 0f; } }
+    public float AngularDrag { get => _angularDrag; set { if (Refused(nameof(AngularDrag), value)) return; _angularDrag = MathF.Max(0f, value); _dampingStep = 0f; } }
     /// <summary>Spin is cut to this many radians per second before each step.</summary>
-    public float MaxAngularVelocity { get => _maxAngularVelocity; set => _maxAngularVelocity = MathF.Max(0f, value); }
+    public float MaxAngularVelocity { get => _maxAngularVelocity; set { if (!Refused(nameof(MaxAngularVelocity), value)) _maxAngularVelocity = MathF.Max(0f, value); } }
 
     public bool UseGravity
     {
@@ -116,14 +119,14 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity
     {
         get => Native?.Velocity ?? Vector3.Zero;
-        set { if (Native == null) return; Native.Velocity = value; Native.SetActivationState(true); }
+        set { if (Native == null || Refused(nameof(Velocity), value)) return; Native.Velocity = value; Native.SetActivationState(true); }
     }
 
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
         get => Native?.AngularVelocity ?? Vector3.Zero;
-        set { if (Native == null) return; Native.AngularVelocity = value; Native.SetActivationState(true); }
+        set { if (Native == null || Refused(nameof(AngularVelocity), value)) return; Native.AngularVelocity = value; Native.SetActivationState(true); }
     }
 
     /// <summary>The object's world position as the body has it; setting it moves body and transform at once.</summary>
@@ -132,6 +135,7 @@ public sealed class Rigidbody : Component
         get => Native == null ? Transform.Position : (Vector3)Native.Position - Vector3.Transform(_centerOfMass, Native.Orientation);
         set
         {
+            if (Refused(nameof(Position), value)) return;
             if (Native != null) Native.Position = value + Vector3.Transform(_centerOfMass, Rotation);
             Transform.Position = value;
             _syncedVersion = Transform.Version;
@@ -143,6 +147,7 @@ public sealed class Rigidbody : Component
         get => Native?.Orientation ?? Transform.Rotation;
         set
         {
+            if (Refused(nameof(Rotation), value)) return;
             value = Quaternion.Normalize(value);
             if (Native != null)
             {
@@ -161,12 +166,14 @@ public sealed class Rigidbody : Component
     /// <summary>Kinematic: moves there during the next step, pushing what is in the way. Dynamic: a jump.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (Refused(nameof(MovePosition), position)) return;
         if (_isKinematic) _movePosition = position;
         else Position = position;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
+        if (Refused(nameof(MoveRotation), rotation)) return;
         if (_isKinematic) _moveRotation = Quaternion.Normalize(rotation);
         else Rotation = rotation;
     }
@@ -174,7 +181,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes the centre of mass; kinematic bodies ignore forces.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Native == null || _isKinematic) return;
+        if (Native == null || _isKinematic || Refused(nameof(AddForce), force)) return;
         JVector impulse = ImpulseOf(force, mode);
         Native.ApplyImpulse(impulse, true);
     }
@@ -182,7 +189,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pushes at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (Native == null || _isKinematic) return;
+        if (Native == null || _isKinematic || Refused(nameof(AddForceAtPosition), force) || Refused(nameof(AddForceAtPosition), position)) return;
         JVector impulse = ImpulseOf(force, mode);
         JVector at = position;
         Native.ApplyImpulse(impulse, at, true);
@@ -191,7 +198,7 @@ public sealed class Rigidbody : Component
     /// <summary>Turns the body: torque in N·m (Force), angular impulse (Impulse), or the change of angular velocity itself.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Native == null || _isKinematic) return;
+        if (Native == null || _isKinematic || Refused(nameof(AddTorque), torque)) return;
         float step = World!.StepLength;
         Vector3 change = mode switch
         {
@@ -213,7 +220,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (Native == null || _isKinematic) return;
+        if (Native == null || _isKinematic || Refused(nameof(AddExplosionForce), new Vector3(force, radius, upwardsModifier)) || Refused(nameof(AddExplosionForce), position)) return;
         Vector3 center = WorldCenterOfMass;
         float distance = Vector3.Distance(center, position);
         if (radius > 0f && distance >= radius) return;
@@ -229,6 +236,21 @@ public sealed class Rigidbody : Component
         Velocity + Vector3.Cross(AngularVelocity, point - WorldCenterOfMass);
 
     public void Sleep() => Native?.SetActivationState(false);
+
+    // A NaN or an infinity taken in spreads through contacts to every body it touches within a few
+    // steps; refuse it where it comes in and say so once per body and value.
+    bool Refused(string what, float value) => !float.IsFinite(value) && Refuse(what, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    bool Refused(string what, Vector3 value) => !(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) && Refuse(what, value.ToString());
+    bool Refused(string what, Quaternion value) =>
+        !(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) && float.IsFinite(value.W)) && Refuse(what, value.ToString());
+
+    bool TransformPoseRefused() => Refused("transform position", Transform.Position) || Refused("transform rotation", Transform.Rotation);
+
+    bool Refuse(string what, string value)
+    {
+        Runtime.Log.Once($"non-finite {what} {GameObject.Id}", $"Rigidbody on \"{GameObject.Name}\": {what} {value} is not a finite value; ignored.");
+        return true;
+    }
     public void WakeUp() => Native?.SetActivationState(true);
 
     JVector ImpulseOf(Vector3 value, ForceMode mode) => mode switch
@@ -389,13 +411,16 @@ public sealed class Rigidbody : Component
     {
         var body = Native!;
         int version = Transform.Version;
-        bool moved = version != _syncedVersion;
+        bool moved = version != _syncedVersion && !TransformPoseRefused();
         if (moved && Collider.ScaleOf(Transform) != _syncedScale) RebuildShapes();
         if (_dampingStep != step) SetDamping(step);
 
         if (_isKinematic) Drive(moved, step);
-        else if (moved) Jump(Transform.Position, Transform.Rotation);
-        else if (body.IsActive) LimitSpin();
+        else
+        {
+            if (moved) Jump(Transform.Position, Transform.Rotation);
+            if (body.IsActive) LimitMotion();
+        }
         _syncedVersion = version;
         FollowChildColliders();
     }
@@ -442,12 +467,18 @@ public sealed class Rigidbody : Component
         if (Vector3.DistanceSquared(center, body.Position) > 1e-12f) body.Position = center;
     }
 
-    void LimitSpin()
+    void LimitMotion()
     {
         var body = Native!;
         Vector3 spin = body.AngularVelocity;
         float max = _maxAngularVelocity;
         if (spin.LengthSquared() > max * max) body.AngularVelocity = spin * (max / spin.Length());
+        Vector3 velocity = body.Velocity;
+        if (velocity.LengthSquared() > MaxSpeed * MaxSpeed)
+        {
+            Runtime.Log.Once($"too fast {GameObject.Id}", $"Rigidbody on \"{GameObject.Name}\": a speed of {velocity.Length():G3} m/s is cut to {MaxSpeed} m/s.");
+            body.Velocity = velocity * (MaxSpeed / velocity.Length());
+        }
     }
 
     /// <summary>Child colliders of a compound body may move against it (a leaning limb); their shapes follow.</summary>
@@ -493,7 +524,8 @@ public sealed class Rigidbody : Component
     {
         int version = Transform.Version;
         if (version == _syncedVersion) return;
-        Jump(Transform.Position, Transform.Rotation);
         _syncedVersion = version;
+        if (TransformPoseRefused()) return;
+        Jump(Transform.Position, Transform.Rotation);
     }
 }

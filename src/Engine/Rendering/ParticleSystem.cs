@@ -119,7 +119,6 @@ public sealed class ParticleSystem : RenderedComponent
 
     protected internal override void OnEnable()
     {
-        base.OnEnable();
         if (BurstOnEnable > 0) Emit(BurstOnEnable);
     }
 

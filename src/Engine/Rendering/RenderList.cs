@@ -3,14 +3,10 @@ using Gravelune.Engine.Core;
 namespace Gravelune.Engine.Rendering;
 
 /// <summary>
-/// A component the renderer draws or lights with: it is listed in its runtime's
+/// A component the renderer draws or lights with: the object registry lists it in its runtime's
 /// <see cref="RenderList"/> while it is enabled on an active object, and only then.
 /// </summary>
-public abstract class RenderedComponent : Component
-{
-    protected internal override void OnEnable() => Runtime.Renderables.Add(this);
-    protected internal override void OnDisable() => Runtime.Renderables.Remove(this);
-}
+public abstract class RenderedComponent : Component;
 
 /// <summary>
 /// The live renderables of a runtime (cameras, meshes, lights, particles, billboards, 3-D text)

@@ -13,7 +13,8 @@ public sealed record FetchResult(byte[]? Body, string? Error)
 /// <summary>
 /// Fetches http and https addresses with a time limit and a size cap. The task never faults:
 /// every failure (bad address, refused connection, time-out, HTTP error, too large) comes back
-/// as a <see cref="FetchResult"/> with an error text. Safe to call from any thread.
+/// as a <see cref="FetchResult"/> with an error text, whatever the server answers (a redirect to
+/// another scheme included). Safe to call from any thread.
 /// </summary>
 public sealed class HttpFetcher : IDisposable
 {
@@ -67,7 +68,7 @@ public sealed class HttpFetcher : IDisposable
         {
             return FetchResult.Fail("cancelled");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or WebException or InvalidOperationException)
+        catch (Exception ex) // a redirect to file:// raises a UriFormatException, others may raise more: a fetch only ever fails
         {
             return FetchResult.Fail(ex.Message);
         }

@@ -16,6 +16,14 @@ public sealed class Notices
 
     readonly GameTime _time;
     readonly List<(string Text, float Until)> _shown = new();
+    readonly List<KeepNoticesOff> _keepOff = new();
+    readonly List<UiRect> _drawn = new();
+
+    /// <summary>Where the notices were drawn last frame, in canvas units, oldest first.</summary>
+    public IReadOnlyList<UiRect> Drawn => _drawn;
+
+    internal void KeepOff(KeepNoticesOff area) { if (!_keepOff.Contains(area)) _keepOff.Add(area); }
+    internal void StopKeepingOff(KeepNoticesOff area) => _keepOff.Remove(area);
 
     internal Notices(GameTime time) => _time = time;
 
@@ -35,16 +43,40 @@ public sealed class Notices
         // A loop, not RemoveAll: a predicate reading the clock would be a new delegate every frame.
         for (int i = _shown.Count - 1; i >= 0; i--)
             if (_shown[i].Until <= _time.RealTime) _shown.RemoveAt(i);
+        _drawn.Clear();
+        float top = StackTop(screen);
         for (int i = 0; i < _shown.Count; i++)
         {
             var (text, until) = _shown[i];
             float alpha = Math.Clamp((until - _time.RealTime) / FadeSeconds, 0f, 1f);
             float width = MathF.Min(screen.Width - 40f, text.Length * CharWidth + 32f);
-            float y = screen.Y + Top + i * (Height + Gap);
+            float y = top + i * (Height + Gap);
             var box = new UiRect(screen.X + (screen.Width - width) / 2f, y, width, Height);
+            _drawn.Add(box);
             overlay.Rect(box, new Color(0.08f, 0.06f, 0.07f, 0.86f * alpha));
             overlay.Rect(box with { Width = 4f }, new Color(0.86f, 0.42f, 0.18f, alpha));
             overlay.Text(box with { Y = box.Y + (Height - TextSize) / 2f - 1f }, text, TextSize, new Color(0.97f, 0.93f, 0.86f, alpha), TextAlign.Center);
         }
     }
+
+    /// <summary>Under the HUD's bars, or below (else above) a dialog that asks to be kept clear.</summary>
+    float StackTop(UiRect screen)
+    {
+        float top = screen.Y + Top, height = _shown.Count * (Height + Gap);
+        foreach (var keep in _keepOff)
+        {
+            if (keep.Area is not { } area || top >= area.Y + area.Height || top + height <= area.Y) continue;
+            float below = area.Y + area.Height + Gap;
+            top = below + height <= screen.Y + screen.Height ? below : MathF.Max(screen.Y, area.Y - Gap - height);
+        }
+        return top;
+    }
+}
+
+/// <summary>Keeps the notices off this element while it shows: a dialog whose title they would cover.</summary>
+public sealed class KeepNoticesOff : Component
+{
+    internal UiRect? Area => GameObject.GetComponent<UiElement>() is { } e ? e.Rect : null;
+    protected internal override void OnEnable() => Runtime.Ui.Notices.KeepOff(this);
+    protected internal override void OnDisable() => Runtime.Ui.Notices.StopKeepingOff(this);
 }

@@ -29,13 +29,22 @@ public static class DataFiles
 
     public static JsonDocument Parse(string file, string json)
     {
+        json = json.TrimStart('\uFEFF'); // a byte-order mark an editor may write is not part of the JSON
         try { return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new DataFileException(file, "", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}): {e.Message.Split(" LineNumber")[0]}"); }
     }
 }
 
+/// <summary>The fields asked for through a tree of <see cref="TableReader"/>s, by path, so that the rest can be reported as unknown.</summary>
+public sealed class FieldUse
+{
+    readonly HashSet<string> _asked = new(StringComparer.Ordinal);
+    public void Ask(string path) => _asked.Add(path);
+    public bool WasAsked(string path) => _asked.Contains(path);
+}
+
 /// <summary>Typed, checked reads from one JSON object of a table file; errors carry the field's path.</summary>
-public readonly struct TableReader(string file, JsonElement element, string path = "")
+public readonly struct TableReader(string file, JsonElement element, string path = "", FieldUse? use = null)
 {
     public string File => file;
     public string Path => path;
@@ -45,7 +54,37 @@ public readonly struct TableReader(string file, JsonElement element, string path
 
     public DataFileException Error(string field, string problem) => new(file, Where(field), problem);
 
-    public bool Has(string field) => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+    /// <summary>The same object, with every field asked for from now on noted in <paramref name="fieldUse"/>.</summary>
+    public TableReader Tracked(FieldUse fieldUse) => new(file, element, path, fieldUse);
+
+    public bool Has(string field)
+    {
+        use?.Ask(Where(field));
+        return element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out var v) && v.ValueKind != JsonValueKind.Null;
+    }
+
+    /// <summary>Fails on the first field under this object (nested objects and lists too) that nobody asked for while it was tracked.</summary>
+    public void AllAsked(string whose)
+    {
+        if (use == null) return;
+        Walk(file, element, path, use, whose);
+
+        static void Walk(string file, JsonElement e, string at, FieldUse asked, string owner)
+        {
+            if (e.ValueKind == JsonValueKind.Object)
+                foreach (var p in e.EnumerateObject())
+                {
+                    string field = at.Length == 0 ? p.Name : at + "." + p.Name;
+                    if (!asked.WasAsked(field)) throw new DataFileException(file, field, $"is not a field {owner} reads");
+                    Walk(file, p.Value, field, asked, owner);
+                }
+            else if (e.ValueKind == JsonValueKind.Array)
+            {
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) Walk(file, item, $"{at}[{i++}]", asked, owner);
+            }
+        }
+    }
 
     /// <summary>Fails on a field not among <paramref name="known"/>: a misspelt optional field would otherwise be dropped without a word.</summary>
     public TableReader OnlyKnown(params string[] known)
@@ -57,7 +96,7 @@ public readonly struct TableReader(string file, JsonElement element, string path
     }
 
     /// <summary>The object in <paramref name="field"/>.</summary>
-    public TableReader Object(string field) => new(file, Field(field, JsonValueKind.Object), Where(field));
+    public TableReader Object(string field) => new(file, Field(field, JsonValueKind.Object), Where(field), use);
 
     // Optional fields: the fallback stands when the field is absent or null.
     public float FloatOr(string field, float fallback, float min = float.MinValue, float max = float.MaxValue) => Has(field) ? Float(field, min, max) : fallback;
@@ -129,6 +168,7 @@ public readonly struct TableReader(string file, JsonElement element, string path
 
     JsonElement Field(string field, JsonValueKind kind)
     {
+        use?.Ask(Where(field));
         if (element.ValueKind != JsonValueKind.Object) throw new DataFileException(file, path, "is not an object");
         if (!element.TryGetProperty(field, out var v)) throw new DataFileException(file, Where(field), "is missing");
         if (v.ValueKind != kind && !(kind == JsonValueKind.True && v.ValueKind == JsonValueKind.False))
@@ -168,7 +208,7 @@ public readonly struct TableReader(string file, JsonElement element, string path
         int i = 0;
         foreach (var item in arr.EnumerateArray())
         {
-            list.Add(read(new TableReader(file, item, $"{Where(field)}[{i}]"), i));
+            list.Add(read(new TableReader(file, item, $"{Where(field)}[{i}]", use), i));
             i++;
         }
         return list;

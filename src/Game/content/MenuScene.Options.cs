@@ -34,7 +34,8 @@ public static partial class MenuScene
     static MM_Setting FillSettings(Panel content, Canvas windows, MM_manager mm)
     {
         var (window, card) = Window(windows, "Controls_window", new Vector2(1200, 640), "CONTROLS");
-        var controls = window.AddComponent<ControlsPage>(c => c.Window = window);
+        card.Color = card.Color.WithAlpha(1f); // the settings' labels must not show through its rows
+        var controls = window.AddComponent<BindingsPage>(c => c.Window = window);
         controls.Build(card);
         if (mm.GetComponent<MM_Animation>() is { } anim) anim.Controls = controls;
         if (mm.GetComponent<MenuFocus>() is { } focus) focus.Controls = controls;

@@ -41,6 +41,7 @@ public static partial class MenuScene
         GunList(page, mm, guns);
         var toStore = Button(page, "ToStore", "FREE REWARDS", BottomRight, new Vector2(-34, -34), new Vector2(330, 50), () => { mm.ShoptoStores(); anim.ShopToStore(); }, Slate, 22);
         AttributeBars(page, w, guns);
+        ItemFigures(page, w);
         GunButtons(page, mm, w);
         ItemButtons(page, mm, w);
         page.GameObject.AddComponent<KeepClearOfBanners>(k => k.Rows =
@@ -57,7 +58,7 @@ public static partial class MenuScene
         for (int level = 0; level < all.Length; level++)
         {
             var holder = Panel(page, "Level" + level, TopLeft, new Vector2(62, 180), new Vector2(320, 32), Color.Clear);
-            Label(holder, "Text", level == 4 ? "LEVEL 4 · MAX" : "LEVEL " + level, Left, Vector2.Zero, new Vector2(170, 32), 22, TextAlign.Left, Ember, bold: true);
+            Label(holder, "Text", level switch { 0 => "NOT OWNED", 4 => "LEVEL 4 · MAX", _ => "LEVEL " + level }, Left, Vector2.Zero, new Vector2(170, 32), 22, TextAlign.Left, Ember, bold: true);
             for (int pip = 0; pip < 4; pip++)
                 Image(holder, "Pip" + pip, Left, new Vector2(180 + pip * 34, 0), new Vector2(28, 14), pip < level ? Accent : new Color(0.25f, 0.25f, 0.3f), ImageShape.RoundedRect);
             holder.GameObject.SetActive(false);
@@ -113,18 +114,28 @@ public static partial class MenuScene
         var group = Panel(page, "Sliders", BottomLeft, new Vector2(60, -134), new Vector2(560, 130), Card);
         w.CSliders = group.GameObject;
         var rows = new (string caption, int max)[] { ("RANGE", guns.Max(g => g.UpgRange)), ("DAMAGE", guns.Max(g => g.UpgDamage)), ("ACCURACY", 100) };
-        var bars = new (Slider upgraded, Slider current)[rows.Length];
+        var bars = new (Slider upgraded, Slider current, Label figure)[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 14 + i * 38;
             Label(group, rows[i].caption, rows[i].caption, TopLeft, new Vector2(18, y), new Vector2(150, 30), 20, TextAlign.Left, Cream, bold: true);
-            var upgraded = Bar(group, rows[i].caption + " Upgraded", TopLeft, new Vector2(170, y + 8), new Vector2(360, 14), new Color(0.78f, 0.32f, 0.16f, 0.35f), rows[i].max);
-            var current = Bar(group, rows[i].caption + " Current", TopLeft, new Vector2(170, y + 8), new Vector2(360, 14), Cream, rows[i].max, track: false);
-            bars[i] = (upgraded, current);
+            var upgraded = Bar(group, rows[i].caption + " Upgraded", TopLeft, new Vector2(170, y + 8), new Vector2(260, 14), new Color(0.78f, 0.32f, 0.16f, 0.35f), rows[i].max);
+            var current = Bar(group, rows[i].caption + " Current", TopLeft, new Vector2(170, y + 8), new Vector2(260, 14), Cream, rows[i].max, track: false);
+            var figure = Label(group, rows[i].caption + " Figure", "", TopLeft, new Vector2(442, y), new Vector2(110, 30), 19, TextAlign.Left, Cream, bold: true);
+            bars[i] = (upgraded, current, figure);
         }
-        (w.slUpgRange, w.slRange) = bars[0];
-        (w.slUpgDamage, w.slDamage) = bars[1];
-        (w.slUpgAccuracy, w.slAccuracy) = bars[2];
+        (w.slUpgRange, w.slRange, w.TxtRange) = bars[0];
+        (w.slUpgDamage, w.slDamage, w.TxtDamage) = bars[1];
+        (w.slUpgAccuracy, w.slAccuracy, w.TxtAccuracy) = bars[2];
+    }
+
+    /// <summary>In the item view, in place of the bars: what the grenade or armour does now and once upgraded.</summary>
+    static void ItemFigures(Component page, MM_manager.Weapon w)
+    {
+        var card = Panel(page, "ItemFigures", BottomLeft, new Vector2(60, -134), new Vector2(560, 130), Card);
+        w.TxtItemFigures = Label(card, "Text", "", Left, new Vector2(18, 0), new Vector2(524, 110), 21, TextAlign.Left, Cream);
+        w.ItemFigures = card.GameObject;
+        card.GameObject.SetActive(false);
     }
 
     static void GunButtons(Component page, MM_manager mm, MM_manager.Weapon w)
@@ -183,8 +194,8 @@ public static partial class MenuScene
         plate.Transform.LocalScale = new Vector3(0.62f, 0.025f, 0.62f);
         plate.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.16f, 0.16f, 0.19f); m.Pattern = SurfacePattern.Metal; m.PatternScale = 3f; });
 
-        w.Gun = guns.Select(g => GunModels.ByName.TryGetValue(g.Name, out var model) ? Model(rt, spin.Transform, g.Name, model, 1.0f) : null).ToArray();
-        w.CGarnade = Model(rt, spin.Transform, "Grenade", GunModels.ByName["Grenade"], 0.28f);
+        w.Gun = guns.Select(g => GunModels.ByName.TryGetValue(g.Name, out var model) ? Model(rt, spin.Transform, g.Name, model, GunLength, GunHeight) : null).ToArray();
+        w.CGarnade = Model(rt, spin.Transform, "Grenade", GunModels.ByName["Grenade"], 0.28f, 0.28f);
         w.CArmor = Vest(rt, spin.Transform);
 
         var key = new GameObject(rt, "Key Lamp", stage.Transform);
@@ -219,7 +230,14 @@ public static partial class MenuScene
     }
 
     /// <summary>A model scaled to <paramref name="length"/> metres along its longest side and centred on the turntable.</summary>
-    static GameObject Model(Runtime rt, Transform parent, string name, GunModels.Model model, float length)
+    /// <summary>
+    /// The box a gun on the turntable fits in, in metres: as long as the plate is wide and low enough
+    /// that a pistol's grip stays above the bars under it. A pistol, short and tall, comes out smaller
+    /// than a rifle, as it should.
+    /// </summary>
+    public const float GunLength = 1.0f, GunHeight = 0.3f;
+
+    static GameObject Model(Runtime rt, Transform parent, string name, GunModels.Model model, float length, float height)
     {
         var root = new GameObject(rt, name + " Model", parent);
         var holder = new GameObject(rt, "Parts", root.Transform);
@@ -234,7 +252,7 @@ public static partial class MenuScene
             max = Vector3.Max(max, p.Centre + half);
         }
         var size = max - min;
-        float scale = length / MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float scale = MathF.Min(length / MathF.Max(size.X, size.Z), height / size.Y);
         holder.Transform.LocalScale = new Vector3(scale);
         holder.Transform.LocalPosition = -(min + max) * 0.5f * scale;
         // Side on to the camera, muzzle to the left.
@@ -277,7 +295,7 @@ public static partial class MenuScene
     {
         var (buyGun, buyCard) = Window(windows, "SWantoBuyGun", new Vector2(540, 320), "BUY THIS GUN?");
         Variant(buyCard, "Text", "It is yours for good: carry it into any mission and upgrade it here.", 78, 60);
-        var ads = Button(buyCard, "ADS", "WATCH A VIDEO: +15 CASH", Top, new Vector2(0, 150), new Vector2(380, 50), () => { buyGun.SetActive(false); mm.WatchVideoFor("Cash"); }, Slate, 20);
+        var ads = Button(buyCard, "ADS", ShopWording.VideoOffer("Cash"), Top, new Vector2(0, 150), new Vector2(380, 50), () => { buyGun.SetActive(false); mm.WatchVideoFor(mm.BuyGunVideoReward); }, Slate, 20);
         Image(ads, "icon", Left, new Vector2(12, 0), new Vector2(28, 28), CashGreen, icon: "cash");
         YesNo(buyCard, "BUY", mm.YesBuyGun, buyGun);
         w.SWantoBuyGun = buyGun;
@@ -312,8 +330,9 @@ public static partial class MenuScene
         w.SWantoUpgradeGun = upgradeGun;
 
         var (upgradeItem, upgradeItemCard) = Window(windows, "SWantoUpgradeItem", new Vector2(540, 320), "UPGRADE?");
-        Variant(upgradeItemCard, "Text", "Stronger blasts and tougher armour, in every mission.", 78, 50);
-        var itemAds = Button(upgradeItemCard, "ADS", "WATCH A VIDEO: +3 MEDALS", Top, new Vector2(0, 150), new Vector2(380, 50), () => { upgradeItem.SetActive(false); mm.WatchVideoFor("Medal"); }, Slate, 20);
+        var itemText = Variant(upgradeItemCard, "Text", "", 72, 70);
+        w.TxtItemUpgrade = itemText.Transform.Find("Text")!.GameObject.GetComponent<Label>();
+        var itemAds = Button(upgradeItemCard, "ADS", ShopWording.VideoOffer("Medal"), Top, new Vector2(0, 150), new Vector2(380, 50), () => { upgradeItem.SetActive(false); mm.WatchVideoFor("Medal"); }, Slate, 20);
         Image(itemAds, "icon", Left, new Vector2(12, 0), new Vector2(28, 28), Gold, icon: "medal");
         Variant(upgradeItemCard, "ADS_withoutnet", "Medals come from quests.", 150, 40);
         YesNo(upgradeItemCard, "UPGRADE", mm.YesUpgradeItem, upgradeItem);

@@ -112,7 +112,11 @@ public static partial class MenuScene
             }, Accent),
             ("Store", "FREE REWARDS", anim.MenuToStore, Slate),
             ("Horde", "HORDE", () => horde.GameObject.SetActive(true), Accent),
-            ("Quests", "QUESTS", anim.MenuToQuest, Slate),
+            ("Quests", "QUESTS", () =>
+            {
+                if (mm.GetComponent<Quest>() is { Book: null }) { mm.Runtime.Ui.Notices.Post($"The quests are closed: {QuestTable.FileName} is damaged."); return; }
+                anim.MenuToQuest();
+            }, Slate),
             ("Statistics", "STATISTICS", () => { mm.MenuToScore(); anim.MenuToScore(); }, Slate),
             ("Settings", "SETTINGS", anim.MenuToSetting, Slate),
             ("Quit", "QUIT", () => anim.Exit_window?.SetActive(true), new Color(0.42f, 0.16f, 0.13f)),
@@ -193,6 +197,7 @@ public static partial class MenuScene
             var stars = Panel(panel, "Stars", Bottom, new Vector2(0, -70), new Vector2(150, 44), Color.Clear);
             for (int s = 0; s < 3; s++) Image(stars, "Star" + s, Left, new Vector2(s * 52, 0), new Vector2(44, 44), Color.White, icon: "star");
             stars.GameObject.AddComponent<StarRow>();
+            Label(panel, "StarRule", "", Bottom, new Vector2(0, -40), new Vector2(width - 16, 24), 15, color: new Color(0.75f, 0.72f, 0.68f));
             Bar(panel, "Slider", Bottom, new Vector2(0, -24), new Vector2(width - 40, 14), Accent, 1f);
             var lockMark = Panel(panel, "Lock", Centre, Vector2.Zero, new Vector2(width, 400), new Color(0.02f, 0.02f, 0.03f, 0.72f));
             Image(lockMark, "Icon", Bottom, new Vector2(0, -110), new Vector2(76, 76), new Color(0.75f, 0.75f, 0.8f), icon: "lock");
@@ -259,6 +264,7 @@ public static partial class MenuScene
         mm.OBQuest.TxtGarnade = Chip(page, "Grenade", "grenade", new Color(0.55f, 0.62f, 0.4f), TopRight, new Vector2(-366, 40));
         mm.OBQuest.TxtArmor = Chip(page, "Armor", "armor", new Color(0.5f, 0.65f, 0.85f), TopRight, new Vector2(-532, 40));
         FillQuests(Panel(page, QuestContentName, Centre, new Vector2(0, 26), new Vector2(1100, 540), Card), mm);
+        page.GameObject.AddComponent<ReadingOrder>(); // Down walks the rows and reaches each CLAIM
         return page;
     }
 
@@ -267,6 +273,7 @@ public static partial class MenuScene
         var page = Page(canvas, "Setting", PanelMotion.FromRight);
         Header(page, "SETTINGS", () => { anim.SettingToMenu(); anim.Fire?.SetActive(true); });
         FillSettings(Panel(page, SettingContentName, Centre, new Vector2(0, 26), new Vector2(1100, 540), Card), windows, mm);
+        page.GameObject.AddComponent<ReadingOrder>(r => r.Columns = 2); // down the left column, then the right
         return page;
     }
 

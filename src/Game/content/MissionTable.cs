@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gravelune.Game.State;
 
 namespace Gravelune.Game.Content;
 
@@ -12,6 +13,19 @@ public sealed class MissionTable
     public IReadOnlyList<MissionRow> Missions { get; }
 
     MissionTable(IReadOnlyList<MissionRow> missions) => Missions = missions;
+
+    /// <summary>
+    /// Makes mission <paramref name="mission"/> (from 1) the current one: its number, name, task
+    /// and kill target in the globals. Every way into a mission chooses it here.
+    /// </summary>
+    public void Select(int mission)
+    {
+        var row = Missions[mission - 1];
+        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
+        PlayerPref.MissionName = row.Name;
+        PlayerPref.MissionTask = row.Task;
+        PlayerPref.TotalEnemy = row.Kills;
+    }
 
     /// <summary>No missions: what the menu lists when the table file cannot be used.</summary>
     public static readonly MissionTable Empty = new(Array.Empty<MissionRow>());
@@ -30,10 +44,10 @@ public sealed class MissionTable
 
     static MissionTable Parse(JsonDocument doc)
     {
-        var reader = new TableReader(FileName, doc.RootElement);
-        var rows = reader.Array("missions", (r, i) => new MissionRow(
+        var reader = new TableReader(FileName, doc.RootElement).OnlyKnown("missions");
+        var rows = reader.Array("missions", (r, i) => r.OnlyKnown("name", "task", "date", "location", "kills", "countdownMinutes", "extraObjectives") is var _ ? new MissionRow(
             r.String("name"), r.String("task"), r.String("date"), r.String("location"),
-            r.Int("kills", min: 1), r.Int("countdownMinutes", min: 0), r.Int("extraObjectives", min: 0)));
+            r.Int("kills", min: 1), r.Int("countdownMinutes", min: 0), r.Int("extraObjectives", min: 0)) : null!);
         if (rows.Count == 0) throw new DataFileException(FileName, "missions", "must list at least one mission");
         return new MissionTable(rows);
     }

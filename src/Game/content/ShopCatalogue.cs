@@ -10,7 +10,13 @@ public enum ShopCurrency { Cash, Medal }
 /// upgrades lead (<see cref="GunFigures"/> gives the figures at each level).
 /// </summary>
 public sealed record ShopGun(string Name, int Range, int Damage, int Accuracy, int UpgRange, int UpgDamage, int UpgAccuracy,
-    int Price, ShopCurrency Currency);
+    int Price, ShopCurrency Currency, string? Problem = null)
+{
+    /// <summary>A gun whose row cannot be used: it keeps its place in the shop order but is not sold or carried.</summary>
+    public static ShopGun StoodDown(string name, string problem) => new(name, 1, 1, 0, 4, 4, 3, 0, ShopCurrency.Cash, problem);
+
+    public bool Sold => Problem == null;
+}
 
 /// <summary>
 /// The shop catalogue, read from data/shop.json and checked field by field: the guns in shop order
@@ -65,26 +71,36 @@ public sealed class ShopCatalogue
 
     static ShopCatalogue Parse(JsonDocument doc)
     {
-        var root = new TableReader(FileName, doc.RootElement);
+        var root = new TableReader(FileName, doc.RootElement).OnlyKnown("guns", "upgradePrice", "itemUpgradePrice", "grenadePrice", "armorPrice");
         var names = new HashSet<string>();
         var guns = root.Array("guns", (r, i) =>
         {
-            var gun = new ShopGun(r.String("name"),
-                r.Int("range", min: 1), r.Int("damage", min: 1), r.Int("accuracy", min: 0, max: 100),
-                r.Int("upgRange", min: 1), r.Int("upgDamage", min: 1), r.Int("upgAccuracy", min: 0, max: 100),
-                r.Int("price", min: 0), Currency(r, $"guns[{i}].currency"));
-            if (!names.Add(gun.Name)) throw new DataFileException(FileName, $"guns[{i}].name", $"repeats '{gun.Name}'");
-            NotBelow(gun.UpgRange, gun.Range, $"guns[{i}].upgRange", "range");
-            NotBelow(gun.UpgDamage, gun.Damage, $"guns[{i}].upgDamage", "damage");
-            NotBelow(gun.UpgAccuracy, gun.Accuracy, $"guns[{i}].upgAccuracy", "accuracy");
-            // Every upgrade the player pays for must change what the gun does.
-            if (GunFigures.Step(gun.Range, gun.UpgRange) == 0 && GunFigures.Step(gun.Damage, gun.UpgDamage) == 0 && GunFigures.Step(gun.Accuracy, gun.UpgAccuracy) == 0)
-                throw new DataFileException(FileName, $"guns[{i}]", "its upgrades change nothing: an upgraded value must be at least 3 above its base");
-            return gun;
+            string name = r.String("name");
+            if (!names.Add(name)) throw new DataFileException(FileName, $"guns[{i}].name", $"repeats '{name}'");
+            // A bad row of a gun to buy stands down only that gun; the two every player owns must be sound.
+            try { return Gun(r, i, name); }
+            catch (DataFileException e) when (i >= 2) { return ShopGun.StoodDown(name, e.Message); }
         });
         if (guns.Count < 2) throw new DataFileException(FileName, "guns", "must list at least the two guns every player owns");
         return new ShopCatalogue(guns, PriceList(doc.RootElement, "upgradePrice"), PriceList(doc.RootElement, "itemUpgradePrice"),
             root.Int("grenadePrice", min: 0), root.Int("armorPrice", min: 0));
+    }
+
+    static ShopGun Gun(TableReader r, int i, string name)
+    {
+        var gun = new ShopGun(name,
+            r.Int("range", min: 1), r.Int("damage", min: 1), r.Int("accuracy", min: 0, max: 100),
+            r.Int("upgRange", min: 1), r.Int("upgDamage", min: 1), r.Int("upgAccuracy", min: 0, max: 100),
+            r.Int("price", min: 0), Currency(r, $"guns[{i}].currency"));
+        // After the reads, so that a misspelt field reports the one now missing first.
+        r.OnlyKnown("name", "range", "damage", "accuracy", "upgRange", "upgDamage", "upgAccuracy", "price", "currency");
+        NotBelow(gun.UpgRange, gun.Range, $"guns[{i}].upgRange", "range");
+        NotBelow(gun.UpgDamage, gun.Damage, $"guns[{i}].upgDamage", "damage");
+        NotBelow(gun.UpgAccuracy, gun.Accuracy, $"guns[{i}].upgAccuracy", "accuracy");
+        // Every upgrade the player pays for must change what the gun does.
+        if (GunFigures.Step(gun.Range, gun.UpgRange) == 0 && GunFigures.Step(gun.Damage, gun.UpgDamage) == 0 && GunFigures.Step(gun.Accuracy, gun.UpgAccuracy) == 0)
+            throw new DataFileException(FileName, $"guns[{i}]", "its upgrades change nothing: an upgraded value must be at least 3 above its base");
+        return gun;
     }
 
     static ShopCurrency Currency(TableReader r, string where) => r.String("currency") switch

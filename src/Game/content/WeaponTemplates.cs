@@ -5,6 +5,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Content;
@@ -56,7 +57,8 @@ public static class WeaponTemplates
             foreach (var sold in shop.Guns)
             {
                 if (!Guns.Shop.TryGetValue(sold.Name, out var feel)) throw new DataFileException(ShopCatalogue.FileName, "guns", $"sells '{sold.Name}', a gun the game has no model for");
-                var gun = Gun(rt, root.Transform, feel, sold, shells);
+                // A gun whose row stood down keeps its slot with the game's own figures; nobody carries it in.
+                var gun = Gun(rt, root.Transform, feel, sold.Sold ? sold : null, shells);
                 gun.GetComponent<WeaponBehavior>()!.weaponDropObj = PickupTemplate(rt, sold.Name, inv.weaponOrder.Count);
                 inv.weaponOrder.Add(gun);
             }
@@ -160,9 +162,9 @@ public static class WeaponTemplates
             w.projRotSide = 0.2f;
             w.fireRate = 0.6f;
             w.fuseTime = 2.5f;
-            w.damage = 150;
-            w.range = 6f;
-            w.force = 200;
+            w.damage = ItemUpgrades.GrenadeDamage;
+            w.range = ItemUpgrades.GrenadeReach;
+            w.force = ItemUpgrades.GrenadeForce;
             w.useTracers = false;
             w.useMuzzleSmoke = false;
             w.weaponMesh = mesh;
@@ -172,7 +174,7 @@ public static class WeaponTemplates
         return go;
     }
 
-    public const string UsableTag = "Usable";
+    public const string UsableTag = ObjectNames.UsableTag;
 
     /// <summary>
     /// A gun lying in the world that gives weapon <paramref name="weaponNumber"/>: its model at

@@ -7,6 +7,7 @@ using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Content;
@@ -111,7 +112,7 @@ public static class Zombies
             n.isMeleeAttack = true;
             n.inaccuracy = 0f;
             n.force = 4f;
-            n.firesnd = SoundBank.Get("hit_thud");
+            n.firesnd = SoundBank.Get("zombie_bite");
         });
         root.AddComponent<NavMeshAgent>(n =>
         {

@@ -6,6 +6,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

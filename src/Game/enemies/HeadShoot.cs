@@ -1,5 +1,6 @@
 using Gravelune.Engine.Core;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Enemies;

@@ -25,7 +25,7 @@ public sealed class Suicide : Component, ISuicideAttacker
     public float playerDistance;
     public float warnDistance = 30f, attackDistance = 3f;
     /// <summary>Its charge: deadly at its feet, half the player's health at the three metres where it goes off, nothing past five.</summary>
-    public BlastSpec charge = new(Radius: 5f, Damage: 120f, Force: 15f, FallOff: true, HurtsPlayer: true);
+    public BlastParams charge = new(Radius: 5f, Damage: 120f, Force: 15f, FallOff: true, HurtsPlayer: true);
     /// <summary>Where on its body the charge sits, above its feet.</summary>
     public float chargeHeight = 1f;
     NavMeshAgent? _agent;

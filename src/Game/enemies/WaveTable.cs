@@ -39,6 +39,7 @@ public sealed class WaveTable
         var f = new Fields(fileName);
         var root = section;
         string In(string field) => path.Length == 0 ? field : path + "." + field;
+        f.OnlyKnown(root, path, "warmupTime", "spawners", "waves");
         float warmup = f.Number(f.Get(root, path, "warmupTime"), In("warmupTime"));
         var spawners = f.Strings(f.Get(root, path, "spawners"), In("spawners"));
         if (spawners.Length == 0) throw new DataFileException(fileName, In("spawners"), "must name at least one spawner");
@@ -51,6 +52,7 @@ public sealed class WaveTable
         foreach (var w in waveList.EnumerateArray())
         {
             string at = In($"waves[{i++}]");
+            f.OnlyKnown(w, at, "counts", "loads", "delays", "kinds");
             var row = new WaveRow(
                 f.Ints(f.Get(w, at, "counts"), at + ".counts", min: 0),
                 f.Ints(f.Get(w, at, "loads"), at + ".loads", min: 1),
@@ -117,6 +119,14 @@ public sealed class WaveTable
     /// <summary>Checked reads of one file's values; every failure names the field's path.</summary>
     sealed class Fields(string file)
     {
+        public void OnlyKnown(JsonElement obj, string at, params string[] known)
+        {
+            if (obj.ValueKind != JsonValueKind.Object) throw new DataFileException(file, at, "is not an object");
+            foreach (var p in obj.EnumerateObject())
+                if (Array.IndexOf(known, p.Name) < 0)
+                    throw new DataFileException(file, at.Length == 0 ? p.Name : at + "." + p.Name, $"is not a known field (known: {string.Join(", ", known)})");
+        }
+
         public JsonElement Get(JsonElement obj, string at, string name)
         {
             string where = at.Length == 0 ? name : at + "." + name;

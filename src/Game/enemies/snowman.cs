@@ -18,7 +18,7 @@ public sealed class snowman : Component, ITriggerHandler
     public Transform? targetObj;
     public float seeDistance = 60f;
     /// <summary>The charge inside it.</summary>
-    public BlastSpec exploderObj = BlastSpec.Barrel(radius: 5f, damage: 150f);
+    public BlastParams exploderObj = BlastParams.Barrel(radius: 5f, damage: 150f);
     /// <summary>The figure that sinks and rises.</summary>
     public Transform? anim;
     public string behaviour = "hidden";

@@ -19,6 +19,7 @@ public static class GameRules
         monitor.Add(new ArmourAsShown(watch));
         monitor.Add(new OnePageAtATime(watch));
         monitor.Add(new HudShowsState(watch));
+        monitor.Add(new GunAsTheArmoryShows(watch));
     }
 
     /// <summary>Keeps the one mission watch of a runtime among its rules, so every rule shares it.</summary>

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Invariants;
 
@@ -238,4 +240,32 @@ sealed class HudShowsState(MissionWatch watch) : IInvariant
 
     static void Say(InvariantMonitor monitor, string what, Label? label, string state) =>
         monitor.Report(Name, what, $"the HUD shows \"{label?.Text}\", the state is {state}");
+}
+
+/// <summary>The gun in hand fights with the figures the armory shows for it at its level: damage, range, accuracy.</summary>
+sealed class GunAsTheArmoryShows(MissionWatch watch) : IInvariant
+{
+    public const string Name = "the gun in hand fights with the armory's figures";
+    GameObject? _gun;
+    WeaponBehavior? _weapon;
+    GunFigures _shown;
+
+    public void Check(InvariantMonitor monitor)
+    {
+        if (watch.Mission(monitor.Runtime) == null) return;
+        var gun = PlayerPref.CurrentGun;
+        if (gun != _gun)
+        {
+            // The armory's figures are read once per gun taken in hand: the store's key is a new string each time.
+            (_gun, _weapon) = (gun, gun?.GetComponent<WeaponBehavior>());
+            if (_weapon?.sold is { } bought) _shown = GunFigures.Stored(monitor.Runtime.Prefs, bought, _weapon.weaponNumber - PlayerWeapons.ShopOffset);
+        }
+        if (_weapon is not { IsDestroyed: false, sold: { } sold }) return;
+        var shown = _shown;
+        bool same = _weapon.damage == shown.Damage && _weapon.range == shown.Range
+            && MathF.Abs(_weapon.shotSpread - shown.ShotSpread) < 1e-5f && _weapon.Figures?.Level == shown.Level;
+        if (same || monitor.AlreadySaid(Name, sold.Name)) return;
+        monitor.Report(Name, sold.Name, $"fights at level {_weapon.Figures?.Level}, damage {_weapon.damage}, range {_weapon.range}, spread {_weapon.shotSpread:0.0000}; "
+            + $"the armory shows level {shown.Level}, damage {shown.Damage}, range {shown.Range}, spread {shown.ShotSpread:0.0000}");
+    }
 }

@@ -44,7 +44,7 @@ public sealed class MM_Animation : Component
     protected override void Start() => MainMenu?.SlideIn();
 
     /// <summary>The controls page, while it rebinds, keeps its keys from the back key.</summary>
-    public ControlsPage? Controls;
+    public BindingsPage? Controls;
 
     // The back key acts on its release, and only for a press this menu saw: the Esc that left a
     // mission's end page for home is let go here and must not ask to quit.

@@ -26,8 +26,9 @@ public sealed class MM_Setting : Component
         new(Setting.AutoShoot, "Fire by itself at a zombie in the sights"),
         new(Setting.LowQuality, "Low graphics quality"),
         new(Setting.Sensitivity, "Look sensitivity", v => v.ToString("0.0", CultureInfo.InvariantCulture)),
-        new(Setting.MouseX, "Mouse speed across", Times),
-        new(Setting.MouseY, "Mouse speed up-down", Times),
+        // The mouse's two speeds fine-tune the one sensitivity; the line under them says what results.
+        new(Setting.MouseX, "   fine-tune across", Times),
+        new(Setting.MouseY, "   fine-tune up-down", Times),
         new(Setting.InvertY, "Invert look up-down"),
         new(Setting.FieldOfView, "Field of view", v => v.ToString("0", CultureInfo.InvariantCulture) + "°"),
     ];
@@ -43,22 +44,36 @@ public sealed class MM_Setting : Component
         new(Setting.PauseOnFocusLoss, "Pause when the window loses focus"),
     ];
 
-    const float RowHeight = 44f, ColumnWidth = 520f;
+    const float RowHeight = 44f, ColumnWidth = 520f, LookSpeedLine = 24f;
+    /// <summary>The left column's last fine-tuning row, which the look-speed line follows.</summary>
+    static readonly int FineTuneY = Array.FindIndex(LeftColumn, r => r.Id == Setting.MouseY);
 
     readonly Dictionary<Setting, Toggle> _switches = new();
     readonly Dictionary<Setting, (Slider Slider, Label Value, Func<float, string> Format)> _sliders = new();
-    Label? _qualityLow, _qualityHigh;
+    Label? _qualityLow, _qualityHigh, _lookSpeed;
     PlayerSettings? _settings;
     int _shown = -1;
     bool _unsaved;
 
     /// <summary>Opened by the "CONTROLS" button.</summary>
-    public ControlsPage? Controls;
+    public BindingsPage? Controls;
 
     public IReadOnlyDictionary<Setting, Toggle> Switches => _switches;
     public Slider SliderOf(Setting id) => _sliders[id].Slider;
 
     static string Percent(float v) => (v * 100f).ToString("0", CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>
+    /// How the one sensitivity and the mouse's fine-tuning combine: the mouse look across and up-down
+    /// against a fresh store's, which is sensitivity 1 with both at 1.00×.
+    /// </summary>
+    public static string LookSpeedText(float sensitivity, float across, float upDown)
+    {
+        const float Base = Player.SmoothMouseLook.BaseSensitivity;
+        float usual = Base + PlayerSettings.Row(Setting.Sensitivity).Default;
+        float Of(float fine) => (Base + sensitivity) * fine / usual;
+        return $"Sensitivity × fine-tune: mouse look across {Percent(Of(across))}, up-down {Percent(Of(upDown))} of the usual";
+    }
     static string Times(float v) => v.ToString("0.00", CultureInfo.InvariantCulture) + "×";
 
     /// <summary>Lays the screen out in <paramref name="content"/> (two columns, about 1080 × 520).</summary>
@@ -71,6 +86,7 @@ public sealed class MM_Setting : Component
         float y = 24 + RowHeight * 3 + 36;
         _qualityLow = Label(content, "QualityLow", "", TopLeft, new Vector2(40, y - 4), new Vector2(ColumnWidth - 20, 22), 15, TextAlign.Left, Muted);
         _qualityHigh = Label(content, "QualityHigh", "", TopLeft, new Vector2(40, y + 16), new Vector2(ColumnWidth - 20, 22), 15, TextAlign.Left, Muted);
+        _lookSpeed = Label(content, "LookSpeed", "", TopLeft, new Vector2(40, 24 + RowHeight * (FineTuneY + 1) + 40 - 4), new Vector2(ColumnWidth - 20, 22), 15, TextAlign.Left, Ember);
 
         Button(content, "Controls", "CONTROLS", TopLeft, new Vector2(30 + ColumnWidth + 20, 24 + RowHeight * RightColumn.Length + 16), new Vector2(220, 48),
             () => Controls?.Open(), Slate, 22);
@@ -82,10 +98,10 @@ public sealed class MM_Setting : Component
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
-            // The quality row carries two lines of description under it.
-            float extra = rows == LeftColumn && i > 3 ? 40f : 0f;
+            // The quality row carries two lines of description under it, the fine-tuning rows one.
+            float extra = rows != LeftColumn ? 0f : i > FineTuneY ? 40f + LookSpeedLine : i > 3 ? 40f : 0f;
             var at = origin + new Vector2(0, i * RowHeight + extra);
-            var holder = Panel(content, PlayerSettings.Spec(row.Id).Key, TopLeft, at, new Vector2(ColumnWidth, RowHeight), Engine.Rendering.Color.Clear);
+            var holder = Panel(content, PlayerSettings.Row(row.Id).Key, TopLeft, at, new Vector2(ColumnWidth, RowHeight), Engine.Rendering.Color.Clear);
             Caption(holder, row.Caption, new Vector2(0, 4), row.Format == null ? ColumnWidth - 60 : 230);
             var id = row.Id;
             if (row.Format == null)
@@ -96,8 +112,8 @@ public sealed class MM_Setting : Component
             }
             else
             {
-                var spec = PlayerSettings.Spec(id);
-                var s = Dial(holder, "Slider", new Vector2(240, 4), ColumnWidth - 330, spec.Min, spec.Max);
+                var setting = PlayerSettings.Row(id);
+                var s = Dial(holder, "Slider", new Vector2(240, 4), ColumnWidth - 330, setting.Min, setting.Max);
                 var value = Readout(holder, new Vector2(ColumnWidth - 74, 4));
                 s.onValueChanged += v => Changed(id, v);
                 _sliders[id] = (s, value, row.Format);
@@ -134,6 +150,7 @@ public sealed class MM_Setting : Component
             if (!slider.IsDragging) slider.SetValueWithoutNotify(_settings[id]);
             value.Text = format(_settings[id]);
         }
+        if (_lookSpeed != null) _lookSpeed.Text = LookSpeedText(_settings[Setting.Sensitivity], _settings[Setting.MouseX], _settings[Setting.MouseY]);
         bool low = _settings.IsOn(Setting.LowQuality);
         if (_qualityLow != null)
         {

@@ -33,13 +33,16 @@ public sealed partial class MM_manager
             {
                 if (panel.Find("LevelName")?.GameObject.GetComponent<Label>() is { } name) name.Text = ls.info.MissionName[i];
                 if (panel.Find("TargetTask")?.GameObject.GetComponent<Label>() is { } task) task.Text = ls.info.MissionTask[i];
+                if (panel.Find("StarRule")?.GameObject.GetComponent<Label>() is { } rule) rule.Text = MissionStars.Rule(ls.info.TotalKillInMission[i]);
             }
             var slider = panel.Find("Slider")?.GameObject.GetComponent<Slider>();
             ls.LoadingSlder[i] = slider;
             slider?.GameObject.SetActive(false);
-            if (!prefs.HasKey(StoredKeys.Star(i))) prefs.SetInt(StoredKeys.Star(i), 2);
             bool open = i < total_level_unlock;
-            int picture = open ? prefs.GetInt(StoredKeys.Star(i)) : 0;
+            // Stars are stored by a win. Older stores hold 2 for every panel from the start: a
+            // mission not won yet (its next one still locked) shows none.
+            bool won = i + 1 < total_level_unlock || i == ls.LevelSelectionO.Length - 1;
+            int picture = open && won ? prefs.GetInt(StoredKeys.Star(i)) : 0;
             panel.Find("Stars")?.GameObject.GetComponent<StarRow>()?.Show(ls.Star[Math.Clamp(picture, 0, ls.Star.Length - 1)]);
             panel.Find("Lock")?.GameObject.SetActive(!open);
             // A locked panel cannot be chosen.

@@ -35,6 +35,13 @@ public sealed partial class MM_manager
         public Label? CTxtupgradePrice;
         /// <summary>The upgrade dialog's figures in numbers: now, after this upgrade and the gain.</summary>
         public Label? TxtBRange, TxtBDamage, TxtBAccuracy;
+        /// <summary>The shop's figures in numbers beside the bars: now, and fully upgraded.</summary>
+        public Label? TxtRange, TxtDamage, TxtAccuracy;
+        /// <summary>The item view's card: what the grenade or armour does at its level and at the next.</summary>
+        public GameObject? ItemFigures;
+        public Label? TxtItemFigures;
+        /// <summary>The item upgrade dialog's text: the item now and after the upgrade.</summary>
+        public Label? TxtItemUpgrade;
         public GameObject? CSliders, CGarnade, CArmor, BtnOtherItem, BtnGuns;
         public int grenadePrice, ArmorPrice;
         public GameObject?[] GunPanel = [];
@@ -115,13 +122,18 @@ public sealed partial class MM_manager
     }
 
     /// <summary>The shop's bars: the gun's figures at its level, bright, before those of the last level, dim.</summary>
-    void ShowFigures(int n)
+    void ShowFigures(int n) => ShowFigures(n, Figures(n));
+
+    void ShowFigures(int n, GunFigures now)
     {
-        var now = Figures(n);
         var full = FullyUpgraded(n);
         SetBar(W.slRange, now.Range); SetBar(W.slDamage, now.Damage); SetBar(W.slAccuracy, now.Accuracy);
         SetBar(W.slUpgRange, full.Range); SetBar(W.slUpgDamage, full.Damage); SetBar(W.slUpgAccuracy, full.Accuracy);
+        SetFigure(W.TxtRange, now.Range, full.Range);
+        SetFigure(W.TxtDamage, now.Damage, full.Damage);
+        SetFigure(W.TxtAccuracy, now.Accuracy, full.Accuracy);
         W.CSliders?.SetActive(true);
+        W.ItemFigures?.SetActive(false);
     }
 
     public void SelectGun(int Gunno)
@@ -179,11 +191,25 @@ public sealed partial class MM_manager
 
     void OfferGun(int n)
     {
+        if (n < W.Guns.Length && !W.Guns[n].Sold) { Runtime.Ui.Notices.Post($"The {W.Guns[n].Name} is not for sale: its row of {ShopCatalogue.FileName} is damaged."); return; }
         if (Owned(n)) return;
-        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal"); return; }
+        if (!CanPay(PricedInCash(n), W.GunPrice[n])) { NotEnough(PricedInCash(n) ? "Cash" : "Medal", W.GunPrice[n]); return; }
+        bool cash = PricedInCash(n);
+        var card = W.SWantoBuyGun?.Transform.Find("Panel");
+        if (card?.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = ShopWording.BuyQuestion(W.GunName[n], W.GunPrice[n]);
+        // The video pays in the gun's own currency: medals for a medal gun.
+        BuyGunVideoReward = cash ? "Cash" : "Medal";
+        if (card?.Find("ADS") is { } ads)
+        {
+            if (ads.GameObject.GetComponentInChildren<Label>(includeInactive: true) is { } caption) caption.Text = ShopWording.VideoOffer(BuyGunVideoReward);
+            if (ads.Find("icon")?.GameObject.GetComponent<Image>() is { } icon) icon.Icon = cash ? "cash" : "medal";
+        }
         W.SWantoBuyGun?.SetActive(true);
-        if (PricedInCash(n) && !NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
+        if (!NetworkReachable) GreyOutAdvert(W.SWantoBuyGun);
     }
+
+    /// <summary>What the buy dialog's video pays: "Cash" or "Medal", the currency of the gun it would buy.</summary>
+    public string BuyGunVideoReward { get; private set; } = "Cash";
 
     public void YesBuyGun()
     {
@@ -191,10 +217,10 @@ public sealed partial class MM_manager
         int n = Gun_Num;
         W.SWantoBuyGun?.SetActive(false);
         // The dialog may have stood open while a balance changed; never charge what is not there.
-        if (Owned(n)) return;
+        if (Owned(n) || (n < W.Guns.Length && !W.Guns[n].Sold)) return;
         bool cash = PricedInCash(n);
         int p = W.GunPrice[n];
-        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal"); return; }
+        if (!CanPay(cash, p)) { NotEnough(cash ? "Cash" : "Medal", p); return; }
         Charge(cash, p);
         WLock[n]?.SetActive(false);
         WPrice[n]?.SetActive(false);
@@ -220,7 +246,7 @@ public sealed partial class MM_manager
         int price = UpgradePriceAt(level);
         SetText(W.CTxtupgradePrice, price);
         ClearMoneyPanel();
-        if (PlayerPref.TotalDoller < price) NotEnough("Cash");
+        if (PlayerPref.TotalDoller < price) NotEnough("Cash", price);
         else W.SWantoUpgradeGun?.SetActive(true);
 
         UpgradeBars(n, Figures(n), GunFigures.Of(W.Guns[n], level + 1));
@@ -242,6 +268,11 @@ public sealed partial class MM_manager
         SetChange(W.TxtBAccuracy, now.Accuracy, after.Accuracy);
     }
 
+    static void SetFigure(Label? label, int now, int full)
+    {
+        if (label != null) label.Text = string.Create(CultureInfo.InvariantCulture, $"{now} / {full}");
+    }
+
     static void SetChange(Label? label, int now, int after)
     {
         if (label == null) return;
@@ -258,7 +289,7 @@ public sealed partial class MM_manager
         W.SWantoUpgradeGun?.SetActive(false);
         if (!Owned(n) || level >= GunFigures.LastLevel) return;
         int price = UpgradePriceAt(level);
-        if (PlayerPref.TotalDoller < price) { NotEnough("Cash"); return; }
+        if (PlayerPref.TotalDoller < price) { NotEnough("Cash", price); return; }
         var prefs = Runtime.Prefs;
         // The bonus follows the level being bought, whatever the dialog computed when it opened.
         var after = GunFigures.Of(W.Guns[n], level + 1);
@@ -266,7 +297,7 @@ public sealed partial class MM_manager
         prefs.SetInt(StoredKeys.PlusRange(n), plus_range);
         prefs.SetInt(StoredKeys.PlusDamage(n), plus_demage);
         prefs.SetInt(StoredKeys.PlusAccuracy(n), plus_accuracy);
-        SetBar(W.slRange, after.Range); SetBar(W.slDamage, after.Damage); SetBar(W.slAccuracy, after.Accuracy);
+        ShowFigures(n, after);
         Charge(cash: true, price);
         prefs.SetInt(StoredKeys.Upgrade(n), level + 1);
         W.upgrade?.SetActive(level + 1 < GunFigures.LastLevel);
@@ -285,10 +316,11 @@ public sealed partial class MM_manager
         }
         itemtype = otheritemtype = type;
         int level = prefs.GetInt("upgrade" + type);
-        W.ItemUpgrade?.SetActive(level < 4);
+        W.ItemUpgrade?.SetActive(level < ItemUpgrades.LastLevel);
         SetItemUpgradePrice(level);
         LevelIndicator(level);
-        if (type is not ("grenade" or "armor")) return;
+        if (type is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        ShowItemFigures();
         SetText(TxtItemPrice, ItemPrice());
         ShowModel(null);
         if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
@@ -309,7 +341,7 @@ public sealed partial class MM_manager
         ClearMoneyPanel();
         if (otheritemtype is not ("grenade" or "armor")) return;
         var kind = otheritemtype == "grenade" ? "Grenade" : "Armor";
-        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind); return; }
+        if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind, ItemPrice()); return; }
         W.SWantoBuyOtherItem?.SetActive(true);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
     }
@@ -324,7 +356,7 @@ public sealed partial class MM_manager
         if (otheritemtype is not ("grenade" or "armor")) return;
         bool grenade = otheritemtype == "grenade";
         int price = ItemPrice();
-        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor"); return; }
+        if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor", price); return; }
         PlayerPref.TotalDoller -= price;
         prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
         StopCount(nameof(shopCashAnaimation));
@@ -351,8 +383,9 @@ public sealed partial class MM_manager
         ClearMoneyPanel();
         if (itemtype is not ("grenade" or "armor")) return;
         int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
-        if (level >= 4) return;
-        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal"); return; }
+        if (level >= ItemUpgrades.LastLevel) return;
+        if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal", ItemUpgradePriceAt(level)); return; }
+        if (W.TxtItemUpgrade != null) W.TxtItemUpgrade.Text = ItemUpgrades.DescribeUpgrade(itemtype, ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype));
         W.SWantoUpgradeItem?.SetActive(true);
         var panel = W.SWantoUpgradeItem?.Transform.Find("Panel");
         panel?.Find("ADS")?.GameObject.SetActive(NetworkReachable);
@@ -366,14 +399,27 @@ public sealed partial class MM_manager
         if (itemtype is not ("grenade" or "armor")) return;
         var key = "upgrade" + itemtype;
         int level = Runtime.Prefs.GetInt(key);
-        if (level >= 4) return;
+        if (level >= ItemUpgrades.LastLevel) return;
         int price = ItemUpgradePriceAt(level);
-        if (PlayerPref.TotalMedal < price) { NotEnough("Medal"); return; }
+        if (PlayerPref.TotalMedal < price) { NotEnough("Medal", price); return; }
         Charge(cash: false, price);
         Runtime.Prefs.SetInt(key, level + 1);
-        W.ItemUpgrade?.SetActive(level + 1 < 4);
+        W.ItemUpgrade?.SetActive(level + 1 < ItemUpgrades.LastLevel);
         LevelIndicator(level + 1);
         SetItemUpgradePrice(level + 1);
+        ShowItemFigures();
+    }
+
+    /// <summary>The item view's card: what the shown item does now, and at the next level while there is one.</summary>
+    void ShowItemFigures()
+    {
+        W.ItemFigures?.SetActive(true);
+        if (W.TxtItemFigures == null) return;
+        int level = ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype);
+        string now = ItemUpgrades.Describe(itemtype, level);
+        W.TxtItemFigures.Text = level < ItemUpgrades.LastLevel
+            ? $"Now: {now}.\nUpgraded: {ItemUpgrades.Describe(itemtype, level + 1)}."
+            : $"Now: {now}. Fully upgraded.";
     }
 
     void SetItemUpgradePrice(int level)
@@ -456,9 +502,12 @@ public sealed partial class MM_manager
         foreach (var name in MoneyVariants) panel?.Find(name)?.GameObject.SetActive(false);
     }
 
-    void NotEnough(string kind)
+    /// <summary>The money panel for <paramref name="kind"/>; its title says how much is missing.</summary>
+    void NotEnough(string kind, int price)
     {
         var panel = W.LOfMondy?.Transform.Find("Panel");
+        int balance = kind == "Medal" ? PlayerPref.TotalMedal : PlayerPref.TotalDoller;
+        if (panel?.Find("Title")?.GameObject.GetComponent<Label>() is { } title) title.Text = ShopWording.ShortBy(price - balance);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
         W.LOfMondy?.SetActive(true);
     }

@@ -91,7 +91,7 @@ public sealed partial class MM_manager : Component
             prefs.SetInt(StoredKeys.Primary, Loadout.FreshPrimary);
             prefs.SetInt(StoredKeys.Secandary, Loadout.FreshSecondary);
         }
-        Loadout.Apply(prefs, OBWeapon.Gun.Length);
+        Loadout.Apply(prefs, OBWeapon.Gun.Length, Loadout.SoldIn(OBWeapon.Guns));
         ResetDoler();
         // Back from a mission: the winnings count up on the main screen.
         if (LastShownCash >= 0 && LastShownCash != PlayerPref.TotalDoller)
@@ -255,11 +255,11 @@ public sealed partial class MM_manager : Component
 
     /// <summary>Shares a text: on the desktop, the share page opens with the text in its address.</summary>
     public void ShareLink(string body) =>
-        _device?.OpenUrl(_settings.ShareUrl + "?subject=" + Uri.EscapeDataString(GameName) + "&text=" + Uri.EscapeDataString(body));
+        Links.Open(Runtime, _settings.ShareUrl + "?subject=" + Uri.EscapeDataString(GameName) + "&text=" + Uri.EscapeDataString(body));
 
-    public void Shareee() => _device?.OpenUrl(_settings.StorePageUrl);
+    public void Shareee() => Links.Open(Runtime, _settings.StorePageUrl);
 
-    public void openurl() => _device?.OpenUrl(_settings.OtherGamesUrl);
+    public void openurl() => Links.Open(Runtime, _settings.OtherGamesUrl);
 
     public void exitGame() => Runtime.Quit();
 

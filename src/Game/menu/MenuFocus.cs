@@ -27,13 +27,14 @@ public sealed class MenuFocus : Component
     /// <summary>Keys and pad move nothing while no window is open.</summary>
     public bool OnlyInWindows;
     /// <summary>The controls page: while it waits for a key, or the key it took is still held, that key is not the focus's.</summary>
-    public ControlsPage? Controls;
+    public BindingsPage? Controls;
     const float StickThreshold = 0.5f;
     const int SliderSteps = 20;
 
     UiElement? _focused;
     GameObject? _scope;
     bool _visible = true;
+    bool _underAdvert;
     Vector2 _held;
     Vector2 _lastCentre;
     long _submitFrame = -1;
@@ -51,7 +52,7 @@ public sealed class MenuFocus : Component
     /// The focused button while the focus shows and the button can be pressed. A button on a screen
     /// that has gone stays remembered and has the focus again when its screen returns.
     /// </summary>
-    public UiElement? Focused => _visible && _focused != null && _candidates.Contains(_focused) ? _focused : null;
+    public UiElement? Focused => _visible && !_underAdvert && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
 
     /// <summary>The topmost open window, or null.</summary>
     public GameObject? OpenWindow => _scope;
@@ -82,9 +83,11 @@ public sealed class MenuFocus : Component
             _focused = opened ? First() : _lastInScope.GetValueOrDefault((object?)scope ?? this);
         }
         if (_focused == null || !_candidates.Contains(_focused)) _focused = Recover();
-        if (Services.AdvertScreen.Of(Runtime) is { } ads) ads.DimBanners = _scope != null && _scope != ads.Card;
-        // In the mission an advert over a page takes the keys itself.
-        if (OnlyInWindows && (_scope == null || Mission.ButtonShortcut.AdvertShowing(Runtime)) || Controls is { Busy: true }) { PlaceRing(); return; }
+        var ads = Services.AdvertScreen.Of(Runtime);
+        if (ads != null) ads.DimBanners = _scope != null && _scope != ads.Card;
+        // An advert over a page that is not one of these windows (the mission's) takes the keys itself, and hides the ring.
+        _underAdvert = ads is { HoldsKeys: true } && (ads.Card == null || !Windows.Contains(ads.Card));
+        if (_underAdvert || OnlyInWindows && _scope == null || Controls is { Busy: true }) { PlaceRing(); return; }
 
         var step = DirectionPressed(input);
         bool tab = input.GetButtonDown(ControlNames.ToggleCamera);
@@ -97,6 +100,7 @@ public sealed class MenuFocus : Component
             _visible = true;
             if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
             else if (shown is Slider slider && step.Y == 0 && step.X != 0) Nudge(slider, MathF.Sign(step.X));
+            else if (shown != null && step.Y != 0 && ReadingOrderOf(shown) is { } order) _focused = ReadingStep(shown, (int)step.Y, order.Columns) ?? _focused;
             else if (shown != null && step != Vector2.Zero) _focused = Nearest(step) ?? _focused;
             if (submit && shown is Button button) { _submitFrame = Time.FrameCount; button.Click(); }
             else if (submit && shown is Toggle toggle) { _submitFrame = Time.FrameCount; toggle.Click(); }
@@ -164,6 +168,7 @@ public sealed class MenuFocus : Component
         GameObject? scope = null;
         for (int i = Windows.Count - 1; i >= 0 && scope == null; i--)
             if (Windows[i].ActiveInHierarchy && Windows[i].GetComponent<PanelAnimator>() is not { State: PanelState.MovingOut }) scope = Windows[i];
+        if (OnlyInWindows && scope == null) return null; // the fight: nothing to focus, and no walk of the interface each frame
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
             if (e is Button { Interactable: true } or Toggle { Interactable: true } or Slider { Interactable: true }
@@ -232,6 +237,44 @@ public sealed class MenuFocus : Component
         return best;
     }
 
+    static ReadingOrder? ReadingOrderOf(UiElement e)
+    {
+        for (var t = e.Transform; t != null; t = t.Parent) if (t.GameObject.GetComponent<ReadingOrder>() is { } order) return order;
+        return null;
+    }
+
+    readonly List<(int Column, float Y, int Line, float X, UiElement E)> _reading = new();
+
+    /// <summary>
+    /// The widget before or after <paramref name="from"/> in reading order: the screen's columns left
+    /// to right, in each the lines top to bottom, each line left to right. A widget whose middle is
+    /// within half its height of a line's first one is on that line.
+    /// </summary>
+    UiElement? ReadingStep(UiElement from, int by, int columns)
+    {
+        var screen = Runtime.Ui.ScreenRect;
+        _reading.Clear();
+        foreach (var e in _candidates)
+        {
+            var r = e.Rect;
+            int column = Math.Clamp((int)((r.Center.X - screen.X) / screen.Width * columns), 0, columns - 1);
+            _reading.Add((column, r.Center.Y, 0, r.X, e));
+        }
+        _reading.Sort(static (a, b) => a.Column != b.Column ? a.Column.CompareTo(b.Column) : a.Y.CompareTo(b.Y));
+        int line = 0;
+        float lineY = float.NegativeInfinity;
+        for (int i = 0; i < _reading.Count; i++)
+        {
+            var (column, y, _, x, e) = _reading[i];
+            if (i > 0 && _reading[i - 1].Column != column) lineY = float.NegativeInfinity;
+            if (y - lineY > e.Rect.Height / 2f) { line++; lineY = y; }
+            _reading[i] = (column, y, line, x, e);
+        }
+        _reading.Sort(static (a, b) => a.Line != b.Line ? a.Line.CompareTo(b.Line) : a.X.CompareTo(b.X));
+        int at = _reading.FindIndex(x => x.E == from) + by;
+        return at >= 0 && at < _reading.Count ? _reading[at].E : null;
+    }
+
     UiElement? Cycle(int by)
     {
         if (_candidates.Count == 0) return null;
@@ -271,6 +314,13 @@ public sealed class MenuFocus : Component
         Ring.Offset = new Vector2(r.X - margin, r.Y - margin);
         Ring.Size = new Vector2(r.Width + margin * 2, r.Height + margin * 2);
     }
+}
+
+/// <summary>On a screen so marked, Up and Down walk its widgets in reading order (a form of rows, a list of rows with a button at the end).</summary>
+public sealed class ReadingOrder : Component
+{
+    /// <summary>Side-by-side columns of the screen, read one after the other.</summary>
+    public int Columns = 1;
 }
 
 /// <summary>Marks the widget a window's focus starts on, where confirming is not the safe answer (STAY, not QUIT).</summary>

@@ -36,14 +36,28 @@ public sealed class Quest : Component
 
     QuestBook? _book;
     Label? _pageText;
+    GameObject? _previous, _next;
 
-    public QuestBook Book => _book ??= new QuestBook(Runtime.Prefs, QuestTable.Load(), Runtime.FindOfType<AllMissionInfo>()?.Count ?? 5);
-    public string[] QuestTask => Book.QuestTask;
+    bool _noTable;
+
+    /// <summary>The rules over the game's quest table; null when quests.json cannot be used (the quests stand down).</summary>
+    public QuestBook? Book
+    {
+        get
+        {
+            if (_book != null || _noTable) return _book;
+            // The game checks the table at start and offers it here; without it the quests stand down.
+            if (Runtime.Services.Get<QuestTable>() is not { } table) { _noTable = true; return null; }
+            return _book = new QuestBook(Runtime.Prefs, table, Runtime.FindOfType<AllMissionInfo>()?.Count ?? 5);
+        }
+    }
+
+    public string[] QuestTask => Book?.QuestTask ?? [];
     public int PageCount => Math.Max(1, (items.Count + RowsPerPage - 1) / RowsPerPage);
 
     protected override void Start()
     {
-        Book.MeasureAll();
+        Book?.MeasureAll();
         ShowTotal();
     }
 
@@ -70,16 +84,16 @@ public sealed class Quest : Component
             Button(row, "Claim", "CLAIM", Right, new Vector2(-16, 0), new Vector2(120, 40), () => Claim(slot), new Color(0.2f, 0.52f, 0.3f), 20);
             quest.Add(row.GameObject);
         }
-        Button(content, "Previous", "←", BottomLeft, new Vector2(20, -12), new Vector2(60, 40), () => Turn(-1), Slate, 22);
+        _previous = Button(content, "Previous", "←", BottomLeft, new Vector2(20, -12), new Vector2(60, 40), () => Turn(-1), Slate, 22).GameObject;
         _pageText = Label(content, "PageText", "", Bottom, new Vector2(0, -12), new Vector2(200, 40), 20, color: Muted);
-        Button(content, "Next", "→", BottomRight, new Vector2(-20, -12), new Vector2(60, 40), () => Turn(1), Slate, 22);
+        _next = Button(content, "Next", "→", BottomRight, new Vector2(-20, -12), new Vector2(60, 40), () => Turn(1), Slate, 22).GameObject;
         totalquest = quest.Count;
     }
 
     /// <summary>Draws the list again from the stored progress, first page shown. Measures nothing.</summary>
     public void resetQuest()
     {
-        items = Book.Items();
+        items = Book?.Items() ?? new();
         Page = Math.Clamp(Page, 0, PageCount - 1);
         LogItems("");
         ShowTotal();
@@ -115,6 +129,9 @@ public sealed class Quest : Component
             Active(row, "GOOD", claimed);
         }
         if (_pageText != null) _pageText.Text = $"{Page + 1} / {PageCount}";
+        // An arrow shows only where there is a page to turn to.
+        _previous?.SetActive(Page > 0);
+        _next?.SetActive(Page < PageCount - 1);
     }
 
     /// <summary>A row's "Claim": the quest shown in <paramref name="slot"/> on this page.</summary>
@@ -133,7 +150,8 @@ public sealed class Quest : Component
     public void QuestTaskComplete(int n)
     {
         int before = Runtime.Prefs.GetInt(StoredKeys.TotalMedal);
-        int paid = Book.Claim(n);
+        if (Book is not { } book) return;
+        int paid = book.Claim(n);
         if (paid == 0) return;
         CountMedals?.Invoke(before, before + paid);
         int at = items.FindIndex(i => i.No == n);

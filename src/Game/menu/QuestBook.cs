@@ -19,13 +19,23 @@ public sealed class QuestTable
 
     QuestTable(int[] target, int[] medal) { Target = target; this.medal = medal; }
 
-    public static QuestTable Load(string? folder = null) => Parse(File.ReadAllText(DataFiles.PathOf(FileName, folder)));
+    public static QuestTable Load(string? folder = null)
+    {
+        using var doc = DataFiles.Read(FileName, folder);
+        return Parse(doc);
+    }
 
     public static QuestTable Parse(string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var rows = new TableReader(FileName, doc.RootElement).Array("quests", (r, i) =>
+        using var doc = DataFiles.Parse(FileName, json);
+        return Parse(doc);
+    }
+
+    static QuestTable Parse(JsonDocument doc)
+    {
+        var rows = new TableReader(FileName, doc.RootElement).OnlyKnown("_about", "quests").Array("quests", (r, i) =>
         {
+            r.OnlyKnown("quest", "target", "medal");
             if (r.Int("quest") != i) throw new DataFileException(FileName, $"quests[{i}].quest", $"should be {i}: quests are listed in order");
             return (Target: r.Int("target", min: 1), Medal: r.Int("medal", min: 1, max: 1000));
         });
@@ -44,13 +54,11 @@ public sealed class QuestBook
 {
     public const int Claimed = -10;
 
-    /// <summary>Weapon names of the per-weapon kill quests: rows 0–4 and rows 5–9 of types 5, 6 and 7.</summary>
-    static readonly (string Early, string EarlyText, string Late, string LateText)[] WeaponKinds =
-    {
-        ("Shotgun", "ShotGun", "M4", "M4"),
-        ("AK47", "AK-47", "M1911", "M9"),
-        ("MP5", "MP5", "FNP", "FNP-90"),
-    };
+    /// <summary>
+    /// Guns of the per-weapon kill quests: rows 0–4 and rows 5–9 of types 5, 6 and 7. The names are
+    /// the armory's, which are also the statistics' keys, so a gun reads the same on every screen.
+    /// </summary>
+    static readonly (string Early, string Late)[] WeaponKinds = { ("Shotgun", "M4"), ("AK47", "M1911"), ("MP5", "FNP") };
 
     readonly PreferenceStore _store;
     readonly QuestTable _table;
@@ -78,19 +86,20 @@ public sealed class QuestBook
 
     string TaskText(int n)
     {
-        int r = n / 10, k = n % 10;
-        string t = _table.Target[n].ToString(CultureInfo.InvariantCulture);
+        int r = n / 10, k = n % 10, target = _table.Target[n];
         return k switch
         {
-            0 => "Kill " + t + " Zombies",
-            1 => "Loyalty Bonus  " + t + "(MINUTE)",
-            2 or 8 => "Clear Mission " + MissionOf(n)!.Value.ToString(CultureInfo.InvariantCulture),
-            3 => t + " HeadShots",
-            4 => "Sniper [" + t + "] Kills",
-            5 or 6 or 7 => (r < 5 ? WeaponKinds[k - 5].EarlyText : WeaponKinds[k - 5].LateText) + " [" + t + "] Kills",
-            _ => "DISTANCE SHOT " + t + "(METERS)",
+            0 => "Kill " + Count(target, "zombie", "zombies"),
+            1 => "Loyalty bonus: play for " + Count(target, "minute", "minutes"),
+            2 or 8 => "Clear mission " + MissionOf(n)!.Value.ToString(CultureInfo.InvariantCulture),
+            3 => "Land " + Count(target, "head shot", "head shots"),
+            4 => "Kill " + Count(target, "zombie", "zombies") + " with the Sniper",
+            5 or 6 or 7 => "Kill " + Count(target, "zombie", "zombies") + " with the " + (r < 5 ? WeaponKinds[k - 5].Early : WeaponKinds[k - 5].Late),
+            _ => "Kill a zombie from " + Count(target, "metre", "metres") + " away",
         };
     }
+
+    static string Count(int n, string one, string many) => n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 ? one : many);
 
     /// <summary>Progress of quest <paramref name="n"/> from the statistics now, or null when its mission's kill target is not known yet.</summary>
     public int? Measure(int n)

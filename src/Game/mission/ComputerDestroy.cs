@@ -1,6 +1,7 @@
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

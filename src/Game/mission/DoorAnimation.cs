@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Mission;

@@ -2,6 +2,7 @@ using System.Collections;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Content;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Mission;
@@ -18,7 +19,6 @@ public sealed partial class GP_manager
 
     /// <summary>Layer of the weapon model while it is drawn by the weapon camera, and while hidden behind the scope.</summary>
     public const int WeaponLayer = 8, ScopeLayer = 22;
-    const float ArmourSeconds = 15f;
 
     public void Zoom_in1()
     {
@@ -85,10 +85,11 @@ public sealed partial class GP_manager
         if (GPZoom.ZoomSlider != null) PlayerPref.Fov = (int)GPZoom.ZoomSlider.Value;
     }
 
-    /// <summary>The first hit while armour is worn starts its 15 s countdown; the gauge empties with it.</summary>
+    /// <summary>The first hit while armour is worn starts its countdown (15 s, longer with the armory's upgrades); the gauge empties with it.</summary>
     public void StartArmor()
     {
         armortime = 1f;
-        Runtime.Tweens.Value(GameObject, 1f, 0f, ArmourSeconds).OnUpdate(v => { armortime = v; UpdateArmor(v); }).OnComplete(armorend);
+        float seconds = ItemUpgrades.ArmourSeconds(ItemUpgrades.StoredLevel(Runtime.Prefs, ItemUpgrades.Armour));
+        Runtime.Tweens.Value(GameObject, 1f, 0f, seconds).OnUpdate(v => { armortime = v; UpdateArmor(v); }).OnComplete(armorend);
     }
 }

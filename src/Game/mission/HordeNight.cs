@@ -171,7 +171,7 @@ public sealed class HordeNight : Component
             gate.SpawnAt(Zombies.Template(Runtime, kind), at);
             return;
         }
-        var bomber = Runtime.Build(() => FxProps.SuicideAttacker(Runtime, null, at, t.EulerAngles.Y));
+        var bomber = Runtime.Build(() => Destructibles.SuicideAttacker(Runtime, null, at, t.EulerAngles.Y));
         var charge = bomber.GetComponent<Suicide>()!;
         charge.warnDistance = BomberSight;
         _bombers.Add(charge);

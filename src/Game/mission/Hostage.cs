@@ -3,6 +3,7 @@ using Gravelune.Engine.Animation;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Navigation;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.Tween;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -14,7 +14,7 @@ public sealed class PauseMenu : Component
 {
     public GP_manager? Manager;
     public GameObject? Page;
-    public ControlsPage? Controls;
+    public ControlsCard? Controls;
 
     protected override void Update()
     {

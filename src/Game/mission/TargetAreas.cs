@@ -1,4 +1,5 @@
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Mission;

@@ -3,6 +3,8 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.Tween;
+using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -5,7 +5,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
-using Gravelune.Game.Weapons;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Player;
 
@@ -165,7 +165,7 @@ public sealed class DragRigidbody : Component
         DropObject();
         body.AddForce(dragDirRay * throwForce * massFactor, ForceMode.Impulse);
         // The same press does not also fire the gun.
-        if (Runtime.FindOfType<PlayerWeapons>()?.CurrentWeaponBehaviorComponent is { } weapon) weapon.shootStartTime = Time.Time;
+        if (CameraControl.Of(Runtime)?.Weapons?.CurrentWeapon is { } weapon) weapon.shootStartTime = Time.Time;
     }
 
     /// <summary>Lets the carried body go, its own drag restored.</summary>

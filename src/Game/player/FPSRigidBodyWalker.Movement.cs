@@ -88,7 +88,7 @@ public sealed partial class FPSRigidBodyWalker : ICollisionHandler
     bool Steep(Vector3 normal) =>
         normal.LengthSquared() > 0f && MathF.Acos(Math.Clamp(Vector3.Normalize(normal).Y, -1f, 1f)) / Smoothing.Deg > MathF.Round(slopeLimit);
 
-    void ReadInput(Weapons.InputControl input, float dt)
+    void ReadInput(InputControl input, float dt)
     {
         if (!Alive || Restarting)
         {
@@ -144,7 +144,7 @@ public sealed partial class FPSRigidBodyWalker : ICollisionHandler
         _wasGrounded = !airborne;
     }
 
-    void UpdateSprint(Weapons.InputControl input, float dt, float now)
+    void UpdateSprint(InputControl input, float dt, float now)
     {
         bool held = input.sprintHold;
         if (held && !_sprintHeld)
@@ -256,7 +256,7 @@ public sealed partial class FPSRigidBodyWalker : ICollisionHandler
         capsuleCastHeight = 0.45f * height;
     }
 
-    void UpdateLean(Weapons.InputControl input, float dt)
+    void UpdateLean(InputControl input, float dt)
     {
         if (!allowLeaning || leanDistance <= 0f)
         {

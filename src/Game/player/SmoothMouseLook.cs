@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 
@@ -16,8 +15,10 @@ namespace Gravelune.Game.Player;
 /// </summary>
 public sealed class SmoothMouseLook : Component
 {
-    public float sensitivity = 4f;
-    public float sensitivityAmt = 4f;
+    /// <summary>The look speed under the player's setting: the setting adds to it.</summary>
+    public const float BaseSensitivity = 4f;
+    public float sensitivity = BaseSensitivity;
+    public float sensitivityAmt = BaseSensitivity;
     public float minimumX = -360f, maximumX = 360f;
     public float minimumY = -85f, maximumY = 85f;
     public float smoothSpeed = 0.35f;

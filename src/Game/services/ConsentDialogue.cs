@@ -19,5 +19,5 @@ public sealed class ConsentDialogue : Component
     }
 
     public void Privacy() =>
-        Runtime.Services.Get<IDevice>()?.OpenUrl((Runtime.Services.Get<GameSettings>() ?? new GameSettings()).PrivacyPolicyUrl);
+        Links.Open(Runtime, (Runtime.Services.Get<GameSettings>() ?? new GameSettings()).PrivacyPolicyUrl);
 }

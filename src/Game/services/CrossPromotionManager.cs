@@ -67,9 +67,10 @@ public sealed class CrossPromotionManager : Component
         imageLink = WebAddress(parameters, "image_url_dropbox_1");
         iconOneLink = WebAddress(parameters, "image_url_dropbox_2");
         iconTwoLink = WebAddress(parameters, "image_url_dropbox_3");
-        StartRoutine(downloadImage(), nameof(downloadImage));
-        StartRoutine(downloadIconOne(), nameof(downloadIconOne));
-        StartRoutine(downloadIconTwo(), nameof(downloadIconTwo));
+        // A picture the document does not name is left out, not fetched and reported as failed.
+        if (imageLink.Length > 0) StartRoutine(downloadImage(), nameof(downloadImage));
+        if (iconOneLink.Length > 0) StartRoutine(downloadIconOne(), nameof(downloadIconOne));
+        if (iconTwoLink.Length > 0) StartRoutine(downloadIconTwo(), nameof(downloadIconTwo));
     }
 
     /// <summary>A JSON value as its text: a string without its quotes, anything else as written.</summary>
@@ -156,6 +157,6 @@ public sealed class CrossPromotionManager : Component
     void Open(string link)
     {
         if (link.Length == 0) return;
-        Runtime.Services.Get<IDevice>()?.OpenUrl(link);
+        Links.Open(Runtime, link);
     }
 }

@@ -10,7 +10,7 @@ public sealed class Moreapps : Component
 
     GameSettings Settings => Runtime.Services.Get<GameSettings>() ?? new GameSettings();
 
-    void Open(string url) => Runtime.Services.Get<IDevice>()?.OpenUrl(url);
+    void Open(string url) => Links.Open(Runtime, url);
 
     void Game(int n)
     {

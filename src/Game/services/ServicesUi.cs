@@ -54,7 +54,7 @@ public static class ServicesUi
     public static RewardAdManager BuildMenu(Runtime rt, GameObject menu, string menuSceneName, List<GameObject> focusWindows)
     {
         Server.AddTo(rt);
-        OneSignal_Notification.AddTo(rt);
+        PushRegistration.AddTo(rt);
         var canvas = Canvas(rt, "Services Canvas", MenuOverlayOrder);
         focusWindows.Add(BuildPromotion(canvas, menuSceneName));
         focusWindows.Add(BuildConsent(canvas));
@@ -143,6 +143,7 @@ public static class ServicesUi
         var dialog = Backdrop(canvas, "ConsentDialogue");
         var card = Panel(dialog, "Card", Centre, Vector2.Zero, new Vector2(620, 330), Card);
         card.Border = Moss.WithAlpha(0.8f);
+        card.GameObject.AddComponent<KeepNoticesOff>();
         Label(card, "Title", "YOUR DATA", Top, new Vector2(0, 24), new Vector2(560, 46), 34, color: Ink, bold: true);
         Label(card, "Line", "Gravelune shows adverts and counts how the game is played to keep the lights on. Accept to go on; the privacy policy says what is collected.",
             Top, new Vector2(0, 86), new Vector2(540, 120), 21, color: Muted);

@@ -14,7 +14,7 @@ public enum Setting
 }
 
 /// <summary>A stored option: its key, default, allowed range, and whether it is an on/off switch (stored as 0 or 1).</summary>
-public sealed record SettingSpec(Setting Id, string Key, float Default, float Min, float Max, bool IsSwitch = false);
+public sealed record SettingRow(Setting Id, string Key, float Default, float Min, float Max, bool IsSwitch = false);
 
 /// <summary>
 /// The player's options, each kept in the preference store under its key and written the moment it
@@ -26,7 +26,7 @@ public sealed record SettingSpec(Setting Id, string Key, float Default, float Mi
 /// </summary>
 public sealed class PlayerSettings
 {
-    public static readonly IReadOnlyList<SettingSpec> Table =
+    public static readonly IReadOnlyList<SettingRow> Table =
     [
         new(Setting.Sound, StoredKeys.Sound, 1, 0, 1, IsSwitch: true),
         new(Setting.Music, StoredKeys.Music, 1, 0, 1, IsSwitch: true),
@@ -55,7 +55,7 @@ public sealed class PlayerSettings
     public event Action<Setting>? Changed;
     public int Version { get; private set; }
 
-    public static SettingSpec Spec(Setting s) => Table[(int)s];
+    public static SettingRow Row(Setting s) => Table[(int)s];
 
     public float this[Setting s] => _values[(int)s];
     public bool IsOn(Setting s) => _values[(int)s] >= 0.5f;
@@ -74,24 +74,24 @@ public sealed class PlayerSettings
     {
         _store = store;
         if (!store.HasKey(StoredKeys.Sound))
-            foreach (var id in FreshStoreSet) Write(Spec(id), Spec(id).Default);
-        foreach (var spec in Table)
+            foreach (var id in FreshStoreSet) Write(Row(id), Row(id).Default);
+        foreach (var row in Table)
         {
-            float value = spec.Default;
-            if (store.HasKey(spec.Key))
+            float value = row.Default;
+            if (store.HasKey(row.Key))
             {
-                if (Read(spec) is float v) value = v;
+                if (Read(row) is float v) value = v;
                 else
                 {
-                    log($"Setting \"{spec.Key}\" has a damaged value ({Shown(spec)}); using {Format(spec.Default)}.");
-                    Write(spec, spec.Default);
+                    log($"Setting \"{row.Key}\" has a damaged value ({Shown(row)}); using {Format(row.Default)}.");
+                    Write(row, row.Default);
                 }
             }
-            _values[(int)spec.Id] = value;
+            _values[(int)row.Id] = value;
         }
         Mirror();
         Version++;
-        foreach (var spec in Table) Changed?.Invoke(spec.Id);
+        foreach (var row in Table) Changed?.Invoke(row.Id);
     }
 
     public void Set(Setting id, bool on) => Set(id, on ? 1f : 0f);
@@ -99,12 +99,12 @@ public sealed class PlayerSettings
     /// <summary>Changes an option (clamped to its range), stores it and tells the listeners.</summary>
     public void Set(Setting id, float value)
     {
-        var spec = Spec(id);
+        var row = Row(id);
         if (float.IsNaN(value)) return;
-        value = spec.IsSwitch ? (value >= 0.5f ? 1f : 0f) : Math.Clamp(value, spec.Min, spec.Max);
-        if (_values[(int)id] == value && _store.HasKey(spec.Key)) return;
+        value = row.IsSwitch ? (value >= 0.5f ? 1f : 0f) : Math.Clamp(value, row.Min, row.Max);
+        if (_values[(int)id] == value && _store.HasKey(row.Key)) return;
         _values[(int)id] = value;
-        Write(spec, value);
+        Write(row, value);
         Mirror();
         Version++;
         Changed?.Invoke(id);
@@ -122,28 +122,28 @@ public sealed class PlayerSettings
         PlayerPref.Sensitivity = this[Setting.Sensitivity];
     }
 
-    float? Read(SettingSpec spec)
+    float? Read(SettingRow row)
     {
         const string notText = "\u0000";
-        if (_store.GetString(spec.Key, notText) != notText) return null; // text where a number belongs
-        float v = spec.IsSwitch ? _store.GetInt(spec.Key) : _store.GetFloat(spec.Key);
-        if (float.IsNaN(v) || v < spec.Min || v > spec.Max) return null;
-        if (spec.IsSwitch && v != 0f && v != 1f) return null;
+        if (_store.GetString(row.Key, notText) != notText) return null; // text where a number belongs
+        float v = row.IsSwitch ? _store.GetInt(row.Key) : _store.GetFloat(row.Key);
+        if (float.IsNaN(v) || v < row.Min || v > row.Max) return null;
+        if (row.IsSwitch && v != 0f && v != 1f) return null;
         return v;
     }
 
-    void Write(SettingSpec spec, float value)
+    void Write(SettingRow row, float value)
     {
-        if (spec.IsSwitch) _store.SetInt(spec.Key, value >= 0.5f ? 1 : 0);
-        else _store.SetFloat(spec.Key, value);
+        if (row.IsSwitch) _store.SetInt(row.Key, value >= 0.5f ? 1 : 0);
+        else _store.SetFloat(row.Key, value);
     }
 
-    string Shown(SettingSpec spec)
+    string Shown(SettingRow row)
     {
         const string notText = "\u0000";
-        var text = _store.GetString(spec.Key, notText);
+        var text = _store.GetString(row.Key, notText);
         if (text != notText) return "\"" + text + "\"";
-        return Format(spec.IsSwitch ? _store.GetInt(spec.Key) : _store.GetFloat(spec.Key));
+        return Format(row.IsSwitch ? _store.GetInt(row.Key) : _store.GetFloat(row.Key));
     }
 
     static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);

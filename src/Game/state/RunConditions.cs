@@ -60,10 +60,10 @@ public static class RunConditions
         var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
         return () =>
         {
-            foreach (var spec in PlayerSettings.Table)
+            foreach (var setting in PlayerSettings.Table)
             {
-                float v = spec.Id == Setting.AutoShoot ? (PlayerPref.AutoFire ? 1f : 0f) : settings[spec.Id];
-                values[spec.Key] = spec.IsSwitch ? StoredValue.Of(v >= 0.5f ? 1 : 0) : StoredValue.Of(v);
+                float v = setting.Id == Setting.AutoShoot ? (PlayerPref.AutoFire ? 1f : 0f) : settings[setting.Id];
+                values[setting.Key] = setting.IsSwitch ? StoredValue.Of(v >= 0.5f ? 1 : 0) : StoredValue.Of(v);
             }
             return values;
         };
@@ -78,13 +78,13 @@ public static class RunConditions
         {
             foreach (var (key, value) in values)
             {
-                var spec = PlayerSettings.Table.FirstOrDefault(s => s.Key == key);
-                if (spec == null || value.Kind == StoredValue.Type.String)
+                var setting = PlayerSettings.Table.FirstOrDefault(s => s.Key == key);
+                if (setting == null || value.Kind == StoredValue.Type.String)
                 {
                     if (said.Add(key)) rt.Log.Write($"Replay: '{key}' is not an option of this game; left as it is.");
                     continue;
                 }
-                settings.Set(spec.Id, value.Kind == StoredValue.Type.Int ? value.Int : value.Float);
+                settings.Set(setting.Id, value.Kind == StoredValue.Type.Int ? value.Int : value.Float);
             }
         };
     }

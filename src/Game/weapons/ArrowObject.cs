@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 
@@ -14,7 +15,7 @@ namespace Gravelune.Game.Weapons;
 /// </summary>
 public sealed class ArrowObject : Component
 {
-    public const string UsableTag = "Usable";
+    public const string UsableTag = ObjectNames.UsableTag;
     public Rigidbody? myRigidbody;
     public MeshRenderer? myMeshRenderer;
     public BoxCollider? myBoxCol;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -11,10 +12,10 @@ namespace Gravelune.Game.Weapons;
 /// and only strip the player's armour; mines hit everything they reach with full force, the player
 /// included, out to <see cref="Reach"/> × <see cref="Radius"/>.
 /// </summary>
-public readonly record struct BlastSpec(float Radius, float Damage, float Force, bool FallOff = true, bool HurtsPlayer = false, float Reach = 1f)
+public readonly record struct BlastParams(float Radius, float Damage, float Force, bool FallOff = true, bool HurtsPlayer = false, float Reach = 1f)
 {
-    public static BlastSpec Barrel(float radius = 7f, float damage = 200f, float force = 15f) => new(radius, damage, force);
-    public static BlastSpec Mine(float radius, float damage = 200f, float force = 15f) => new(radius, damage, force, FallOff: false, HurtsPlayer: true, Reach: 1.5f);
+    public static BlastParams Barrel(float radius = 7f, float damage = 200f, float force = 15f) => new(radius, damage, force);
+    public static BlastParams Mine(float radius, float damage = 200f, float force = 15f) => new(radius, damage, force, FallOff: false, HurtsPlayer: true, Reach: 1.5f);
 }
 
 /// <summary>
@@ -37,20 +38,20 @@ public static class Blast
     /// <summary>Fire, smoke, flash, scorch and sound at <paramref name="at"/>, then the damage.</summary>
     /// <param name="self">The colliders of the exploding object, never its own victims.</param>
     /// <returns>How many colliders took the blast.</returns>
-    public static int Explode(Runtime rt, Vector3 at, in BlastSpec spec, GameObject? self = null, Transform? attacker = null)
+    public static int Explode(Runtime rt, Vector3 at, in BlastParams blast, GameObject? self = null, Transform? attacker = null)
     {
-        BlastEffects.For(rt).Play(at, spec.Radius);
-        return Damage(rt, at, spec, self, attacker);
+        BlastEffects.For(rt).Play(at, blast.Radius);
+        return Damage(rt, at, blast, self, attacker);
     }
 
     /// <summary>Only the sight and sound of a blast (the time-out's, whose damage is its own).</summary>
     public static void Effect(Runtime rt, Vector3 at, float radius = 7f) => BlastEffects.For(rt).Play(at, radius);
 
     /// <summary>Only the damage and the push of a blast; for blasts whose damage lags their flash.</summary>
-    public static int Damage(Runtime rt, Vector3 at, in BlastSpec spec, GameObject? self = null, Transform? attacker = null)
+    public static int Damage(Runtime rt, Vector3 at, in BlastParams blast, GameObject? self = null, Transform? attacker = null)
     {
         var found = _inReach ??= new Collider[256];
-        float reach = spec.Radius * spec.Reach;
+        float reach = blast.Radius * blast.Reach;
         if (reach <= 0f) return 0;
         int n = rt.Physics.OverlapSphereNonAlloc(at, reach, found, Mask);
         // Victims first, then hits: a hit can destroy or move what the list still holds.
@@ -62,11 +63,11 @@ public static class Blast
             if (self != null && c.GameObject.Transform.IsChildOf(self.Transform)) continue;
             var centre = c.Transform.TransformPoint(c.Center);
             float distance = Vector3.Distance(at, centre);
-            float damage = spec.FallOff ? spec.Damage * Math.Clamp(1f - distance / spec.Radius, 0f, 1f) : spec.Damage;
+            float damage = blast.FallOff ? blast.Damage * Math.Clamp(1f - distance / blast.Radius, 0f, 1f) : blast.Damage;
             if (damage < LeastDamage || !FirstInLine(rt, at, centre, reach, c, self)) continue;
             victims.Add((c, damage));
         }
-        foreach (var (c, damage) in victims) Hit(c, damage, at, spec, attacker);
+        foreach (var (c, damage) in victims) Hit(c, damage, at, blast, attacker);
         return victims.Count;
     }
 
@@ -87,7 +88,7 @@ public static class Blast
         return false;
     }
 
-    static void Hit(Collider c, float damage, Vector3 at, in BlastSpec spec, Transform? attacker)
+    static void Hit(Collider c, float damage, Vector3 at, in BlastParams blast, Transform? attacker)
     {
         if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         var go = c.GameObject;
@@ -99,7 +100,7 @@ public static class Blast
                 go.GetComponent<IPropDamage>()?.ApplyDamage(damage);
                 break;
             case GameLayers.PlayerBody:
-                if (spec.HurtsPlayer) go.GetComponent<FPSPlayer>()?.ApplyDamage(damage, null, false);
+                if (blast.HurtsPlayer) go.GetComponent<FPSPlayer>()?.ApplyDamage(damage, null, false);
                 else if (go.GetComponent<FPSPlayer>() is { } player) player.BlastWithoutHarm();
                 else PlayerPref.IsPickArmor = false;
                 break;
@@ -118,6 +119,6 @@ public static class Blast
                 break;
         }
         if (c.AttachedRigidbody is { IsKinematic: false } body)
-            body.AddExplosionForce(spec.Force * body.Mass, at, spec.Radius, UpwardsModifier, ForceMode.Impulse);
+            body.AddExplosionForce(blast.Force * body.Mass, at, blast.Radius, UpwardsModifier, ForceMode.Impulse);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 
@@ -38,7 +39,7 @@ public sealed class ExplosiveObject : Component, IPropDamage
         initialHitPoints = hitPoints;
     }
 
-    public BlastSpec Spec => BlastSpec.Barrel(radius, explosionDamage, blastForce);
+    public BlastParams Charge => BlastParams.Barrel(radius, explosionDamage, blastForce);
 
     public void ApplyDamage(float damage)
     {
@@ -62,7 +63,7 @@ public sealed class ExplosiveObject : Component, IPropDamage
         yield return new WaitForSeconds(damageDelay);
         var at = Transform.Position;
         SetShown(false);
-        Blast.Explode(Runtime, at, Spec, GameObject, attacker);
+        Blast.Explode(Runtime, at, Charge, GameObject, attacker);
         audioPlayed = true;
         if (objectPoolIndex == 0) foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = false;
         yield return new WaitForSeconds(soundLength);

@@ -5,6 +5,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 
@@ -37,7 +38,7 @@ public sealed class MineExplosion : Component, IPropDamage, ITriggerHandler
     SphereCollider? Trigger => isRadiusCollider ? GetComponent<SphereCollider>()
         : GameObject.GetComponentsInChildren<MineExplosion>(true).Find(m => m.isRadiusCollider)?.GetComponent<SphereCollider>();
 
-    public BlastSpec Spec => BlastSpec.Mine(radius, explosionDamage, blastForce);
+    public BlastParams Charge => BlastParams.Mine(radius, explosionDamage, blastForce);
 
     protected override void Start()
     {
@@ -92,10 +93,10 @@ public sealed class MineExplosion : Component, IPropDamage, ITriggerHandler
         explodePos = Transform.Position;
         MMIcon?.Remove();
         foreach (var mesh in GameObject.GetComponentsInChildren<MeshRenderer>(true)) mesh.Visible = false;
-        BlastEffects.For(Runtime).Play(explodePos, radius * Spec.Reach, explosionFX);
+        BlastEffects.For(Runtime).Play(explodePos, radius * Charge.Reach, explosionFX);
         audioPlayed = true;
         if (!triggered) yield return new WaitForSeconds(damageDelay);
-        Blast.Damage(Runtime, explodePos, Spec, GameObject);
+        Blast.Damage(Runtime, explodePos, Charge, GameObject);
         foreach (var c in GameObject.GetComponents<BoxCollider>()) c.Enabled = false;
         Decals.ReleaseStuck(Transform);
         GameObject.Destroy(GameObject, RemoveDelay);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Physics;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 

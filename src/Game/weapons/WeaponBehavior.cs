@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -170,10 +171,10 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     {
         if (IsGarnade)
         {
-            int steps = WeaponUpgrades.GrenadeSteps(Runtime.Prefs.GetInt(StoredKeys.UpgradeGrenade));
-            damage = WeaponUpgrades.Scale(damage, steps);
-            force = WeaponUpgrades.Scale(force, steps);
-            range = WeaponUpgrades.Scale(range, steps);
+            int level = ItemUpgrades.StoredLevel(Runtime.Prefs, ItemUpgrades.Grenade);
+            damage = ItemUpgrades.GrenadeDamageAt(level);
+            range = ItemUpgrades.GrenadeReachAt(level);
+            force = ItemUpgrades.GrenadeForceAt(level);
             return;
         }
         if (sold == null) return;
@@ -386,7 +387,7 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     bool IWeaponInHand.onlyBlockMelee => onlyBlockMelee;
     float IWeaponInHand.blockCoverage => blockCoverage;
     bool IWeaponInHand.hitCancelsBlock => hitCancelsBlock;
-    float IWeaponInHand.shootStartTime => shootStartTime;
+    float IWeaponInHand.shootStartTime { get => shootStartTime; set => shootStartTime = value; }
     float IWeaponInHand.fireRate => fireRate;
     float IWeaponInHand.meleeSwingDelay => meleeSwingDelay;
     bool IWeaponInHand.meleeActive => meleeActive;

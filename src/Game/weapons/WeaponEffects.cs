@@ -3,6 +3,7 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 
@@ -52,7 +53,7 @@ public sealed class WeaponEffects : Component
         [SurfacePattern.Skin] = Surface.Flesh,
     };
 
-    static readonly HashSet<string> Unmarked = [NoHitMarkTag, PickUpTag, "Flesh", "Usable", "Water"];
+    static readonly HashSet<string> Unmarked = [NoHitMarkTag, PickUpTag, "Flesh", ObjectNames.UsableTag, "Water"];
 
     /// <summary>The emitters under a new "Shot Effects" object.</summary>
     public static WeaponEffects Create(Runtime rt)

@@ -18,7 +18,7 @@ public class AudioSourceTests
         public void UpdateVoice(int voice, VoiceSettings settings) { if (Live.TryGetValue(voice, out var v)) Live[voice] = v with { Settings = settings }; }
         public void StopVoice(int voice) => Live.Remove(voice);
         public void PauseVoice(int voice, bool paused) { }
-        public void Update() { }
+        public void Update(float seconds) { }
         public VoiceSettings Only => Assert.Single(Live).Value.Settings;
     }
 

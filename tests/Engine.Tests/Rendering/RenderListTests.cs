@@ -30,4 +30,28 @@ public class RenderListTests
         rt.Frame(TestRuntime.Dt);
         Assert.Equal(new RenderedComponent[] { meshA, light, child }, rt.Renderables.Items);
     }
+
+    /// <summary>A renderable with enable and disable work of its own that never calls the base.</summary>
+    sealed class Flare : RenderedComponent
+    {
+        public int Enables, Disables;
+        protected internal override void OnEnable() => Enables++;
+        protected internal override void OnDisable() => Disables++;
+    }
+
+    [Fact]
+    public void A_renderable_is_listed_whatever_its_own_enable_and_disable_do()
+    {
+        var rt = TestRuntime.Started();
+        var flare = new GameObject(rt, "Flare").AddComponent<Flare>();
+        rt.Frame(TestRuntime.Dt);
+        Assert.Equal(new RenderedComponent[] { flare }, rt.Renderables.Items);
+        flare.Enabled = false;
+        Assert.Empty(rt.Renderables.Items);
+        flare.Enabled = true;
+        GameObject.Destroy(flare.GameObject);
+        rt.Frame(TestRuntime.Dt);
+        Assert.Empty(rt.Renderables.Items);
+        Assert.Equal((2, 2), (flare.Enables, flare.Disables));
+    }
 }

@@ -27,7 +27,7 @@ public sealed class AttackerTests
     public void A_mine_stepped_on_beeps_and_blows_a_moment_later_with_its_full_damage()
     {
         var f = Course();
-        var mine = FxProps.Mine(f.Rt, null, Spot + new Vector3(0, 0, -3f)).GetComponent<MineExplosion>()!;
+        var mine = Destructibles.Mine(f.Rt, null, Spot + new Vector3(0, 0, -3f)).GetComponent<MineExplosion>()!;
         mine.explosionDamage = 30f;
         f.Step(2);
         f.Teleport(Spot + new Vector3(0, 0, -3f), settle: 0f);
@@ -47,7 +47,7 @@ public sealed class AttackerTests
         // Living limbs are hit zones outside the physics world: triggers must still see them, and the dead must still fall.
         var f = Course();
         var at = Spot + new Vector3(5, 0, -5f);
-        var mine = FxProps.Mine(f.Rt, null, at, trigger: 0.8f).GetComponent<MineExplosion>()!;
+        var mine = Destructibles.Mine(f.Rt, null, at, trigger: 0.8f).GetComponent<MineExplosion>()!;
         mine.explosionDamage = 1000f;
         f.Step(2);
         var zombie = f.Rt.Instantiate(Zombies.Template(f.Rt, Zombies.Walker), at, Quaternion.Identity);
@@ -66,7 +66,7 @@ public sealed class AttackerTests
     public void A_shot_mine_blows_at_once_and_its_blast_lands_a_moment_later()
     {
         var f = Course();
-        var mine = FxProps.Mine(f.Rt, null, Spot + new Vector3(0, 0, -1f), trigger: 0.5f).GetComponent<MineExplosion>()!;
+        var mine = Destructibles.Mine(f.Rt, null, Spot + new Vector3(0, 0, -1f), trigger: 0.5f).GetComponent<MineExplosion>()!;
         mine.explosionDamage = 30f;
         f.Step(2);
         mine.ApplyDamage(1f);
@@ -81,7 +81,7 @@ public sealed class AttackerTests
     public void A_suicide_attacker_warns_once_runs_in_and_its_blast_hurts_by_distance()
     {
         var f = Course();
-        var attacker = FxProps.SuicideAttacker(f.Rt, null, Spot + new Vector3(0, 0, -12f)).GetComponent<Suicide>()!;
+        var attacker = Destructibles.SuicideAttacker(f.Rt, null, Spot + new Vector3(0, 0, -12f)).GetComponent<Suicide>()!;
         Assert.True(f.Until(() => attacker.is_suiciderNearbyShow, 1f));
         Assert.True(f.Until(() => attacker.isDead, 8f), $"it got within {attacker.playerDistance} m");
         f.Step(1);
@@ -95,7 +95,7 @@ public sealed class AttackerTests
     public void The_car_crashes_at_its_first_point_burns_at_the_second_and_sheds_its_riders()
     {
         var f = Course();
-        var car = FxProps.ZombieCar(f.Rt, null, new FxProps.CarRoute(Spot + new Vector3(8, 0, -14), Spot + new Vector3(8, 0, -4), Spot + new Vector3(8, 0, -1)), new GameObject(f.Rt, "Fire")).GetComponent<CarMovement>()!;
+        var car = Destructibles.ZombieCar(f.Rt, null, new Destructibles.CarRoute(Spot + new Vector3(8, 0, -14), Spot + new Vector3(8, 0, -4), Spot + new Vector3(8, 0, -1)), new GameObject(f.Rt, "Fire")).GetComponent<CarMovement>()!;
         Assert.True(f.Until(() => car.behavior == "SecondTarget", 5f), $"{car.TargetDistance} m short of the crash");
         Assert.True(f.Until(() => car.IsReachAtTarget, 5f));
         Assert.True(car.Fire!.ActiveSelf);
@@ -108,9 +108,9 @@ public sealed class AttackerTests
     {
         var f = Course();
         f.Look.setrotation(0f);
-        var far = FxProps.Snowman(f.Rt, null, Spot + new Vector3(0, 0, -70), f.Player.Transform).GetComponent<snowman>()!;
-        var near = FxProps.Snowman(f.Rt, null, Spot + new Vector3(0, 0, -10), f.Player.Transform).GetComponent<snowman>()!;
-        var behind = FxProps.Snowman(f.Rt, null, Spot + new Vector3(0, 0, 10), f.Player.Transform).GetComponent<snowman>()!;
+        var far = Destructibles.Snowman(f.Rt, null, Spot + new Vector3(0, 0, -70), f.Player.Transform).GetComponent<snowman>()!;
+        var near = Destructibles.Snowman(f.Rt, null, Spot + new Vector3(0, 0, -10), f.Player.Transform).GetComponent<snowman>()!;
+        var behind = Destructibles.Snowman(f.Rt, null, Spot + new Vector3(0, 0, 10), f.Player.Transform).GetComponent<snowman>()!;
         f.Seconds(0.5f);
         Assert.Equal("hidden", far.behaviour);
         Assert.Equal("idle", near.behaviour);
@@ -129,7 +129,7 @@ public sealed class AttackerTests
     public void The_jump_scare_reacts_once()
     {
         var f = Course();
-        var scare = FxProps.ScareZombie(f.Rt, null, Spot + new Vector3(0, 0, -3f)).GetComponent<AttackonCamera>()!;
+        var scare = Destructibles.ScareZombie(f.Rt, null, Spot + new Vector3(0, 0, -3f)).GetComponent<AttackonCamera>()!;
         f.Step(2);
         Assert.Equal("default", scare.behavior);
         Assert.True(scare.IsInvoking(nameof(AttackonCamera.attacktoplayer)));
@@ -144,7 +144,7 @@ public sealed class AttackerTests
     public void The_monster_laughs_then_threatens_strikes_once_when_near_and_is_gone_with_its_brood()
     {
         var f = Course();
-        var brood = FxProps.Monster(f.Rt, null, Spot + new Vector3(0, 0, -12f));
+        var brood = Destructibles.Monster(f.Rt, null, Spot + new Vector3(0, 0, -12f));
         var monster = brood.GetComponentInChildren<EvilLaughing3level>()!;
         f.Seconds(4.1f);
         Assert.True(monster.asEvilLaughing!.IsPlaying);
@@ -167,7 +167,7 @@ public sealed class AttackerTests
     {
         var f = Course();
         var zombie = f.Rt.Instantiate(Zombies.Template(f.Rt, Zombies.Walker), Spot + new Vector3(3, 0, -10f), Quaternion.Identity);
-        var zone = FxProps.Ambush(f.Rt, null, Spot + new Vector3(0, 1, -6f), new Vector3(4, 2, 3), [zombie]);
+        var zone = Destructibles.Ambush(f.Rt, null, Spot + new Vector3(0, 1, -6f), new Vector3(4, 2, 3), [zombie]);
         f.Step(2);
         Assert.False(zombie.ActiveSelf);
         f.Teleport(Spot + new Vector3(0, 0, -6f));

@@ -95,4 +95,19 @@ public class EnemyHealthBarTests
         range.Step(1);
         Assert.Equal(0.5f, bars.FillOf(0), 2);
     }
+
+    [Fact]
+    public void No_bar_gives_away_a_zombie_behind_a_wall()
+    {
+        var range = new EnemyRange(5, (new Vector3(4, 1.5f, -6), new Vector3(4, 3, 0.3f)));
+        var canvas = new GameObject(range.Rt, "World Labels");
+        canvas.AddComponent<Engine.UI.Canvas>(c => c.SortOrder = -1);
+        var bars = canvas.AddComponent<EnemyHealthBars>();
+        range.Zombie(new Vector3(4, 0, -9), yaw: 180f, setup: ai => ai.standWatch = true);  // behind the wall
+        range.Step(2);
+        Assert.Equal(0, bars.Shown);
+        range.Zombie(new Vector3(-3, 0, -9), yaw: 180f, setup: ai => ai.standWatch = true); // in the open beside it
+        range.Step(2);
+        Assert.Equal(1, bars.Shown);
+    }
 }

@@ -6,6 +6,7 @@ using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

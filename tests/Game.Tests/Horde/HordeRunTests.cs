@@ -119,6 +119,7 @@ public class HordeRunTests
         Assert.Equal(h.Alive, status["alive"]);
         Assert.True((int)status["peakAlive"]! >= 5);
         Assert.Equal("lost", status["outcome"]);
+        Assert.Equal(("HordeOver", "TRY AGAIN"), ((string)status["page"]!, (string)status["focus"]!)); // keys and pad answer the run's end page
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class DemoReplayTests : IDisposable
           "TotalGarnade": {"int": 9}, "TotalArmor": {"int": 5}, "TotalDoller": {"int": 4000}, "Total_unlock_levels": {"int": 5} }
         """;
 
-    static (string Hash, string File) Record(int mission)
+    static (string Hash, string File) Record(int mission, Action<GameApp, int>? duringFrame = null)
     {
         var options = new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = true };
         var app = new GameApp(options);
@@ -30,7 +30,7 @@ public class DemoReplayTests : IDisposable
         {
             app.Runtime.Input.PreferKeysOrPad = true;
             app.Runtime.Input.Recorder = recorder;
-            for (int i = 0; i < Frames; i++) app.Frame(Dt);
+            for (int i = 0; i < Frames; i++) { duringFrame?.Invoke(app, i); app.Frame(Dt); }
             app.Runtime.Input.Recorder = null;
         }
         return (StateHash.Of(app.Runtime), file.ToString());
@@ -87,5 +87,23 @@ public class DemoReplayTests : IDisposable
         Assert.NotEqual(hash, StateHash.Of(app.Runtime));
         app.Shutdown();
         Assert.Equal(OtherPlayersStore, File.ReadAllText(Path.Combine(_dir, PreferenceStore.FileName)));
+    }
+
+    [Fact]
+    public void Options_changed_during_the_run_are_recorded_when_they_change_and_replay_so()
+    {
+        // As the pause page's options do: a change in the middle of the fight, here made without a recorded click.
+        var (hash, recording) = Record(1, (app, frame) =>
+        {
+            var settings = PlayerSettings.Of(app.Runtime);
+            if (frame == 900) { settings.Set(Setting.InvertY, true); settings.Set(Setting.Sensitivity, 2.5f); }
+            if (frame == 1100) settings.Set(Setting.FieldOfView, 95f);
+        });
+        var lines = InputRecording.Parse(recording, "demo");
+        Assert.Contains(lines, l => l.Set is { } set && set.ContainsKey("invert_y") && set.ContainsKey("sensivity"));
+        Assert.Contains(lines, l => l.Set is { } set && set.ContainsKey("field_of_view"));
+
+        var replayed = Replay(recording, OtherStore(), mission: 1);
+        Assert.Equal(hash, StateHash.Of(replayed.Runtime));
     }
 }

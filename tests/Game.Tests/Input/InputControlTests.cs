@@ -2,6 +2,8 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -22,9 +22,10 @@ public class MenuStartTests
         var panels = m.Mm.OBLevelselection.LevelSelectionO;
         for (int i = 0; i < panels.Length; i++)
         {
-            Assert.Equal(2, prefs.GetInt("Star " + i));
+            // No mission is won yet: no stars stored, none shown.
+            Assert.False(prefs.HasKey("Star " + i));
             var t = panels[i]!.Transform;
-            Assert.Equal(i == 0 ? 2 : 0, t.Find("Stars")!.GameObject.GetComponent<StarRow>()!.Shown);
+            Assert.Equal(0, t.Find("Stars")!.GameObject.GetComponent<StarRow>()!.Shown);
             Assert.Equal(i > 0, t.Find("Lock")!.GameObject.ActiveSelf);
         }
     }

@@ -65,16 +65,19 @@ public class QuestBookTests
     [Fact]
     public void Texts_follow_the_templates_with_each_quest_s_own_target()
     {
-        var (book, _) = Book(With((0, 5), (1, 2), (23, 10), (85, 33), (87, 21), (59, 75)));
-        Assert.Equal("Kill 5 Zombies", book.QuestTask[0]);
-        Assert.Equal("Loyalty Bonus  2(MINUTE)", book.QuestTask[1]);
-        Assert.Equal("Clear Mission 3", book.QuestTask[22]);
-        Assert.Equal("10 HeadShots", book.QuestTask[23]);
-        Assert.Equal("ShotGun [3] Kills", book.QuestTask[5]);
-        Assert.Equal("M4 [33] Kills", book.QuestTask[85]);
-        Assert.Equal("FNP-90 [21] Kills", book.QuestTask[87]);
-        Assert.Equal("DISTANCE SHOT 75(METERS)", book.QuestTask[59]);
-        Assert.Equal("Clear Mission 11", book.QuestTask[8]);
+        var (book, _) = Book(With((0, 5), (1, 2), (23, 10), (3, 1), (85, 33), (87, 21), (66, 4), (59, 75), (9, 1)));
+        Assert.Equal("Kill 5 zombies", book.QuestTask[0]);
+        Assert.Equal("Loyalty bonus: play for 2 minutes", book.QuestTask[1]);
+        Assert.Equal("Clear mission 3", book.QuestTask[22]);
+        Assert.Equal("Land 10 head shots", book.QuestTask[23]);
+        Assert.Equal("Land 1 head shot", book.QuestTask[3]);
+        Assert.Equal("Kill 3 zombies with the Shotgun", book.QuestTask[5]);
+        Assert.Equal("Kill 33 zombies with the M4", book.QuestTask[85]);
+        Assert.Equal("Kill 21 zombies with the FNP", book.QuestTask[87]);
+        Assert.Equal("Kill 4 zombies with the M1911", book.QuestTask[66]); // the armory's name, as in the statistics
+        Assert.Equal("Kill a zombie from 75 metres away", book.QuestTask[59]);
+        Assert.Equal("Kill a zombie from 1 metre away", book.QuestTask[9]);
+        Assert.Equal("Clear mission 11", book.QuestTask[8]);
     }
 
     [Fact]
@@ -151,5 +154,32 @@ public class QuestBookTests
         var bad = "{\"quests\": [{\"quest\": 0, \"target\": 0, \"medal\": 3}]}";
         var e = Assert.Throws<Gravelune.Game.Content.DataFileException>(() => QuestTable.Parse(bad));
         Assert.Contains("quests[0].target", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"quests\": [{\"quest\": 0, \"target\": 5, \"medal\": 3, \"bogusField\": 1}]}", "quests[0].bogusField")]
+    [InlineData("{\"quests\": [], \"bogusField\": 1}", "bogusField")]
+    public void An_unknown_field_is_reported_not_dropped(string json, string field) =>
+        Assert.Equal(field, Assert.Throws<Gravelune.Game.Content.DataFileException>(() => QuestTable.Parse(json)).Field);
+
+    [Fact]
+    public void A_damaged_quest_table_is_found_at_start_and_closes_only_the_quests()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelune-quests-").FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(Gravelune.Game.Content.DataFiles.PathOf(""))) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            Directory.CreateDirectory(Path.Combine(dir, "levels"));
+            foreach (var f in Directory.GetFiles(Gravelune.Game.Content.DataFiles.PathOf("levels"))) File.Copy(f, Path.Combine(dir, "levels", Path.GetFileName(f)));
+            File.WriteAllText(Path.Combine(dir, QuestTable.FileName), "{\"quests\": [{\"quest\": 0, \"target\": 5, \"medal\": 3, \"kils\": 1}]}");
+            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir });
+            Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("quests.json: field 'quests[0].kils' is not a known field", StringComparison.Ordinal));
+            for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
+            Assert.Contains(app.Runtime.Ui.Notices.Showing, n => n.Contains("quests.json is damaged"));
+            Assert.Null(app.Runtime.FindOfType<Quest>()!.Book);
+            Assert.DoesNotContain(app.Runtime.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal));
+            Assert.Equal("menu", app.Status()["scene"]);
+        }
+        finally { Directory.Delete(dir, recursive: true); }
     }
 }

@@ -83,4 +83,13 @@ public class SettingsScreenTests : IDisposable
         Assert.Equal("Space", bindings.KeysOf(ControlNames.Jump)[0]);
         Assert.Equal("Space", f.Rt.Prefs.GetString(ControlBindings.KeyEntry(ControlNames.Jump)).Split(',')[0]);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, "across 100%, up-down 100%")]   // a fresh store
+    [InlineData(6f, 1f, 0.5f, "across 200%, up-down 100%")]
+    [InlineData(0f, 2f, 1f, "across 160%, up-down 80%")]
+    public void The_look_speed_line_says_how_sensitivity_and_the_fine_tuning_combine(float sensitivity, float across, float upDown, string says)
+    {
+        Assert.EndsWith(says + " of the usual", MM_Setting.LookSpeedText(sensitivity, across, upDown));
+    }
 }

@@ -21,10 +21,12 @@ public class InvariantRulesTests
         { "offer", "one page or offer at a time, none over a running fight", "the health offer" },
         { "grenades", "every HUD number equals its state", "grenades" },
         { "unlock", "an ended mission pays what its page says and a failed one unlocks nothing", "mission failed" },
+        { "gun", "the gun in hand fights with the armory's figures", "Sniper" },
     };
 
     static void Make(MissionFixture f, string fault)
     {
+        f.Rt.MakeCurrent();
         var hud = f.Gp.GPMain;
         switch (fault)
         {
@@ -36,6 +38,7 @@ public class InvariantRulesTests
             case "offer": f.Gp.GetComponent<ExtraItemADs>()!.healthAnimate_in(); f.Rt.Time.TimeScale = 1f; break;
             case "grenades": hud.TxtGarnade!.Text = "07"; break;
             case "unlock": f.Gp.GameOver(); f.Rt.Prefs.SetInt(StoredKeys.TotalUnlockLevels, 2); break;
+            case "gun": PlayerPref.CurrentGun!.GetComponent<Gravelune.Game.Weapons.WeaponBehavior>()!.damage += 5; break;
         }
     }
 
@@ -46,6 +49,7 @@ public class InvariantRulesTests
         var f = new MissionFixture().WithoutEnemies().Fighting();
         f.Step(3);
         Assert.Empty(f.Broken);
+        f.AllowBroken(); // a faked label may break a second rule too (the counter is also a HUD number)
         Make(f, fault);
         f.Step(5);
         var broken = Assert.Single(f.Rt.Invariants.Broken, b => b.Rule == rule);
@@ -56,6 +60,7 @@ public class InvariantRulesTests
     public void A_hit_during_the_intro_breaks_the_rule_of_locked_controls_and_the_summary_lists_it()
     {
         var f = new MissionFixture().WithoutEnemies();
+        f.AllowBroken(NoHarmWhileLocked.Name);
         Assert.Equal([], (string[])f.App.Status()["invariants"]!);
         Player(f).ApplyDamage(5f);
         f.Step(2);
@@ -97,6 +102,7 @@ public class InvariantRulesTests
         f.Gp.Replay();
         f.Step(3);
         GameRules.Install(f.Rt);
+        f.AllowBroken();
         f.Gp.GPMain.TxtKill!.Text = "11/10";
         f.Step(2);
         Assert.Single(f.Rt.Invariants.Broken);

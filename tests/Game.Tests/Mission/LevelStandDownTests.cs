@@ -29,9 +29,21 @@ public class LevelStandDownTests
     [Theory]
     [InlineData("truncated", "levels/factory_yard.json: is not valid JSON")]
     [InlineData("bad kind", "levels/factory_yard.json: field 'plan.finalZombie.kind' names an unknown zombie kind 'ghoul'")]
+    [InlineData("start far away", "levels/factory_yard.json: field 'plan.playerStart' is [1000000000000000000000000000000, 0, 0], outside the level's bounds")]
+    [InlineData("spawner under the kill floor", "levels/factory_yard.json: field 'plan.spawners[0].position' is [0, -500, -43], outside")]
+    [InlineData("misspelt prop field", "levels/factory_yard.json: field 'plan.props[1].hiden' is not a field a MonsterItemTrap reads")]
+    [InlineData("misspelt wave field", "levels/factory_yard.json: field 'waves.waves[0].kils' is not a known field")]
     public void A_damaged_mission_level_sends_the_player_back_to_the_menu_with_one_line(string damage, string line)
     {
-        WithFactoryYard(json => damage == "truncated" ? json[..(json.Length / 2)] : json.Replace("\"kind\": \"walker\"", "\"kind\": \"ghoul\""), dir =>
+        WithFactoryYard(json => damage switch
+        {
+            "truncated" => json[..(json.Length / 2)],
+            "bad kind" => json.Replace("\"kind\": \"walker\"", "\"kind\": \"ghoul\""),
+            "start far away" => json.Replace("\"playerStart\": [3, 0, 26]", "\"playerStart\": [1e30, 0, 0]"),
+            "spawner under the kill floor" => json.Replace("\"position\": [0, 0, -43]", "\"position\": [0, -500, -43]"),
+            "misspelt prop field" => json.Replace("\"hidden\":", "\"hiden\":"),
+            _ => Replace(json, "\"waves\": [", "\"counts\":", "\"kils\": 3, \"counts\":"),
+        }, dir =>
         {
             var f = new GameFixture(new GameOptions { TableFolder = dir, Scene = "mission", Mission = 1 });
             f.Step(8);
@@ -41,6 +53,24 @@ public class LevelStandDownTests
             Assert.Single(app.Runtime.Log.Recent, l => l.StartsWith("level not played: " + line, StringComparison.Ordinal));
             Assert.Contains(app.Runtime.Ui.Notices.Showing, n => n.Contains("cannot be played"));
             Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("menu backdrop not built: levels/factory_yard.json", StringComparison.Ordinal));
+        });
+    }
+
+    /// <summary>Replaces the first <paramref name="what"/> after <paramref name="after"/>.</summary>
+    static string Replace(string json, string after, string what, string with)
+    {
+        int at = json.IndexOf(what, json.IndexOf(after, StringComparison.Ordinal), StringComparison.Ordinal);
+        return json[..at] + with + json[(at + what.Length)..];
+    }
+
+    [Fact]
+    public void A_level_file_with_a_byte_order_mark_plays()
+    {
+        WithFactoryYard(json => "\uFEFF" + json, dir =>
+        {
+            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir, Scene = "mission", Mission = 1 }, new RecordingDevice());
+            for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
+            Assert.Equal("mission", app.Status()["scene"]);
         });
     }
 

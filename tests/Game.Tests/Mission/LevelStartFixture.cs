@@ -3,7 +3,7 @@ using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
-using Gravelune.Game.State;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Tests.Mission;
 
@@ -19,12 +19,9 @@ sealed class LevelStartFixture
     public LevelStartFixture(int mission = 1, Action<GameObject>? tune = null)
     {
         GameFixture.FailOnThrow(Rt);
+        Rt.Invariants.Enabled = true;
         var table = MissionTable.Load();
-        var row = table.Missions[mission - 1];
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionName = row.Name;
-        PlayerPref.MissionTask = row.Task;
-        PlayerPref.TotalEnemy = row.Kills;
+        table.Select(mission);
         Rt.Scenes.Register(0, MenuScene.Name, _ => { });
         Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r =>
         {
@@ -35,7 +32,7 @@ sealed class LevelStartFixture
         Step(2);
     }
 
-    public GameObject Hub => Rt.Find("GP_Manager")!;
+    public GameObject Hub => Rt.Find(ObjectNames.MissionHub)!;
     public GP_manager Gp => Hub.GetComponent<GP_manager>()!;
     public LevelZombieInfo Level => Hub.GetComponent<LevelZombieInfo>()!;
     public StartLevel_info Start => Hub.GetComponent<StartLevel_info>()!;
@@ -44,10 +41,18 @@ sealed class LevelStartFixture
     public GameObject Briefing => Start.other_level_info!;
     public int HandOvers => Rt.Log.Recent.Count(l => l == "show canva");
 
-    public void Step(int frames = 1) { for (int i = 0; i < frames; i++) Rt.Frame(Dt); }
+    /// <summary>Steps frames; a rule of the invariant monitor that breaks fails the test there.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Rt.Frame(Dt);
+            if (Rt.Invariants.Broken.Count > 0) throw new Xunit.Sdk.XunitException("broken invariant in play: " + Rt.Invariants.Broken[0]);
+        }
+    }
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
-    /// <summary>Runs until the briefing panel is gone (all lines typed, plus a second).</summary>
+    /// <summary>Runs until the briefing panel is gone (all lines typed, plus the time to read them).</summary>
     public void FinishBriefing()
     {
         for (int i = 0; i < 60 * 20 && !Briefing.IsDestroyed; i++) Step();

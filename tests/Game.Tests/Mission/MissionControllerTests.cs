@@ -56,8 +56,7 @@ public class MissionControllerTests
     [Fact]
     public void Seven_kills_pay_26_once_even_when_every_later_check_qualifies_and_home_adds_the_time_once()
     {
-        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalDoller, 100)).Fighting();
-        PlayerPref.TotalEnemy = 7;
+        var f = new MissionFixture(seedStore: rt => { rt.Prefs.SetInt(StoredKeys.TotalDoller, 100); PlayerPref.TotalEnemy = 7; }).Fighting();
         f.Seconds(5f);
         f.Kill(7);
         Assert.Equal(MissionState.Completing, f.Gp.State);
@@ -181,6 +180,8 @@ public class MissionControllerTests
         Assert.Equal(unlockedAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels));
         Assert.Equal(mission < 5, f.Gp.GPGameCompleted.NextMissionButton!.ActiveSelf);
         Assert.Equal(mission < 5 ? GP_manager.NextMissionKeys : GP_manager.LastMissionKeys, f.Gp.GPGameCompleted.Keys!.Text);
+        if (mission == 5) // no next mission: replay stands where it would have been
+            Assert.Equal(f.Gp.GPGameCompleted.NextMissionButton.GetComponent<Engine.UI.UiElement>()!.Rect, f.Gp.GPGameCompleted.ReplayButton!.Rect);
     }
 
     [Fact]

@@ -89,13 +89,13 @@ public class MissionScreenTests
         f.Step(1);
         f.Rt.Input.Bindings.SetKey(ControlNames.Reload, 0, "T"); // rebound in the settings
         Press(f, keys, ControlNames.Help);
-        var page = f.Rt.Objects.FindOfType<ControlsPage>(includeInactive: true)!;
+        var page = f.Rt.Objects.FindOfType<ControlsCard>(includeInactive: true)!;
         Assert.True(page.IsOpen);
         Assert.Equal(MissionState.Paused, f.Gp.State);
         var texts = page.GameObject.GetComponentsInChildren<Label>().Select(l => l.Text).ToList();
         Assert.Contains("Reload", texts);
-        Assert.Contains(ControlsPage.BindingText(f.Rt.Input.Bindings, ControlNames.Reload), texts);
-        Assert.StartsWith("T", ControlsPage.BindingText(f.Rt.Input.Bindings, ControlNames.Reload));
+        Assert.Contains(ControlsCard.BindingText(f.Rt.Input.Bindings, ControlNames.Reload), texts);
+        Assert.StartsWith("T", ControlsCard.BindingText(f.Rt.Input.Bindings, ControlNames.Reload));
 
         Press(f, keys, ControlNames.Pause);
         Assert.False(page.IsOpen);

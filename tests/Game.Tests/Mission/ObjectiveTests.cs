@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Mission;
@@ -169,7 +170,7 @@ public class ObjectiveTests
         var hostage = HostageAhead(f, 4f, 2);
         var eye = Eye(f);
         var chest = hostage.Transform.FindDeep("Chest")!.Position + Vector3.UnitY * 0.3f;
-        Assert.True(f.Rt.Physics.Raycast(eye.Position, Vector3.Normalize(chest - eye.Position), 20f, Game.Weapons.GameLayers.BulletMask, out var hit));
+        Assert.True(f.Rt.Physics.Raycast(eye.Position, Vector3.Normalize(chest - eye.Position), 20f, GameLayers.BulletMask, out var hit));
         var gun = f.Rt.FindOfType<Game.Weapons.PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
         gun.HitObject(hit, chest - eye.Position, false);
         gun.HitObject(hit, chest - eye.Position, false);
@@ -244,10 +245,10 @@ public class ObjectiveTests
     {
         var f = TimedMission(0);
         var offers = f.Gp.GetComponent<ExtraItemADs>()!;
-        FxProps.Mine(f.Rt, null, FeetAhead(f, 20f));
+        Destructibles.Mine(f.Rt, null, FeetAhead(f, 20f));
         f.Step(10);
         Assert.False(PlayerPref.isMinesTextShow);
-        FxProps.Mine(f.Rt, null, FeetAhead(f, 8f));
+        Destructibles.Mine(f.Rt, null, FeetAhead(f, 8f));
         f.Step(2);
         Assert.True(PlayerPref.isMinesTextShow);
         Assert.NotEqual(Engine.UI.PanelState.Hidden, offers.TextMinesNearby!.State);
@@ -257,7 +258,7 @@ public class ObjectiveTests
     public void A_mines_lamp_keeps_pulsing_between_dim_and_bright_on_one_tween()
     {
         var f = TimedMission(0);
-        var mine = FxProps.Mine(f.Rt, null, FeetAhead(f, 20f));
+        var mine = Destructibles.Mine(f.Rt, null, FeetAhead(f, 20f));
         var lamp = mine.GetComponentInChildren<MineLight>()!;
         f.Step(2);
         int tweens = f.Rt.Tweens.Count;

@@ -6,7 +6,7 @@ namespace Gravelune.Game.Tests.Online;
 /// <summary>A real HTTP server on 127.0.0.1 serving fixed answers by path; stops when disposed.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public sealed record Answer(byte[] Body, int Status = 200, int DelayMs = 0, string ContentType = "application/octet-stream");
+    public sealed record Answer(byte[] Body, int Status = 200, int DelayMs = 0, string ContentType = "application/octet-stream", string? Location = null);
 
     readonly HttpListener _listener = new();
     readonly Dictionary<string, Answer> _answers = new(StringComparer.Ordinal);
@@ -62,6 +62,7 @@ public sealed class LoopbackServer : IDisposable
             if (answer.DelayMs > 0) await Task.Delay(answer.DelayMs, _stop.Token);
             context.Response.StatusCode = answer.Status;
             context.Response.ContentType = answer.ContentType;
+            if (answer.Location != null) context.Response.RedirectLocation = answer.Location;
             context.Response.ContentLength64 = answer.Body.Length;
             await context.Response.OutputStream.WriteAsync(answer.Body, _stop.Token);
             context.Response.Close();

@@ -85,7 +85,7 @@ public class PromotionTests
         s.Set("big.png", new LoopbackServer.Answer(Png.Solid(8, 8, 1, 2, 3)));
         var f = Launch(s, 5);
         f.Until(() => f.Stats.Promo != "none", what: "the fetch's end");
-        f.Seconds(0.5f);
+        f.Settle();
         Assert.Equal(state, f.Stats.Promo);
         Assert.False(Promo(f).panel!.ActiveSelf);
         Assert.DoesNotContain(s.Requested, p => p == "/big.png");
@@ -111,10 +111,11 @@ public class PromotionTests
         s.Set("big.png", bytes == null ? new LoopbackServer.Answer("gone"u8.ToArray(), 404) : new LoopbackServer.Answer(bytes));
         var f = Launch(s, 5);
         f.Until(() => Promo(f).iconOne!.GameObject.ActiveSelf, what: "icon one");
+        // The large picture's own failure, not that of a picture the document leaves out.
+        f.Until(() => f.Rt.Log.Recent.Any(l => l.StartsWith($"promotion: picture '{s.Url("big.png")}' failed", StringComparison.Ordinal)), what: "the large picture's failure");
         f.Seconds(0.5f);
         Assert.False(Promo(f).panel!.ActiveSelf);
         Assert.Null(Promo(f).appImage!.Texture);
-        Assert.Contains(f.Rt.Log.Recent, l => l.StartsWith("promotion: picture", StringComparison.Ordinal));
         Assert.DoesNotContain(f.Rt.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal));
     }
 
@@ -140,7 +141,7 @@ public class PromotionTests
         var f = Launch(s, 5);
         f.ToMission();
         f.Until(() => f.Stats.Promo == "ok", what: "the document");
-        f.Seconds(0.5f);
+        f.Settle();
         Assert.DoesNotContain(s.Requested, p => p.EndsWith(".png", StringComparison.Ordinal));
     }
 
@@ -155,6 +156,31 @@ public class PromotionTests
         var f = new ServicesFixture(ServicesFixture.Settings(silent.Url("promo.json"), fetchSeconds: 0.4));
         f.Until(() => f.Stats.Promo == "failed", maxSeconds: 8f, what: "the time-out");
         Assert.Contains(f.Rt.Log.Recent, l => l.Contains("no answer within 0.4 s", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("ftp://127.0.0.1/promo.json")]
+    [InlineData("http://[::bad")]
+    public void A_document_that_redirects_off_the_web_is_a_failed_fetch_not_a_crash(string location)
+    {
+        using var s = new LoopbackServer();
+        s.Set("promo.json", new LoopbackServer.Answer([], Status: 302, Location: location));
+        var f = Launch(s, 5);
+        f.Until(() => f.Stats.Promo != "none", what: "the fetch's end");
+        Assert.Equal("failed", f.Stats.Promo);
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.Contains(" threw ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Pictures_the_document_does_not_name_are_left_out_without_a_failure()
+    {
+        using var s = Serve(s => Document(s, picture3: ""));
+        var f = Launch(s, 5);
+        f.Until(() => Promo(f).panel!.ActiveSelf, what: "the panel");
+        f.Settle();
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.StartsWith("promotion: picture", StringComparison.Ordinal));
+        Assert.False(Promo(f).iconTwo!.GameObject.ActiveSelf);
     }
 
     [Theory]

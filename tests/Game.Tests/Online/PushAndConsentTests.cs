@@ -11,11 +11,11 @@ public class PushAndConsentTests
     {
         var f = new ServicesFixture();
         f.Until(() => f.Rt.Log.Contains("PERMISSION stateChanges.to.status: Authorized"), what: "the permission");
-        var first = OneSignal_Notification.Instance(f.Rt);
+        var first = PushRegistration.Instance(f.Rt);
         f.Rt.Scenes.Load(0);
         f.Step(3);
-        Assert.Same(first, OneSignal_Notification.Instance(f.Rt));
-        Assert.Single(f.Rt.Objects.FindAllOfType<OneSignal_Notification>());
+        Assert.Same(first, PushRegistration.Instance(f.Rt));
+        Assert.Single(f.Rt.Objects.FindAllOfType<PushRegistration>());
 
         var push = (SimulatedPushService)f.Rt.Services.Get<IPushService>()!;
         Assert.Equal(InFocusDisplay.Notification, push.InFocusDisplaying);
@@ -47,6 +47,21 @@ public class PushAndConsentTests
             again.App.Shutdown();
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Notices_keep_off_the_consent_dialog(int notices)
+    {
+        var f = new ServicesFixture();
+        for (int i = 0; i < notices; i++) f.Rt.Ui.Notices.Post("Progress cannot be saved: the data folder cannot be written. Playing on " + i);
+        f.Step(2);
+        var card = f.Rt.FindOfType<ConsentDialogue>()!.consentDialogue!.Transform.Find("Card")!.GameObject.GetComponent<Gravelune.Engine.UI.UiElement>()!.Rect;
+        Assert.Equal(notices, f.Rt.Ui.Notices.Drawn.Count);
+        foreach (var box in f.Rt.Ui.Notices.Drawn)
+            Assert.True(box.Y >= card.Y + card.Height || box.Y + box.Height <= card.Y, $"a notice at y {box.Y} covers the dialog ({card.Y}..{card.Y + card.Height})");
+        Assert.All(f.Rt.Ui.Notices.Drawn, box => Assert.True(box.Y >= 0 && box.Y + box.Height <= f.Rt.Ui.ScreenRect.Height));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Services;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Online;
@@ -58,13 +59,21 @@ public sealed class ServicesFixture : GameFixture
         Assert.True(done(), $"{what} did not happen within {maxSeconds} s; the log:\n" + string.Join("\n", Rt.Log.Recent.TakeLast(30)));
     }
 
+    /// <summary>Steps until no web fetch is out, then half a second more: whatever was to be fetched has been.</summary>
+    public void Settle()
+    {
+        var fetcher = Rt.Services.Get<HttpFetcher>();
+        Until(() => fetcher is not { InFlight: > 0 }, what: "the web fetches' end");
+        Seconds(0.5f);
+    }
+
     /// <summary>Loads mission 1 and steps until its scene has been built.</summary>
     public void ToMission()
     {
         Rt.MakeCurrent();
         PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
         Rt.Scenes.Load(1);
-        Until(() => Rt.Find("GP_Manager") != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");
+        Until(() => Rt.Find(ObjectNames.MissionHub) != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");
     }
 
     /// <summary>Waits out the advert on screen (to its end, or just until it may be closed) and closes it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Bot;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
@@ -99,7 +100,7 @@ public class AutoPlayBotTests
     {
         var f = Empty(1);
         Until(f, 20f, () => PlayerPref.isSkipCamera && f.Rt.Time.TimeScale > 0f && Bot(f).Doing != "");
-        var bomber = FxProps.SuicideAttacker(f.Rt, null, Ahead(f, 28f)).GetComponent<Suicide>()!;
+        var bomber = Destructibles.SuicideAttacker(f.Rt, null, Ahead(f, 28f)).GetComponent<Suicide>()!;
         Until(f, 15f, () => bomber.isDead);
         Assert.True(bomber.isDead);
         Assert.True(PlayerPref.Health >= 80, $"health {PlayerPref.Health}");
@@ -113,7 +114,7 @@ public class AutoPlayBotTests
         f.Seconds(1f); // under way, facing along its path
         var feet = Body(f).Position - Vector3.UnitY * 1.05f;
         var bomb = f.Rt.Objects.FindAllOfType<TimeBomb>().MinBy(b => Vector3.Distance(b.Transform.Position, feet))!;
-        var mine = FxProps.Mine(f.Rt, null, Ahead(f, 4.5f)).GetComponent<Game.Weapons.MineExplosion>()!;
+        var mine = Destructibles.Mine(f.Rt, null, Ahead(f, 4.5f)).GetComponent<Game.Weapons.MineExplosion>()!;
         Until(f, 60f, () => bomb.IsDifuseBump || mine.detonated);
         Assert.False(mine.detonated);
         Assert.True(bomb.IsDifuseBump);

@@ -16,7 +16,7 @@ public sealed class CarryTests
         f.Teleport(new Vector3(-20, 0, 10));
         f.Look.setrotation(0f);
         f.Look.rotationY = -50f;
-        var crate = FxProps.Crate(f.Rt, null, new Vector3(-20, 0, 8.9f));
+        var crate = Destructibles.Crate(f.Rt, null, new Vector3(-20, 0, 8.9f));
         var body = crate.GetComponent<Rigidbody>()!;
         body.Mass = mass;
         body.IsKinematic = kinematic;

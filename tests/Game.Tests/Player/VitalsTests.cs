@@ -22,7 +22,9 @@ public sealed class VitalsTests
         Assert.Equal("65", f.Gp.GPMain.TxtHealth!.Text);
         Assert.NotNull(f.Rt.FindOfType<PainFade>());
 
-        PlayerPref.IsPickArmor = true;
+        f.Rt.Prefs.SetInt(StoredKeys.TotalArmor, 1);
+        f.Gp.usearmor();
+        Assert.True(PlayerPref.IsPickArmor);
         f.Player.ApplyDamage(35f, null, false);
         Assert.Equal(65f, f.Player.hitPoints);
         Assert.True(PlayerPref.IsStartArmor);

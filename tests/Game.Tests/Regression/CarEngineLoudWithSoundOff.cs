@@ -17,7 +17,7 @@ public sealed class CarEngineLoudWithSoundOff
     {
         var f = new CourseFixture();
         f.Rt.Prefs.SetInt(StoredKeys.Sound, sound);
-        var car = FxProps.ZombieCar(f.Rt, null, new FxProps.CarRoute(new Vector3(-12, 0, 0), new Vector3(-12, 0, 10), new Vector3(-12, 0, 12)));
+        var car = Destructibles.ZombieCar(f.Rt, null, new Destructibles.CarRoute(new Vector3(-12, 0, 0), new Vector3(-12, 0, 10), new Vector3(-12, 0, 12)));
         f.Seconds(1f);
         var sources = car.GetComponentsInChildren<AudioSource>(true);
         Assert.NotEmpty(sources);

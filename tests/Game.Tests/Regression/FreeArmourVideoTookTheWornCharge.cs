@@ -1,6 +1,7 @@
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.State;
+using Gravelune.Game.Tests.Mission;
 
 namespace Gravelune.Game.Tests.Regression;
 
@@ -15,7 +16,7 @@ public class FreeArmourVideoTookTheWornCharge
     [InlineData(true)]  // its countdown running
     public void The_worn_charge_stays_on_until_its_countdown_ends_and_the_glow_shows_exactly_while_it_protects(bool hit)
     {
-        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalArmor, 1));
+        var f = new MissionFixture(seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalArmor, 1)).Fighting();
         var gp = f.Gp;
         var player = f.Rt.FindOfType<FPSPlayer>()!;
         gp.usearmor();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Tests.Enemies;
 using Gravelune.Game.Weapons;
 

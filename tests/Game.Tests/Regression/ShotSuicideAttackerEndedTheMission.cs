@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Tests.Player;
 using Gravelune.Game.Weapons;
 
@@ -23,7 +24,7 @@ public sealed class ShotSuicideAttackerEndedTheMission
         var f = new CourseFixture();
         var spot = new Vector3(-20, 0, 10);
         f.Teleport(spot);
-        var attacker = FxProps.SuicideAttacker(f.Rt, null, spot + new Vector3(0, 0, -12f));
+        var attacker = Destructibles.SuicideAttacker(f.Rt, null, spot + new Vector3(0, 0, -12f));
         var crate = new GameObject(f.Rt, "Crate");
         crate.Transform.Position = spot + new Vector3(2f, 0.5f, -12f);
         crate.AddComponent<Engine.Physics.BoxCollider>();

@@ -60,8 +60,8 @@ public class PlayerSettingsTests
         var log = new List<string>();
         var s = new PlayerSettings();
         s.Load(store, log.Add);
-        var spec = PlayerSettings.Table.Single(t => t.Key == key);
-        Assert.Equal(expected, s[spec.Id]);
+        var row = PlayerSettings.Table.Single(t => t.Key == key);
+        Assert.Equal(expected, s[row.Id]);
         Assert.Single(log);
         Assert.Contains($"\"{key}\"", log[0]);
         Assert.Equal(expected, store.GetFloat(key)); // mended in the store, so it is logged once

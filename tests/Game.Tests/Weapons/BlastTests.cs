@@ -1,7 +1,9 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
+using Gravelune.Game.Tests.Mission;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Weapons;
@@ -51,7 +53,7 @@ public class BlastTests
         };
         var victims = cases.Select((c, i) => Box(rt, "v" + i, c.at)).ToArray();
         rt.Step();
-        Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel());
+        Blast.Damage(rt, Vector3.Zero, BlastParams.Barrel());
         for (int i = 0; i < cases.Length; i++)
         {
             if (cases[i].damage is { } d) Assert.Equal(d, Assert.Single(victims[i].Hits), 3);
@@ -70,7 +72,7 @@ public class BlastTests
         var body = hidden.GameObject.AddComponent<Rigidbody>(b => b.UseGravity = false);
         var open = Box(rt, "open", new Vector3(-4f, 0, 0));
         rt.Step();
-        Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel());
+        Blast.Damage(rt, Vector3.Zero, BlastParams.Barrel());
         rt.Step();
         Assert.Empty(hidden.Hits);
         Assert.Equal(Vector3.Zero, body.Velocity);
@@ -85,7 +87,7 @@ public class BlastTests
         var parts = new[] { new Vector3(3, 0.4f, 0), new Vector3(3, 1.0f, 0), new Vector3(3, 1.6f, 0) }
             .Select((p, i) => Box(rt, "part" + i, p, GameLayers.Characters, 0.4f, enemy.Transform)).ToArray();
         rt.Step();
-        Assert.Equal(3, Blast.Damage(rt, new Vector3(0, 1f, 0), BlastSpec.Barrel()));
+        Assert.Equal(3, Blast.Damage(rt, new Vector3(0, 1f, 0), BlastParams.Barrel()));
         Assert.All(parts, p => Assert.Single(p.Hits));
     }
 
@@ -93,12 +95,12 @@ public class BlastTests
     public void A_barrel_blast_strips_the_players_armour_without_hurting()
     {
         var rt = Scene();
-        var player = new GameObject(rt, "FPS Player") { Layer = GameLayers.PlayerBody };
+        var player = new GameObject(rt, ObjectNames.Player) { Layer = GameLayers.PlayerBody };
         player.Transform.Position = new Vector3(2, 0, 0);
         player.AddComponent<CapsuleCollider>();
         rt.Step();
         PlayerPref.IsPickArmor = true;
-        Assert.Equal(1, Blast.Damage(rt, Vector3.Zero, BlastSpec.Barrel()));
+        Assert.Equal(1, Blast.Damage(rt, Vector3.Zero, BlastParams.Barrel()));
         Assert.False(PlayerPref.IsPickArmor);
     }
 
@@ -137,7 +139,7 @@ public class TimeoutBlastTests
     [Fact]
     public void The_time_out_goes_off_where_it_is_told_with_fire_smoke_and_a_flash()
     {
-        var f = new MissionFixture();
+        var f = new MissionFixture().Fighting(); // a countdown runs out only in a fight
         var at = new Vector3(3, 1, 4);
         f.Gp.Timeover(at);
         f.Step(1);

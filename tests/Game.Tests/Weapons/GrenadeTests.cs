@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Tests.Player;
 using Gravelune.Game.Weapons;
 
@@ -44,7 +45,7 @@ public sealed class GrenadeTests
         }
         f.Step(3);
         var thrower = f.Rt.FindOfType<PlayerWeapons>()!.GrenadeWeaponBehaviorComponent!;
-        int hit = Blast.Explode(f.Rt, centre + new Vector3(0, 0.1f, 0), BlastSpec.Barrel(thrower.range, thrower.damage, 9f));
+        int hit = Blast.Explode(f.Rt, centre + new Vector3(0, 0.1f, 0), BlastParams.Barrel(thrower.range, thrower.damage, 9f));
         f.Step(2);
         Assert.True(hit >= crowd.Count, $"{hit} colliders hit");
         Assert.All(crowd, z => Assert.True(z.IsDead, $"{z.Name} has {z.hitPoints} left"));

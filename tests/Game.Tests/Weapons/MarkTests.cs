@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Weapons;
@@ -47,7 +48,7 @@ public class MarkTests
     [Theory]
     [InlineData("Water", GameLayers.World)]
     [InlineData("Flesh", GameLayers.World)]
-    [InlineData("Usable", GameLayers.World)]
+    [InlineData(ObjectNames.UsableTag, GameLayers.World)]
     [InlineData("PickUp", GameLayers.World)]
     [InlineData("NoHitMark", GameLayers.World)]
     [InlineData("Untagged", GameLayers.Characters)]

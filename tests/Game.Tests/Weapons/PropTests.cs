@@ -4,6 +4,7 @@ using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Weapons;
@@ -28,7 +29,7 @@ public class PropTests
     public void A_crate_wears_down_breaks_into_pieces_that_fade_and_is_gone_once_they_have()
     {
         var rt = Scene();
-        var crate = FxProps.Crate(rt, null, Vector3.Zero);
+        var crate = Destructibles.Crate(rt, null, Vector3.Zero);
         var breakable = crate.GetComponent<BreakableObject>()!;
         rt.Run(0.2f);
         breakable.ApplyDamage(60f);
@@ -47,7 +48,7 @@ public class PropTests
     public void A_hanging_lantern_hangs_until_hit_then_drops_once()
     {
         var rt = Scene();
-        var lantern = FxProps.HangingLantern(rt, null, new Vector3(0, 2.5f, 0), Color.White);
+        var lantern = Destructibles.HangingLantern(rt, null, new Vector3(0, 2.5f, 0), Color.White);
         rt.Run(1f);
         Assert.Equal(2.5f, lantern.Transform.Position.Y, 2);
         lantern.GetComponent<AppleFall>()!.ApplyDamage(1f);
@@ -59,7 +60,7 @@ public class PropTests
     public void A_glass_pane_is_walked_round_while_it_stands_and_walked_through_once_it_shatters()
     {
         var rt = Scene();
-        var pane = FxProps.GlassPane(rt, null, new Vector3(0, 0, 3), new Vector2(2f, 1.5f));
+        var pane = Destructibles.GlassPane(rt, null, new Vector3(0, 0, 3), new Vector2(2f, 1.5f));
         var grid = NavigationWorld.Of(rt);
         var through = new Vector3(0, 0, 3);
         rt.Run(0.2f);

@@ -36,4 +36,47 @@ public class ShopCatalogueTests
         Assert.Equal(ShopCatalogue.FileName, e.File);
         Assert.Equal(field, e.Field);
     }
+
+    const string ThirdGun = "{ \"name\": \"C\", \"range\": 10, \"damage\": 5, \"accuracy\": 50, \"upgRange\": 13, \"upgDamage\": 9, \"upgAccuracy\": 60, \"price\": 9, \"currency\": \"cash\" }";
+
+    [Theory]
+    [InlineData("\"accuracy\": 50", "\"accuracy\": 500", "guns[2].accuracy")]
+    [InlineData("\"currency\": \"cash\" }", "\"currency\": \"cash\", \"bogusField\": 1 }", "guns[2].bogusField")]
+    [InlineData("\"price\": 9, ", "", "guns[2].price")]
+    public void A_bad_row_of_a_gun_to_buy_stands_down_only_that_gun(string from, string to, string field)
+    {
+        var json = Valid.Replace("\"currency\": \"medal\" } ]", "\"currency\": \"medal\" }, " + ThirdGun.Replace(from, to) + " ]");
+        var shop = ShopCatalogue.Parse(json);
+        Assert.Equal(new[] { true, true, false }, shop.Guns.Select(g => g.Sold));
+        Assert.Equal("C", shop.Guns[2].Name);
+        Assert.Contains($"field '{field}'", shop.Guns[2].Problem);
+        Assert.Equal(5, shop.UpgradePrice[4]);
+    }
+
+    [Fact]
+    public void A_stood_down_gun_is_not_carried_even_when_owned_and_the_rest_plays()
+    {
+        var dir = Directory.CreateTempSubdirectory("gravelune-shop-").FullName;
+        try
+        {
+            foreach (var f in Directory.GetFiles(DataFiles.PathOf(""))) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+            Directory.CreateDirectory(Path.Combine(dir, "levels"));
+            foreach (var f in Directory.GetFiles(DataFiles.PathOf("levels"))) File.Copy(f, Path.Combine(dir, "levels", Path.GetFileName(f)));
+            var shopFile = Path.Combine(dir, ShopCatalogue.FileName);
+            var json = File.ReadAllText(shopFile);
+            int ak = json.IndexOf("\"AK47\"", StringComparison.Ordinal);
+            int accuracy = json.IndexOf("\"accuracy\":", ak, StringComparison.Ordinal);
+            File.WriteAllText(shopFile, json[..accuracy] + "\"acuracy\":" + json[(accuracy + "\"accuracy\":".Length)..]);
+            var data = Path.Combine(dir, "store");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"IsGunBuyed2\": {\"int\": 1}, \"Primary\": {\"int\": 2}, \"Secandary\": {\"int\": 1}}");
+
+            var app = new GameApp(new GameOptions { DataDir = data, TableFolder = dir, Scene = "mission", Mission = 1 });
+            Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("shop.json: field 'guns[2].accuracy' is missing", StringComparison.Ordinal) && l.EndsWith("the AK47 is not sold or carried.", StringComparison.Ordinal));
+            for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
+            Assert.Equal("mission", app.Status()["scene"]);
+            Assert.Equal((0, 1), (Gravelune.Game.State.PlayerPref.primarygun, Gravelune.Game.State.PlayerPref.secondarygun));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
 }

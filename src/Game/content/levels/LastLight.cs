@@ -19,6 +19,8 @@ public static class LastLight
     static readonly Color Planks = new(0.38f, 0.29f, 0.20f);
     static readonly Color Iron = new(0.12f, 0.13f, 0.14f);
     static readonly Color Beam = new(1.0f, 0.86f, 0.55f);
+    /// <summary>Above any jump: the pier's railings stand over the sea.</summary>
+    const float PierBlock = 2.6f;
 
     public static void Geometry(LevelBuilder b)
     {
@@ -35,9 +37,10 @@ public static class LastLight
             b.Decor(g, "Pier Post", new Vector3(-2.1f, -1.4f, 35 + i * 4.5f), new Vector3(0.35f, 2.6f, 0.35f), Planks, SurfacePattern.Wood, shape: PrimitiveShape.Cylinder);
             b.Decor(g, "Pier Post", new Vector3(2.1f, -1.4f, 35 + i * 4.5f), new Vector3(0.35f, 2.6f, 0.35f), Planks, SurfacePattern.Wood, shape: PrimitiveShape.Cylinder);
         }
-        b.Railing(g, new Vector3(-1.95f, 0, 32.5f), new Vector3(-1.95f, 0, 57.9f), Planks, SurfacePattern.Wood);
-        b.Railing(g, new Vector3(1.95f, 0, 32.5f), new Vector3(1.95f, 0, 57.9f), Planks, SurfacePattern.Wood);
-        b.Railing(g, new Vector3(-1.95f, 0, 57.9f), new Vector3(1.95f, 0, 57.9f), Planks, SurfacePattern.Wood);
+        // The railings run into the headland wall, and a running jump does not carry anyone over them into the sea.
+        b.Railing(g, new Vector3(-1.95f, 0, 31.3f), new Vector3(-1.95f, 0, 57.9f), Planks, SurfacePattern.Wood, blockHeight: PierBlock);
+        b.Railing(g, new Vector3(1.95f, 0, 31.3f), new Vector3(1.95f, 0, 57.9f), Planks, SurfacePattern.Wood, blockHeight: PierBlock);
+        b.Railing(g, new Vector3(-1.95f, 0, 57.9f), new Vector3(1.95f, 0, 57.9f), Planks, SurfacePattern.Wood, blockHeight: PierBlock);
         b.Decor(g, "Boat", new Vector3(4.6f, -1.6f, 47), new Vector3(2.2f, 0.9f, 6), new Color(0.25f, 0.33f, 0.40f), SurfacePattern.Wood, new Vector3(0, 8, 4));
         b.Decor(g, "Boat", new Vector3(-5, -1.65f, 40), new Vector3(2.0f, 0.8f, 5), new Color(0.50f, 0.22f, 0.16f), SurfacePattern.Wood, new Vector3(0, -12, -5));
 
@@ -97,8 +100,9 @@ public static class LastLight
         b.Solid(s, "Wall", new Vector3(0, 0.75f, -43.5f), new Vector3(72, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
         b.Solid(s, "Wall", new Vector3(-35.5f, 0.75f, -6), new Vector3(0.8f, 1.5f, 76), wall, SurfacePattern.Brick, patternScale: 0.8f);
         b.Solid(s, "Wall", new Vector3(35.5f, 0.75f, -6), new Vector3(0.8f, 1.5f, 76), wall, SurfacePattern.Brick, patternScale: 0.8f);
-        b.Solid(s, "Wall", new Vector3(-19, 0.75f, 31.5f), new Vector3(34, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
-        b.Solid(s, "Wall", new Vector3(19, 0.75f, 31.5f), new Vector3(34, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        // Flush with the ground's south edge (z 32): no lip outside it to walk along.
+        b.Solid(s, "Wall", new Vector3(-19, 0.75f, 31.6f), new Vector3(34, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
+        b.Solid(s, "Wall", new Vector3(19, 0.75f, 31.6f), new Vector3(34, 1.5f, 0.8f), wall, SurfacePattern.Brick, patternScale: 0.8f);
         for (int i = 0; i < 26; i++)
         {
             float t = i / 26f * MathF.PI * 2f;

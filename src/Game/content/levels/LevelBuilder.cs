@@ -139,15 +139,18 @@ public sealed class LevelBuilder
 
     /// <summary>
     /// A railing from <paramref name="from"/> to <paramref name="to"/> (feet on the ground): posts and a top rail to see,
-    /// and an unseen panel between them that nothing walks or falls through.
+    /// and an unseen panel between them that nothing walks or falls through, <paramref name="blockHeight"/> high
+    /// (higher than the rail where a running jump must not carry the player over it, as over water).
     /// </summary>
-    public void Railing(Transform parent, Vector3 from, Vector3 to, Color color, SurfacePattern pattern, float height = 1.1f, float postStep = 2.5f)
+    public void Railing(Transform parent, Vector3 from, Vector3 to, Color color, SurfacePattern pattern, float height = 1.1f, float postStep = 2.5f,
+        float? blockHeight = null)
     {
         var run = to - from;
         float length = run.Length();
         float yaw = MathF.Atan2(-run.X, -run.Z) * 180f / MathF.PI;
         var mid = (from + to) / 2f;
-        Unseen(parent, "Railing", mid + new Vector3(0, height / 2f, 0), new Vector3(0.1f, height, length), yaw);
+        float block = blockHeight ?? height;
+        Unseen(parent, "Railing", mid + new Vector3(0, block / 2f, 0), new Vector3(0.1f, block, length), yaw);
         Decor(parent, "Rail", mid + new Vector3(0, height, 0), new Vector3(0.09f, 0.09f, length), color, pattern, new Vector3(0, yaw, 0));
         Decor(parent, "Rail", mid + new Vector3(0, height * 0.5f, 0), new Vector3(0.06f, 0.06f, length), color, pattern, new Vector3(0, yaw, 0));
         int posts = Math.Max(1, (int)MathF.Round(length / postStep));
@@ -402,6 +405,7 @@ public sealed class LevelBuilder
     public GameObject Finish()
     {
         var plan = Data.Plan;
+        CheckInsideBounds();
         var nav = new GameObject(Rt, "NavMesh", Root);
         nav.AddComponent<NavMeshSurface>(s => s.Grid = _nav.Build());
         PlayerAngle.StartPoint(Rt, Root, plan.PlayerStart, plan.Heading, plan.LookMin, plan.LookMax);
@@ -431,15 +435,48 @@ public sealed class LevelBuilder
     }
 
     /// <summary>
+    /// The plan's places (start, final enemy, spawners, route, props) lie over the level: above its
+    /// kill floor and within the floors' extent with the kill floor's margin. A place outside
+    /// (a typing slip such as 1e30) would put the player or the dead where nothing can reach them.
+    /// </summary>
+    void CheckInsideBounds()
+    {
+        var (min, max) = FloorExtent();
+        min -= new Vector3(KillFloorMargin, KillFloorGap, KillFloorMargin);
+        max += new Vector3(KillFloorMargin, MaxHeightAboveFloors, KillFloorMargin);
+        var plan = Data.Plan;
+        void Check(string field, Vector3 p)
+        {
+            if (p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z) return;
+            static string F(float v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);
+            throw new DataFileException(Data.File, field,
+                $"is [{F(p.X)}, {F(p.Y)}, {F(p.Z)}], outside the level's bounds (x {F(min.X)}..{F(max.X)}, y {F(min.Y)}..{F(max.Y)}, z {F(min.Z)}..{F(max.Z)})");
+        }
+        Check("plan.playerStart", plan.PlayerStart);
+        if (plan.FinalZombie is { } final) Check("plan.finalZombie.position", final.Position);
+        for (int i = 0; i < plan.Spawners.Length; i++) Check($"plan.spawners[{i}].position", plan.Spawners[i].Position);
+        for (int i = 0; i < plan.Waypoints.Length; i++) Check($"plan.waypoints[{i}]", plan.Waypoints[i]);
+        for (int i = 0; i < plan.Props.Length; i++) Check($"plan.props[{i}].position", plan.Props[i].Position);
+    }
+
+    const float KillFloorMargin = 60f, MaxHeightAboveFloors = 100f;
+
+    (Vector3 Min, Vector3 Max) FloorExtent()
+    {
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var (lo, hi) in _floors) { min = Vector3.Min(min, lo); max = Vector3.Max(max, hi); }
+        if (_floors.Count == 0) { min = new Vector3(-50, 0, -50); max = new Vector3(50, 0, 50); }
+        return (min, max);
+    }
+
+    /// <summary>
     /// An unseen trigger well below the lowest floor and wider than the level: whatever gets out
     /// of the level and falls dies there rather than falling for ever.
     /// </summary>
     void KillFloor()
     {
-        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
-        foreach (var (lo, hi) in _floors) { min = Vector3.Min(min, lo); max = Vector3.Max(max, hi); }
-        if (_floors.Count == 0) { min = new Vector3(-50, 0, -50); max = new Vector3(50, 0, 50); }
-        const float Margin = 60f;
+        var (min, max) = FloorExtent();
+        const float Margin = KillFloorMargin;
         var kill = new GameObject(Rt, "Kill Floor", Root);
         kill.Transform.LocalPosition = new Vector3((min.X + max.X) / 2f, min.Y - KillFloorGap - KillFloorDepth / 2f, (min.Z + max.Z) / 2f);
         kill.Transform.LocalScale = new Vector3(max.X - min.X + 2 * Margin, KillFloorDepth, max.Z - min.Z + 2 * Margin);

@@ -30,13 +30,26 @@ public static class LevelProps
     /// <summary>Reads one entry of "props"; an unknown kind is an error naming the entry's "kind".</summary>
     public static PlacedProp Read(TableReader r)
     {
+        r = r.Tracked(new FieldUse());
         var kind = r.String("kind");
         if (!Placers.Value.ContainsKey(kind))
             throw r.Error("kind", $"names an unknown prop kind '{kind}' (known: {string.Join(", ", Placers.Value.Keys.Order())})");
         return new PlacedProp(kind, r.Vector("position"), r.FloatOr("rotationY", 0f), r);
     }
 
-    public static void Place(LevelBuilder level, PlacedProp prop) => Placers.Value[prop.Kind](level, prop);
+    /// <summary>Places the prop; a field its placer never read (a misspelt "hiden") is reported, not dropped.</summary>
+    /// <summary>An enemy a prop brings along, written as a "Zombie" entry (its "kind" may be left out).</summary>
+    public static PlacedProp Enemy(TableReader e)
+    {
+        if (e.StringOr("kind", "Zombie") is var kind && kind != "Zombie") throw e.Error("kind", $"is '{kind}'; the enemies a prop brings are \"Zombie\" entries");
+        return new PlacedProp("Zombie", e.Vector("position"), e.FloatOr("rotationY", 0f), e);
+    }
+
+    public static void Place(LevelBuilder level, PlacedProp prop)
+    {
+        Placers.Value[prop.Kind](level, prop);
+        prop.Fields.AllAsked($"a {prop.Kind}");
+    }
 
     static Dictionary<string, Action<LevelBuilder, PlacedProp>> Discover()
     {

@@ -73,6 +73,6 @@ static class ObjectivePlacers
 
     static List<GameObject> Enemies(LevelBuilder level, TableReader f, string field, Transform parent) =>
         f.Has(field)
-            ? f.Array(field, (e, _) => MarkerProps.PlaceZombie(level, new PlacedProp("Zombie", e.Vector("position"), e.FloatOr("rotationY", 0f), e), parent))
+            ? f.Array(field, (e, _) => MarkerProps.PlaceZombie(level, LevelProps.Enemy(e), parent))
             : [];
 }
