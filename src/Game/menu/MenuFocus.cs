@@ -168,6 +168,7 @@ public sealed class MenuFocus : Component
         GameObject? scope = null;
         for (int i = Windows.Count - 1; i >= 0 && scope == null; i--)
             if (Windows[i].ActiveInHierarchy && Windows[i].GetComponent<PanelAnimator>() is not { State: PanelState.MovingOut }) scope = Windows[i];
+        if (OnlyInWindows && scope == null) return null; // the fight: nothing to focus, and no walk of the interface each frame
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
             if (e is Button { Interactable: true } or Toggle { Interactable: true } or Slider { Interactable: true }

@@ -41,6 +41,8 @@ public sealed partial class GP_manager : Component
         public GameObject? Gamecompleted;
         /// <summary>The next-mission button, withheld after the last mission.</summary>
         public GameObject? NextMissionButton;
+        /// <summary>Takes the next-mission button's place when there is none, so the page stays balanced.</summary>
+        public UiElement? ReplayButton;
     }
 
     public sealed class GP_GamePause
@@ -336,6 +338,8 @@ public sealed partial class GP_manager : Component
         GPMain.FPSMenu?.SetActive(false);
         bool next = PlayerPref.MissionNo < LastMission;
         GPGameCompleted.NextMissionButton?.SetActive(next);
+        if (!next && GPGameCompleted.NextMissionButton?.GetComponent<UiElement>() is { } spot && GPGameCompleted.ReplayButton is { } replay)
+            replay.Place(spot.AnchorMin, spot.Offset, replay.Size);
         SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
         SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));

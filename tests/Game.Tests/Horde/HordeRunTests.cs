@@ -199,8 +199,8 @@ public class HordeRunTests
         panel = m.Rt.Objects.FindAllOfType<HordePanel>(includeInactive: true).Single();
         m.Seconds(1f);
         m.Click(m.Rt.Find("Horde")!.GetComponent<Button>()!);
-        Assert.Equal(("6 nights", "140 kills", "3 Jan 2027"), (panel.Rows[0].Nights.Text, panel.Rows[0].Kills.Text, panel.Rows[0].Date.Text));
-        Assert.Equal("2 nights", panel.Rows[1].Nights.Text);
+        Assert.Equal(("1.  6 nights", "140 kills", "3 Jan 2027"), (panel.Rows[0].Nights.Text, panel.Rows[0].Kills.Text, panel.Rows[0].Date.Text));
+        Assert.Equal("2.  2 nights", panel.Rows[1].Nights.Text);
         Assert.Equal("", panel.Rows[2].Nights.Text);
         Assert.False(panel.LockNote!.GameObject.ActiveSelf);
         m.Click(panel.StartButton!);

@@ -62,7 +62,7 @@ public class PadPlaythroughTests
             .Dpad(1060, 0, -1)                       // RESUME, then CONTROLS
             .Press(1100, ControlNames.Jump)
             .Press(1150, ControlNames.Pause)         // Start closes the controls
-            .Dpad(1200, 0, -1).Dpad(1240, 1, 0)      // REPLAY, then HOME
+            .Dpad(1200, 0, -1).Dpad(1220, 0, -1).Dpad(1240, 1, 0) // the purchases, REPLAY, then HOME
             .Press(1280, ControlNames.Jump)
             .Dpad(1520, 0, -1)                       // ARMORY
             .Press(1560, ControlNames.Jump)
@@ -79,6 +79,25 @@ public class PadPlaythroughTests
         Expect(app, 1500, "menu", "none", "PLAY", "Menu");
         Expect(app, 1700, "menu", "none", "BACK", "Shop");
         Expect(app, 1800, "menu", "none", "ARMORY", "Menu");
+    }
+
+    [Fact]
+    public void The_pause_page_opens_the_field_offers_for_a_pad_which_buys_with_A()
+    {
+        var pad = new PadRecording().Press(500, ControlNames.Jump) // skip the fly-through
+            .Press(800, ControlNames.Pause)                        // Start: RESUME
+            .Dpad(840, 0, -1).Dpad(870, 0, -1).Dpad(900, -1, 0)    // CONTROLS, + AMMO, + HEALTH
+            .Press(930, ControlNames.Jump)                         // the health offer, on BUY
+            .Press(990, ControlNames.Jump);                        // bought
+        var app = Start("mission", pad);
+        app.Runtime.Prefs.SetInt(StoredKeys.TotalDoller, 500);
+        Until(app, 780);
+        app.Runtime.Find(Gravelune.Game.Player.FPSPlayer.ObjectName)!.GetComponent<Gravelune.Game.Player.FPSPlayer>()!.ApplyDamage(30f);
+        Expect(app, 920, "mission", "Pause", "+ HEALTH");
+        Expect(app, 980, "mission", "health", "BUY  100");
+        Until(app, 1060);
+        Assert.Equal(400, app.Runtime.Prefs.GetInt(StoredKeys.TotalDoller));
+        Assert.True(PlayerPref.Health > 70);
     }
 
     [Fact]
