@@ -201,7 +201,7 @@ sealed record BenchOptions
         .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
         .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500, or soak (four hours of play, not in the full run)", (o, v) => o with { Only = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
-        .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true })
+        .Switch("--window", "play each mission and horde night 10 with the bot in the real window (needs a display) and report fps, p99 and zombies drawn beside raylib's own 2000 instanced cubes; --only mission1-5 or horde for one row", o => o with { Window = true })
         .Text("--start", "DIR", "time the first drawn menu frame of the released game in DIR against `dotnet run`, in turns (needs a display)", (o, v) => o with { Start = v })
         .Rule(o => o.Start != null && o.Window ? "--start and --window are two runs: give one" : null);
 }

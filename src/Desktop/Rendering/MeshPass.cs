@@ -113,10 +113,14 @@ internal sealed class MeshPass : IDisposable
 
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Meshes marked <see cref="MeshRenderer.CountsFigure"/> among those added since <see cref="Begin"/>.</summary>
+    public int FiguresAdded { get; private set; }
+
     public void Begin()
     {
         foreach (var b in _batches) b.Count = 0;
         _transparent.Clear();
+        FiguresAdded = 0;
     }
 
     public void Add(MeshRenderer mr, in CameraView view, float fogDensity)
@@ -147,6 +151,7 @@ internal sealed class MeshPass : IDisposable
         if (PrimitiveMeshes.HasDetailLevels(mr.Shape))
             while (detail < DetailThresholds.Length && pixels < DetailThresholds[detail]) detail++;
 
+        if (mr.CountsFigure) FiguresAdded++;
         var c = mr.Color;
         var pending = new Pending
         {

@@ -205,7 +205,7 @@ public static class Zombies
             var chest = Part(body, "Chest", new Vector3(0, 0.95f * h, 0), 24f);
             Chest = chest;
             Mesh(chest, new Vector3(0, 0.02f, 0), new Vector3(0.36f * g, 0.2f * h, 0.22f * g), kind.Trousers, SurfacePattern.Cloth);
-            Mesh(chest, new Vector3(0, 0.36f * h, 0), new Vector3(0.42f * g, 0.5f * h, 0.24f * g), kind.Shirt, SurfacePattern.Cloth);
+            Mesh(chest, new Vector3(0, 0.36f * h, 0), new Vector3(0.42f * g, 0.5f * h, 0.24f * g), kind.Shirt, SurfacePattern.Cloth).CountsFigure = zones;
             Mesh(chest, new Vector3(0.08f * g, 0.3f * h, -0.122f * g), new Vector3(0.12f, 0.16f, 0.01f), new Color(0.35f, 0.05f, 0.04f), SurfacePattern.Skin);
             Mesh(chest, new Vector3(0, 0.62f * h, 0), new Vector3(0.12f, 0.08f * h, 0.12f), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Cylinder);
             Box(chest, new Vector3(0, 0.29f * h, 0), new Vector3(0.42f * g, 0.66f * h, 0.24f * g));
