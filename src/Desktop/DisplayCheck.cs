@@ -8,9 +8,16 @@ namespace Gravelune.Desktop;
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>Null when the display answers, else a sentence saying what is wrong.</summary>
-    public static string? Problem()
+    /// <summary>
+    /// Null when the display answers, else a sentence saying what is wrong. The connection that
+    /// answered is handed out in <paramref name="held"/>, to be disposed once the window is open:
+    /// an X server whose last client leaves resets itself and refuses connections meanwhile, so
+    /// closing it first would fail the window's own connection now and then (a virtual display
+    /// with nothing else on it does this about once in forty starts).
+    /// </summary>
+    public static string? Problem(out IDisposable? held)
     {
+        held = null;
         var x11 = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(x11))
         {
@@ -21,23 +28,34 @@ public static class DisplayCheck
             return File.Exists(socket) ? null : $"the display WAYLAND_DISPLAY={wayland} cannot be reached";
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return "the X11 library (libX11.so.6) is not installed";
-        try
+        var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(lib, "XOpenDisplay"));
+        var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(lib, "XCloseDisplay"));
+        // A busy X server refuses a connection now and then: only a display that stays
+        // unreachable for half a second is reported.
+        for (int attempt = 0; attempt < 6; attempt++)
         {
-            var open = Marshal.GetDelegateForFunctionPointer<XOpenDisplay>(NativeLibrary.GetExport(lib, "XOpenDisplay"));
-            var close = Marshal.GetDelegateForFunctionPointer<XCloseDisplay>(NativeLibrary.GetExport(lib, "XCloseDisplay"));
-            // A busy X server refuses a connection now and then: only a display that stays
-            // unreachable for half a second is reported.
-            for (int attempt = 0; attempt < 6; attempt++)
-            {
-                if (attempt > 0) Thread.Sleep(100);
-                var display = open(IntPtr.Zero);
-                if (display == IntPtr.Zero) continue;
-                close(display);
-                return null;
-            }
-            return $"the display DISPLAY={x11} cannot be reached";
+            if (attempt > 0) Thread.Sleep(100);
+            var display = open(IntPtr.Zero);
+            if (display == IntPtr.Zero) continue;
+            held = new Connection(lib, display, close);
+            return null;
         }
-        finally { NativeLibrary.Free(lib); }
+        NativeLibrary.Free(lib);
+        return $"the display DISPLAY={x11} cannot be reached";
+    }
+
+    /// <summary>The probe's connection to the X server, closed when disposed.</summary>
+    sealed class Connection(IntPtr lib, IntPtr display, XCloseDisplay close) : IDisposable
+    {
+        bool _closed;
+
+        public void Dispose()
+        {
+            if (_closed) return;
+            _closed = true;
+            close(display);
+            NativeLibrary.Free(lib);
+        }
     }
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] delegate IntPtr XOpenDisplay(IntPtr name);

@@ -53,6 +53,7 @@ public static class WindowHost
             window.Update();
             bool nowFocused = Raylib.IsWindowFocused();
             if (focused && !nowFocused && !tape.Replaying) app.WindowFocusLost(); // a replay plays on as it was recorded
+            if (!focused && nowFocused) app.WindowFocusGained();
             focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
@@ -99,14 +100,14 @@ public static class WindowHost
     /// </summary>
     public static int? OpenWindow(int width, int height, string title, ConfigFlags flags)
     {
-        if (DisplayCheck.Problem() is { } problem)
+        if (DisplayCheck.Problem(out var probe) is { } problem)
         {
             Console.Error.WriteLine($"Gravelune: {problem}. Run it on a desktop, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
             return 3;
         }
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, title);
+        using (probe) Raylib.InitWindow(width, height, title);
         if (Raylib.IsWindowReady()) { GameIcon.SetOnWindow(); return null; }
         Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
         return 3;

@@ -4,12 +4,14 @@ using System.Text.Json;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Services;
 using Gravelune.Engine.Storage;
+using Gravelune.Game.Bot;
 using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game;
@@ -180,11 +182,7 @@ public sealed class GameApp
 
     void SelectMission(int mission)
     {
-        var row = Missions.Missions[mission - 1];
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionName = row.Name;
-        PlayerPref.MissionTask = row.Task;
-        PlayerPref.TotalEnemy = row.Kills;
+        Missions.Select(mission);
         PlayerPref.IsComeFromMenu = true;
         PlayerPref.IsReplayGame = false;
     }
@@ -192,6 +190,7 @@ public sealed class GameApp
     public void Frame(float realDelta)
     {
         Runtime.Frame(realDelta);
+        _cursor.Update(Runtime, Mission is { Fighting: true });
         Frames++;
     }
 
@@ -206,16 +205,22 @@ public sealed class GameApp
     public void WindowFocusLost()
     {
         Runtime.MakeCurrent();
+        Services.WindowFocus.Of(Runtime).HasFocus = false;
         if (PlayerSettings.Of(Runtime).IsOn(Setting.PauseOnFocusLoss)) Runtime.FindOfType<PauseMenu>()?.Open();
     }
 
-    public GP_manager? Mission => Runtime.Find("GP_Manager")?.GetComponent<GP_manager>();
+    /// <summary>The window has the focus again: adverts held back while it was away may show.</summary>
+    public void WindowFocusGained() => Services.WindowFocus.Of(Runtime).HasFocus = true;
+
+    public GP_manager? Mission => Runtime.Find(ObjectNames.MissionHub)?.GetComponent<GP_manager>();
 
     /// <summary>
     /// Mouse look is on while a mission is being fought; briefing, pages, offers and end screens
-    /// free the cursor, and so does holding the free-cursor key, to click the HUD's own buttons.
+    /// free the cursor, and so does the free-cursor key (held or tapped), to click the HUD's own buttons.
     /// </summary>
-    public bool WantsMouseCapture => Mission is { Fighting: true } && !Runtime.Input.GetButton(Engine.Input.ControlNames.FreeCursor);
+    public bool WantsMouseCapture => Mission is { Fighting: true } && !_cursor.Free(Runtime.Input);
+
+    readonly CursorRelease _cursor = new();
 
     /// <summary>The one-line summary printed when a run ends.</summary>
     public Dictionary<string, object?> Status()

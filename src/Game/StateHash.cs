@@ -3,6 +3,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game;
@@ -39,7 +40,7 @@ public static class StateHash
         h.Add(PlayerPref.TotalDoller); h.Add(PlayerPref.TotalMedal); h.Add(PlayerPref.TotalGrenade); h.Add(PlayerPref.TotalArmor);
         h.Add(PlayerPref.BulletLeft); h.Add(PlayerPref.Ammo); h.Add(PlayerPref.CurrentGunIndex);
         h.Add(PlayerPref.MissionNo); h.Add(PlayerPref.KillEnemy); h.Add(PlayerPref.TotalEnemy); h.Add(PlayerPref.ExtraTask_achivement);
-        if (rt.Find("GP_Manager")?.GetComponent<GP_manager>() is { } gp)
+        if (rt.Find(ObjectNames.MissionHub)?.GetComponent<GP_manager>() is { } gp)
         {
             h.Add((int)gp.State);
             h.Add(gp.minutes);

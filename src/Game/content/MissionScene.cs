@@ -8,7 +8,9 @@ using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
+using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Content;
 
@@ -66,7 +68,7 @@ public static class MissionScene
         yield return 0.7f;
         if (levelRoot != null) PlayerTemplate.PlaceAtStart(rt, player, levelRoot);
 
-        var hub = new GameObject(rt, "GP_Manager");
+        var hub = new GameObject(rt, ObjectNames.MissionHub);
         int mission = Math.Clamp(PlayerPref.MissionNo, 1, table.Missions.Count);
         var row = table.Missions[mission - 1];
         var gp = hub.AddComponent<GP_manager>(g =>
@@ -97,6 +99,7 @@ public static class MissionScene
         if (horde) HordeMode.AddTo(gp, levelRoot!, data, PlayMode.Of(rt).FirstNight);
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         if (horde) HordeMode.BuildHud(rt, gp);
+        MissionHud.BuildFocus(rt, gp, offers, pause);
         ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();
         yield return 0.9f;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Gravelune.Game.State;
 
 namespace Gravelune.Game.Content;
 
@@ -12,6 +13,19 @@ public sealed class MissionTable
     public IReadOnlyList<MissionRow> Missions { get; }
 
     MissionTable(IReadOnlyList<MissionRow> missions) => Missions = missions;
+
+    /// <summary>
+    /// Makes mission <paramref name="mission"/> (from 1) the current one: its number, name, task
+    /// and kill target in the globals. Every way into a mission chooses it here.
+    /// </summary>
+    public void Select(int mission)
+    {
+        var row = Missions[mission - 1];
+        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
+        PlayerPref.MissionName = row.Name;
+        PlayerPref.MissionTask = row.Task;
+        PlayerPref.TotalEnemy = row.Kills;
+    }
 
     /// <summary>No missions: what the menu lists when the table file cannot be used.</summary>
     public static readonly MissionTable Empty = new(Array.Empty<MissionRow>());

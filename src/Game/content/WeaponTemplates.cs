@@ -174,7 +174,7 @@ public static class WeaponTemplates
         return go;
     }
 
-    public const string UsableTag = "Usable";
+    public const string UsableTag = ObjectNames.UsableTag;
 
     /// <summary>
     /// A gun lying in the world that gives weapon <paramref name="weaponNumber"/>: its model at

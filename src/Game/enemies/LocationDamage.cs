@@ -4,6 +4,7 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -25,7 +25,6 @@ public sealed class Loading : Component
         if (is_open_scene || info == null || levelname < 1 || levelname > info.Count) return;
         int m = levelname;
         PlayMode.Of(Runtime).Horde = false;
-        PlayerPref.LevelNo = PlayerPref.MissionNo = m;
         Runtime.Log.Write(m.ToString(System.Globalization.CultureInfo.InvariantCulture));
         info.Select(m);
         is_open_scene = true;
@@ -42,7 +41,6 @@ public sealed class Loading : Component
         var mode = PlayMode.Of(Runtime);
         mode.Horde = true;
         mode.FirstNight = 1;
-        PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
         info.Select(1);
         is_open_scene = true;
         var load = Runtime.Scenes.LoadAsync(MissionSceneIndex);

@@ -34,6 +34,7 @@ public sealed class MenuFocus : Component
     UiElement? _focused;
     GameObject? _scope;
     bool _visible = true;
+    bool _underAdvert;
     Vector2 _held;
     Vector2 _lastCentre;
     long _submitFrame = -1;
@@ -51,7 +52,7 @@ public sealed class MenuFocus : Component
     /// The focused button while the focus shows and the button can be pressed. A button on a screen
     /// that has gone stays remembered and has the focus again when its screen returns.
     /// </summary>
-    public UiElement? Focused => _visible && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
+    public UiElement? Focused => _visible && !_underAdvert && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
 
     /// <summary>The topmost open window, or null.</summary>
     public GameObject? OpenWindow => _scope;
@@ -82,9 +83,11 @@ public sealed class MenuFocus : Component
             _focused = opened ? First() : _lastInScope.GetValueOrDefault((object?)scope ?? this);
         }
         if (_focused == null || !_candidates.Contains(_focused)) _focused = Recover();
-        if (Services.AdvertScreen.Of(Runtime) is { } ads) ads.DimBanners = _scope != null && _scope != ads.Card;
-        // In the mission an advert over a page takes the keys itself.
-        if (OnlyInWindows && (_scope == null || Mission.ButtonShortcut.AdvertShowing(Runtime)) || Controls is { Busy: true }) { PlaceRing(); return; }
+        var ads = Services.AdvertScreen.Of(Runtime);
+        if (ads != null) ads.DimBanners = _scope != null && _scope != ads.Card;
+        // An advert over a page that is not one of these windows (the mission's) takes the keys itself, and hides the ring.
+        _underAdvert = ads is { HoldsKeys: true } && (ads.Card == null || !Windows.Contains(ads.Card));
+        if (_underAdvert || OnlyInWindows && _scope == null || Controls is { Busy: true }) { PlaceRing(); return; }
 
         var step = DirectionPressed(input);
         bool tab = input.GetButtonDown(ControlNames.ToggleCamera);
@@ -165,6 +168,7 @@ public sealed class MenuFocus : Component
         GameObject? scope = null;
         for (int i = Windows.Count - 1; i >= 0 && scope == null; i--)
             if (Windows[i].ActiveInHierarchy && Windows[i].GetComponent<PanelAnimator>() is not { State: PanelState.MovingOut }) scope = Windows[i];
+        if (OnlyInWindows && scope == null) return null; // the fight: nothing to focus, and no walk of the interface each frame
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
             if (e is Button { Interactable: true } or Toggle { Interactable: true } or Slider { Interactable: true }

@@ -1,6 +1,5 @@
 using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
-using Gravelune.Game.State;
 
 namespace Gravelune.Game.Mission;
 
@@ -13,20 +12,16 @@ public sealed class AllMissionInfo : Component
     public string[] MissionLocation = Array.Empty<string>();
     public int[] TotalKillInMission = Array.Empty<int>();
 
+    MissionTable _table = MissionTable.Empty;
+
     public int Count => MissionName.Length;
 
-    /// <summary>Makes mission <paramref name="mission"/> (from 1) the current one in the globals.</summary>
-    public void Select(int mission)
-    {
-        int i = mission - 1;
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionTask = MissionTask[i];
-        PlayerPref.MissionName = MissionName[i];
-        PlayerPref.TotalEnemy = TotalKillInMission[i];
-    }
+    /// <summary>Makes mission <paramref name="mission"/> (from 1) the current one (see <see cref="MissionTable.Select"/>).</summary>
+    public void Select(int mission) => _table.Select(mission);
 
     public void Fill(MissionTable table)
     {
+        _table = table;
         MissionName = table.Missions.Select(m => m.Name).ToArray();
         MissionTask = table.Missions.Select(m => m.Task).ToArray();
         MissionDate = table.Missions.Select(m => m.Date).ToArray();

@@ -4,6 +4,7 @@ using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.Tween;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Mission;
 
@@ -91,7 +92,7 @@ public sealed class FlythroughCameraController : Component
         }
         WaveManger?.SetActive(true);
         GameObject.Destroy(FlayingCamera);
-        Runtime.Find("GP_Manager")?.GetComponent<LevelZombieInfo>()?.SetEnvironment();
+        Runtime.Find(ObjectNames.MissionHub)?.GetComponent<LevelZombieInfo>()?.SetEnvironment();
         Runtime.Log.Write("show canva");
         TouchControlsObject()?.SetActive(true);
     }

@@ -7,6 +7,7 @@ using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
@@ -40,6 +41,8 @@ public sealed partial class GP_manager : Component
         public GameObject? Gamecompleted;
         /// <summary>The next-mission button, withheld after the last mission.</summary>
         public GameObject? NextMissionButton;
+        /// <summary>Takes the next-mission button's place when there is none, so the page stays balanced.</summary>
+        public UiElement? ReplayButton;
     }
 
     public sealed class GP_GamePause
@@ -282,10 +285,8 @@ public sealed partial class GP_manager : Component
 
     public void SaveTotalHeadShoot(string shottype)
     {
-        var key = StoredKeys.TotalShot(shottype);
-        int value = Runtime.Prefs.GetInt(key);
         if (shottype == "HeadShot") Offers?.headshoot_in();
-        Runtime.Prefs.SetInt(key, value + 1);
+        Runtime.Prefs.Increment(StoredKeys.TotalShot(shottype));
     }
 
     /// <summary>A killing shot's length in whole metres; "Total Distance Shot" keeps the longest, for the distance quests.</summary>
@@ -337,6 +338,8 @@ public sealed partial class GP_manager : Component
         GPMain.FPSMenu?.SetActive(false);
         bool next = PlayerPref.MissionNo < LastMission;
         GPGameCompleted.NextMissionButton?.SetActive(next);
+        if (!next && GPGameCompleted.NextMissionButton?.GetComponent<UiElement>() is { } spot && GPGameCompleted.ReplayButton is { } replay)
+            replay.Place(spot.AnchorMin, spot.Offset, replay.Size);
         SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
         SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
@@ -379,7 +382,7 @@ public sealed partial class GP_manager : Component
 
     public void Timeover(Vector3 point)
     {
-        Runtime.Find("FPS Player")?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
+        Runtime.Find(ObjectNames.Player)?.GetComponent<FPSPlayer>()?.ApplyDamage(200f, null, false);
         Health(0f);
         if (_timedOut) return;
         // The damage repeats while armour holds; the ending and its adverts happen once.
@@ -438,17 +441,22 @@ public sealed partial class GP_manager : Component
         (Device.IsNetworkReachable ? online : offline)?.SetActive(true);
     }
 
+    // One advert a pause, shown only once the player is back at the window: a pause from losing
+    // the focus waits for it, and one left before it comes back shows nothing.
     IEnumerator showPauseAds()
     {
         yield return new WaitForSecondsRealtime(0.5f);
         if (Runtime.Prefs.GetInt(StoredKeys.IsRemoveAds) != 0) yield break;
+        var focus = WindowFocus.Of(Runtime);
+        while (!focus.HasFocus && PlayerPref.IsGamePause) yield return null;
+        if (!PlayerPref.IsGamePause) yield break;
         var ads = AdMediation.Find(Runtime);
-        ads?.showInterstitial();
-        ads?.ShowVidraADS();
+        if (ads != null && !ads.showInterstitial()) ads.ShowVidraADS();
     }
 
     public void Resume()
     {
+        StopRoutine(nameof(showPauseAds));
         Runtime.Audio.MasterVolume = 1f;
         musiconnoff();
         Time.TimeScale = 1f;

@@ -1,9 +1,10 @@
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
 
 namespace Gravelune.Game.Mission;
 
 /// <summary>A usable object that hides enemies until the player uses it, and then lets them out.</summary>
-public sealed class MonsterItemTrap : Component
+public sealed class MonsterItemTrap : Component, IActivatable
 {
     public GameObject[] npcsToTrigger = Array.Empty<GameObject>();
 

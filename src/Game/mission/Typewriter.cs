@@ -3,6 +3,7 @@ using System.Text;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Mission;
@@ -10,7 +11,8 @@ namespace Gravelune.Game.Mission;
 /// <summary>
 /// One line of the mission briefing, typed letter by letter into its label with a typing sound.
 /// The lines form a chain: each starts the next as soon as its last letter shows; the last one
-/// ends the briefing a second later (skip button, target banner, level content, fly camera).
+/// ends the briefing once there was time to read it, or at a key (skip button, target banner,
+/// level content, fly camera).
 /// </summary>
 public sealed class Typewriter : Component
 {
@@ -90,13 +92,28 @@ public sealed class Typewriter : Component
     {
         ads?.Stop();
         if (nextTypewriter != null) nextTypewriter.StartTyping();
-        else Invoke(nameof(delayf), 1f);
+        else Invoke(nameof(delayf), ReadingSeconds(info?.GetComponentsInChildren<Typewriter>().Sum(w => w._typed.Length) ?? _typed.Length));
+    }
+
+    /// <summary>How long the typed card stays once its last letter shows: time to read it, at a slow reader's pace.</summary>
+    public static float ReadingSeconds(int letters) => 2f + 0.03f * letters;
+
+    /// <summary>A key or click on the card: the typing stops and the briefing ends now (on the last line of the chain).</summary>
+    public void EndNow()
+    {
+        foreach (var line in info?.GetComponentsInChildren<Typewriter>() ?? [this])
+        {
+            line.doSkip = true;
+            line.ads?.Stop();
+            line.CancelInvoke(nameof(delayf));
+        }
+        delayf();
     }
 
     /// <summary>The end of the briefing.</summary>
     public void delayf()
     {
-        if (Runtime.Find("GP_Manager") is { } hub)
+        if (Runtime.Find(ObjectNames.MissionHub) is { } hub)
         {
             PlayerPref.IsReplayGame = false;
             skipFlayCameraButton?.SetActive(true);

@@ -1,7 +1,7 @@
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
-using Gravelune.Game.Weapons;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Player;
 

@@ -4,7 +4,6 @@ using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Shared;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 

@@ -3,7 +3,6 @@ using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Shared;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 
@@ -94,6 +93,7 @@ public sealed partial class FPSPlayer
         if (!found)
         {
             _underReticle = null;
+            usePrompt = CarryPrompt();
             if (crosshairTextureState) UpdateReticle(true);
             if (input.useHold && now > moveCommandedTime + CommandInterval && MouseLookComponent is not { thirdPerson: true }
                 && Runtime.Physics.Raycast(origin, direction, CommandRayLength, 1 << WorldLayer, out hit2))
@@ -109,15 +109,15 @@ public sealed partial class FPSPlayer
 
         if (!target.CompareTag(ConsumablePickup.UsableTag))
         {
+            usePrompt = CarryPrompt();
             if (crosshairTextureState) UpdateReticle(true);
             return;
         }
         var item = target.GetComponentInParent<IReachable>();
-        usePrompt = PromptFor(target, item);
+        usePrompt = PromptFor(item);
         if (_tapReleased && now < usePressTime + TapTime && hit.Collider == objToPickup)
         {
-            target.SendMessageUpwards("PickUpItem", GameObject);
-            target.SendMessageUpwards("ActivateObject");
+            Use(target);
             if (walker != null) walker.cancelSprint = true;
             usePressTime = -8f;
             objToPickup = null;
@@ -132,13 +132,28 @@ public sealed partial class FPSPlayer
         UpdateReticle(false);
     }
 
-    /// <summary>The use key's current binding and what it would do to <paramref name="target"/>.</summary>
-    string PromptFor(GameObject target, IReachable? item)
+    /// <summary>The use key's current binding and what it would do to the item.</summary>
+    string PromptFor(IReachable? item) => UseKey + ": " + (item?.UseText ?? "use");
+
+    /// <summary>"Hold F: carry" while a loose crate, barrel or body lies in the carrying reach under the view.</summary>
+    string? CarryPrompt() => GetComponent<DragRigidbody>()?.Carryable != null ? "Hold " + UseKey + ": carry" : null;
+
+    string UseKey => Runtime.Input.Bindings.KeysOf(Engine.Input.ControlNames.Use).FirstOrDefault(k => k.Length > 0) ?? "Use";
+
+    /// <summary>
+    /// A use tap on <paramref name="target"/>: everything on it and its parents that can be taken or
+    /// worked is. A usable object with neither is a fault of the level, said once.
+    /// </summary>
+    void Use(GameObject target)
     {
-        string key = Runtime.Input.Bindings.KeysOf(Engine.Input.ControlNames.Use).FirstOrDefault(k => k.Length > 0) ?? "Use";
-        string what = target.GetComponentInParent<WeaponPickup>() is { } gun ? "pick up " + (gun.WeaponName ?? "the gun")
-            : item is ConsumablePickup ? "take " + target.Name.ToLowerInvariant()
-            : "use";
-        return key + ": " + what;
+        bool any = false;
+        for (var t = target.Transform; t != null; t = t.Parent)
+        {
+            foreach (var item in t.GameObject.GetComponents<IReachable>())
+                if (item is Component { IsActiveAndEnabled: true }) { item.PickUpItem(GameObject); any = true; }
+            foreach (var thing in t.GameObject.GetComponents<IActivatable>())
+                if (thing is Component { IsActiveAndEnabled: true }) { thing.ActivateObject(); any = true; }
+        }
+        if (!any) Runtime.Log.Once("use:" + target.Name, $"\"{target.Name}\" is tagged {ObjectNames.UsableTag} but nothing on it can be taken or used.");
     }
 }

@@ -4,7 +4,6 @@ using Gravelune.Engine.Rendering;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Shared;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 
@@ -17,8 +16,8 @@ namespace Gravelune.Game.Player;
 /// </summary>
 public sealed partial class FPSPlayer : Component, IRestartablePlayer
 {
-    public const string ObjectName = "FPS Player";
-    public const string MissionHubName = "GP_Manager";
+    public const string ObjectName = ObjectNames.Player;
+    public const string MissionHubName = ObjectNames.MissionHub;
     public const string NpcManagerName = "NPC Manager";
 
     // Vitals.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gravelune.Engine.Physics;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 

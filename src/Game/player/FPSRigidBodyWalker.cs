@@ -3,7 +3,6 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Game.Shared;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 

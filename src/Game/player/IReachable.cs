@@ -7,6 +7,14 @@ public interface IReachable
     bool takenOnSight { get; }
     /// <summary>The reticle to show for it, or null for the player's plain pick-up reticle.</summary>
     Reticle? ReticleFor(FPSPlayer player);
+    /// <summary>What the use prompt says taking it does ("pick up AK47").</summary>
+    string UseText { get; }
     /// <summary>The player takes it.</summary>
     void PickUpItem(Engine.Core.GameObject user);
+}
+
+/// <summary>Something the use key works (tag "Usable"): a switch, a trap.</summary>
+public interface IActivatable
+{
+    void ActivateObject();
 }

@@ -21,8 +21,8 @@ namespace Gravelune.Game.Player;
 public sealed class InputControl : Component
 {
     public const int Order = -1000;
-    public const string PlayerObjectName = "FPS Player";
-    public const string MissionHubName = "GP_Manager";
+    public const string PlayerObjectName = ObjectNames.Player;
+    public const string MissionHubName = ObjectNames.MissionHub;
 
     const float MoveStickFactor = 5f;
     /// <summary>A scaled move stick at least this long sprints: pushing it almost fully.</summary>

@@ -1,6 +1,6 @@
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
-using Gravelune.Game.Weapons;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Player;
 

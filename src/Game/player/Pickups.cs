@@ -1,8 +1,8 @@
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 
@@ -12,7 +12,7 @@ namespace Gravelune.Game.Player;
 /// </summary>
 public abstract class ConsumablePickup : Component, IReachable
 {
-    public const string UsableTag = "Usable";
+    public const string UsableTag = ObjectNames.UsableTag;
 
     public bool removeOnUse = true;
     public AudioClip? pickupSound, fullSound;
@@ -21,6 +21,7 @@ public abstract class ConsumablePickup : Component, IReachable
 
     public virtual bool takenOnSight => false;
     public Reticle? ReticleFor(FPSPlayer player) => healthPickupReticle;
+    public string UseText => "take " + GameObject.Name.ToLowerInvariant();
 
     protected override void Start()
     {

@@ -1,6 +1,6 @@
 using Gravelune.Engine.Core;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 
@@ -15,26 +15,26 @@ public sealed class PlayerOptions : Component
     public const float SprintWidening = 10f;
 
     int _applied = -1;
-    Ironsights? _sights;
+    IWeaponRig? _sights;
     SmoothMouseLook? _look;
     InputControl? _input;
 
     protected override void Update()
     {
         var settings = PlayerSettings.Of(Runtime);
-        if (_sights is { IsDestroyed: true } || _look is { IsDestroyed: true } || _input is { IsDestroyed: true }) _applied = -1;
+        if (_sights is Component { IsDestroyed: true } || _look is { IsDestroyed: true } || _input is { IsDestroyed: true }) _applied = -1;
         if (_sights == null || _look == null || _input == null) { Find(); _applied = -1; }
         if (_applied == settings.Version) return;
         _applied = settings.Version;
         float fov = settings[Setting.FieldOfView];
-        if (_sights != null) { _sights.defaultFov = fov; _sights.sprintFov = fov + SprintWidening; }
+        _sights?.SetFieldOfView(fov, fov + SprintWidening);
         if (_look != null) _look.invertVerticalLook = settings.IsOn(Setting.InvertY);
         if (_input != null) { _input.deadzone = settings[Setting.PadDeadZone]; _input.lookSpeed = settings[Setting.PadLookSpeed]; }
     }
 
     void Find()
     {
-        _sights = Runtime.FindOfType<Ironsights>();
+        _sights = Runtime.FindOfType<IWeaponRig>();
         _look = Runtime.FindOfType<SmoothMouseLook>();
         _input = Runtime.FindOfType<InputControl>();
     }

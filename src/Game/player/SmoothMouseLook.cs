@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Player;
 

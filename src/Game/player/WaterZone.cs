@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Player;
@@ -108,6 +109,6 @@ public sealed class WaterZone : Component, ITriggerHandler
             splash.Transform.Position = point;
             splash.Emit((int)MathF.Max(1f, splash.EmissionRate));
         }
-        if (PlayerPref.IsSoundOn) Weapons.PlayAudioAtPos.PlayClipAt(splashSound, point, 1f, 1f, 1f, 2f, 40f);
+        if (PlayerPref.IsSoundOn) PlayAudioAtPos.PlayClipAt(splashSound, point, 1f, 1f, 1f, 2f, 40f);
     }
 }

@@ -66,13 +66,14 @@ public sealed partial class adsManager
         myInterstitialAd?.Request();
     }
 
-    public void showInterstitial()
+    /// <summary>The first network's interstitial that is ready; false when none showed.</summary>
+    public bool showInterstitial()
     {
         Count(nameof(showInterstitial));
-        if (Show(myInterstitialAd, "interstitial")) return;
-        if (isFBIntLoaded && Show(interstitialAdFB, "interstitial")) { isFBIntLoaded = false; return; }
-        if (Show(isInterstitial, "interstitial")) return;
-        Show(unInterstitial, "interstitial");
+        if (Show(myInterstitialAd, "interstitial")) return true;
+        if (isFBIntLoaded && Show(interstitialAdFB, "interstitial")) { isFBIntLoaded = false; return true; }
+        if (Show(isInterstitial, "interstitial")) return true;
+        return Show(unInterstitial, "interstitial");
     }
 
     public void ShowUNInterstitial()
@@ -160,7 +161,8 @@ public sealed partial class adsManager
     public bool RewardOwed => _view?.Owed ?? false;
 
     /// <summary>One full-window advert at a time: a second request while one shows is not shown (and not counted).</summary>
-    bool ScreenBusy => GetComponent<AdvertScreen>()?.Showing != null;
+    // Nobody sees an advert behind another one, or in a window that has lost the focus.
+    bool ScreenBusy => GetComponent<AdvertScreen>()?.Showing != null || !WindowFocus.Of(Runtime).HasFocus;
 
     bool Show(IAdUnit? unit, string kind)
     {

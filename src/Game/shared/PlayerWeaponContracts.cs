@@ -19,7 +19,8 @@ public interface IWeaponInHand
     /// <summary>Least dot product of the player's forward and the direction to the attacker for a block to hold.</summary>
     float blockCoverage { get; }
     bool hitCancelsBlock { get; }
-    float shootStartTime { get; }
+    /// <summary>When the last shot began; a press the player spends elsewhere (a throw) sets it, so it does not also fire.</summary>
+    float shootStartTime { get; set; }
     float fireRate { get; }
     /// <summary>Above 0 for weapons that swing (melee).</summary>
     float meleeSwingDelay { get; }
@@ -44,6 +45,8 @@ public interface IWeaponInHand
 /// <summary>The weapon root: inventory, aiming rig and free-aim pivot, as the player and the camera read them.</summary>
 public interface IWeaponRig
 {
+    /// <summary>The field of view to aim with, and the wider one while sprinting (the settings' choice).</summary>
+    void SetFieldOfView(float fov, float sprintFov);
     IWeaponInHand? CurrentWeapon { get; }
     /// <summary>A reload is running.</summary>
     bool reloading { get; }

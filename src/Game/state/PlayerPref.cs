@@ -1,4 +1,5 @@
 using Gravelune.Engine.Core;
+using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.State;
 

@@ -2,6 +2,7 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -11,7 +12,7 @@ namespace Gravelune.Game.Weapons;
 /// pocket is not full, it adds <see cref="ammoToAdd"/> (up to the weapon's maximum); a full weapon
 /// leaves it where it is, silently.
 /// </summary>
-public sealed class AmmoPickup : Component
+public sealed class AmmoPickup : Component, IReachable
 {
     public GameObject? weaponObj;
     public WeaponBehavior? WeaponBehaviorComponent;
@@ -38,6 +39,11 @@ public sealed class AmmoPickup : Component
     /// <summary>The player's inventory; looked for again if the weapons came into the scene after this pick-up.</summary>
     PlayerWeapons? FindWeapons() =>
         PlayerWeaponsComponent is { IsDestroyed: false } w ? w : PlayerWeaponsComponent = Runtime.FindOfType<PlayerWeapons>();
+
+    bool IReachable.takenOnSight => false;
+    Reticle? IReachable.ReticleFor(FPSPlayer player) => null;
+    string IReachable.UseText => "use";
+    void IReachable.PickUpItem(GameObject user) => PickUpItem();
 
     /// <summary>Taken by the use action or the player's reach ray.</summary>
     public void PickUpItem()

@@ -15,7 +15,7 @@ namespace Gravelune.Game.Weapons;
 /// </summary>
 public sealed class ArrowObject : Component
 {
-    public const string UsableTag = "Usable";
+    public const string UsableTag = ObjectNames.UsableTag;
     public Rigidbody? myRigidbody;
     public MeshRenderer? myMeshRenderer;
     public BoxCollider? myBoxCol;

@@ -2,6 +2,7 @@ using System.Collections;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 

@@ -189,6 +189,7 @@ public sealed class Ironsights : Component, IWeaponRig
 
     // The rig as the player and the camera read it.
     IWeaponInHand? IWeaponRig.CurrentWeapon => InHand;
+    void IWeaponRig.SetFieldOfView(float fov, float sprintFov) => (defaultFov, this.sprintFov) = (fov, sprintFov);
     bool IWeaponRig.reloading => reloading;
     bool IWeaponRig.switching => Rig.Weapons is { switching: true };
     HoldMode IWeaponRig.zoomMode => zoomMode;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Weapons;
 

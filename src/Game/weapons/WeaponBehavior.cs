@@ -387,7 +387,7 @@ public sealed partial class WeaponBehavior : Component, IWeaponInHand
     bool IWeaponInHand.onlyBlockMelee => onlyBlockMelee;
     float IWeaponInHand.blockCoverage => blockCoverage;
     bool IWeaponInHand.hitCancelsBlock => hitCancelsBlock;
-    float IWeaponInHand.shootStartTime => shootStartTime;
+    float IWeaponInHand.shootStartTime { get => shootStartTime; set => shootStartTime = value; }
     float IWeaponInHand.fireRate => fireRate;
     float IWeaponInHand.meleeSwingDelay => meleeSwingDelay;
     bool IWeaponInHand.meleeActive => meleeActive;

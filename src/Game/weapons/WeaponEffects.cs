@@ -53,7 +53,7 @@ public sealed class WeaponEffects : Component
         [SurfacePattern.Skin] = Surface.Flesh,
     };
 
-    static readonly HashSet<string> Unmarked = [NoHitMarkTag, PickUpTag, "Flesh", "Usable", "Water"];
+    static readonly HashSet<string> Unmarked = [NoHitMarkTag, PickUpTag, "Flesh", ObjectNames.UsableTag, "Water"];
 
     /// <summary>The emitters under a new "Shot Effects" object.</summary>
     public static WeaponEffects Create(Runtime rt)

@@ -1,6 +1,8 @@
 using System.Collections;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Player;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Weapons;
@@ -9,7 +11,7 @@ namespace Gravelune.Game.Weapons;
 /// A gun lying in the world. Taking it carries that weapon (swapping out the one in hand when the
 /// inventory is full) or, for a weapon already carried, adds a magazine of spare rounds.
 /// </summary>
-public sealed class WeaponPickup : Component
+public sealed class WeaponPickup : Component, IReachable
 {
     public GameObject? weaponObj;
     public int weaponNumber;
@@ -54,6 +56,11 @@ public sealed class WeaponPickup : Component
             return !w.haveWeapon && w.addsToTotalWeaps && weapons.totalWeapons >= weapons.maxWeapons;
         }
     }
+
+    bool IReachable.takenOnSight => false;
+    Reticle? IReachable.ReticleFor(FPSPlayer player) => null;
+    string IReachable.UseText => "pick up " + (WeaponName ?? "the gun");
+    void IReachable.PickUpItem(GameObject user) => PickUpItem();
 
     /// <summary>Taken by the use action or the player's reach ray.</summary>
     public void PickUpItem()

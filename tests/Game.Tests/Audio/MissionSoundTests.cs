@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Gravelune.Engine.Audio;
+using Gravelune.Game.Bot;
 using Gravelune.Game.Content;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;

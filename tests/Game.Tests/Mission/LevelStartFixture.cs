@@ -3,7 +3,7 @@ using Gravelune.Game.Content;
 using Gravelune.Game.Content.Levels;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
-using Gravelune.Game.State;
+using Gravelune.Game.Shared;
 
 namespace Gravelune.Game.Tests.Mission;
 
@@ -21,11 +21,7 @@ sealed class LevelStartFixture
         GameFixture.FailOnThrow(Rt);
         Rt.Invariants.Enabled = true;
         var table = MissionTable.Load();
-        var row = table.Missions[mission - 1];
-        PlayerPref.LevelNo = PlayerPref.MissionNo = mission;
-        PlayerPref.MissionName = row.Name;
-        PlayerPref.MissionTask = row.Task;
-        PlayerPref.TotalEnemy = row.Kills;
+        table.Select(mission);
         Rt.Scenes.Register(0, MenuScene.Name, _ => { });
         Rt.Scenes.Register(MissionScene.BuildIndex, MissionScene.Name, r =>
         {
@@ -36,7 +32,7 @@ sealed class LevelStartFixture
         Step(2);
     }
 
-    public GameObject Hub => Rt.Find("GP_Manager")!;
+    public GameObject Hub => Rt.Find(ObjectNames.MissionHub)!;
     public GP_manager Gp => Hub.GetComponent<GP_manager>()!;
     public LevelZombieInfo Level => Hub.GetComponent<LevelZombieInfo>()!;
     public StartLevel_info Start => Hub.GetComponent<StartLevel_info>()!;
@@ -56,7 +52,7 @@ sealed class LevelStartFixture
     }
     public void Seconds(float s) => Step((int)MathF.Ceiling(s / Dt));
 
-    /// <summary>Runs until the briefing panel is gone (all lines typed, plus a second).</summary>
+    /// <summary>Runs until the briefing panel is gone (all lines typed, plus the time to read them).</summary>
     public void FinishBriefing()
     {
         for (int i = 0; i < 60 * 20 && !Briefing.IsDestroyed; i++) Step();

@@ -1,6 +1,7 @@
 using Gravelune.Engine.Services;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Online;
@@ -68,7 +69,7 @@ public class RewardTests
     {
         var f = new MissionFixture(seedStore: rt => { rt.Prefs.SetInt(StoredKeys.TotalGarnade, grenades); rt.Prefs.SetInt(StoredKeys.TotalArmor, armour); });
         PlayerPref.IsPickArmor = PlayerPref.IsStartArmor = wearing;
-        var reward = f.Rt.Find("GP_Manager")!.GetComponent<RewardAdManager>()!;
+        var reward = f.Rt.Find(ObjectNames.MissionHub)!.GetComponent<RewardAdManager>()!;
         reward.onRewardedVideoAdCompletedEvent(kind);
         Assert.Equal(grenadesAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalGarnade));
         Assert.Equal(armourAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalArmor));
@@ -82,7 +83,7 @@ public class RewardTests
     {
         var f = new ServicesFixture(scene: "mission");
         f.Until(() => f.Ads.isLoaded, what: "the FB video");
-        var hub = f.Rt.Find("GP_Manager")!;
+        var hub = f.Rt.Find(ObjectNames.MissionHub)!;
         var offers = hub.GetComponent<Gravelune.Game.Mission.ExtraItemADs>()!;
         PlayerPref.Health = 50;
         offers.healthAnimate_in();

@@ -1,6 +1,7 @@
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Services;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Online;
@@ -72,7 +73,7 @@ public sealed class ServicesFixture : GameFixture
         Rt.MakeCurrent();
         PlayerPref.LevelNo = PlayerPref.MissionNo = 1;
         Rt.Scenes.Load(1);
-        Until(() => Rt.Find("GP_Manager") != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");
+        Until(() => Rt.Find(ObjectNames.MissionHub) != null && !Rt.Scenes.IsLoadPending, what: "the mission scene");
     }
 
     /// <summary>Waits out the advert on screen (to its end, or just until it may be closed) and closes it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Bot;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;

@@ -24,6 +24,8 @@ public sealed class FakeWeapon : Component, IWeaponRig, IWeaponInHand
     public bool reloading => Reloading;
     public bool switching => false;
     public HoldMode zoomMode => HoldMode.both;
+    public (float Aim, float Sprint) FieldOfView { get; private set; }
+    public void SetFieldOfView(float fov, float sprintFov) => FieldOfView = (fov, sprintFov);
     public float rollReturnSpeed => 4f;
     public float rollReturnSpeedSwim => 2f;
     public float walkStrafeRoll => 1f;
@@ -51,7 +53,7 @@ public sealed class FakeWeapon : Component, IWeaponRig, IWeaponInHand
     public bool onlyBlockMelee => false;
     public float blockCoverage => BlockCoverage;
     public bool hitCancelsBlock => HitCancelsBlock;
-    public float shootStartTime => -10f;
+    public float shootStartTime { get; set; } = -10f;
     public float fireRate => 0.1f;
     public float meleeSwingDelay => ZoomIsBlock ? 0.3f : 0f;
     public bool meleeActive => false;

@@ -39,5 +39,7 @@ public class DroppedGunCannotBePickedUp
         f.Seconds(0.5f);
         Assert.True(gun.haveWeapon);
         Assert.Null(f.Player.usePrompt);
+        // The tap reaches the pick-up through its type: nothing warns of a message without a receiver.
+        Assert.DoesNotContain(f.Rt.Log.Recent, l => l.Contains("no receiver", StringComparison.Ordinal) || l.Contains("nothing on it", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,6 @@
 using Gravelune.Engine.UI;
 using Gravelune.Game.Services;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Regression;
@@ -15,7 +16,7 @@ public class PutOnArmourAskedForAVideo
         f.Gp.GPMain.ArmorAds!.GetComponent<Button>()!.Click();
         f.Step(1);
         Assert.Equal(1, PlayerPref.TotalArmor); // the charge went on
-        Assert.Null(f.Rt.Find("GP_Manager")!.GetComponent<RewardAdManager>()!.Pending);
+        Assert.Null(f.Rt.Find(ObjectNames.MissionHub)!.GetComponent<RewardAdManager>()!.Pending);
         Assert.DoesNotContain(f.Rt.Log.Recent, l => l.StartsWith("rewarded video:", StringComparison.Ordinal));
         Assert.Equal(0, adsManager.Instance(f.Rt)!.RequestsOf(nameof(adsManager.ShowRewardedVideoAd)));
     }

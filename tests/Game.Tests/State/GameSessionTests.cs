@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Gravelune.Game.Menu;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

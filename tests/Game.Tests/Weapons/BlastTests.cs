@@ -95,7 +95,7 @@ public class BlastTests
     public void A_barrel_blast_strips_the_players_armour_without_hurting()
     {
         var rt = Scene();
-        var player = new GameObject(rt, "FPS Player") { Layer = GameLayers.PlayerBody };
+        var player = new GameObject(rt, ObjectNames.Player) { Layer = GameLayers.PlayerBody };
         player.Transform.Position = new Vector3(2, 0, 0);
         player.AddComponent<CapsuleCollider>();
         rt.Step();

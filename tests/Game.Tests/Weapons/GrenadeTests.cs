@@ -2,6 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Game.Content;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Tests.Player;
 using Gravelune.Game.Weapons;
 

@@ -48,7 +48,7 @@ public class MarkTests
     [Theory]
     [InlineData("Water", GameLayers.World)]
     [InlineData("Flesh", GameLayers.World)]
-    [InlineData("Usable", GameLayers.World)]
+    [InlineData(ObjectNames.UsableTag, GameLayers.World)]
     [InlineData("PickUp", GameLayers.World)]
     [InlineData("NoHitMark", GameLayers.World)]
     [InlineData("Untagged", GameLayers.Characters)]

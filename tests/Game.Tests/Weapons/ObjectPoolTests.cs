@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
+using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 

@@ -4,6 +4,7 @@ using Gravelune.Engine.Navigation;
 using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Content;
+using Gravelune.Game.Shared;
 using Gravelune.Game.Weapons;
 
 namespace Gravelune.Game.Tests.Weapons;

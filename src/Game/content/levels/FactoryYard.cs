@@ -102,7 +102,7 @@ public static class FactoryYard
         b.Crate(p, new Vector3(6.5f, 1.1f, -1.5f), 0.9f, 35);
         b.Crate(p, new Vector3(-4, 0, 11), 1.3f, 12);
         b.Crate(p, new Vector3(4, 0, 28), yaw: 44);
-        b.Crate(p, new Vector3(-13.6f, 1.1f, -20), yaw: 5);
+        b.Crate(p, new Vector3(-14.3f, 1.1f, -20), yaw: 5);
         b.Crate(p, new Vector3(-13.2f, 1.1f, -4), 0.9f, -15);
         for (int i = 0; i < 3; i++)
             b.Solid(p, "Pallets", new Vector3(13, 0.35f + i * 0.02f, 4 + i * 1.6f), new Vector3(1.2f, 0.7f, 1.2f), new Color(0.45f, 0.34f, 0.22f), SurfacePattern.Wood, i * 7);

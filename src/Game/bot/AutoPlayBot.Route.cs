@@ -3,9 +3,10 @@ using Gravelune.Engine.Input;
 using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Navigation;
 using Gravelune.Game.Enemies;
+using Gravelune.Game.Player;
 using Gravelune.Game.State;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Bot;
 
 // Walking: along paths over the level's walkable grid, the level's route when there is nothing
 // to do, turning round when hurt by something unseen, and getting unstuck.

@@ -1,7 +1,7 @@
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Shared;
 
 /// <summary>A pooled one-shot sound emitter: plays a clip, then deactivates itself, which returns it to the pool.</summary>
 public sealed class TempAudioTimer : Component

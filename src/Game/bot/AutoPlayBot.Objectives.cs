@@ -2,11 +2,12 @@ using System.Numerics;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Minimap;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Bot;
 
 // Objectives from the radar, the hostage's safety and grenades.
 public sealed partial class AutoPlayBot

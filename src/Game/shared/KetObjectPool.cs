@@ -1,9 +1,8 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Physics;
-using Gravelune.Game.Player;
 
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Shared;
 
 /// <summary>
 /// The mission's shared pool of short-lived objects (mark holders, projectiles, shells, sound
@@ -25,7 +24,7 @@ public sealed class KetObjectPool : Component
     protected override void Start()
     {
         myTransform = Transform;
-        var playerCapsule = CameraControl.Of(Runtime)?.playerObj?.GetComponent<CapsuleCollider>();
+        var playerCapsule = Runtime.Find(ObjectNames.Player)?.GetComponent<CapsuleCollider>();
         foreach (var entry in objRegistry)
         {
             if (entry.template == null) continue;

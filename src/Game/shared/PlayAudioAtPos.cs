@@ -2,7 +2,7 @@ using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Game.State;
 
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Shared;
 
 /// <summary>One-shot sounds at a world position, played on the pooled emitters of pool index 0.</summary>
 public static class PlayAudioAtPos

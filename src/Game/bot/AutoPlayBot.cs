@@ -6,11 +6,12 @@ using Gravelune.Engine.Physics;
 using Gravelune.Engine.Rendering;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Player;
 using Gravelune.Game.Shared;
 using Gravelune.Game.State;
 using Gravelune.Game.Weapons;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Bot;
 
 /// <summary>
 /// Plays a mission without a person, through the named controls like any device. It knows only
@@ -105,7 +106,7 @@ public sealed partial class AutoPlayBot : Component
     int _skipClick; // 1: the pointer is down on the skip button, 2: it was let go
 
     /// <summary>
-    /// Like a player in a hurry: clicks the skip button as soon as the intro shows it, with the
+    /// Like a player in a hurry: clicks the briefing card away a second after it is typed, and the skip button as soon as the intro shows it, with the
     /// pointer like a person would, so that a recording of the bot replays without it.
     /// </summary>
     bool SkipIntro()
@@ -114,9 +115,15 @@ public sealed partial class AutoPlayBot : Component
         if (_skipClick == 2) { _input.LeavePointer(); _skipClick = 0; }
         if (PlayerPref.isSkipCamera || Time.Time < _nextSkipLook) return false;
         _nextSkipLook = Time.Time + 0.5f;
-        if (Runtime.Find("SkipButton")?.GetComponent<Button>() is not { Interactable: true, IsActiveAndEnabled: true } skip) return false;
+        UiElement? target = Runtime.Find("SkipButton")?.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } skip ? skip : null;
+        if (target == null && Runtime.FindOfType<BriefingKeys>() is { IsActiveAndEnabled: true, ReadFor: >= 1f } card)
+        {
+            target = card.GetComponent<Panel>(); // read in a second, the card goes at a click; the skip button comes at once
+            _nextSkipLook = Time.Time;
+        }
+        if (target == null) return false;
         _input.ScreenSize = Runtime.Ui.ScreenSize;
-        _input.PointerDown(skip.Rect.Center * Runtime.Ui.Scale);
+        _input.PointerDown(target.Rect.Center * Runtime.Ui.Scale);
         _skipClick = 1;
         return true;
     }

@@ -1,6 +1,6 @@
 using Gravelune.Engine.Core;
 
-namespace Gravelune.Game.Weapons;
+namespace Gravelune.Game.Shared;
 
 /// <summary>One entry of the shared object pool: a template and the fixed set of copies made from it at mission start.</summary>
 public sealed class MultiDimensionalPool

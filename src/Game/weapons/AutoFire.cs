@@ -3,9 +3,9 @@ using Gravelune.Engine.Input;
 using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
 using Gravelune.Game.State;
-using Gravelune.Game.Weapons;
+using Gravelune.Game.Player;
 
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Weapons;
 
 /// <summary>
 /// The "Automatic fire" setting: while it is on and a mission is being fought, the fire control is

@@ -1,4 +1,4 @@
-namespace Gravelune.Game.Player;
+namespace Gravelune.Game.Bot;
 
 /// <summary>
 /// A person's limits of eye and hand, for the bot that measures how hard a fight is for a player:
