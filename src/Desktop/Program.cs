@@ -1,6 +1,8 @@
 using Gravelune.Desktop;
 using Gravelune.Desktop.Rendering;
 
+// The Windows release is a window program: started from a terminal, it writes to that terminal.
+if (OperatingSystem.IsWindows()) AttachConsole(-1);
 ClosedStreamWriter.Install();
 // The renderer's fixed dusk-street scene, for looking at the renderer and timing it on its own.
 if (args.Length > 0 && args[0] == "--showcase") return ShowcaseMain.Run(args[1..]);
@@ -19,3 +21,6 @@ static int WriteIcon(string path)
     Console.Error.WriteLine($"Gravelune: --write-icon {path}: cannot be written");
     return 1;
 }
+
+[System.Runtime.InteropServices.DllImport("kernel32.dll")]
+static extern bool AttachConsole(int processId); // -1: the parent's console

@@ -5,6 +5,7 @@ using Gravelune.Engine.Input;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
+using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
 namespace Gravelune.Game.Content;
@@ -381,7 +382,7 @@ public static class MissionHud
         Row(card, "TxtCash", "Reward", 110, out done.TxtCash);
         Row(card, "TxtQuest", "Quests", 156, out done.TxtQuest);
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(30, -28), new Vector2(150, 58), gp.Home, Steel), ControlNames.Pause);
-        Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
+        done.ReplayButton = Button(card, "Replay", "REPLAY", Bottom, new Vector2(0, -28), new Vector2(150, 58), gp.Replay, Steel);
         done.NextMissionButton = Keys(Button(card, "Next", "NEXT", BottomRight, new Vector2(-30, -28), new Vector2(150, 58), gp.NextMission, Ember), ControlNames.Submit, ControlNames.Jump).GameObject;
         done.NextMissionButton.AddComponent<Menu.DefaultFocus>();
         done.Keys = KeyHint(card, GP_manager.NextMissionKeys);
@@ -402,9 +403,31 @@ public static class MissionHud
         KeyHint(card, "Enter: try again   Esc: home");
     }
 
+    /// <summary>
+    /// The fight's purchases on the pause page, where a pad reaches them: it has no button left for
+    /// them in the fight (keys have J, M and U). Each closes the page and opens its offer, or puts
+    /// on a charge when one is left.
+    /// </summary>
+    static void FieldPurchases(Panel card, GP_manager gp, PauseMenu pause)
+    {
+        var offers = gp.GetComponent<ExtraItemADs>()!;
+        var row = new (string Name, string Caption, Action Act)[]
+        {
+            ("FieldHealth", "+ HEALTH", () => { pause.Close(); offers.healthAnimate_in(); }),
+            ("FieldAmmo", "+ AMMO", () => { pause.Close(); offers.BulletAnimate_in(); }),
+            ("FieldArmour", "ARMOUR ON", () => { pause.Close(); gp.usearmor(); }),
+        };
+        for (int i = 0; i < row.Length; i++)
+        {
+            var b = Button(card, row[i].Name, row[i].Caption, Top, new Vector2((i - 1) * 172, 238), new Vector2(160, 44), row[i].Act, Moss, 18);
+            if (row[i].Name == "FieldArmour") b.GameObject.AddComponent<InteractableWhile>(w => w.Condition = () => PlayerPref.TotalArmor > 0 && !PlayerPref.IsPickArmor);
+        }
+    }
+
     static void BuildPause(Runtime rt, GP_manager gp, PauseMenu pause, Button pauseButton)
     {
         var (card, hint) = Page(rt, "Pause", "PAUSED", Ink);
+        card.Size = new Vector2(560, 480); // room for the row of purchases above the hint
         var pausePage = card.Transform.Parent!.GameObject;
         gp.GPGamePause.Pause = pausePage;
         gp.GPMain.Pause = pausePage;
@@ -421,7 +444,7 @@ public static class MissionHud
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
         // The controls card covers the pause card until BACK, Esc or F1.
-        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 1f));
+        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(1180, 640), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
         Label(sheet, "Title", "CONTROLS", Top, new Vector2(0, 18), new Vector2(400, 44), 32, color: Ink, bold: true);
         var controls = sheet.GameObject.AddComponent<ControlsCard>(c => { c.Pause = pause; c.Card = sheet; });
@@ -429,6 +452,7 @@ public static class MissionHud
         sheet.GameObject.SetActive(false);
         pause.Controls = controls;
         Button(card, "Controls", "CONTROLS", Top, new Vector2(0, 176), new Vector2(260, 46), controls.Open, Steel, 20);
+        FieldPurchases(card, gp, pause);
         // Keys and a pad reach these too: nothing else listens to them while the game stands still.
         Keys(Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel), ControlNames.Reload);
         Keys(Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.HolsterWeapon, ControlNames.FireMode);

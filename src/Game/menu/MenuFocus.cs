@@ -54,9 +54,6 @@ public sealed class MenuFocus : Component
     /// </summary>
     public UiElement? Focused => _visible && !_underAdvert && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
 
-    /// <summary>The topmost open window, or null.</summary>
-    public GameObject? OpenWindow => _scope;
-
     /// <summary>
     /// True when Enter and pad A belong to the focus this frame: the ring is on a widget of an open
     /// window, or the focus pressed something with them. Key shortcuts for confirming stand aside
@@ -168,6 +165,7 @@ public sealed class MenuFocus : Component
         GameObject? scope = null;
         for (int i = Windows.Count - 1; i >= 0 && scope == null; i--)
             if (Windows[i].ActiveInHierarchy && Windows[i].GetComponent<PanelAnimator>() is not { State: PanelState.MovingOut }) scope = Windows[i];
+        if (OnlyInWindows && scope == null) return null; // the fight: nothing to focus, and no walk of the interface each frame
         Runtime.Ui.CollectVisible(_visibleElements);
         foreach (var e in _visibleElements)
             if (e is Button { Interactable: true } or Toggle { Interactable: true } or Slider { Interactable: true }

@@ -41,6 +41,8 @@ public sealed partial class GP_manager : Component
         public GameObject? Gamecompleted;
         /// <summary>The next-mission button, withheld after the last mission.</summary>
         public GameObject? NextMissionButton;
+        /// <summary>Takes the next-mission button's place when there is none, so the page stays balanced.</summary>
+        public UiElement? ReplayButton;
     }
 
     public sealed class GP_GamePause
@@ -283,10 +285,8 @@ public sealed partial class GP_manager : Component
 
     public void SaveTotalHeadShoot(string shottype)
     {
-        var key = StoredKeys.TotalShot(shottype);
-        int value = Runtime.Prefs.GetInt(key);
         if (shottype == "HeadShot") Offers?.headshoot_in();
-        Runtime.Prefs.SetInt(key, value + 1);
+        Runtime.Prefs.Increment(StoredKeys.TotalShot(shottype));
     }
 
     /// <summary>A killing shot's length in whole metres; "Total Distance Shot" keeps the longest, for the distance quests.</summary>
@@ -338,6 +338,8 @@ public sealed partial class GP_manager : Component
         GPMain.FPSMenu?.SetActive(false);
         bool next = PlayerPref.MissionNo < LastMission;
         GPGameCompleted.NextMissionButton?.SetActive(next);
+        if (!next && GPGameCompleted.NextMissionButton?.GetComponent<UiElement>() is { } spot && GPGameCompleted.ReplayButton is { } replay)
+            replay.Place(spot.AnchorMin, spot.Offset, replay.Size);
         SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
         SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Gravelune.Engine.Input;
+using Gravelune.Game.Services;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Input;
@@ -32,11 +33,11 @@ public class PadPlaythroughTests
 
     static GameApp Start(string scene, PadRecording pad)
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = scene, Mission = 1 });
-        app.Runtime.Prefs.SetInt(StoredKeys.Dialogue, 1);
-        app.Runtime.Input.AddSource(new InputReplay(pad.Lines, app.Runtime.Ui));
-        return app;
+        return new GameFixture(new GameOptions { Scene = scene, Mission = 1 }, rt =>
+        {
+            rt.Prefs.SetInt(StoredKeys.Dialogue, 1);
+            rt.Input.AddSource(new InputReplay(pad.Lines, rt.Ui));
+        }, new RecordingDevice { IsNetworkReachable = true }, startFrames: 0).App; // online: the rating prompt comes
     }
 
     static void Until(GameApp app, long frame) { while (app.Frames < frame) app.Frame(Dt); }
@@ -61,7 +62,7 @@ public class PadPlaythroughTests
             .Dpad(1060, 0, -1)                       // RESUME, then CONTROLS
             .Press(1100, ControlNames.Jump)
             .Press(1150, ControlNames.Pause)         // Start closes the controls
-            .Dpad(1200, 0, -1).Dpad(1240, 1, 0)      // REPLAY, then HOME
+            .Dpad(1200, 0, -1).Dpad(1220, 0, -1).Dpad(1240, 1, 0) // the purchases, REPLAY, then HOME
             .Press(1280, ControlNames.Jump)
             .Dpad(1520, 0, -1)                       // ARMORY
             .Press(1560, ControlNames.Jump)
@@ -78,6 +79,25 @@ public class PadPlaythroughTests
         Expect(app, 1500, "menu", "none", "PLAY", "Menu");
         Expect(app, 1700, "menu", "none", "BACK", "Shop");
         Expect(app, 1800, "menu", "none", "ARMORY", "Menu");
+    }
+
+    [Fact]
+    public void The_pause_page_opens_the_field_offers_for_a_pad_which_buys_with_A()
+    {
+        var pad = new PadRecording().Press(500, ControlNames.Jump) // skip the fly-through
+            .Press(800, ControlNames.Pause)                        // Start: RESUME
+            .Dpad(840, 0, -1).Dpad(870, 0, -1).Dpad(900, -1, 0)    // CONTROLS, + AMMO, + HEALTH
+            .Press(930, ControlNames.Jump)                         // the health offer, on BUY
+            .Press(990, ControlNames.Jump);                        // bought
+        var app = Start("mission", pad);
+        app.Runtime.Prefs.SetInt(StoredKeys.TotalDoller, 500);
+        Until(app, 780);
+        app.Runtime.Find(Gravelune.Game.Player.FPSPlayer.ObjectName)!.GetComponent<Gravelune.Game.Player.FPSPlayer>()!.ApplyDamage(30f);
+        Expect(app, 920, "mission", "Pause", "+ HEALTH");
+        Expect(app, 980, "mission", "health", "BUY  100");
+        Until(app, 1060);
+        Assert.Equal(400, app.Runtime.Prefs.GetInt(StoredKeys.TotalDoller));
+        Assert.True(PlayerPref.Health > 70);
     }
 
     [Fact]

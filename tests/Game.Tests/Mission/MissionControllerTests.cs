@@ -180,6 +180,8 @@ public class MissionControllerTests
         Assert.Equal(unlockedAfter, f.Rt.Prefs.GetInt(StoredKeys.TotalUnlockLevels));
         Assert.Equal(mission < 5, f.Gp.GPGameCompleted.NextMissionButton!.ActiveSelf);
         Assert.Equal(mission < 5 ? GP_manager.NextMissionKeys : GP_manager.LastMissionKeys, f.Gp.GPGameCompleted.Keys!.Text);
+        if (mission == 5) // no next mission: replay stands where it would have been
+            Assert.Equal(f.Gp.GPGameCompleted.NextMissionButton.GetComponent<Engine.UI.UiElement>()!.Rect, f.Gp.GPGameCompleted.ReplayButton!.Rect);
     }
 
     [Fact]
