@@ -11,14 +11,17 @@ using Gravelune.Game.Enemies;
 using Gravelune.Game.Mission;
 using Gravelune.Game.Player;
 using Gravelune.Game.State;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 // Frame cost of the game: one JSON line per scenario. Headless (logic only, no drawing) by default;
 // --window plays each mission with the bot in the real window and reports its frame rate.
 // Run in Release: dotnet run -c Release --project bench
 const float FrameTime = 1f / 60f;
 const int WarmUp = 300;
-const int CrowdSettleFrames = 3 * 60 * 60;
 if (!BenchOptions.Flags.TryParse(args, new BenchOptions(), out var bench, out int exitCode)) return exitCode;
+int CrowdSettleFrames = bench.SettleSeconds * 60;
 if (bench.Window) return WindowBench.Run(bench);
 if (bench.Start != null) return StartBench.Run(bench);
 int Measured = bench.Frames;
@@ -37,6 +40,11 @@ for (int m = 1; m <= 5; m++)
 }
 foreach (int zombies in new[] { 25, 50, 100, 200, 500 })
     scenarios.Add(($"zombies{zombies}", () => Crowded(zombies)));
+// The horde's quay holding 100 to 2000 hunters: the crowd frame must grow no faster than the crowd.
+int[] crowdSizes = { 100, 500, 1000, 2000 };
+foreach (int zombies in crowdSizes)
+    scenarios.Add(($"crowd{zombies}", () => OnTheQuay(zombies)));
+var crowdMedians = new Dictionary<int, double>();
 
 // Four hours of play: the bot fights each mission in turn for 90 s, round and round, in one process.
 if (bench.Only == "soak") { Soak(); return 0; }
@@ -60,12 +68,13 @@ if (bench.Only is null or "load")
 if (bench.Only == null) { Measure(Crowded(25)); Measure(Crowded(100)); }
 foreach (var (name, start) in scenarios)
 {
-    if (bench.Only != null && bench.Only != name) continue;
+    if (bench.Only != null && bench.Only != name && !(bench.Only == "crowd" && name.StartsWith("crowd"))) continue;
     var app = start();
     if (allocations != null) allocations.Recording = true;
     var (median, p99, alloc) = Measure(app);
     if (allocations != null) allocations.Recording = false;
-    if (!name.StartsWith("zombies"))
+    if (name.StartsWith("crowd")) crowdMedians[int.Parse(name["crowd".Length..])] = median;
+    if (!name.StartsWith("zombies") && !name.StartsWith("crowd"))
     {
         Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2, peakMB = PeakMB() });
         continue;
@@ -81,9 +90,80 @@ foreach (var (name, start) in scenarios)
     var (_, _, steady) = Measure(app);
     Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = steady, deaths = PlayerPref.KillEnemy - killedBefore, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
 }
+if (crowdMedians.Count == crowdSizes.Length)
+{
+    // Bare Jitter2 in the same run: as many awake upright capsules on a floor, one step a frame.
+    var bare = new Dictionary<int, double>();
+    foreach (int n in new[] { 100, 500, 2000 })
+    {
+        bare[n] = BareCapsules(n, Measured);
+        Report(new { scenario = $"capsules{n}", frames = Measured, medianMs = bare[n] });
+    }
+    double Ratio(double a, double b) => Math.Round(a / b, 2);
+    Report(new
+    {
+        scenario = "crowdScaling",
+        x500 = Ratio(crowdMedians[500], crowdMedians[100]), x1000 = Ratio(crowdMedians[1000], crowdMedians[100]), x2000 = Ratio(crowdMedians[2000], crowdMedians[100]),
+        crowd500OverCapsules500 = Ratio(crowdMedians[500], bare[500]),
+    });
+}
 foreach (var (type, bytes) in allocations?.Top(20) ?? [])
     Report(new { allocated = type, sampledBytes = bytes });
 return 0;
+
+/// <summary>Median milliseconds of a Jitter2 step of <paramref name="count"/> awake capsules standing on a floor, with the game's solver settings.</summary>
+static double BareCapsules(int count, int frames)
+{
+    var world = new World { SolveMode = SolveMode.Deterministic, SubstepCount = 2, AllowDeactivation = false };
+    var floor = world.CreateRigidBody();
+    floor.AddShape(new BoxShape(400f, 1f, 400f));
+    floor.Position = new Jitter2.LinearMath.JVector(0f, -0.5f, 0f);
+    floor.MotionType = MotionType.Static;
+    int side = (int)MathF.Ceiling(MathF.Sqrt(count));
+    for (int i = 0; i < count; i++)
+    {
+        var body = world.CreateRigidBody();
+        body.AddShape(new CapsuleShape(0.4f, 1.0f));
+        body.Position = new Jitter2.LinearMath.JVector((i % side) * 1.2f, 0.9f, (i / side) * 1.2f);
+        body.AllowedMotion = MotionAxes.Linear | MotionAxes.AngularY;
+    }
+    for (int i = 0; i < 120; i++) world.Step(0.02f, false);
+    var times = new double[frames];
+    var sw = new Stopwatch();
+    for (int i = 0; i < frames; i++)
+    {
+        sw.Restart();
+        world.Step(0.02f, false);
+        times[i] = sw.Elapsed.TotalMilliseconds;
+    }
+    Array.Sort(times);
+    return Math.Round(times[frames / 2], 4);
+}
+
+/// <summary>The horde's quay with its nights held back and <paramref name="zombies"/> hunters placed on the open yard, a metre apart.</summary>
+static GameApp OnTheQuay(int zombies)
+{
+    var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Horde = true, Seed = 7 });
+    Run(app, 2);
+    app.Runtime.FindOfType<HordeNight>()!.Enabled = false;
+    var rt = app.Runtime;
+    var nav = NavigationWorld.Of(rt);
+    var player = rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+    var spots = new List<Vector3>();
+    float half = HordeQuay.HalfSize - 1.5f;
+    for (float x = -half; x <= half; x += 1f)
+        for (float z = -half; z <= half; z += 1f)
+        {
+            var p = new Vector3(x, 0, z);
+            if (Vector3.Distance(p, player.Transform.Position with { Y = 0 }) >= 8f && nav.SamplePosition(p, 0.3f, out _)) spots.Add(p);
+        }
+    var random = new Random(11);
+    var placed = spots.OrderBy(_ => random.Next()).Take(zombies).ToList();
+    if (placed.Count < zombies) throw new InvalidOperationException($"the quay holds {placed.Count} hunters a metre apart, not {zombies}");
+    Crowd(rt, placed);
+    Run(app, 10 * 60); // long enough for the crowd to have caught up
+    return app;
+}
 
 static GameApp Started(GameOptions options, int frames)
 {
@@ -96,7 +176,8 @@ static GameApp Crowded(int zombies)
 {
     var app = new GameApp(new GameOptions { CheckInvariants = false, DataDir = "", Scene = "mission", Level = Arena.LevelName, Seed = 7 });
     Run(app, 2);
-    Crowd(app.Runtime, zombies);
+    app.Runtime.FindOfType<WaveManager>()!.GameObject.SetActive(false);
+    Crowd(app.Runtime, InTheArena(app.Runtime, zombies));
     Run(app, 10 * 60); // long enough for the crowd to have caught up
     return app;
 }
@@ -129,29 +210,43 @@ static void Run(GameApp app, int frames)
 /// Replaces the arena's waves with <paramref name="count"/> hunters of every kind placed at random
 /// on the walkable yard at least 8 m from the player, and sets the player walking in circles.
 /// </summary>
-static void Crowd(Runtime rt, int count)
+/// <summary>Up to <paramref name="count"/> spots at random on the arena's walkable yard, at least 8 m from the player.</summary>
+static List<Vector3> InTheArena(Runtime rt, int count)
 {
-    rt.FindOfType<WaveManager>()!.GameObject.SetActive(false);
+    var player = rt.Find(FPSPlayer.ObjectName)!.Transform;
+    var nav = NavigationWorld.Of(rt);
+    var random = new Random(11);
+    var spots = new List<Vector3>();
+    for (int tries = 0; spots.Count < count && tries < count * 100; tries++)
+    {
+        var p = new Vector3((float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2), 0, (float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2));
+        if (Vector3.Distance(p, player.Position with { Y = 0 }) < 8f || !nav.SamplePosition(p, 0.3f, out _)) continue;
+        spots.Add(p);
+    }
+    return spots;
+}
+
+/// <summary>
+/// Hunters of every kind at <paramref name="spots"/>, and the player (who cannot die) walking in
+/// circles among them.
+/// </summary>
+static void Crowd(Runtime rt, List<Vector3> spots)
+{
     var player = rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
     player.invulnerable = true;
     PlayerPref.AutoFire = false; // the crowd is measured alive: the trigger must not pull itself
-    PlayerPref.TotalEnemy = count + 100;
+    PlayerPref.TotalEnemy = spots.Count + 100;
 
-    var nav = NavigationWorld.Of(rt);
-    var random = new Random(11);
     string[] kinds = { Zombies.Walker, Zombies.Walker, Zombies.Runner, Zombies.Heavy };
-    for (int placed = 0, tries = 0; placed < count && tries < count * 100; tries++)
+    for (int i = 0; i < spots.Count; i++)
     {
-        var p = new Vector3((float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2), 0, (float)(random.NextDouble() * 2 - 1) * (Arena.HalfSize - 2));
-        if (Vector3.Distance(p, player.Transform.Position with { Y = 0 }) < 8f || !nav.SamplePosition(p, 0.3f, out _)) continue;
-        var kind = kinds[placed % kinds.Length];
+        var (kind, p) = (kinds[i % kinds.Length], spots[i]);
         rt.Build(() =>
         {
             var zombie = rt.Instantiate(Zombies.Template(rt, kind), p);
             zombie.GetComponent<AI>()!.huntPlayer = true;
             return zombie;
         });
-        placed++;
     }
 
     var walk = new ScriptedInput();
@@ -195,11 +290,13 @@ sealed record BenchOptions
     public string? Only { get; init; }
     public bool Window { get; init; }
     public bool Allocations { get; init; }
+    public int SettleSeconds { get; init; } = 180;
     public string? Start { get; init; }
 
     public static readonly FlagTable<BenchOptions> Flags = new FlagTable<BenchOptions>("bench", "[options]")
         .Int("--frames", "N", "measured frames per scenario (default 1200; with --window, frames per mission, default 2400)", 100, 1_000_000, (o, v) => o with { Frames = v })
-        .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500, or soak (four hours of play, not in the full run)", (o, v) => o with { Only = v })
+        .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500, crowd (the quay with 100, 500, 1000 and 2000 hunters, bare Jitter2 capsules beside them, and their ratios), crowd100/500/1000/2000, or soak (four hours of play, not in the full run)", (o, v) => o with { Only = v })
+        .Int("--settle", "SECONDS", "game seconds a crowd fights before its steady allocation is counted again (default 180)", 0, 3600, (o, v) => o with { SettleSeconds = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
         .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true })
         .Text("--start", "DIR", "time the first drawn menu frame of the released game in DIR against `dotnet run`, in turns (needs a display)", (o, v) => o with { Start = v })

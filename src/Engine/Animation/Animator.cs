@@ -133,11 +133,30 @@ public sealed class Animator : Component
 
     protected internal override void OnDisable() => _builtFor = null;
 
+    /// <summary>
+    /// The body is posed every this many frames (a far figure: 2 or 3); its clocks, transitions and
+    /// events still run every frame, so a figure coming closer goes on where it would have been.
+    /// Figures are spread over the frames by where they stand (a run and its replay agree on that,
+    /// not on the order objects were made in).
+    /// </summary>
+    public int PoseEvery = 1;
+
+    long Spread()
+    {
+        var p = Transform.Position;
+        return ((long)MathF.Floor(p.X * 0.5f) * 7 + (long)MathF.Floor(p.Z * 0.5f) * 13) & 0xFFFF;
+    }
+
     protected internal override void LateUpdate()
     {
         if (!Run()) return;
         float dt = Time.DeltaTime * Speed;
         for (int i = 0; i < _layers.Length; i++) Step(_layers[i], dt);
+        if (PoseEvery > 1 && (Time.FrameCount + Spread()) % PoseEvery != 0)
+        {
+            ClipTimeline.Send(_pending);
+            return;
+        }
 
         var mixer = _mixer!;
         mixer.BeginFrame(fromRest: true);

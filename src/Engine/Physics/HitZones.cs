@@ -25,6 +25,8 @@ sealed class HitZones
 
     // The grid over the zones' boxes in x and z, each zone listed in every cell its box covers.
     float _minX, _minZ, _cell = Cell;
+    /// <summary>The height every zone lies within: a query wholly above or below (a kill volume under the level) reads no cell.</summary>
+    float _lowest, _highest;
     int _nx, _nz;
     int[] _start = new int[1];
     int[] _items = new int[64];
@@ -71,6 +73,7 @@ sealed class HitZones
         if (n == 0) { _nx = _nz = 0; return; }
 
         var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        _lowest = float.MaxValue; _highest = float.MinValue;
         for (int i = 0; i < n; i++)
         {
             var c = _zones[i];
@@ -83,6 +86,8 @@ sealed class HitZones
             c.Shape!.CalculateBoundingBox(in jt, in ja, out _box[i]);
             min = Vector2.Min(min, new Vector2(_box[i].Min.X, _box[i].Min.Z));
             max = Vector2.Max(max, new Vector2(_box[i].Max.X, _box[i].Max.Z));
+            _lowest = MathF.Min(_lowest, _box[i].Min.Y);
+            _highest = MathF.Max(_highest, _box[i].Max.Y);
         }
         _minX = min.X; _minZ = min.Y;
         var span = max - min;
@@ -123,7 +128,8 @@ sealed class HitZones
     public void Overlapping(in JBoundingBox box, List<Collider> into)
     {
         Refresh();
-        if (_zones.Count == 0 || box.Max.X < _minX || box.Max.Z < _minZ || box.Min.X > _minX + _nx * _cell || box.Min.Z > _minZ + _nz * _cell) return;
+        if (_zones.Count == 0 || box.Max.X < _minX || box.Max.Z < _minZ || box.Min.X > _minX + _nx * _cell || box.Min.Z > _minZ + _nz * _cell
+            || box.Max.Y < _lowest || box.Min.Y > _highest) return;
         _stamp++;
         CellRange(in box, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
@@ -163,6 +169,41 @@ sealed class HitZones
                         Take(z * _nx + x, null, into);
                 lastX = cx; lastZ = cz;
             }
+            if (t >= t1) break;
+        }
+    }
+
+    /// <summary>
+    /// The nearest-hit walk: the cells under the ray are read in order, each new cell's zones handed
+    /// to <paramref name="visit"/> with the reach so far, which answers the distance of the nearest
+    /// hit found (or the reach). The walk ends at the first cell wholly past that distance, so a ray
+    /// into a packed crowd reads the few zones before its first hit, not every zone under it.
+    /// </summary>
+    public void AlongNearest(Vector3 origin, Vector3 unit, float reach, List<Collider> scratch, Func<List<Collider>, float, float> visit)
+    {
+        Refresh();
+        if (_zones.Count == 0) return;
+        _stamp++;
+        float t0 = 0f, t1 = MathF.Min(reach, 1e6f);
+        if (!Clip(origin.X, unit.X, _minX, _minX + _nx * _cell, ref t0, ref t1) || !Clip(origin.Z, unit.Z, _minZ, _minZ + _nz * _cell, ref t0, ref t1)) return;
+        float flat = MathF.Sqrt(unit.X * unit.X + unit.Z * unit.Z);
+        float step = flat > 1e-6f ? 0.5f * _cell / flat : t1 - t0 + 1f;
+        int lastX = int.MinValue, lastZ = int.MinValue;
+        for (float t = t0; ; t = MathF.Min(t + step, t1))
+        {
+            var p = origin + unit * t;
+            int cx = CellX(p.X), cz = CellZ(p.Z);
+            if (cx != lastX || cz != lastZ)
+            {
+                if (cx >= 0 && cx < _nx && cz >= 0 && cz < _nz)
+                {
+                    scratch.Clear();
+                    Take(cz * _nx + cx, null, scratch);
+                    if (scratch.Count > 0) t1 = MathF.Min(t1, visit(scratch, t1));
+                }
+                lastX = cx; lastZ = cz;
+            }
+            // A zone hit nearer than the best so far lies in a cell under the ray before it: all read by now.
             if (t >= t1) break;
         }
     }

@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     {
         _rayPre = Accepts;
         _sweepPre = Accepts;
+        _nearestZone = NearestZoneIn;
         // A ray from inside a shape reports it at 0 with no normal; a sweep that starts overlapping, at 0.
         _rayPost = static r => r.Normal.LengthSquared() > 0f;
         _sweepPost = static r => r.Lambda > 0f;
@@ -70,17 +71,29 @@ public sealed partial class PhysicsWorld
         bool found = World.DynamicTree.RayCast(origin, unit, reach, _rayPre, _rayPost, out var proxy, out var normal, out float lambda);
         if (found) hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
         if (Zones.Count == 0) return found;
-        _zoneCandidates.Clear();
-        Zones.Along(origin, unit, found ? lambda : reach, 0f, _zoneCandidates);
-        foreach (var c in _zoneCandidates)
+        (_zoneRayOrigin, _zoneRayUnit, _zoneRayFound, _zoneRayHit) = (origin, unit, found, hit);
+        Zones.AlongNearest(origin, unit, found ? lambda : reach, _zoneCandidates, _nearestZone);
+        hit = _zoneRayHit;
+        return _zoneRayFound;
+    }
+
+    // The nearest-zone walk's state: the ray, and the best hit so far.
+    Vector3 _zoneRayOrigin, _zoneRayUnit;
+    bool _zoneRayFound;
+    RaycastHit _zoneRayHit;
+    Func<List<Collider>, float, float> _nearestZone = null!;
+
+    /// <summary>Tests one cell's zones against the ray within <paramref name="reach"/>; answers the distance of the nearest hit so far.</summary>
+    float NearestZoneIn(List<Collider> zones, float reach)
+    {
+        foreach (var c in zones)
         {
-            // Zones come roughly nearest first: one whose box starts past the best hit so far needs no exact test.
-            float limit = found ? hit.Distance : reach;
-            if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, limit, out var zoneNormal, out float at) || at >= limit) continue;
-            hit = new RaycastHit(c, origin + unit * at, zoneNormal, at);
-            found = true;
+            float limit = _zoneRayFound ? _zoneRayHit.Distance : reach;
+            if (!Accepts(c.Shape!) || !ZoneRay(c, _zoneRayOrigin, _zoneRayUnit, limit, out var zoneNormal, out float at) || at >= limit) continue;
+            _zoneRayHit = new RaycastHit(c, _zoneRayOrigin + _zoneRayUnit * at, zoneNormal, at);
+            _zoneRayFound = true;
         }
-        return found;
+        return _zoneRayFound ? _zoneRayHit.Distance : reach;
     }
 
     /// <summary>The exact ray test of one hit zone within <paramref name="limit"/>; false when it misses or the ray starts inside it.</summary>

@@ -164,8 +164,7 @@ public static partial class MenuScene
         for (int i = 0; i < rows.Length; i++)
         {
             float y = 172 + i * 28;
-            Label(card, "Place" + i, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + ".", TopLeft, new Vector2(70, y), new Vector2(40, 26), 19, TextAlign.Right, Cream);
-            rows[i] = (Label(card, "Nights" + i, "", TopLeft, new Vector2(126, y), new Vector2(150, 26), 19, TextAlign.Left, Cream, bold: true),
+            rows[i] = (Label(card, "Nights" + i, "", TopLeft, new Vector2(76, y), new Vector2(200, 26), 19, TextAlign.Left, Cream, bold: true),
                 Label(card, "Kills" + i, "", TopLeft, new Vector2(290, y), new Vector2(130, 26), 19, TextAlign.Left, Cream),
                 Label(card, "Date" + i, "", TopLeft, new Vector2(430, y), new Vector2(150, 26), 19, TextAlign.Left, new Color(0.6f, 0.6f, 0.66f)));
         }

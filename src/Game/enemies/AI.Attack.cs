@@ -179,6 +179,17 @@ public sealed partial class AI
     {
         if (_turnActive) StepTurn();
         if (Now >= _hitDue) { _hitDue = float.PositiveInfinity; attackeffectf(); }
+        PoseByDistance();
+    }
+
+    /// <summary>Beyond these distances from the player a body is posed every second, then every third frame: nothing a player could tell so far off.</summary>
+    const float HalfRatePose = 14f, ThirdRatePose = 26f;
+
+    void PoseByDistance()
+    {
+        if (AnimatorComponent == null || playerTransform == null) return;
+        float d = Vector3.DistanceSquared(Transform.Position, playerTransform.Position);
+        AnimatorComponent.PoseEvery = d > ThirdRatePose * ThirdRatePose ? 3 : d > HalfRatePose * HalfRatePose ? 2 : 1;
     }
 
     // The hit of the attack under way is due then; state on the enemy like the turn, not a scheduled call per bite.

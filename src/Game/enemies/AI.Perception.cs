@@ -8,6 +8,11 @@ public sealed partial class AI
 {
     /// <summary>A player standing this far behind (dot of facing and direction) is not seen.</summary>
     const float BehindDot = -0.45f;
+    /// <summary>Metres past its reach within which a zombie looks every time it thinks.</summary>
+    const float CloseLook = 2f;
+
+    SightBudget? _sight;
+    long _lastLook = long.MinValue / 2;
 
     bool TargetIsPlayer => target != null && target == playerTransform;
     bool TargetIsLean => target != null && target == LeanPoint;
@@ -81,6 +86,9 @@ public sealed partial class AI
             targetVisible = false;
             return;
         }
+
+        // Out of biting reach a look waits its turn in the crowd's rays; what it saw last stands meanwhile.
+        if (targetDistance > shootRange + CloseLook && !(_sight ??= SightBudget.Of(Runtime)).MayLook(ref _lastLook, Time.FrameCount)) return;
 
         // Only the nearest thing past its own body matters: the target itself, or what is in the way.
         bool sawSomething = Runtime.Physics.RaycastExcept(Transform, from, targetDirection, targetDistance, searchMask, out var seen);

@@ -14,7 +14,7 @@ public sealed class HordePanel : Component
     /// <summary>The unlock count once mission 1 is won.</summary>
     const int OpenedBy = 2;
 
-    /// <summary>One row per place: nights, kills and the day of the run.</summary>
+    /// <summary>One row per place: place and nights, kills, and the day of the run.</summary>
     public (Label Nights, Label Kills, Label Date)[] Rows = [];
     public Label? NoRuns;
     public Button? StartButton;
@@ -32,7 +32,7 @@ public sealed class HordePanel : Component
         {
             var (nights, kills, date) = Rows[i];
             bool has = i < runs.Count;
-            nights.Text = has ? (runs[i].Nights == 1 ? "1 night" : runs[i].Nights.ToString(CultureInfo.InvariantCulture) + " nights") : "";
+            nights.Text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + (runs[i].Nights == 1 ? "1 night" : runs[i].Nights.ToString(CultureInfo.InvariantCulture) + " nights") : "";
             kills.Text = has ? runs[i].Kills.ToString(CultureInfo.InvariantCulture) + " kills" : "";
             date.Text = has ? runs[i].Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "";
         }

@@ -190,6 +190,38 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_far_figure_posed_every_third_frame_keeps_its_clock_and_events_and_lands_on_the_same_pose()
+    {
+        var (near, nearAnimator) = Setup();
+        var (far, farAnimator) = Setup();
+        farAnimator.PoseEvery = 3;
+        int posed = 0;
+        float last = far.Arm.LocalPosition.X;
+        foreach (var a in new[] { nearAnimator, farAnimator }) a.SetBool("Attacking", true);
+        for (int i = 0; i < 30; i++)
+        {
+            near.Run(0.01f, 0.01f);
+            far.Run(0.01f, 0.01f);
+            if (far.Arm.LocalPosition.X != last) { posed++; last = far.Arm.LocalPosition.X; }
+            Assert.Equal(nearAnimator.IsInTransition(0), farAnimator.IsInTransition(0));
+        }
+        Assert.InRange(posed, 8, 11); // the 0.4 s blend changes the arm every frame; a third of them are shown
+        foreach (var a in new[] { nearAnimator, farAnimator }) a.SetTrigger("Hit");
+        for (int i = 0; i < 60; i++)
+        {
+            near.Run(0.01f, 0.01f);
+            far.Run(0.01f, 0.01f);
+            Assert.Equal(nearAnimator.GetCurrentStateInfo(0).Name, farAnimator.GetCurrentStateInfo(0).Name);
+            Assert.Equal(near.Events.Hits, far.Events.Hits);
+        }
+        Assert.Equal(1, far.Events.Hits);
+        farAnimator.PoseEvery = 1;
+        near.Run(0.6f, 0.01f);
+        far.Run(0.6f, 0.01f);
+        Assert.Equal(near.Arm.LocalPosition.X, far.Arm.LocalPosition.X, 0.001f);
+    }
+
+    [Fact]
     public void A_trigger_is_used_once_and_an_exit_time_leads_back()
     {
         var (f, animator) = Setup();

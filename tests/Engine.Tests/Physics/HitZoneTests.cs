@@ -91,4 +91,43 @@ public class HitZoneTests
         Assert.True(rt.Physics.Raycast(new Vector3(8, 10, 0), -Vector3.UnitY, 20f, 1 << 13, out var hit), "still found by queries as a body");
         Assert.Equal("Limb", hit.Collider.Name);
     }
+
+    [Fact]
+    public void A_ray_into_a_packed_crowd_of_zones_stops_at_the_nearest_as_gathering_every_hit_would()
+    {
+        var limbs = new List<GameObject>();
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r);
+            var random = new Random(3);
+            for (int x = 0; x < 24; x++)
+                for (int z = 0; z < 24; z++)
+                {
+                    var limb = new GameObject(r, $"Limb {x},{z}") { Layer = 13 };
+                    limb.Transform.Position = new Vector3(-7f + x * 0.6f, 1f + (float)random.NextDouble(), -7f + z * 0.6f);
+                    limb.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.HitZonesWhileKinematic = true; });
+                    limb.AddComponent<SphereCollider>(c => c.Radius = 0.2f);
+                    limbs.Add(limb);
+                }
+        });
+        var rays = new Random(9);
+        int hits = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var from = new Vector3((float)rays.NextDouble() * 30f - 15f, 1f + (float)rays.NextDouble(), (float)rays.NextDouble() * 30f - 15f);
+            var to = new Vector3((float)rays.NextDouble() * 14f - 7f, 1f + (float)rays.NextDouble(), (float)rays.NextDouble() * 14f - 7f);
+            var skip = limbs[rays.Next(limbs.Count)].Transform;
+            var all = rt.Physics.RaycastAll(from, to - from, 40f, 1 << 13).Where(h => h.Transform != skip).ToList();
+            bool found = rt.Physics.RaycastExcept(skip, from, to - from, 40f, 1 << 13, out var nearest);
+            Assert.Equal(all.Count > 0, found);
+            if (!found) continue;
+            hits++;
+            Assert.Same(all[0].Collider, nearest.Collider);
+            Assert.Equal(all[0].Distance, nearest.Distance, 4);
+        }
+        Assert.True(hits > 150, $"only {hits} of the rays met the crowd");
+        // A box wholly under every zone (a kill volume beneath the level) meets none of them.
+        Assert.DoesNotContain(rt.Physics.OverlapSphere(new Vector3(0, -8f, 0), 6f), c => c.GameObject.Layer == 13);
+        Assert.Equal(4, rt.Physics.OverlapSphere(new Vector3(-7f + 0.3f, 1.5f, -7f + 0.3f), 0.62f, 1 << 13).Length);
+    }
 }

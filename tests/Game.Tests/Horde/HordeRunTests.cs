@@ -21,9 +21,7 @@ public class HordeRunTests
         public Runtime Rt => App.Runtime;
         public Run(int night = 1, bool autoPlay = false, int seed = 1)
         {
-            PlayerPref.ResetToInitial();
-            App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Horde = true, HordeNight = night, AutoPlay = autoPlay, Seed = seed }, new RecordingDevice());
-            Step(2);
+            App = new GameFixture(new GameOptions { Scene = "mission", Horde = true, HordeNight = night, AutoPlay = autoPlay, Seed = seed }).App;
         }
         public GP_manager Gp => App.Mission!;
         public HordeNight Horde => Gp.GetComponent<HordeNight>()!;
@@ -201,8 +199,8 @@ public class HordeRunTests
         panel = m.Rt.Objects.FindAllOfType<HordePanel>(includeInactive: true).Single();
         m.Seconds(1f);
         m.Click(m.Rt.Find("Horde")!.GetComponent<Button>()!);
-        Assert.Equal(("6 nights", "140 kills", "3 Jan 2027"), (panel.Rows[0].Nights.Text, panel.Rows[0].Kills.Text, panel.Rows[0].Date.Text));
-        Assert.Equal("2 nights", panel.Rows[1].Nights.Text);
+        Assert.Equal(("1.  6 nights", "140 kills", "3 Jan 2027"), (panel.Rows[0].Nights.Text, panel.Rows[0].Kills.Text, panel.Rows[0].Date.Text));
+        Assert.Equal("2.  2 nights", panel.Rows[1].Nights.Text);
         Assert.Equal("", panel.Rows[2].Nights.Text);
         Assert.False(panel.LockNote!.GameObject.ActiveSelf);
         m.Click(panel.StartButton!);
