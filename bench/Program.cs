@@ -314,7 +314,7 @@ sealed record BenchOptions
         .Text("--only", "NAME", "run one scenario: load (every mission's load), menu, mission1-5, zombies25/50/100/200/500, crowd (the quay with 100, 500, 1000 and 2000 hunters, bare Jitter2 capsules beside them, and their ratios), crowd100/500/1000/2000, or soak (four hours of play, not in the full run)", (o, v) => o with { Only = v })
         .Int("--settle", "SECONDS", "game seconds a crowd fights before its steady allocation is counted again (default 180)", 0, 3600, (o, v) => o with { SettleSeconds = v })
         .Switch("--allocations", "after the scenarios, list the types allocated while measuring (sampled about every 100 KB)", o => o with { Allocations = true })
-        .Switch("--window", "play each mission with the bot in the real window (needs a display) and report fps and p99", o => o with { Window = true })
+        .Switch("--window", "play each mission and horde night 10 with the bot in the real window (needs a display) and report fps, p99 and zombies drawn beside raylib's own 2000 instanced cubes; --only mission1-5 or horde for one row", o => o with { Window = true })
         .Text("--start", "DIR", "time the first drawn menu frame of the released game in DIR against `dotnet run`, in turns (needs a display)", (o, v) => o with { Start = v })
         .Rule(o => o.Start != null && o.Window ? "--start and --window are two runs: give one" : null);
 }

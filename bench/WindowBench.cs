@@ -2,42 +2,88 @@ using System.Diagnostics;
 using System.Text.Json;
 
 /// <summary>
-/// Plays each mission with the bot in the real window (the game's own executable, no vsync) for a
-/// fixed number of frames and prints its frame rate and 99th-percentile frame time.
+/// Plays each mission, then horde night 10, with the bot in the real window (the game's own
+/// executable, no vsync) for a fixed number of frames and prints its frame rate and 99th-percentile
+/// frame time. Before and after every row the same executable draws 2000 cubes with raylib's own
+/// instanced call: the machine is shared, so each row is set against the mean of the reference
+/// figures taken just around it (its `ofRaw`), not against a figure from another hour.
 /// </summary>
 static class WindowBench
 {
+    const int RawCubes = 2000, RawFrames = 600, HordeNight = 10;
+
+    static readonly (string Name, string[] Args)[] Rows =
+    [
+        .. Enumerable.Range(1, 5).Select(m => ($"mission{m}", new[] { "--mission", $"{m}" })),
+        ("horde", new[] { "--horde", "--night", $"{HordeNight}" }),
+    ];
+
     public static int Run(BenchOptions options)
     {
         int frames = options.Frames == new BenchOptions().Frames ? 2400 : options.Frames;
         if (GameBuild() is not { } game) return 1;
-        for (int mission = 1; mission <= 5; mission++)
+        var rows = Rows.Where(r => options.Only == null || options.Only == r.Name).ToArray();
+        if (rows.Length == 0) { Console.Error.WriteLine($"bench: --window has no row '{options.Only}' (mission1-5, horde)"); return 2; }
+        if (Raw(game) is not { } before) return 1;
+        foreach (var (name, args) in rows)
         {
-            if (options.Only != null && options.Only != $"mission{mission}") continue;
-            string data = Directory.CreateTempSubdirectory("gravelune-bench").FullName;
-            var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var arg in new[] { game, "--mission", $"{mission}", "--autoplay", "--no-vsync", "--frames", $"{frames}", "--data-dir", data })
-                run.ArgumentList.Add(arg);
-            using var process = Process.Start(run)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            string? summary = null;
-            while (process.StandardOutput.ReadLine() is { } line)
-                if (line.StartsWith('{')) summary = line;
-            process.WaitForExit();
-            Directory.Delete(data, recursive: true);
-            if (process.ExitCode != 0 || summary == null) { Console.Error.WriteLine($"bench: mission {mission} ended with status {process.ExitCode}"); return 1; }
-            var status = JsonDocument.Parse(summary).RootElement;
+            if (Play(game, args, frames) is not { } status) { Console.Error.WriteLine($"bench: {name} did not finish its run"); return 1; }
+            if (Raw(game) is not { } after) return 1;
+            double raw = (before.Fps + after.Fps) / 2, fps = status.GetProperty("fps").GetDouble();
             Console.WriteLine(JsonSerializer.Serialize(new
             {
-                scenario = $"window{mission}",
+                scenario = $"window-{name}",
                 frames,
-                fps = status.GetProperty("fps").GetDouble(),
+                fps,
                 frameMsP99 = status.GetProperty("frameMsP99").GetDouble(),
+                zombiesDrawn = status.GetProperty("zombiesDrawn").GetDouble(),
+                alive = status.TryGetProperty("alive", out var alive) ? alive.GetInt32() : (int?)null,
                 outcome = status.GetProperty("outcome").GetString(),
+                rawFps = Math.Round(raw, 1),
+                rawMsP99 = Math.Max(before.P99, after.P99),
+                ofRaw = Math.Round(fps / raw, 2),
             }));
+            before = after;
         }
         return 0;
+    }
+
+    /// <summary>The game's summary line after a bot run of <paramref name="frames"/> frames in the window, or null.</summary>
+    static JsonElement? Play(string game, string[] args, int frames)
+    {
+        string data = Directory.CreateTempSubdirectory("gravelune-bench").FullName;
+        try
+        {
+            return Summary(game, [.. args, "--autoplay", "--no-vsync", "--frames", $"{frames}", "--data-dir", data]);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+
+    static (double Fps, double P99)? Raw(string game)
+    {
+        if (Summary(game, ["--showcase", "--raw", "--objects", $"{RawCubes}", "--frames", $"{RawFrames}"]) is not { } line)
+        {
+            Console.Error.WriteLine("bench: the reference cubes did not draw");
+            return null;
+        }
+        return (line.GetProperty("fps").GetDouble(), line.GetProperty("frameMsP99").GetDouble());
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>; its last JSON line, or null when it failed.</summary>
+    static JsonElement? Summary(string game, string[] args)
+    {
+        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        run.ArgumentList.Add(game);
+        foreach (var arg in args) run.ArgumentList.Add(arg);
+        using var process = Process.Start(run)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        string? summary = null;
+        while (process.StandardOutput.ReadLine() is { } line)
+            if (line.StartsWith('{')) summary = line;
+        process.WaitForExit();
+        if (process.ExitCode != 0 || summary == null) { Console.Error.WriteLine($"bench: {string.Join(' ', args)} ended with status {process.ExitCode}"); return null; }
+        return JsonDocument.Parse(summary).RootElement.Clone();
     }
 
     /// <summary>Builds the game in Release from the repository the benchmark was built in; the path of its program.</summary>

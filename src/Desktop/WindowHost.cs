@@ -42,7 +42,7 @@ public static class WindowHost
         var frameMs = new List<double>(4096);
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
-        long drawn = 0;
+        long drawn = 0, figures = 0;
         int exitCode = 0;
         double startMs = 0;
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
@@ -65,6 +65,7 @@ public static class WindowHost
             }
             if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             drawn++;
+            figures += renderer.FiguresDrawn;
             if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
         }
         double seconds = clock.Elapsed.TotalSeconds;
@@ -77,6 +78,7 @@ public static class WindowHost
         var status = app.Status();
         status["fps"] = Math.Round(drawn / Math.Max(seconds, 1e-6), 1);
         status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
+        status["zombiesDrawn"] = Math.Round((double)figures / Math.Max(drawn, 1), 1);
         status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return exitCode;

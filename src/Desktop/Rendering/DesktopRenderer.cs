@@ -35,6 +35,9 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Mesh instances drawn in the last frame, all cameras together.</summary>
     public int MeshesDrawn => _scene.MeshesDrawn;
 
+    /// <summary>Figures (zombies) drawn in the last frame.</summary>
+    public int FiguresDrawn => _scene.FiguresDrawn;
+
     /// <summary>
     /// One whole frame, BeginDrawing to EndDrawing; saves it as PNG at <paramref name="screenshotPath"/>
     /// when given. Returns why the picture could not be saved, or null.

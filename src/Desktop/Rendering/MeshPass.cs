@@ -34,6 +34,8 @@ internal sealed class MeshPass : IDisposable
     /// <summary>Projected radius in pixels above which a finer mesh is used, per level.</summary>
     static readonly float[] DetailThresholds = [140f, 28f];
     const float SmallestPixels = 0.6f;
+    /// <summary>Projected radius in pixels at or below which a figure's details are left out: a dot of two pixels, lost in the figure it sits on.</summary>
+    public const float DetailPixels = 1f;
     /// <summary>Fog keeps less than this share of an object's colour: it is not drawn.</summary>
     public const float FoggedOut = 1f / 255f;
 
@@ -113,10 +115,14 @@ internal sealed class MeshPass : IDisposable
 
     public int DrawnLastFrame { get; private set; }
 
+    /// <summary>Meshes marked <see cref="MeshRenderer.CountsFigure"/> among those added since <see cref="Begin"/>.</summary>
+    public int FiguresAdded { get; private set; }
+
     public void Begin()
     {
         foreach (var b in _batches) b.Count = 0;
         _transparent.Clear();
+        FiguresAdded = 0;
     }
 
     public void Add(MeshRenderer mr, in CameraView view, float fogDensity)
@@ -141,12 +147,13 @@ internal sealed class MeshPass : IDisposable
         float fog = fogDensity * nearest;
         if (MathF.Exp(-fog * fog) < FoggedOut) return;
         float pixels = nearest <= 0f ? float.MaxValue : radius / nearest * view.PixelsPerRadian;
-        if (pixels < SmallestPixels) return;
+        if (pixels < SmallestPixels || (mr.IsDetail && pixels <= DetailPixels)) return;
 
         int detail = 0;
         if (PrimitiveMeshes.HasDetailLevels(mr.Shape))
             while (detail < DetailThresholds.Length && pixels < DetailThresholds[detail]) detail++;
 
+        if (mr.CountsFigure) FiguresAdded++;
         var c = mr.Color;
         var pending = new Pending
         {

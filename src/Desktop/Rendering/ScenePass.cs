@@ -24,6 +24,9 @@ internal sealed class ScenePass : IDisposable
     /// <summary>Mesh instances drawn in the last frame, all cameras together.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Figures (zombies) drawn in the last frame, all cameras together.</summary>
+    public int FiguresDrawn { get; private set; }
+
     /// <summary>Share of the window's width and height the 3-D view is drawn at, then stretched.</summary>
     public float RenderScale { get; set; } = 1f;
 
@@ -32,6 +35,7 @@ internal sealed class ScenePass : IDisposable
         var settings = runtime.Render;
         CollectCameras(runtime);
         MeshesDrawn = 0;
+        FiguresDrawn = 0;
         bool grade = _cameras.Exists(c => c.ColorCorrection);
         var (w, h) = _target.Begin(width, height, RenderScale * settings.RenderScale, grade, UiPainter.ToRaylib(settings.FogColor));
         foreach (var camera in _cameras) DrawCamera(runtime, camera, w, h);
@@ -92,6 +96,7 @@ internal sealed class ScenePass : IDisposable
         GlFunctions.Flush();
         if (!camera.ClearDepthOnly) _sky.Draw(view, settings, time);
         MeshesDrawn += _meshes.DrawnLastFrame;
+        FiguresDrawn += _meshes.FiguresAdded;
         _text.Draw(view, settings);
         _meshes.DrawTransparent(view, settings, _lights, time);
         _sprites.Draw(view, settings);

@@ -15,6 +15,7 @@ public sealed record ShowcaseOptions
     public string? Screenshot { get; init; }
     public int? ShotFrame { get; init; }
     public bool Grade { get; init; }
+    public bool Raw { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public float? RenderScale { get; init; }
@@ -29,10 +30,12 @@ public static class ShowcaseMain
         .Int("--objects", "N", "meshes in the scene (default 600)", 0, 100_000, (o, v) => o with { Objects = v })
         .Text("--screenshot", "PATH", "save a frame as a PNG", (o, v) => o with { Screenshot = v })
         .Int("--shot-frame", "N", "the frame to save (default the last, or 120)", 1, int.MaxValue, (o, v) => o with { ShotFrame = v })
+        .Switch("--raw", "instead of the scene, --objects cubes drawn by raylib's own instanced call, printed as one JSON line of fps and p99 (needs --frames)", o => o with { Raw = true })
         .Switch("--grade", "the death colour grade", o => o with { Grade = true })
         .Text("--size", "WxH", "window size in pixels (default 1280x720)", (o, v) => Size(o, v))
         .Float("--render-scale", "S", "draw the 3-D view at S of the window size", 0.1f, 4f, (o, v) => o with { RenderScale = v })
         .Text("--at", "X,Y,Z,PITCH,YAW", "a still camera at this point, looking this way (degrees)", (o, v) => At(o, v))
+        .Rule(o => o.Raw && o.Frames == 0 ? "--raw needs --frames N" : null)
         .Rule(o => o.ShotFrame != null && o.Screenshot == null ? "--shot-frame needs --screenshot PATH" : null)
         .Rule(o => o.ShotFrame > o.Frames && o.Frames > 0 ? "--shot-frame is after the last of --frames" : null);
 
@@ -62,6 +65,12 @@ public static class ShowcaseMain
         string? shot = o.Screenshot;
         int shotFrame = o.ShotFrame ?? (frames > 0 ? frames : 120);
         if (WindowHost.OpenWindow(o.Width, o.Height, "Gravelune - render showcase", ConfigFlags.ResizableWindow) is int failed) return failed;
+        if (o.Raw)
+        {
+            RawCubes.Run(o.Objects, frames);
+            Raylib.CloseWindow();
+            return 0;
+        }
         var runtime = new Runtime(1);
         runtime.Input.AddSource(new MousePointer());
         RenderShowcase.Register(runtime, new RenderShowcase.Options(o.Objects, o.Grade, o.Viewpoint));

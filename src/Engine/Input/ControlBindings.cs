@@ -53,7 +53,7 @@ public sealed class ControlBindings
         new(BuyHealth, "Buy health", ["J"]),
         new(BuyAmmo, "Buy ammunition", ["M"]),
         new(UseArmour, "Put on armour", ["U"]),
-        new(FreeCursor, "Free the cursor (hold)", ["Left Alt"]),
+        new(FreeCursor, "Free the cursor (hold, tap)", ["Left Alt"]),
         new(FreeGrenade, "Video for a free grenade", ["O"]),
         new(FreeArmour, "Video for free armour", ["I"]),
         new(AdsTestPanel, "Advert test panel", ["F9"]),

@@ -58,7 +58,7 @@ public sealed partial class AutoPlayBot : Component
     Component? _target;
     int _enemiesInSight;
     float _nearestSeen = float.MaxValue;
-    float _nextSwap;
+    float _nextSwap, _slowSwapAt = -1f;
     PlayerWeapons? _weapons;
     float _nextThink;
     int _frame;
@@ -172,7 +172,8 @@ public sealed partial class AutoPlayBot : Component
             // The nearer it goes off, the worse: back away while shooting it.
             Move(ControlNames.Back);
         }
-        else if (_nearestSeen < BackOffDistance)
+        else if (_human != null && _nearestSeen < _human.BackOff) Move(ControlNames.Back); // a person steps back from a bite, no more
+        else if (_human == null && _nearestSeen < BackOffDistance)
         {
             // Back away unless a wall is right behind, and sidestep so as not to be cornered.
             var behind = -(_camera.Forward with { Y = 0f });
@@ -182,7 +183,7 @@ public sealed partial class AutoPlayBot : Component
         }
         else if (flat > KeepDistance && !bomber) WalkTowards(target.Transform.Position, yawError);
 
-        float tolerance = Tolerance(range, range > HeadShotRange ? ChestHalf : HeadHalf);
+        float tolerance = Tolerance(range, range > HeadShotRange || _human != null ? ChestHalf : HeadHalf);
         // Far off and in no hurry: down the sights, and a pause between shots so that the spread settles.
         bool steady = range > SteadyRange && _nearestSeen > BackOffDistance && !bomber && !AtCrowd;
         if (steady) _input.Hold(ControlNames.Zoom);
@@ -274,16 +275,18 @@ public sealed partial class AutoPlayBot : Component
 
     /// <summary>
     /// Changes guns, one swap at a time: away from an empty one, and from a slow one (a sniper
-    /// rifle) to a quicker one that is carried and loaded.
+    /// rifle) to a quicker one that is carried and loaded; a person only thinks of the quicker gun
+    /// after a while of fighting.
     /// </summary>
     void ChooseGun()
     {
+        if (_human != null && _slowSwapAt < 0f) _slowSwapAt = Time.Time + _human.NextSwapAfter();
         if (Time.Time < _nextSwap) return;
         _weapons ??= Runtime.FindOfType<PlayerWeapons>();
         var inHand = _weapons?.CurrentWeaponBehaviorComponent;
         if (_weapons == null || inHand == null || _weapons.switching) return;
         bool empty = inHand.bulletsLeft + inHand.ammo <= 0;
-        bool slow = inHand.fireRate > QuickFireRate;
+        bool slow = inHand.fireRate > QuickFireRate && Time.Time >= _slowSwapAt;
         if (!empty && !slow) return;
         foreach (var w in _weapons.weaponBehaviors)
             if (w != inHand && w.haveWeapon && !w.unarmed && w.bulletsLeft + w.ammo > 0 && (empty || w.fireRate <= QuickFireRate))
@@ -301,6 +304,8 @@ public sealed partial class AutoPlayBot : Component
     void ChooseTarget(Vector3 eye)
     {
         _registry ??= Runtime.Find(AI.NpcManagerName)?.GetComponent<NPCRegistry>();
+        var previous = _target;
+        bool previousSeen = false;
         _target = null;
         _enemiesInSight = 0;
         _nearestSeen = float.MaxValue;
@@ -313,8 +318,11 @@ public sealed partial class AutoPlayBot : Component
                 float d = Vector3.Distance(eye, aim);
                 if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
                 _enemiesInSight++;
+                previousSeen |= npc == previous;
                 if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
             }
+        // A person keeps on at the one he is shooting while it stays in sight, blind to one coming nearer.
+        if (_human != null && previousSeen) _target = previous;
         Runtime.Objects.FindAllOfType(_bombers);
         float nearestZombie = _nearestSeen, nearestBomber = float.MaxValue;
         Suicide? bomber = null;
@@ -348,10 +356,10 @@ public sealed partial class AutoPlayBot : Component
         return head != null ? head.Position + head.Up * HeadCentre : enemy.Transform.Position + Vector3.UnitY * AimHeight;
     }
 
-    /// <summary>Where to put the cross-hair: the head up close, the broader chest farther off, where a head is too small a mark.</summary>
+    /// <summary>Where to put the cross-hair: the head up close, the broader chest farther off, where a head is too small a mark; a person aims at the body.</summary>
     Vector3 ShotPoint(Component enemy, float distance)
     {
-        if (distance > HeadShotRange && enemy.Transform.FindDeep("Chest") is { } chest) return chest.Position + chest.Up * ChestCentre;
+        if ((_human != null || distance > HeadShotRange) && enemy.Transform.FindDeep("Chest") is { } chest) return chest.Position + chest.Up * ChestCentre;
         return AimPoint(enemy);
     }
 

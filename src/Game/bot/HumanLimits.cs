@@ -3,8 +3,10 @@ namespace Gravelune.Game.Bot;
 /// <summary>
 /// A person's limits of eye and hand, for the bot that measures how hard a fight is for a player:
 /// a reaction time before a newly seen enemy is turned to, an aim that starts off the mark and
-/// settles onto it, a top turning speed, a slower hand on the mouse (so the gun's kick is only
-/// partly pulled back), the trigger held down at a crowd from the hip, and a reload now and then
+/// settles onto it at the middle of the body (a new player does not go for heads), a top turning
+/// speed, a slower hand on the mouse (so the gun's kick is only partly pulled back), the trigger
+/// held down at a crowd from the hip, eyes kept on the zombie being shot while it is in sight, a step back only when a zombie is at arm's length, a slow
+/// gun kept in hand a good while before the quicker one comes to mind, and a reload now and then
 /// started late. Every draw comes from its own generator seeded by the run, so a seed repeats
 /// exactly and the game's own random numbers are not disturbed.
 /// </summary>
@@ -14,10 +16,10 @@ public sealed class HumanLimits
     public float Reaction { get; init; } = 0.25f;
     public float ReactionSpread { get; init; } = 0.07f;
     /// <summary>Degrees off the mark when the aim starts, and the time in which the error falls to a third.</summary>
-    public float FirstError { get; init; } = 7f;
-    public float SettleSeconds { get; init; } = 0.3f;
+    public float FirstError { get; init; } = 10f;
+    public float SettleSeconds { get; init; } = 0.4f;
     /// <summary>Degrees a steady hand still wanders once settled.</summary>
-    public float Tremor { get; init; } = 0.5f;
+    public float Tremor { get; init; } = 1.2f;
     /// <summary>Top turning speed of the view, in degrees a second.</summary>
     public float TurnSpeed { get; init; } = 180f;
     /// <summary>Share of the remaining aiming error a hand corrects each frame (the perfect bot corrects 0.2).</summary>
@@ -25,6 +27,11 @@ public sealed class HumanLimits
     /// <summary>This many enemies in sight within <see cref="CrowdRange"/>: the trigger is held down from the hip.</summary>
     public int Crowd { get; init; } = 3;
     public float CrowdRange { get; init; } = 14f;
+    /// <summary>An enemy this near makes a person step back, straight back and only then (no sidestep, no keeping a distance).</summary>
+    public float BackOff { get; init; } = 2.5f;
+    /// <summary>Seconds of fighting before a new player thinks of changing from a slow gun to the quicker one he carries.</summary>
+    public float SwapAfter { get; init; } = 25f;
+    public float SwapAfterSpread { get; init; } = 10f;
     /// <summary>The chance that an empty magazine is noticed late, and how late at most.</summary>
     public float LateReloadChance { get; init; } = 0.35f;
     public float LateReloadMax { get; init; } = 1.2f;
@@ -55,6 +62,9 @@ public sealed class HumanLimits
         (Tremor * MathF.Sin(time * 2.3f + phase), Tremor * 0.7f * MathF.Sin(time * 3.1f + phase * 1.7f));
 
     public float NextPhase() => (float)(_random.NextDouble() * 100.0);
+
+    /// <summary>Seconds of fighting before this player first changes from a slow gun.</summary>
+    public float NextSwapAfter() => MathF.Max(5f, SwapAfter + (float)(_random.NextDouble() * 2 - 1) * SwapAfterSpread);
 
     /// <summary>Seconds by which this empty magazine is noticed late (0 when on time).</summary>
     public float NextReloadDelay() =>

@@ -444,7 +444,7 @@ public static class MissionHud
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
         // The controls card covers the pause card until BACK, Esc or F1.
-        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(900, 600), new Color(0.06f, 0.06f, 0.09f, 1f));
+        var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(1180, 640), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
         Label(sheet, "Title", "CONTROLS", Top, new Vector2(0, 18), new Vector2(400, 44), 32, color: Ink, bold: true);
         var controls = sheet.GameObject.AddComponent<ControlsCard>(c => { c.Pause = pause; c.Card = sheet; });

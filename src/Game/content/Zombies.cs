@@ -205,16 +205,16 @@ public static class Zombies
             var chest = Part(body, "Chest", new Vector3(0, 0.95f * h, 0), 24f);
             Chest = chest;
             Mesh(chest, new Vector3(0, 0.02f, 0), new Vector3(0.36f * g, 0.2f * h, 0.22f * g), kind.Trousers, SurfacePattern.Cloth);
-            Mesh(chest, new Vector3(0, 0.36f * h, 0), new Vector3(0.42f * g, 0.5f * h, 0.24f * g), kind.Shirt, SurfacePattern.Cloth);
-            Mesh(chest, new Vector3(0.08f * g, 0.3f * h, -0.122f * g), new Vector3(0.12f, 0.16f, 0.01f), new Color(0.35f, 0.05f, 0.04f), SurfacePattern.Skin);
-            Mesh(chest, new Vector3(0, 0.62f * h, 0), new Vector3(0.12f, 0.08f * h, 0.12f), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Cylinder);
+            Mesh(chest, new Vector3(0, 0.36f * h, 0), new Vector3(0.42f * g, 0.5f * h, 0.24f * g), kind.Shirt, SurfacePattern.Cloth).CountsFigure = zones;
+            Detail(chest, new Vector3(0.08f * g, 0.3f * h, -0.122f * g), new Vector3(0.12f, 0.16f, 0.01f), new Color(0.35f, 0.05f, 0.04f), SurfacePattern.Skin);
+            Detail(chest, new Vector3(0, 0.62f * h, 0), new Vector3(0.12f, 0.08f * h, 0.12f), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Cylinder);
             Box(chest, new Vector3(0, 0.29f * h, 0), new Vector3(0.42f * g, 0.66f * h, 0.24f * g));
 
             var head = Part(chest, "Head", new Vector3(0, 0.65f * h, 0), 5f);
             Mesh(head, new Vector3(0, 0.13f, 0), new Vector3(0.23f, 0.27f, 0.25f), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Sphere);
-            Mesh(head, new Vector3(0, 0.03f, -0.07f), new Vector3(0.15f, 0.06f, 0.12f), kind.Skin with { R = kind.Skin.R * 0.8f, G = kind.Skin.G * 0.8f }, SurfacePattern.Skin);
+            Detail(head, new Vector3(0, 0.03f, -0.07f), new Vector3(0.15f, 0.06f, 0.12f), kind.Skin with { R = kind.Skin.R * 0.8f, G = kind.Skin.G * 0.8f }, SurfacePattern.Skin);
             foreach (var side in new[] { -1f, 1f })
-                Mesh(head, new Vector3(side * 0.05f, 0.15f, -0.115f), new Vector3(0.04f, 0.03f, 0.02f), kind.Eyes, SurfacePattern.Plain, PrimitiveShape.Sphere).Emission = 0.9f;
+                Detail(head, new Vector3(side * 0.05f, 0.15f, -0.115f), new Vector3(0.04f, 0.03f, 0.02f), kind.Eyes, SurfacePattern.Plain, PrimitiveShape.Sphere).Emission = 0.9f;
             Mesh(head, new Vector3(0, 0.23f, 0.02f), new Vector3(0.22f, 0.1f, 0.22f), new Color(0.12f, 0.11f, 0.10f), SurfacePattern.Cloth, PrimitiveShape.Sphere);
             head.GameObject.AddComponent<SphereCollider>(c => { c.Center = new Vector3(0, 0.13f, 0); c.Radius = 0.14f; });
             Socket(head, chest, 40f, -45f, 45f);
@@ -226,7 +226,7 @@ public static class Zombies
                 Mesh(arm, new Vector3(0, -0.15f * h, 0), new Vector3(0.12f * g, 0.32f * h, 0.12f * g), kind.Shirt, SurfacePattern.Cloth, PrimitiveShape.Cylinder);
                 var fore = Joint(arm, "Forearm " + s, new Vector3(0, -0.3f * h, 0));
                 Mesh(fore, new Vector3(0, -0.14f * h, 0), new Vector3(0.09f * g, 0.3f * h, 0.09f * g), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Cylinder);
-                Mesh(fore, new Vector3(0, -0.32f * h, 0), new Vector3(0.1f, 0.1f, 0.08f), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Sphere);
+                Detail(fore, new Vector3(0, -0.32f * h, 0), new Vector3(0.1f, 0.1f, 0.08f), kind.Skin, SurfacePattern.Skin, PrimitiveShape.Sphere);
                 Capsule(arm, new Vector3(0, -0.3f * h, 0), 0.07f * g, 0.66f * h);
                 Socket(arm, chest, 80f, -40f, 40f);
 
@@ -234,7 +234,7 @@ public static class Zombies
                 Mesh(leg, new Vector3(0, -0.22f * h, 0), new Vector3(0.15f * g, 0.46f * h, 0.15f * g), kind.Trousers, SurfacePattern.Cloth, PrimitiveShape.Cylinder);
                 var shin = Joint(leg, "Shin " + s, new Vector3(0, -0.44f * h, 0));
                 Mesh(shin, new Vector3(0, -0.2f * h, 0), new Vector3(0.12f * g, 0.42f * h, 0.12f * g), kind.Trousers, SurfacePattern.Cloth, PrimitiveShape.Cylinder);
-                Mesh(shin, new Vector3(0, -0.42f * h, -0.05f), new Vector3(0.12f * g, 0.07f, 0.24f), new Color(0.12f, 0.10f, 0.09f), SurfacePattern.Plain);
+                Detail(shin, new Vector3(0, -0.42f * h, -0.05f), new Vector3(0.12f * g, 0.07f, 0.24f), new Color(0.12f, 0.10f, 0.09f), SurfacePattern.Plain);
                 Capsule(leg, new Vector3(0, -0.44f * h, 0), 0.08f * g, 0.88f * h);
                 Socket(leg, chest, 60f, -20f, 20f);
             }
@@ -268,6 +268,14 @@ public static class Zombies
             go.Transform.LocalPosition = centre;
             go.Transform.LocalScale = size;
             return go.AddComponent<MeshRenderer>(m => { m.Shape = shape; m.Color = color; m.Pattern = pattern; m.PatternScale = 4f; });
+        }
+
+        /// <summary>A small mesh the renderer leaves out far off, where it would be a pixel or two.</summary>
+        MeshRenderer Detail(Transform part, Vector3 centre, Vector3 size, Color color, SurfacePattern pattern, PrimitiveShape shape = PrimitiveShape.Cube)
+        {
+            var mesh = Mesh(part, centre, size, color, pattern, shape);
+            mesh.IsDetail = true;
+            return mesh;
         }
 
         void Box(Transform part, Vector3 centre, Vector3 size) =>

@@ -68,6 +68,8 @@ public sealed class Suicide : Component, ISuicideAttacker
         if (isDead) return;
         isDead = true;
         Blast.Explode(Runtime, Transform.Position + Vector3.UnitY * chargeHeight, charge, GameObject);
+        // Nothing of it is left to show: gone from the world, or a horde's bombers would pile up night after night.
         GameObject.SetActive(false);
+        GameObject.Destroy(GameObject);
     }
 }

@@ -54,9 +54,6 @@ public sealed class MenuFocus : Component
     /// </summary>
     public UiElement? Focused => _visible && !_underAdvert && _focused != null && (_scope != null || !OnlyInWindows) && _candidates.Contains(_focused) ? _focused : null;
 
-    /// <summary>The topmost open window, or null.</summary>
-    public GameObject? OpenWindow => _scope;
-
     /// <summary>
     /// True when Enter and pad A belong to the focus this frame: the ring is on a widget of an open
     /// window, or the focus pressed something with them. Key shortcuts for confirming stand aside

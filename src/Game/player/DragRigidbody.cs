@@ -28,7 +28,8 @@ public sealed class DragRigidbody : Component
     public float drag = 10f;
     public float angularDrag = 5f;
     public float distance;
-    public float reachDistance = 2.5f;
+    /// <summary>How far carrying reaches, metres (scaled for the walker's height): to a crate on the ground a long step away.</summary>
+    public float reachDistance = 3.2f;
     public float reachDistanceAmt;
     public float throwForce = 7f;
     public bool attachToCenterOfMass;
@@ -71,18 +72,25 @@ public sealed class DragRigidbody : Component
         if (!held && _useHeld) { _useReleaseTime = now; _pressSpent = false; }
         _useHeld = held;
         mainCamTransform ??= Camera.Main(Runtime)?.Transform;
-        if (!held || dragState || _pressSpent || Zoomed || !Alive || mainCamTransform == null) return;
+        bool canGrab = !dragState && !Zoomed && Alive && mainCamTransform != null;
+        RaycastHit hit = default;
+        var loose = canGrab ? LooseBodyInReach(out hit) : null;
+        Carryable = loose;
+        if (!held || !canGrab || _pressSpent) return;
         if (now < _usePressTime + HoldTime || now < _useReleaseTime + HoldTime) return;
+        // A press that finds nothing is spent until use is let go.
+        if (loose == null) { _pressSpent = true; return; }
+        Grab(loose, hit);
+    }
 
+    /// <summary>The loose body under the view within reach, which holding use would pick up; null while carrying or when there is none.</summary>
+    public Rigidbody? Carryable { get; private set; }
+
+    Rigidbody? LooseBodyInReach(out RaycastHit hit)
+    {
         dragDirRayCast = LookDirection;
-        if (!Runtime.Physics.Raycast(mainCamTransform.Position, dragDirRayCast, reachDistanceAmt, layersToDrag, out var hit))
-        {
-            // The press found nothing: it is spent until use is let go.
-            _pressSpent = true;
-            return;
-        }
-        if (hit.Rigidbody is not { IsKinematic: false } body) { _pressSpent = true; return; }
-        Grab(body, hit);
+        return Runtime.Physics.Raycast(mainCamTransform!.Position, dragDirRayCast, reachDistanceAmt, layersToDrag, out hit)
+            && hit.Rigidbody is { IsKinematic: false } body ? body : null;
     }
 
     void Grab(Rigidbody body, RaycastHit hit)

@@ -93,6 +93,7 @@ public sealed partial class FPSPlayer
         if (!found)
         {
             _underReticle = null;
+            usePrompt = CarryPrompt();
             if (crosshairTextureState) UpdateReticle(true);
             if (input.useHold && now > moveCommandedTime + CommandInterval && MouseLookComponent is not { thirdPerson: true }
                 && Runtime.Physics.Raycast(origin, direction, CommandRayLength, 1 << WorldLayer, out hit2))
@@ -108,6 +109,7 @@ public sealed partial class FPSPlayer
 
         if (!target.CompareTag(ConsumablePickup.UsableTag))
         {
+            usePrompt = CarryPrompt();
             if (crosshairTextureState) UpdateReticle(true);
             return;
         }
@@ -131,11 +133,12 @@ public sealed partial class FPSPlayer
     }
 
     /// <summary>The use key's current binding and what it would do to the item.</summary>
-    string PromptFor(IReachable? item)
-    {
-        string key = Runtime.Input.Bindings.KeysOf(Engine.Input.ControlNames.Use).FirstOrDefault(k => k.Length > 0) ?? "Use";
-        return key + ": " + (item?.UseText ?? "use");
-    }
+    string PromptFor(IReachable? item) => UseKey + ": " + (item?.UseText ?? "use");
+
+    /// <summary>"Hold F: carry" while a loose crate, barrel or body lies in the carrying reach under the view.</summary>
+    string? CarryPrompt() => GetComponent<DragRigidbody>()?.Carryable != null ? "Hold " + UseKey + ": carry" : null;
+
+    string UseKey => Runtime.Input.Bindings.KeysOf(Engine.Input.ControlNames.Use).FirstOrDefault(k => k.Length > 0) ?? "Use";
 
     /// <summary>
     /// A use tap on <paramref name="target"/>: everything on it and its parents that can be taken or

@@ -21,9 +21,7 @@ public class HordeRunTests
         public Runtime Rt => App.Runtime;
         public Run(int night = 1, bool autoPlay = false, int seed = 1)
         {
-            PlayerPref.ResetToInitial();
-            App = new GameApp(new GameOptions { DataDir = "", Scene = "mission", Horde = true, HordeNight = night, AutoPlay = autoPlay, Seed = seed }, new RecordingDevice());
-            Step(2);
+            App = new GameFixture(new GameOptions { Scene = "mission", Horde = true, HordeNight = night, AutoPlay = autoPlay, Seed = seed }).App;
         }
         public GP_manager Gp => App.Mission!;
         public HordeNight Horde => Gp.GetComponent<HordeNight>()!;

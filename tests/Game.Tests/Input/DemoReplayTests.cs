@@ -24,7 +24,7 @@ public class DemoReplayTests : IDisposable
     static (string Hash, string File) Record(int mission, Action<GameApp, int>? duringFrame = null)
     {
         var options = new GameOptions { DataDir = "", Scene = "mission", Mission = mission, AutoPlay = true };
-        var app = new GameApp(options);
+        var app = new GameFixture(options, startFrames: 0).App;
         var file = new StringWriter();
         using (var recorder = new InputRecorder(file, RunConditions.Header(options, app.Runtime.Prefs)) { Watched = RunConditions.Watch(app.Runtime) })
         {
@@ -41,7 +41,7 @@ public class DemoReplayTests : IDisposable
     {
         var options = new GameOptions { DataDir = dataDir, Scene = "mission", Mission = mission, StoreInMemory = true };
         if (InputRecording.HeaderOf(recording, "demo") is { } header) options = RunConditions.Apply(header, options);
-        var app = new GameApp(options);
+        var app = new GameFixture(options, startFrames: 0).App;
         app.Runtime.Input.PreferKeysOrPad = true;
         var replay = new InputReplay(InputRecording.Parse(recording, "demo"), app.Runtime.Ui) { ApplyValues = RunConditions.Applier(app.Runtime) };
         app.Runtime.Input.AddSource(replay);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Gravelune.Engine.Input;
+using Gravelune.Game.Services;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.Input;
@@ -32,11 +33,11 @@ public class PadPlaythroughTests
 
     static GameApp Start(string scene, PadRecording pad)
     {
-        PlayerPref.ResetToInitial();
-        var app = new GameApp(new GameOptions { DataDir = "", Scene = scene, Mission = 1 });
-        app.Runtime.Prefs.SetInt(StoredKeys.Dialogue, 1);
-        app.Runtime.Input.AddSource(new InputReplay(pad.Lines, app.Runtime.Ui));
-        return app;
+        return new GameFixture(new GameOptions { Scene = scene, Mission = 1 }, rt =>
+        {
+            rt.Prefs.SetInt(StoredKeys.Dialogue, 1);
+            rt.Input.AddSource(new InputReplay(pad.Lines, rt.Ui));
+        }, new RecordingDevice { IsNetworkReachable = true }, startFrames: 0).App; // online: the rating prompt comes
     }
 
     static void Until(GameApp app, long frame) { while (app.Frames < frame) app.Frame(Dt); }

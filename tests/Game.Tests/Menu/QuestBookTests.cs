@@ -1,3 +1,4 @@
+using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Menu;
 using Gravelune.Game.State;
@@ -21,7 +22,7 @@ public class QuestBookTests
 
     static (QuestBook, PreferenceStore) Book(QuestTable? table = null, Action<PreferenceStore>? seed = null)
     {
-        PlayerPref.ResetToInitial();
+        new Runtime().MakeCurrent(); // a fresh game: the globals at their starting values
         var store = PreferenceStore.InMemory();
         seed?.Invoke(store);
         return (new QuestBook(store, table ?? Shipped, missionCount: 5), store);
@@ -172,7 +173,7 @@ public class QuestBookTests
             Directory.CreateDirectory(Path.Combine(dir, "levels"));
             foreach (var f in Directory.GetFiles(Gravelune.Game.Content.DataFiles.PathOf("levels"))) File.Copy(f, Path.Combine(dir, "levels", Path.GetFileName(f)));
             File.WriteAllText(Path.Combine(dir, QuestTable.FileName), "{\"quests\": [{\"quest\": 0, \"target\": 5, \"medal\": 3, \"kils\": 1}]}");
-            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir });
+            var app = new GameFixture(new GameOptions { TableFolder = dir }, startFrames: 0).App;
             Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("quests.json: field 'quests[0].kils' is not a known field", StringComparison.Ordinal));
             for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
             Assert.Contains(app.Runtime.Ui.Notices.Showing, n => n.Contains("quests.json is damaged"));

@@ -19,6 +19,8 @@ public class InvariantRulesTests
         { "gauge", "armour is taken only by a hit or its timer, and shows exactly while it protects", "armour gauge" },
         { "glow", "armour is taken only by a hit or its timer, and shows exactly while it protects", "armour glow" },
         { "offer", "one page or offer at a time, none over a running fight", "the health offer" },
+        { "offer on the pause page", "one page or offer at a time, none over a running fight", "the pause page and the health offer" },
+        { "charge taken", "armour is taken only by a hit or its timer, and shows exactly while it protects", "worn charge" },
         { "grenades", "every HUD number equals its state", "grenades" },
         { "unlock", "an ended mission pays what its page says and a failed one unlocks nothing", "mission failed" },
         { "gun", "the gun in hand fights with the armory's figures", "Sniper" },
@@ -37,6 +39,16 @@ public class InvariantRulesTests
             case "glow": hud.GlowArmor!.SetActive(true); break;
             case "offer": f.Gp.GetComponent<ExtraItemADs>()!.healthAnimate_in(); f.Rt.Time.TimeScale = 1f; break;
             case "grenades": hud.TxtGarnade!.Text = "07"; break;
+            case "offer on the pause page": f.Gp.GetComponent<PauseMenu>()!.Open(); f.Gp.GetComponent<ExtraItemADs>()!.healthAnimate_in(); break;
+            case "charge taken":
+                f.Rt.Prefs.SetInt(StoredKeys.TotalArmor, 1);
+                f.Gp.usearmor();
+                f.Step(2);
+                f.Rt.MakeCurrent();
+                PlayerPref.IsPickArmor = false; // taken off as a free video once did, glow and gauge put out with it
+                hud.GlowArmor!.SetActive(false);
+                hud.ImgArmor!.FillAmount = 0f;
+                break;
             case "unlock": f.Gp.GameOver(); f.Rt.Prefs.SetInt(StoredKeys.TotalUnlockLevels, 2); break;
             case "gun": PlayerPref.CurrentGun!.GetComponent<Gravelune.Game.Weapons.WeaponBehavior>()!.damage += 5; break;
         }

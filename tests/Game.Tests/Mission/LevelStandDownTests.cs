@@ -68,9 +68,9 @@ public class LevelStandDownTests
     {
         WithFactoryYard(json => "\uFEFF" + json, dir =>
         {
-            var app = new GameApp(new GameOptions { DataDir = "", TableFolder = dir, Scene = "mission", Mission = 1 }, new RecordingDevice());
-            for (int i = 0; i < 10; i++) app.Frame(1f / 60f);
-            Assert.Equal("mission", app.Status()["scene"]);
+            var f = new GameFixture(new GameOptions { TableFolder = dir, Scene = "mission", Mission = 1 });
+            f.Step(8);
+            Assert.Equal("mission", f.App.Status()["scene"]);
         });
     }
 

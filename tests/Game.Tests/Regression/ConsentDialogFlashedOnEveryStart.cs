@@ -14,12 +14,11 @@ public class ConsentDialogFlashedOnEveryStart
         var dir = Directory.CreateTempSubdirectory("gravelune-consent").FullName;
         try
         {
-            var first = new GameApp(new GameOptions { DataDir = dir, Scene = "menu", Splash = splash });
+            var first = new GameFixture(new GameOptions { DataDir = dir, Scene = "menu", Splash = splash }, startFrames: 0).App;
             first.Runtime.Prefs.SetInt(StoredKeys.Dialogue, 1);
             first.Runtime.Prefs.Flush();
 
-            PlayerPref.ResetToInitial();
-            var app = new GameApp(new GameOptions { DataDir = dir, Scene = "menu", Splash = splash });
+            var app = new GameFixture(new GameOptions { DataDir = dir, Scene = "menu", Splash = splash }, startFrames: 0).App;
             bool menuSeen = false;
             for (int frame = 0; frame < 180; frame++)
             {

@@ -71,7 +71,7 @@ public class ShopCatalogueTests
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"IsGunBuyed2\": {\"int\": 1}, \"Primary\": {\"int\": 2}, \"Secandary\": {\"int\": 1}}");
 
-            var app = new GameApp(new GameOptions { DataDir = data, TableFolder = dir, Scene = "mission", Mission = 1 });
+            var app = new GameFixture(new GameOptions { DataDir = data, TableFolder = dir, Scene = "mission", Mission = 1 }, startFrames: 0).App;
             Assert.Contains(app.Runtime.Log.Recent, l => l.StartsWith("shop.json: field 'guns[2].accuracy' is missing", StringComparison.Ordinal) && l.EndsWith("the AK47 is not sold or carried.", StringComparison.Ordinal));
             for (int i = 0; i < 30; i++) app.Frame(1f / 60f);
             Assert.Equal("mission", app.Status()["scene"]);
