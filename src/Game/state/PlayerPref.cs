@@ -80,9 +80,6 @@ public static class PlayerPref
         v.Menu_Loading = null;
         v.CurrentGun = null;
     }
-
-    /// <summary>Puts every field back to its starting value.</summary>
-    public static void ResetToInitial() => V = new PlayerPrefValues();
 }
 
 /// <summary>The storage behind <see cref="PlayerPref"/>, with each field's starting value.</summary>

@@ -8,21 +8,6 @@ namespace Gravelune.Engine.Tests.Robustness;
 /// <summary>Values no body should take: refused at the door, said once, and the bodies around stay sound.</summary>
 public class BodyInputTests
 {
-    static (Runtime rt, Rigidbody top, Rigidbody under) Stack()
-    {
-        GameObject top = null!, under = null!;
-        var rt = PhysicsScene.Build(r =>
-        {
-            PhysicsScene.Floor(r);
-            under = PhysicsScene.Box(r, "Under", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1f);
-            top = PhysicsScene.Box(r, "Top", new Vector3(0, 1.5f, 0), Vector3.One, mass: 1f);
-        });
-        rt.Steps(50);
-        return (rt, top.GetComponent<Rigidbody>()!, under.GetComponent<Rigidbody>()!);
-    }
-
-    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
     static readonly Dictionary<string, Action<Rigidbody>> Poisons = new()
     {
         ["velocity"] = b => b.Velocity = new Vector3(float.NaN, 0, 0),
@@ -46,14 +31,14 @@ public class BodyInputTests
     public void A_non_finite_value_is_refused_and_said_once_and_the_box_below_stays_at_rest(string what)
     {
         var poison = Poisons[what];
-        var (rt, top, under) = Stack();
+        var (rt, top, under) = BoxStack.Build();
         for (int i = 0; i < 100; i++)
         {
             poison(top);
             rt.Steps(1);
         }
-        Assert.True(Finite(top.Position) && Finite(top.Velocity) && Finite(top.AngularVelocity), $"{what}: the top box at {top.Position}");
-        Assert.True(Finite(under.Position) && under.Velocity.Length() < 0.1f, $"{what}: the box below at {under.Position}, moving {under.Velocity}");
+        Assert.True(BoxStack.Finite(top.Position) && BoxStack.Finite(top.Velocity) && BoxStack.Finite(top.AngularVelocity), $"{what}: the top box at {top.Position}");
+        Assert.True(BoxStack.Finite(under.Position) && under.Velocity.Length() < 0.1f, $"{what}: the box below at {under.Position}, moving {under.Velocity}");
         Assert.InRange(under.Position.Y, 0.45f, 0.55f);
         Assert.Single(rt.Log.Recent, l => l.Contains("\"Top\"", StringComparison.Ordinal) && l.Contains("not a finite", StringComparison.Ordinal));
     }

@@ -8,23 +8,13 @@ namespace Gravelune.Engine.Tests.Robustness;
 /// <summary>Bodies at the edges of sense: huge numbers, shapes with no size, a body that removes itself as it is told of a hit.</summary>
 public class ExtremeShapeTests
 {
-    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
     [Theory]
     [InlineData("velocity")]
     [InlineData("mass")]
     [InlineData("force")]
     public void A_huge_value_leaves_the_box_below_sound(string what)
     {
-        GameObject top = null!, under = null!;
-        var rt = PhysicsScene.Build(r =>
-        {
-            PhysicsScene.Floor(r);
-            under = PhysicsScene.Box(r, "Under", new Vector3(0, 0.5f, 0), Vector3.One, mass: 1f);
-            top = PhysicsScene.Box(r, "Top", new Vector3(0, 1.5f, 0), Vector3.One, mass: 1f);
-        });
-        rt.Steps(20);
-        var body = top.GetComponent<Rigidbody>()!;
+        var (rt, body, below) = BoxStack.Build();
         switch (what)
         {
             case "velocity": body.Velocity = new Vector3(0, -1e30f, 0); break;
@@ -32,9 +22,8 @@ public class ExtremeShapeTests
             case "force": body.AddForce(new Vector3(1e30f, -1e30f, 0), ForceMode.Impulse); break;
         }
         rt.Steps(100);
-        var below = under.GetComponent<Rigidbody>()!;
-        Assert.True(Finite(below.Position) && Finite(below.Velocity), $"the box below at {below.Position}, moving {below.Velocity}");
-        Assert.True(Finite(body.Position), $"the top box at {body.Position}");
+        Assert.True(BoxStack.Finite(below.Position) && BoxStack.Finite(below.Velocity), $"the box below at {below.Position}, moving {below.Velocity}");
+        Assert.True(BoxStack.Finite(body.Position), $"the top box at {body.Position}");
     }
 
     [Fact]
@@ -52,7 +41,7 @@ public class ExtremeShapeTests
             bodies.Add(capsule.AddComponent<Rigidbody>());
         });
         rt.Steps(150);
-        foreach (var b in bodies) Assert.True(Finite(b.Position) && Finite(b.Velocity), $"{b.GameObject.Name} at {b.Position}");
+        foreach (var b in bodies) Assert.True(BoxStack.Finite(b.Position) && BoxStack.Finite(b.Velocity), $"{b.GameObject.Name} at {b.Position}");
     }
 
     sealed class SelfDestroying : Component, ICollisionHandler

@@ -1,3 +1,4 @@
+using Gravelune.Engine.Core;
 using Gravelune.Engine.Storage;
 using Gravelune.Game.Menu;
 using Gravelune.Game.State;
@@ -21,7 +22,7 @@ public class QuestBookTests
 
     static (QuestBook, PreferenceStore) Book(QuestTable? table = null, Action<PreferenceStore>? seed = null)
     {
-        PlayerPref.ResetToInitial();
+        new Runtime().MakeCurrent(); // a fresh game: the globals at their starting values
         var store = PreferenceStore.InMemory();
         seed?.Invoke(store);
         return (new QuestBook(store, table ?? Shipped, missionCount: 5), store);

@@ -11,7 +11,7 @@ public class PlayerSettingsTests
     [Fact]
     public void A_fresh_store_starts_with_sound_music_autofire_and_low_quality_on_and_stores_the_five()
     {
-        PlayerPref.ResetToInitial();
+        new Runtime().MakeCurrent(); // a fresh game: the globals at their starting values
         var store = PreferenceStore.InMemory();
         var s = new PlayerSettings();
         s.Load(store, _ => { });

@@ -1,3 +1,4 @@
+using Gravelune.Engine.Core;
 using Gravelune.Game.State;
 
 namespace Gravelune.Game.Tests.State;
@@ -27,7 +28,7 @@ public class StoredKeyTests
     [Fact]
     public void The_globals_start_with_mission_one_the_sniper_and_the_switches_set()
     {
-        PlayerPref.ResetToInitial();
+        new Runtime().MakeCurrent(); // a fresh game: the globals at their starting values
         Assert.Equal((1, 10, 2, 1), (PlayerPref.MissionNo, PlayerPref.TotalEnemy, PlayerPref.secondarygun, PlayerPref.Fov));
         Assert.Equal(("Sniper", "SuicideFactory", "Cash"), (PlayerPref.CurrentWeaponName, PlayerPref.MissionName, PlayerPref.RewardedBonusType));
         Assert.Equal("Eleminate all Enemies in the first mission", PlayerPref.MissionTask);
