@@ -96,7 +96,8 @@ internal static class ShaderSources
 
         void main()
         {
-            vec3 albedo = texture(pattern, uv + patternScroll).rgb * tint.rgb;
+            vec4 texel = texture(pattern, uv + patternScroll);
+            vec3 albedo = texel.rgb * tint.rgb;
             vec3 n = normalize(worldNormal);
 
             vec3 light = ambient * (0.8 + 0.2 * n.y);
@@ -136,7 +137,8 @@ internal static class ShaderSources
             // Soft shoulder so that several lamps on one wall do not clip to flat white.
             color = color / (1.0 + max(color - 0.85, 0.0));
             color = mix(fog.rgb, color, fogKeep);
-            finalColor = vec4(color, tint.a);
+            // Marks carry their own coverage: solid at the middle, gone at the edge.
+            finalColor = vec4(color, tint.a * texel.a);
         }
         """;
 

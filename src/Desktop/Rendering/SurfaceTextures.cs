@@ -33,21 +33,30 @@ internal sealed unsafe class SurfaceTextures : IDisposable
         [SurfacePattern.Skin] = Skin,
         [SurfacePattern.Cloth] = Cloth,
         [SurfacePattern.Water] = Water,
+        [SurfacePattern.Hole] = Hole,
+        [SurfacePattern.Stain] = Stain,
+    };
+
+    /// <summary>Coverage of the patterns that are not solid (the marks); every other pattern covers all.</summary>
+    static readonly Dictionary<SurfacePattern, Func<float, float, float>> Coverage = new()
+    {
+        [SurfacePattern.Hole] = HoleCoverage,
+        [SurfacePattern.Stain] = StainCoverage,
     };
 
     public SurfaceTextures()
     {
         var patterns = Enum.GetValues<SurfacePattern>();
         _textures = new Texture2D[patterns.Length];
-        foreach (var p in patterns) _textures[(int)p] = Upload(Paint(Painters[p]));
+        foreach (var p in patterns) _textures[(int)p] = Upload(Paint(p));
     }
 
     public Texture2D this[SurfacePattern pattern] => _textures[(int)pattern];
 
     /// <summary>The painted pixels, RGBA, for tools that want to look at a pattern.</summary>
-    public static byte[] Paint(SurfacePattern pattern) => Paint(Painters[pattern]);
+    public static byte[] Paint(SurfacePattern pattern) => Paint(Painters[pattern], Coverage.GetValueOrDefault(pattern));
 
-    static byte[] Paint(Painter painter)
+    static byte[] Paint(Painter painter, Func<float, float, float>? coverage)
     {
         var px = new byte[Size * Size * 4];
         Parallel.For(0, Size, y =>
@@ -56,7 +65,8 @@ internal sealed unsafe class SurfaceTextures : IDisposable
             {
                 var c = Vector3.Clamp(painter((x + 0.5f) / Size, (y + 0.5f) / Size), Vector3.Zero, Vector3.One);
                 int i = (y * Size + x) * 4;
-                px[i] = (byte)(c.X * 255); px[i + 1] = (byte)(c.Y * 255); px[i + 2] = (byte)(c.Z * 255); px[i + 3] = 255;
+                float a = coverage == null ? 1f : Math.Clamp(coverage((x + 0.5f) / Size, (y + 0.5f) / Size), 0f, 1f);
+                px[i] = (byte)(c.X * 255); px[i + 1] = (byte)(c.Y * 255); px[i + 2] = (byte)(c.Z * 255); px[i + 3] = (byte)(a * 255);
             }
         });
         return px;
@@ -141,6 +151,51 @@ internal sealed unsafe class SurfaceTextures : IDisposable
         float g = 0.55f + 0.3f * clumps + 0.2f * (blades - 0.5f) + 0.1f * fine;
         float dry = MathF.Max(0f, Noise3.Fractal(u, v, 4, 3) - 0.55f) * 2f;
         return Vector3.Lerp(new Vector3(g * 0.9f, g, g * 0.75f), new Vector3(g * 1.15f, g, g * 0.6f), dry);
+    }
+
+    // The marks. A plane's texture runs from -0.5 to 0.5 across it, so the blot's middle is the
+    // tile's corner: distances are to the nearest corner, 1 at the middle of an edge.
+
+    static float FromMiddle(float u, float v)
+    {
+        float du = MathF.Min(u, 1f - u), dv = MathF.Min(v, 1f - v);
+        return 2f * MathF.Sqrt(du * du + dv * dv);
+    }
+
+    static float Smooth(float from, float to, float x)
+    {
+        float t = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    /// <summary>A bullet hole: a dark pit, a rim of torn surface, and dust that thins out to nothing.</summary>
+    static Vector3 Hole(float u, float v)
+    {
+        float r = FromMiddle(u, v);
+        float grit = Noise.Fractal(u, v, 16, 3);
+        return Grey(r < 0.18f ? 0.25f : 0.55f + 0.45f * Smooth(0.18f, 0.9f, r) * grit);
+    }
+
+    static float HoleCoverage(float u, float v)
+    {
+        float r = FromMiddle(u, v) * (0.9f + 0.25f * Noise2.Value(u, v, 12));
+        return r < 0.2f ? 1f : 0.75f * (1f - Smooth(0.2f, 0.95f, r));
+    }
+
+    /// <summary>Soot: mottled, darker in the middle.</summary>
+    static Vector3 Stain(float u, float v)
+    {
+        float r = FromMiddle(u, v);
+        float n = Noise3.Fractal(u, v, 6, 4);
+        return Grey(0.45f + 0.35f * n + 0.25f * r);
+    }
+
+    /// <summary>A ragged edge that fades out, and bare patches in the soot.</summary>
+    static float StainCoverage(float u, float v)
+    {
+        float edge = 0.6f + 0.3f * Noise.Fractal(u, v, 5, 3);
+        float r = FromMiddle(u, v);
+        return (1f - Smooth(0.15f * edge, edge, r)) * (0.65f + 0.35f * Noise2.Fractal(u, v, 10, 3));
     }
 
     static Vector3 Dirt(float u, float v)

@@ -5,8 +5,13 @@ namespace Gravelune.Engine.Rendering;
 
 public enum PrimitiveShape { Cube, Sphere, Cylinder, Capsule, Plane, Cone }
 
-/// <summary>Procedural surface patterns the renderer can paint onto a mesh.</summary>
-public enum SurfacePattern { Plain, Concrete, Brick, Metal, Wood, Grass, Dirt, Tiles, Asphalt, Skin, Cloth, Water }
+/// <summary>
+/// Procedural surface patterns the renderer can paint onto a mesh. <see cref="Hole"/> and
+/// <see cref="Stain"/> are marks for a plane: one soft-edged blot centred on the plane when its
+/// <see cref="MeshRenderer.PatternScale"/> is one over its size (<see cref="MeshRenderer.FitMark"/>),
+/// see-through towards the edge so the surface shows through.
+/// </summary>
+public enum SurfacePattern { Plain, Concrete, Brick, Metal, Wood, Grass, Dirt, Tiles, Asphalt, Skin, Cloth, Water, Hole, Stain }
 
 /// <summary>
 /// Draws a primitive mesh with the object's transform. Meshes are unit sized and centred on the
@@ -31,4 +36,12 @@ public sealed class MeshRenderer : RenderedComponent
     public bool IsDetail;
     /// <summary>The one mesh of a figure that the renderer counts when it draws it (a zombie's shirt), so that a run can say how many figures it showed.</summary>
     public bool CountsFigure;
+
+    /// <summary>A mark pattern once across the plane at its size in the world now: one blot, no repeats.</summary>
+    public void FitMark()
+    {
+        var size = Transform.LossyScale;
+        float across = MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z));
+        PatternScale = across > 1e-4f ? 1f / across : 1f;
+    }
 }

@@ -69,7 +69,7 @@ public sealed class BlastEffects : Component
     {
         var holder = new GameObject(rt, "Scorch");
         var mark = new GameObject(rt, "Mark", holder.Transform);
-        mark.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Cylinder; m.Color = new Color(0.05f, 0.045f, 0.04f, 0.85f); });
+        mark.AddComponent<MeshRenderer>(m => { m.Shape = PrimitiveShape.Plane; m.Pattern = SurfacePattern.Stain; m.Color = new Color(0.09f, 0.075f, 0.065f, 0.9f); });
         mark.AddComponent<FadeOutDecals>();
         holder.SetActive(false);
         return holder;
@@ -103,11 +103,13 @@ public sealed class BlastEffects : Component
         holder.Transform.Position = ground.Point + ground.Normal * 0.012f;
         holder.Transform.Rotation = Decals.UpAlong(ground.Normal);
         holder.Transform.LocalScale = Vector3.One;
-        float size = Math.Clamp(radius * 0.45f, 1f, 3.5f);
+        // Soot where the fire ball touched down, thinning out towards its ragged edge: a barrel's is about 2 m across.
+        float size = Math.Clamp(radius * 0.3f, 0.8f, 2.4f);
         var mark = holder.Transform.GetChild(0);
-        mark.LocalScale = new Vector3(size, 0.004f, size);
+        mark.LocalScale = new Vector3(size, 1f, size);
         mark.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Rng.NextDouble() * MathF.Tau);
         holder.SetActive(true);
+        mark.GameObject.GetComponent<MeshRenderer>()?.FitMark();
         mark.GameObject.GetComponent<FadeOutDecals>()?.InitializeDecal();
     }
 

@@ -210,6 +210,7 @@ public sealed class WeaponEffects : Component
         }
         mark.LocalScale = size;
         mark.Rotation = Decals.UpAlong(hit.Normal) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * MathF.PI / 180f);
+        if (mark.GameObject.GetComponent<MeshRenderer>() is { Pattern: SurfacePattern.Hole } hole) hole.FitMark();
     }
 
     static float Reciprocal(float v) => MathF.Abs(v) > 1e-6f ? 1f / v : 1f;
@@ -231,7 +232,8 @@ public sealed class WeaponEffects : Component
     /// <summary>Adds the mark templates to <paramref name="pool"/> and remembers their pool indices.</summary>
     public void AddMarkPools(KetObjectPool pool)
     {
-        int Add(string name, Vector3 size, Color color, int count, PrimitiveShape shape = PrimitiveShape.Cylinder)
+        // A hole is a small pit with dust round it that thins out into the surface; a scratch a plain sliver.
+        int Add(string name, Vector3 size, Color color, int count, PrimitiveShape shape = PrimitiveShape.Plane)
         {
             pool.objRegistry.Add(new MultiDimensionalPool { template = MarkTemplate(Runtime, name, size, color, shape), poolSize = count });
             return pool.objRegistry.Count - 1;
@@ -253,7 +255,7 @@ public sealed class WeaponEffects : Component
         var holder = rt.CreateTemplate(name);
         var mark = new GameObject(rt, "Mark", holder.Transform);
         mark.Transform.LocalScale = size;
-        mark.AddComponent<MeshRenderer>(m => { m.Shape = shape; m.Color = color; });
+        mark.AddComponent<MeshRenderer>(m => { m.Shape = shape; m.Color = color; m.Pattern = shape == PrimitiveShape.Plane ? SurfacePattern.Hole : SurfacePattern.Plain; });
         mark.AddComponent<FadeOutDecals>();
         return holder;
     }

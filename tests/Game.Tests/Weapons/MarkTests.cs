@@ -61,6 +61,19 @@ public class MarkTests
         Assert.Empty(Marks(r));
     }
 
+    [Theory]
+    [InlineData("Stone", 1f)]
+    [InlineData("Metal", 2f)]   // on a scaled object the blot still spans the mark once
+    public void A_hole_is_a_soft_blot_laid_once_across_its_plane(string tag, float wallScale)
+    {
+        var r = Scene();
+        Wall(r.Rt, tag, scale: new Vector3(4, 2, 0.2f) * wallScale);
+        r.Fx.BulletMarks(Shoot(r.Rt), false);
+        var mark = Assert.Single(Marks(r)).GetComponent<MeshRenderer>()!;
+        Assert.Equal((PrimitiveShape.Plane, SurfacePattern.Hole), (mark.Shape, mark.Pattern));
+        Assert.Equal(1f, mark.PatternScale * mark.Transform.LossyScale.X, 3);
+    }
+
     [Fact]
     public void A_mark_on_a_scaled_object_keeps_its_size_and_rides_along()
     {
