@@ -305,7 +305,7 @@ public sealed partial class AutoPlayBot : Component
     {
         _registry ??= Runtime.Find(AI.NpcManagerName)?.GetComponent<NPCRegistry>();
         var previous = _target;
-        bool previousSeen = false;
+        float previousDistance = float.MaxValue;
         _target = null;
         _enemiesInSight = 0;
         _nearestSeen = float.MaxValue;
@@ -318,11 +318,12 @@ public sealed partial class AutoPlayBot : Component
                 float d = Vector3.Distance(eye, aim);
                 if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
                 _enemiesInSight++;
-                previousSeen |= npc == previous;
+                if (npc == previous) previousDistance = d;
                 if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
             }
-        // A person keeps on at the one he is shooting while it stays in sight, blind to one coming nearer.
-        if (_human != null && previousSeen) _target = previous;
+        // A person keeps on at the one he is shooting while it stays in sight and in range, blind
+        // to one coming nearer until it bites.
+        if (_human != null && previousDistance < FireRange && _nearestSeen > _human.BackOff) _target = previous;
         Runtime.Objects.FindAllOfType(_bombers);
         float nearestZombie = _nearestSeen, nearestBomber = float.MaxValue;
         Suicide? bomber = null;
