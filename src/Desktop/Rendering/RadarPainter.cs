@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Minimap;
+using Gravelune.Engine.UI;
 using Raylib_cs;
 using EngineCamera = Gravelune.Engine.Rendering.Camera;
 
@@ -11,15 +12,7 @@ internal static class RadarPainter
 {
     static readonly Color Disc = new(8, 10, 14, 170), Ring = new(200, 200, 190, 60), Rim = new(200, 190, 170, 140), Viewer = new(245, 240, 225, 255);
 
-    static Color ColourOf(MarkerKind kind) => kind switch
-    {
-        MarkerKind.Enemy => new Color(230, 50, 40, 255),
-        MarkerKind.Objective => new Color(250, 200, 60, 255),
-        MarkerKind.Pickup => new Color(90, 210, 110, 255),
-        MarkerKind.Mine => new Color(250, 130, 30, 255),
-        MarkerKind.Hostage => new Color(90, 210, 240, 255),
-        _ => new Color(110, 150, 250, 255),
-    };
+    static Color ColourOf(MarkerKind kind) => UiPainter.ToRaylib(MarkerStyle.ColourOf(kind), 1f);
 
     public static void Draw(Runtime runtime, MinimapView view, Rectangle r, float alpha)
     {
@@ -55,18 +48,19 @@ internal static class RadarPainter
         Raylib.DrawTriangle(centre + new Vector2(0, -7), centre + new Vector2(-5, 5), centre + new Vector2(5, 5), Fade(Viewer, alpha));
     }
 
+    // The shapes of the legend on the pause page (MarkerStyle): objectives diamonds, pick-ups squares, mines triangles, the rest dots.
     static void DrawMarker(MarkerKind kind, Vector2 at, Color colour)
     {
-        switch (kind)
+        switch (MarkerStyle.ShapeOf(kind))
         {
-            case MarkerKind.Objective:
-                Raylib.DrawPoly(at, 4, 5.5f, 45f, colour);
+            case ImageShape.Diamond:
+                Raylib.DrawPoly(at, 4, 6f, 0f, colour);
                 break;
-            case MarkerKind.Pickup:
+            case ImageShape.Rect:
                 Raylib.DrawRectangleV(at - new Vector2(3, 3), new Vector2(6, 6), colour);
                 break;
-            case MarkerKind.Mine:
-                Raylib.DrawPoly(at, 3, 5f, 0f, colour);
+            case ImageShape.Triangle:
+                Raylib.DrawPoly(at, 3, 5f, -90f, colour);
                 break;
             default:
                 Raylib.DrawCircleV(at, 3.5f, colour);

@@ -77,6 +77,9 @@ internal static class UiPainter
                 Triangle(a, b, c, color);
                 break;
             }
+            case ImageShape.Diamond:
+                Raylib.DrawPoly(centre, 4, shorter / 2, rotationDeg, color);
+                break;
         }
     }
 
@@ -104,6 +107,9 @@ internal static class UiPainter
                 Raylib.DrawLineEx(c, a, thick, color);
                 break;
             }
+            case ImageShape.Diamond:
+                Raylib.DrawPolyLinesEx(centre, 4, shorter / 2, rotationDeg, thick, color);
+                break;
             default:
                 Raylib.DrawRectangleLinesEx(r, thick, color);
                 break;

@@ -99,7 +99,7 @@ public sealed class Canvas : Component
 }
 
 /// <summary>Shapes an image can fill; <see cref="Hole"/> fills the rectangle outside its inscribed circle.</summary>
-public enum ImageShape { Rect, RoundedRect, Circle, Ring, Cross, Triangle, Hole }
+public enum ImageShape { Rect, RoundedRect, Circle, Ring, Cross, Triangle, Hole, Diamond }
 
 /// <summary>A filled shape; <see cref="FillAmount"/> crops it from the left (gauges and bars).</summary>
 public class Image : UiElement

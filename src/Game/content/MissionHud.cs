@@ -2,9 +2,11 @@ using System.Numerics;
 using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
+using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Services;
 using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
@@ -40,6 +42,7 @@ public static class MissionHud
         var hudCanvas = Canvas(rt, "HUD Canvas", 0);
         // Under the HUD: the enemies' health bars.
         Canvas(rt, "World Labels Canvas", -1).GameObject.AddComponent<Gravelune.Game.Enemies.EnemyHealthBars>();
+        Canvas(rt, "Objective Canvas", -1).GameObject.AddComponent<ObjectiveMarker>();
         var main = gp.GPMain;
 
         // In-game layer: everything the player sees while fighting. A mission level brings it in when its fly-through ends.
@@ -422,12 +425,33 @@ public static class MissionHud
             var b = Button(card, row[i].Name, row[i].Caption, Top, new Vector2((i - 1) * 172, 238), new Vector2(160, 44), row[i].Act, Moss, 18);
             if (row[i].Name == "FieldArmour") b.GameObject.AddComponent<InteractableWhile>(w => w.Condition = () => PlayerPref.TotalArmor > 0 && !PlayerPref.IsPickArmor);
         }
+        FreeVideos(card, gp, pause);
+    }
+
+    /// <summary>
+    /// The free grenade and armour videos under the purchases, for a pad (keys have O and I): each
+    /// takes presses while none of its item is left, as its button in the fight shows only then.
+    /// </summary>
+    static void FreeVideos(Panel card, GP_manager gp, PauseMenu pause)
+    {
+        var row = new (string Name, string Caption, string Kind, Func<bool> NoneLeft)[]
+        {
+            ("FieldFreeGrenade", "FREE GRENADE: VIDEO", "Playmode_Grenade", () => PlayerPref.TotalGrenade < 1),
+            ("FieldFreeArmour", "FREE ARMOUR: VIDEO", "Playmode_Armor", () => PlayerPref.TotalArmor < 1),
+        };
+        for (int i = 0; i < row.Length; i++)
+        {
+            var (kind, noneLeft) = (row[i].Kind, row[i].NoneLeft);
+            var b = Button(card, row[i].Name, row[i].Caption, Top, new Vector2((i - 0.5f) * 258, 292), new Vector2(246, 44),
+                () => { pause.Close(); gp.GetComponent<RewardAdManager>()?.ShowRewardedAd(kind); }, Ember, 17);
+            b.GameObject.AddComponent<InteractableWhile>(w => w.Condition = noneLeft);
+        }
     }
 
     static void BuildPause(Runtime rt, GP_manager gp, PauseMenu pause, Button pauseButton)
     {
         var (card, hint) = Page(rt, "Pause", "PAUSED", Ink);
-        card.Size = new Vector2(560, 480); // room for the row of purchases above the hint
+        card.Size = new Vector2(560, 540); // room for the purchases and free videos above the hint
         var pausePage = card.Transform.Parent!.GameObject;
         gp.GPGamePause.Pause = pausePage;
         gp.GPMain.Pause = pausePage;
@@ -457,5 +481,29 @@ public static class MissionHud
         Keys(Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel), ControlNames.Reload);
         Keys(Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.HolsterWeapon, ControlNames.FireMode);
         pauseButton.Clicked += pause.Open;
+        RadarLegend(pausePage.GetComponent<Panel>()!);
+    }
+
+    /// <summary>What the radar's marks stand for, beside the pause card, in the radar's own shapes and colours.</summary>
+    static void RadarLegend(Panel page)
+    {
+        var rows = new (MarkerKind Kind, string Text)[]
+        {
+            (MarkerKind.Objective, "Objective (on the rim: that way)"),
+            (MarkerKind.Enemy, "The dead"),
+            (MarkerKind.Hostage, "Someone to save"),
+            (MarkerKind.Pickup, "Pick-up"),
+            (MarkerKind.Mine, "Mine"),
+        };
+        var legend = Panel(page, "RadarLegend", Left, new Vector2(36, 0), new Vector2(290, 64 + rows.Length * 34), new Color(0.07f, 0.07f, 0.10f, 0.96f));
+        legend.Border = Ink.WithAlpha(0.35f);
+        Label(legend, "Title", "RADAR", TopLeft, new Vector2(20, 14), new Vector2(250, 30), 20, TextAlign.Left, Ink, bold: true);
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (kind, text) = rows[i];
+            float y = 56 + i * 34;
+            Image(legend, "Mark", TopLeft, new Vector2(24, y + 5), new Vector2(16, 16), MarkerStyle.ColourOf(kind), MarkerStyle.ShapeOf(kind));
+            Label(legend, "Meaning", text, TopLeft, new Vector2(52, y), new Vector2(230, 26), 16, TextAlign.Left, Muted);
+        }
     }
 }

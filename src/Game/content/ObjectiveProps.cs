@@ -86,21 +86,22 @@ public static class ObjectiveProps
         legs.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.3f, 0.84f, 0.7f));
         Obstacle(legs, new Vector3(1.3f, 0.84f, 0.7f));
 
-        Piece(rt, root, "Radio", new Vector3(0, 1.09f, 0.02f), new Vector3(0.8f, 0.5f, 0.4f), RadioOlive, SurfacePattern.Metal);
-        Piece(rt, root, "Handle", new Vector3(0, 1.37f, 0.02f), new Vector3(0.5f, 0.05f, 0.06f), Steel, SurfacePattern.Metal);
-        var dial = Piece(rt, root, "Dial", new Vector3(-0.12f, 1.14f, -0.185f), new Vector3(0.38f, 0.18f, 0.02f), DialGlow);
+        // A big set, easy to find and to hit from across a street.
+        Piece(rt, root, "Radio", new Vector3(0, 1.2f, 0.02f), new Vector3(1.15f, 0.72f, 0.56f), RadioOlive, SurfacePattern.Metal);
+        Piece(rt, root, "Handle", new Vector3(0, 1.6f, 0.02f), new Vector3(0.7f, 0.07f, 0.08f), Steel, SurfacePattern.Metal);
+        var dial = Piece(rt, root, "Dial", new Vector3(-0.17f, 1.27f, -0.265f), new Vector3(0.54f, 0.26f, 0.02f), DialGlow);
         dial.GetComponent<MeshRenderer>()!.Emission = 1f;
         foreach (var x in new[] { 0.16f, 0.28f })
-            Piece(rt, root, "Knob", new Vector3(x, 1.02f, -0.2f), new Vector3(0.08f, 0.04f, 0.08f), new Color(0.08f, 0.08f, 0.08f), euler: new Vector3(90, 0, 0), shape: PrimitiveShape.Cylinder);
-        Piece(rt, root, "Speaker", new Vector3(0.22f, 1.18f, -0.19f), new Vector3(0.2f, 0.14f, 0.01f), new Color(0.12f, 0.13f, 0.10f), SurfacePattern.Tiles);
-        Piece(rt, root, "Aerial", new Vector3(0.32f, 2.1f, 0.12f), new Vector3(0.025f, 1.6f, 0.025f), Steel, SurfacePattern.Metal, new Vector3(0, 0, -6), PrimitiveShape.Cylinder);
-        var lamp = Piece(rt, root, "Lamp", new Vector3(-0.3f, 1.37f, 0.1f), new Vector3(0.07f, 0.07f, 0.07f), new Color(1f, 0.2f, 0.1f), shape: PrimitiveShape.Sphere);
+            Piece(rt, root, "Knob", new Vector3(x * 1.4f, 1.02f, -0.285f), new Vector3(0.11f, 0.05f, 0.11f), new Color(0.08f, 0.08f, 0.08f), euler: new Vector3(90, 0, 0), shape: PrimitiveShape.Cylinder);
+        Piece(rt, root, "Speaker", new Vector3(0.3f, 1.3f, -0.265f), new Vector3(0.28f, 0.2f, 0.01f), new Color(0.12f, 0.13f, 0.10f), SurfacePattern.Tiles);
+        Piece(rt, root, "Aerial", new Vector3(0.45f, 2.5f, 0.15f), new Vector3(0.035f, 1.9f, 0.035f), Steel, SurfacePattern.Metal, new Vector3(0, 0, -6), PrimitiveShape.Cylinder);
+        var lamp = Piece(rt, root, "Lamp", new Vector3(-0.42f, 1.62f, 0.12f), new Vector3(0.11f, 0.11f, 0.11f), new Color(1f, 0.2f, 0.1f), shape: PrimitiveShape.Sphere);
         lamp.GetComponent<MeshRenderer>()!.Emission = 1f;
 
         // The hit box sits on the enemy layer, where a bullet's damage calls reach it.
         var target = new GameObject(rt, "Radio Set", root) { Layer = GameLayers.Characters };
-        target.Transform.LocalPosition = new Vector3(0, 1.12f, 0.02f);
-        target.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.85f, 0.6f, 0.45f));
+        target.Transform.LocalPosition = new Vector3(0, 1.2f, 0.02f);
+        target.AddComponent<BoxCollider>(b => b.Size = new Vector3(1.2f, 0.78f, 0.6f));
         return target.AddComponent<ComputerDestroy>(c => { c.lcd = dial; c.MMIcon = Marker(rt, target.Transform, MarkerKind.Objective); });
     }
 

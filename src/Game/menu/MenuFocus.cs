@@ -38,6 +38,8 @@ public sealed class MenuFocus : Component
     Vector2 _held;
     Vector2 _lastCentre;
     long _submitFrame = -1;
+    // The frame an Enter only brought the hidden ring back: that Enter still belongs to the page's shortcut.
+    long _revealFrame = -1;
     readonly List<UiElement> _visibleElements = new();
     readonly List<UiElement> _candidates = new();
     // Where the focus was in each window (or, for the screens, keyed by this component) when another took it.
@@ -59,7 +61,7 @@ public sealed class MenuFocus : Component
     /// window, or the focus pressed something with them. Key shortcuts for confirming stand aside
     /// then, so one press never presses two buttons.
     /// </summary>
-    public bool TakesSubmit => _scope != null && Focused != null || _submitFrame == Time.FrameCount;
+    public bool TakesSubmit => _scope != null && Focused != null && _revealFrame != Time.FrameCount || _submitFrame == Time.FrameCount;
 
     /// <summary>The name of the page on top for the summary line: the open window, or "none".</summary>
     public string PageName => _scope == null ? "none" : _scope.Name == "Card" && _scope.Transform.Parent is { } p ? p.GameObject.Name : _scope.Name;
@@ -95,6 +97,7 @@ public sealed class MenuFocus : Component
             // After a mouse click the first key only shows the focus; later ones move it or press.
             var shown = Focused;
             _visible = true;
+            if (shown == null && submit) _revealFrame = Time.FrameCount;
             if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
             else if (shown is Slider slider && step.Y == 0 && step.X != 0) Nudge(slider, MathF.Sign(step.X));
             else if (shown != null && step.Y != 0 && ReadingOrderOf(shown) is { } order) _focused = ReadingStep(shown, (int)step.Y, order.Columns) ?? _focused;
@@ -141,6 +144,7 @@ public sealed class MenuFocus : Component
 
     static string LabelOf(UiElement e)
     {
+        if (e.GameObject.GetComponent<FocusCaption>()?.Label is { Text.Length: > 0 } named) return named.Text;
         if (Caption(e.Transform) is { } own) return own;
         for (var t = e.Transform.Parent; t != null; t = t.Parent)
             foreach (var c in t.Children)
@@ -318,6 +322,12 @@ public sealed class ReadingOrder : Component
 {
     /// <summary>Side-by-side columns of the screen, read one after the other.</summary>
     public int Columns = 1;
+}
+
+/// <summary>Names a widget by one of its labels, where its first label is not what it is called (a mission card's number).</summary>
+public sealed class FocusCaption : Component
+{
+    public Label? Label;
 }
 
 /// <summary>Marks the widget a window's focus starts on, where confirming is not the safe answer (STAY, not QUIT).</summary>

@@ -5,6 +5,7 @@ using Gravelune.Engine.Audio;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
+using Gravelune.Game.Menu;
 using Gravelune.Game.Player;
 using Gravelune.Game.Services;
 using Gravelune.Game.Shared;
@@ -342,7 +343,7 @@ public sealed partial class GP_manager : Component
             replay.Place(spot.AnchorMin, spot.Offset, replay.Size);
         SetText(GPGameCompleted.Keys, next ? NextMissionKeys : LastMissionKeys);
         SetText(GPGameCompleted.Hint, RandomHint());
-        SetText(GPGameCompleted.TxtQuest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
+        SetText(GPGameCompleted.TxtQuest, ClaimableQuests().ToString(CultureInfo.InvariantCulture));
         SetText(GPGameCompleted.TxtCash, "+" + Payout());
         AdMediation.Find(Runtime)?.showBanner();
         Time.TimeScale = 0f;
@@ -363,11 +364,21 @@ public sealed partial class GP_manager : Component
         GPMain.FPSMenu?.SetActive(false);
         GPGameOver.GameOver?.SetActive(true);
         SetText(GPGameOver.Hint, RandomHint());
-        SetText(GPGameOver.Quest, PlayerPref.TotalQuest.ToString(CultureInfo.InvariantCulture));
+        SetText(GPGameOver.Quest, ClaimableQuests().ToString(CultureInfo.InvariantCulture));
         SetText(GPGameOver.Cash, "+" + Payout());
         StartRoutine(showGameoverADs(), nameof(showGameoverADs));
         Time.TimeScale = 0f;
         Runtime.Prefs.Flush();
+    }
+
+    /// <summary>
+    /// The quests that can be claimed now, this mission's kills and time included: the count the
+    /// menu's badge will show, rather than the one measured when the menu last started.
+    /// </summary>
+    int ClaimableQuests()
+    {
+        if (Runtime.Services.Get<QuestTable>() is { } table) new QuestBook(Runtime.Prefs, table, LastMission).MeasureAll();
+        return PlayerPref.TotalQuest;
     }
 
     /// <summary>Pays 2 cash per kill plus 12 into the balance.</summary>
