@@ -15,7 +15,8 @@ static class WindowBench
     static readonly (string Name, string[] Args)[] Rows =
     [
         .. Enumerable.Range(1, 5).Select(m => ($"mission{m}", new[] { "--mission", $"{m}" })),
-        ("horde", new[] { "--horde", "--night", $"{HordeNight}" }),
+        // The bot cannot be bitten here: the row measures the crowd of the night, not the end page after it.
+        ("horde", new[] { "--horde", "--night", $"{HordeNight}", "--untouchable" }),
     ];
 
     public static int Run(BenchOptions options)

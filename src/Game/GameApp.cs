@@ -37,6 +37,8 @@ public sealed record GameOptions
     public bool WatchIntro { get; init; }
     /// <summary>With <see cref="AutoPlay"/>: the bot has a person's reaction time, settling aim, turn speed and slips.</summary>
     public bool HumanBot { get; init; }
+    /// <summary>With <see cref="AutoPlay"/>: the player takes no damage (benchmark runs that must outlast a growing crowd).</summary>
+    public bool Untouchable { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
     public bool OnlineServices { get; init; }
     /// <summary>Start on the splash screen, which moves on to the menu.</summary>
@@ -178,6 +180,7 @@ public sealed class GameApp
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
         if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null, options.WatchIntro);
+        if (options.AutoPlay && options.Untouchable && rt.Find(FPSPlayer.ObjectName)?.GetComponent<FPSPlayer>() is { } player) player.invulnerable = true;
     }
 
     void SelectMission(int mission)

@@ -30,6 +30,7 @@ public class CommandLineTests
     [InlineData("--horde", 1)]
     [InlineData("--night 7", 7)]
     [InlineData("--horde --night 3 --autoplay --seed 9 --headless --frames 10", 3)]
+    [InlineData("--horde --night 10 --autoplay --untouchable", 10)]
     [InlineData("--scene mission --horde", 1)]
     public void The_horde_plays_in_the_mission_scene_from_the_night_asked_for(string args, int night)
     {
@@ -64,6 +65,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames N")]
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--watch-intro --mission 3", "--watch-intro tells the bot how to start; it needs --autoplay")]
+    [InlineData("--untouchable --horde", "--untouchable is for the bot; it needs --autoplay")]
+    [InlineData("--untouchable --autoplay --record run.txt", "--untouchable runs are not recorded")]
     public void Bad_command_lines_are_refused_with_a_reason(string args, string error)
     {
         var result = CommandLine.Flags.Parse(Split(args), new CommandLine());

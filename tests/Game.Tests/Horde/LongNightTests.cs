@@ -58,6 +58,25 @@ public class LongNightTests
         Assert.True(breaks.Values.Skip(1).Max() - breaks.Values.Skip(1).Min() <= 12, $"objects at each break: {string.Join(", ", breaks)}");
     }
 
+    /// <summary>The benchmark's bot on night 10 outlasts the crowd it measures: it is bitten, and takes nothing.</summary>
+    [Fact]
+    public void An_untouchable_bot_is_bitten_by_night_ten_and_keeps_its_health()
+    {
+        var game = new GameFixture(new GameOptions { Scene = "mission", Horde = true, HordeNight = 10, AutoPlay = true, Untouchable = true });
+        var player = game.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+        float start = player.hitPoints;
+        bool bitten = false;
+        for (int s = 0; s < 60 && !bitten; s++)
+        {
+            game.Seconds(1f);
+            bitten = game.Rt.Objects.FindAllOfType<AI>().Any(ai => ai.attackTime > 0f);
+        }
+        Assert.True(bitten, "the crowd never reached the bot");
+        game.Seconds(5f);
+        Assert.Equal(start, player.hitPoints);
+        Assert.Equal(MissionState.Running, game.App.Mission!.State);
+    }
+
     static int Count(GameObject root)
     {
         int n = 1;
