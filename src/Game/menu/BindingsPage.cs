@@ -10,7 +10,8 @@ namespace Gravelune.Game.Menu;
 
 /// <summary>
 /// The controls page: every action with its two keys and its pad button, from the live bindings.
-/// Click a slot, then press the key, mouse button or pad button it should hold (Escape gives up).
+/// Click a slot, then press the key, mouse button or pad button it should hold (Escape gives up, and so
+/// does a pad button on a key slot).
 /// An input that another action held moves over and that action takes this slot's old one, which
 /// the page says; an input on two actions (an edited file) shows red until it is rebound.
 /// "Reset to defaults" brings back the README's table.
@@ -80,7 +81,7 @@ public sealed class BindingsPage : Component
     {
         Window?.SetActive(true);
         _listening = null;
-        Say("Click a key or pad slot, then press the new key or button. Escape gives up.");
+        Say("Choose a key or pad slot, then press the new key or button. Escape, or pad B on a key slot, gives up.");
         Show();
     }
 
@@ -113,7 +114,8 @@ public sealed class BindingsPage : Component
         if (_listening is { } l && _heldAtStart.Count == 0)
             foreach (var input in Runtime.Input.InputsPressed)
             {
-                if (input == "Escape") { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
+                // A pad cannot type a key: any of its buttons on a key slot gives up, as Escape does.
+                if (input == "Escape" || l.Slot != PadSlot && InputNames.IsPad(input)) { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
                 if (Take(l.Control, l.Slot, input)) { _stillHeld = input; break; }
             }
         if (_shown != Bindings.Version) Show();
