@@ -10,8 +10,8 @@ namespace Gravelune.Game.Menu;
 
 /// <summary>
 /// The controls page: every action with its two keys and its pad button, from the live bindings.
-/// Click a slot, then press the key, mouse button or pad button it should hold (Escape gives up, and so
-/// does a pad button on a key slot).
+/// Click a slot, then press the key, mouse button or pad button it should hold (Escape gives up, and
+/// so does pad B on a key slot).
 /// An input that another action held moves over and that action takes this slot's old one, which
 /// the page says; an input on two actions (an edited file) shows red until it is rebound.
 /// "Reset to defaults" brings back the README's table.
@@ -33,6 +33,8 @@ public sealed class BindingsPage : Component
     /// <summary>The slot that waits for an input: key slots 0 and 1, the pad slot is -1.</summary>
     public (string Control, int Slot)? Listening => _listening;
     public const int PadSlot = -1;
+    /// <summary>The pad's back button (the menus' B).</summary>
+    const string PadB = "Pad B";
     /// <summary>
     /// True while the page waits for an input or the one it just took is still held: the menu must
     /// not read that press as its own (Escape and pad B are also the menu's back key).
@@ -114,8 +116,8 @@ public sealed class BindingsPage : Component
         if (_listening is { } l && _heldAtStart.Count == 0)
             foreach (var input in Runtime.Input.InputsPressed)
             {
-                // A pad cannot type a key: any of its buttons on a key slot gives up, as Escape does.
-                if (input == "Escape" || l.Slot != PadSlot && InputNames.IsPad(input)) { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
+                // A pad cannot type a key: its back button on a key slot gives up, as Escape does.
+                if (input == "Escape" || l.Slot != PadSlot && input == PadB) { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
                 if (Take(l.Control, l.Slot, input)) { _stillHeld = input; break; }
             }
         if (_shown != Bindings.Version) Show();

@@ -12,9 +12,9 @@ namespace Gravelune.Game.Tests.Regression;
 public class PadCouldNotGiveUpARebind
 {
     [Theory]
-    [InlineData(0, "Pad B", "A")]     // a key slot: the pad gives up, the key stays
-    [InlineData(1, "Pad X", "Left")]  // the second key slot likewise
-    public void A_pad_button_on_a_key_slot_gives_up_and_the_focus_moves_again(int slot, string button, string kept)
+    [InlineData(0, "A")]
+    [InlineData(1, "Left")]
+    public void Pad_B_on_a_key_slot_gives_up_and_the_focus_moves_again(int slot, string kept)
     {
         var f = new MenuFixture(screen: "settings");
         var keys = new Keyboard(f.Rt.Input.Bindings);
@@ -23,7 +23,7 @@ public class PadCouldNotGiveUpARebind
         page.Open();
         page.Listen(ControlNames.Left, slot);
         f.Step(2);
-        keys.Held.Add(button);
+        keys.Held.Add("Pad B");
         f.Step(2);
         keys.Held.Clear();
         f.Step(2);
