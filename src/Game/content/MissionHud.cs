@@ -467,7 +467,9 @@ public static class MissionHud
             .GameObject.AddComponent<Menu.DefaultFocus>();
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
-        RadarLegend(pausePage.GetComponent<Panel>()!); // before the controls card, which covers it
+        // Built before the controls card, which is drawn over it.
+        RadarLegend(pausePage.GetComponent<Panel>()!);
+
         // The controls card covers the pause card until BACK, Esc or F1.
         var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(1180, 640), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
