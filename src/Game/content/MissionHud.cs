@@ -467,6 +467,9 @@ public static class MissionHud
             .GameObject.AddComponent<Menu.DefaultFocus>();
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
+        // Built before the controls card, which is drawn over it.
+        RadarLegend(pausePage.GetComponent<Panel>()!);
+
         // The controls card covers the pause card until BACK, Esc or F1.
         var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(1180, 640), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
@@ -481,7 +484,6 @@ public static class MissionHud
         Keys(Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel), ControlNames.Reload);
         Keys(Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.HolsterWeapon, ControlNames.FireMode);
         pauseButton.Clicked += pause.Open;
-        RadarLegend(pausePage.GetComponent<Panel>()!);
     }
 
     /// <summary>What the radar's marks stand for, beside the pause card, in the radar's own shapes and colours.</summary>
