@@ -26,6 +26,7 @@ if (bench.Window) return WindowBench.Run(bench);
 if (bench.Start != null) return StartBench.Run(bench);
 int Measured = bench.Frames;
 int gen2 = 0; // full collections while measuring
+double cpuMsPerFrame = 0; // the measuring thread's processor time a frame: less swayed by other processes than the clock
 using var allocations = bench.Allocations ? new AllocationTypes() : null;
 
 var scenarios = new List<(string Name, Func<GameApp> Start)>
@@ -45,6 +46,7 @@ int[] crowdSizes = { 100, 500, 1000, 2000 };
 foreach (int zombies in crowdSizes)
     scenarios.Add(($"crowd{zombies}", () => OnTheQuay(zombies)));
 var crowdMedians = new Dictionary<int, double>();
+var crowdCpu = new Dictionary<int, double>();
 
 // Four hours of play: the bot fights each mission in turn for 90 s, round and round, in one process.
 if (bench.Only == "soak") { Soak(); return 0; }
@@ -73,7 +75,7 @@ foreach (var (name, start) in scenarios)
     if (allocations != null) allocations.Recording = true;
     var (median, p99, alloc) = Measure(app);
     if (allocations != null) allocations.Recording = false;
-    if (name.StartsWith("crowd")) crowdMedians[int.Parse(name["crowd".Length..])] = median;
+    if (name.StartsWith("crowd")) (crowdMedians[int.Parse(name["crowd".Length..])], crowdCpu[int.Parse(name["crowd".Length..])]) = (median, cpuMsPerFrame);
     if (!name.StartsWith("zombies") && !name.StartsWith("crowd"))
     {
         Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = alloc, gen2, peakMB = PeakMB() });
@@ -85,10 +87,11 @@ foreach (var (name, start) in scenarios)
     // Zombies bite whoever stands in the way, so a crowd starts to thin out after some minutes;
     // a death allocates (a ragdoll, a removal), so the deaths in that window are reported with it.
     int gen2Timed = gen2;
+    double cpuTimed = cpuMsPerFrame;
     Run(app, CrowdSettleFrames);
     int killedBefore = PlayerPref.KillEnemy;
     var (_, _, steady) = Measure(app);
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, allocBytesPerFrame = steady, deaths = PlayerPref.KillEnemy - killedBefore, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, cpuMsPerFrame = cpuTimed, allocBytesPerFrame = steady, deaths = PlayerPref.KillEnemy - killedBefore, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
 }
 if (crowdMedians.Count == crowdSizes.Length)
 {
@@ -105,6 +108,7 @@ if (crowdMedians.Count == crowdSizes.Length)
         scenario = "crowdScaling",
         x500 = Ratio(crowdMedians[500], crowdMedians[100]), x1000 = Ratio(crowdMedians[1000], crowdMedians[100]), x2000 = Ratio(crowdMedians[2000], crowdMedians[100]),
         crowd500OverCapsules500 = Ratio(crowdMedians[500], bare[500]),
+        cpuX1000 = Ratio(crowdCpu[1000], crowdCpu[100]), cpuX2000 = Ratio(crowdCpu[2000], crowdCpu[100]),
     });
 }
 foreach (var (type, bytes) in allocations?.Top(20) ?? [])
@@ -192,6 +196,7 @@ static void Run(GameApp app, int frames)
     var times = new double[Measured];
     var sw = new Stopwatch(); // made before counting: the clock is not the game's
     GC.Collect();
+    double cpuBefore = ThreadCpuMs();
     long allocBefore = GC.GetAllocatedBytesForCurrentThread();
     int gen2Before = GC.CollectionCount(2);
     for (int i = 0; i < Measured; i++)
@@ -201,15 +206,12 @@ static void Run(GameApp app, int frames)
         times[i] = sw.Elapsed.TotalMilliseconds;
     }
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+    cpuMsPerFrame = Math.Round((ThreadCpuMs() - cpuBefore) / Measured, 3);
     gen2 = GC.CollectionCount(2) - gen2Before;
     Array.Sort(times);
     return (Math.Round(times[Measured / 2], 4), Math.Round(times[(int)(Measured * 0.99)], 4), Math.Round((double)alloc / Measured, 2));
 }
 
-/// <summary>
-/// Replaces the arena's waves with <paramref name="count"/> hunters of every kind placed at random
-/// on the walkable yard at least 8 m from the player, and sets the player walking in circles.
-/// </summary>
 /// <summary>Up to <paramref name="count"/> spots at random on the arena's walkable yard, at least 8 m from the player.</summary>
 static List<Vector3> InTheArena(Runtime rt, int count)
 {
@@ -277,6 +279,20 @@ static void Soak()
             Report(new { scenario = "soak", hours = frame / Hour, objects = app.Runtime.Objects.Count, heapMB = Math.Round(GC.GetTotalMemory(true) / 1048576.0, 1), workingSetMB = Math.Round(Process.GetCurrentProcess().WorkingSet64 / 1048576.0, 1), peakMB = PeakMB() });
         }
     }
+}
+
+/// <summary>Milliseconds this thread has run on a processor (Linux counts them in hundredths of a second), or NaN where it cannot be read.</summary>
+static double ThreadCpuMs()
+{
+    try
+    {
+        // The fields after the command's closing parenthesis: utime and stime are the 12th and 13th.
+        var stat = File.ReadAllText("/proc/thread-self/stat");
+        var f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return (long.Parse(f[11]) + long.Parse(f[12])) * 10.0;
+    }
+    catch (IOException) { return double.NaN; }
+    catch (UnauthorizedAccessException) { return double.NaN; }
 }
 
 static double PeakMB() => Math.Round(Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, 1);

@@ -30,7 +30,17 @@ public sealed class GameObject
     public int Id { get; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics and camera layer, 0..31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (value == _layer) return;
+            _layer = value;
+            Runtime.LayerChanges++;
+        }
+    }
+    int _layer;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true) && !IsTemplate;
     /// <summary>Set by <see cref="Destroy"/>; the object is removed between frames.</summary>

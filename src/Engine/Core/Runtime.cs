@@ -41,6 +41,8 @@ public sealed class Runtime
     public int Seed { get; }
     /// <summary>The one random source of game logic, seeded so that headless runs repeat.</summary>
     public Random Random { get; }
+    /// <summary>Counts changes of any object's layer, so the physics re-reads layers only after one.</summary>
+    internal long LayerChanges;
     public GameTime Time { get; }
     public ObjectRegistry Objects { get; }
     public SceneManager Scenes { get; }

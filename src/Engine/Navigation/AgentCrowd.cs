@@ -18,6 +18,11 @@ sealed class AgentCrowd
     const float Horizon = 1f;
     const float Margin = 0.1f;
     const float Strength = 2f;
+    /// <summary>
+    /// Others weighed at most, its own cell's first: in a packed crowd the nearest few decide, and
+    /// weighing everyone within range would cost the square of the crowd.
+    /// </summary>
+    public const int MostNeighbours = 16;
 
     /// <summary>One agent as the frame's snapshot saw it, stored in bucket order so a neighbourhood is read in a row.</summary>
     struct Entry
@@ -113,14 +118,16 @@ sealed class AgentCrowd
         int nb = Buckets(p, buckets);
         var entries = _entries;
         int selfIndex = self.CrowdIndex;
-        for (int k = 0; k < nb; k++)
-            for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1]; e++)
+        int weighed = 0;
+        for (int k = 0; k < nb && weighed < MostNeighbours; k++)
+            for (int e = _start[buckets[k]]; e < _start[buckets[k] + 1] && weighed < MostNeighbours; e++)
             {
                 ref readonly var other = ref entries[e];
                 if (other.Agent == selfIndex) continue;
                 var off = other.Pos - p;
                 float d2 = off.LengthSquared();
                 if (d2 > Range * Range) continue;
+                weighed++;
 
                 float touch = self.Radius + other.Radius;
                 if (d2 < touch * touch)
@@ -169,12 +176,13 @@ sealed class AgentCrowd
 
     int Hash(int ix, int iz) => (int)((uint)(ix * 73856093 ^ iz * 19349663) & (uint)_mask);
 
-    /// <summary>The distinct buckets of the 3 x 3 hash cells around p.</summary>
+    /// <summary>The distinct buckets of the 3 x 3 hash cells around p, its own cell's first.</summary>
     int Buckets(Vector2 p, Span<int> into)
     {
         if (_count == 0) return 0;
         int ix = (int)MathF.Floor(p.X / Range), iz = (int)MathF.Floor(p.Y / Range);
         int n = 0;
+        into[n++] = Hash(ix, iz);
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
             {

@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal int Layer;
     internal List<Collider>? Ignored;
     internal int WorldIndex = -1;
+    /// <summary>Place among the world's static colliders, -1 when it has no static body.</summary>
+    internal int StaticIndex = -1;
     /// <summary>Where it is filed among the hit zones, or -1 when it is in the physics world (or nowhere).</summary>
     internal int ZoneIndex = -1;
     internal bool IsZone => ZoneIndex >= 0;
@@ -115,6 +117,7 @@ public abstract class Collider : Component
         Serial = 0;
         Ignored = null;
         WorldIndex = -1;
+        StaticIndex = -1;
         ZoneIndex = -1;
     }
 
@@ -139,6 +142,7 @@ public abstract class Collider : Component
         body.Orientation = Transform.Rotation;
         _syncedVersion = Transform.Version;
         world.Listen(body);
+        world.AddStatic(this);
     }
 
     internal void DestroyStaticBody(PhysicsWorld world)
@@ -147,6 +151,7 @@ public abstract class Collider : Component
         world.World.Remove(_staticBody);
         _staticBody = null;
         Shape = null;
+        world.RemoveStatic(this);
     }
 
     /// <summary>Moves (and rescales) the static body after its transform changed.</summary>

@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
     readonly Runtime _runtime;
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
+    /// <summary>The colliders with a static body of their own (level geometry): the only ones a step moves to their transforms.</summary>
+    readonly List<Collider> _statics = new();
+    long _layerChangesSeen = -1;
     readonly List<Rigidbody> _rebuilds = new();
     readonly List<SpringJoint> _springs = new();
     readonly List<Rigidbody> _writeBack = new();
@@ -148,7 +151,7 @@ public sealed partial class PhysicsWorld
     public void SyncTransforms()
     {
         FlushRebuilds();
-        foreach (var c in _colliders) c.SyncStatic();
+        foreach (var c in _statics) c.SyncStatic();
         foreach (var rb in _bodies) rb.SyncFromTransform();
         Zones.Moved();
     }
@@ -157,12 +160,17 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f)) return;
         FlushRebuilds();
-        foreach (var c in _colliders)
+        // Every collider's layer is read again only after some object's layer changed: a crowd has tens of thousands.
+        if (_layerChangesSeen != _runtime.LayerChanges)
         {
-            int layer = c.GameObject.Layer & 31;
-            if (layer != c.Layer) { c.Layer = layer; Contacts.Refilter(Rules, c); }
-            c.SyncStatic();
+            _layerChangesSeen = _runtime.LayerChanges;
+            foreach (var c in _colliders)
+            {
+                int layer = c.GameObject.Layer & 31;
+                if (layer != c.Layer) { c.Layer = layer; Contacts.Refilter(Rules, c); }
+            }
         }
+        foreach (var c in _statics) c.SyncStatic();
         foreach (var rb in _bodies) rb.PushPose(dt);
         Contacts.PrepareSolve();
         for (int i = 0; i < _springs.Count; i++) _springs[i].Apply(dt);
@@ -320,6 +328,20 @@ public sealed partial class PhysicsWorld
 
     internal void AddSpring(SpringJoint spring) => _springs.Add(spring);
     internal void RemoveSpring(SpringJoint spring) => _springs.Remove(spring);
+
+    internal void AddStatic(Collider c)
+    {
+        if (c.StaticIndex >= 0) return;
+        c.StaticIndex = _statics.Count;
+        _statics.Add(c);
+    }
+
+    internal void RemoveStatic(Collider c)
+    {
+        if (c.StaticIndex < 0) return;
+        RemoveAt(_statics, c.StaticIndex, static (x, i) => x.StaticIndex = i);
+        c.StaticIndex = -1;
+    }
 
     void Track(Collider c)
     {

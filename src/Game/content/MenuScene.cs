@@ -192,7 +192,8 @@ public static partial class MenuScene
                 () => { mm.OpenLevel(mission); loading.LoadLevel(mission); }, new Color(0.07f, 0.07f, 0.1f, 0.9f));
             panel.Border = new Color(0.78f, 0.32f, 0.16f, 0.7f);
             Label(panel, "Number", mission.ToString(System.Globalization.CultureInfo.InvariantCulture), Top, new Vector2(0, 16), new Vector2(80, 70), 64, color: Accent, bold: true);
-            Label(panel, "LevelName", "", Top, new Vector2(0, 96), new Vector2(width - 20, 34), 24, color: Cream, bold: true);
+            var name = Label(panel, "LevelName", "", Top, new Vector2(0, 96), new Vector2(width - 20, 34), 24, color: Cream, bold: true);
+            panel.GameObject.AddComponent<FocusCaption>(c => c.Label = name);
             Label(panel, "TargetTask", "", Top, new Vector2(0, 138), new Vector2(width - 28, 150), 18, color: Ember);
             var stars = Panel(panel, "Stars", Bottom, new Vector2(0, -70), new Vector2(150, 44), Color.Clear);
             for (int s = 0; s < 3; s++) Image(stars, "Star" + s, Left, new Vector2(s * 52, 0), new Vector2(44, 44), Color.White, icon: "star");

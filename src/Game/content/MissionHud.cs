@@ -6,6 +6,7 @@ using Gravelune.Engine.Minimap;
 using Gravelune.Engine.Rendering;
 using Gravelune.Engine.UI;
 using Gravelune.Game.Mission;
+using Gravelune.Game.Services;
 using Gravelune.Game.State;
 using static Gravelune.Engine.UI.UiFactory;
 
@@ -424,12 +425,33 @@ public static class MissionHud
             var b = Button(card, row[i].Name, row[i].Caption, Top, new Vector2((i - 1) * 172, 238), new Vector2(160, 44), row[i].Act, Moss, 18);
             if (row[i].Name == "FieldArmour") b.GameObject.AddComponent<InteractableWhile>(w => w.Condition = () => PlayerPref.TotalArmor > 0 && !PlayerPref.IsPickArmor);
         }
+        FreeVideos(card, gp, pause);
+    }
+
+    /// <summary>
+    /// The free grenade and armour videos under the purchases, for a pad (keys have O and I): each
+    /// takes presses while none of its item is left, as its button in the fight shows only then.
+    /// </summary>
+    static void FreeVideos(Panel card, GP_manager gp, PauseMenu pause)
+    {
+        var row = new (string Name, string Caption, string Kind, Func<bool> NoneLeft)[]
+        {
+            ("FieldFreeGrenade", "FREE GRENADE: VIDEO", "Playmode_Grenade", () => PlayerPref.TotalGrenade < 1),
+            ("FieldFreeArmour", "FREE ARMOUR: VIDEO", "Playmode_Armor", () => PlayerPref.TotalArmor < 1),
+        };
+        for (int i = 0; i < row.Length; i++)
+        {
+            var (kind, noneLeft) = (row[i].Kind, row[i].NoneLeft);
+            var b = Button(card, row[i].Name, row[i].Caption, Top, new Vector2((i - 0.5f) * 258, 292), new Vector2(246, 44),
+                () => { pause.Close(); gp.GetComponent<RewardAdManager>()?.ShowRewardedAd(kind); }, Ember, 17);
+            b.GameObject.AddComponent<InteractableWhile>(w => w.Condition = noneLeft);
+        }
     }
 
     static void BuildPause(Runtime rt, GP_manager gp, PauseMenu pause, Button pauseButton)
     {
         var (card, hint) = Page(rt, "Pause", "PAUSED", Ink);
-        card.Size = new Vector2(560, 480); // room for the row of purchases above the hint
+        card.Size = new Vector2(560, 540); // room for the purchases and free videos above the hint
         var pausePage = card.Transform.Parent!.GameObject;
         gp.GPGamePause.Pause = pausePage;
         gp.GPMain.Pause = pausePage;
@@ -445,6 +467,9 @@ public static class MissionHud
             .GameObject.AddComponent<Menu.DefaultFocus>();
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
+        // Built before the controls card, which is drawn over it.
+        RadarLegend(pausePage.GetComponent<Panel>()!);
+
         // The controls card covers the pause card until BACK, Esc or F1.
         var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(1180, 640), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
@@ -459,7 +484,6 @@ public static class MissionHud
         Keys(Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel), ControlNames.Reload);
         Keys(Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.HolsterWeapon, ControlNames.FireMode);
         pauseButton.Clicked += pause.Open;
-        RadarLegend(pausePage.GetComponent<Panel>()!);
     }
 
     /// <summary>What the radar's marks stand for, beside the pause card, in the radar's own shapes and colours.</summary>

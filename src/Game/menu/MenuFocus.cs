@@ -144,6 +144,7 @@ public sealed class MenuFocus : Component
 
     static string LabelOf(UiElement e)
     {
+        if (e.GameObject.GetComponent<FocusCaption>()?.Label is { Text.Length: > 0 } named) return named.Text;
         if (Caption(e.Transform) is { } own) return own;
         for (var t = e.Transform.Parent; t != null; t = t.Parent)
             foreach (var c in t.Children)
@@ -321,6 +322,12 @@ public sealed class ReadingOrder : Component
 {
     /// <summary>Side-by-side columns of the screen, read one after the other.</summary>
     public int Columns = 1;
+}
+
+/// <summary>Names a widget by one of its labels, where its first label is not what it is called (a mission card's number).</summary>
+public sealed class FocusCaption : Component
+{
+    public Label? Label;
 }
 
 /// <summary>Marks the widget a window's focus starts on, where confirming is not the safe answer (STAY, not QUIT).</summary>

@@ -237,4 +237,23 @@ public class BodyTests
             return string.Join("|", bodies.Select(b => $"{b.Transform.Position.X:R},{b.Transform.Position.Y:R},{b.Transform.Position.Z:R},{b.Transform.Rotation.W:R}"));
         }
     }
+
+    [Fact]
+    public void A_body_moved_in_play_to_a_layer_that_ignores_the_floor_falls_through_from_the_next_steps()
+    {
+        var rt = PhysicsScene.Build(r =>
+        {
+            PhysicsScene.Floor(r, layer: 8);
+            PhysicsScene.Ball(r, "Ball", new Vector3(0, 0.6f, 0), layer: 9);
+            PhysicsScene.Ball(r, "Other", new Vector3(3, 0.6f, 0), layer: 9);
+        });
+        rt.Physics.IgnoreLayerCollision(8, 10);
+        rt.Steps(40);
+        var ball = rt.Find("Ball")!;
+        Assert.InRange(ball.Transform.Position.Y, 0.4f, 0.6f);
+        ball.Layer = 10;
+        rt.Steps(40);
+        Assert.True(ball.Transform.Position.Y < -0.5f, $"it stands at {ball.Transform.Position.Y}");
+        Assert.InRange(rt.Find("Other")!.Transform.Position.Y, 0.4f, 0.6f);
+    }
 }

@@ -31,21 +31,24 @@ public class PadPlaythroughTests
         public IReadOnlyList<InputLine> Lines => InputRecording.Parse(_text.ToString(), "pad");
     }
 
-    static GameApp Start(string scene, PadRecording pad)
+    /// <param name="adverts">Advert networks that fill at once, for the videos.</param>
+    static GameFixture Start(string scene, PadRecording pad, Action<Gravelune.Engine.Core.Runtime>? seed = null, bool adverts = false)
     {
         return new GameFixture(new GameOptions { Scene = scene, Mission = 1 }, rt =>
         {
             rt.Prefs.SetInt(StoredKeys.Dialogue, 1);
+            seed?.Invoke(rt);
             rt.Input.AddSource(new InputReplay(pad.Lines, rt.Ui));
-        }, new RecordingDevice { IsNetworkReachable = true }, startFrames: 0).App; // online: the rating prompt comes
+        }, new RecordingDevice { IsNetworkReachable = true }, // online: the rating prompt comes
+            adverts ? Online.ServicesFixture.Settings() : null, online: adverts, startFrames: 0);
     }
 
-    static void Until(GameApp app, long frame) { while (app.Frames < frame) app.Frame(Dt); }
+    static void Until(GameFixture game, long frame) => game.Step((int)Math.Max(0, frame - game.App.Frames));
 
-    static void Expect(GameApp app, long frame, string scene, string page, string focus, string? screen = null)
+    static void Expect(GameFixture app, long frame, string scene, string page, string focus, string? screen = null)
     {
         Until(app, frame);
-        var s = app.Status();
+        var s = app.App.Status();
         Assert.Equal((scene, page, focus), ((string)s["scene"]!, (string)s["page"]!, (string)s["focus"]!));
         if (screen != null) Assert.Equal(screen, s["screen"]);
     }
@@ -62,16 +65,16 @@ public class PadPlaythroughTests
             .Dpad(1060, 0, -1)                       // RESUME, then CONTROLS
             .Press(1100, ControlNames.Jump)
             .Press(1150, ControlNames.Pause)         // Start closes the controls
-            .Dpad(1200, 0, -1).Dpad(1220, 0, -1).Dpad(1240, 1, 0) // the purchases, REPLAY, then HOME
+            .Dpad(1200, 0, -1).Dpad(1215, 0, -1).Dpad(1230, 0, -1).Dpad(1245, 1, 0) // the purchases, the armour video (none left), REPLAY, then HOME
             .Press(1280, ControlNames.Jump)
             .Dpad(1520, 0, -1)                       // ARMORY
             .Press(1560, ControlNames.Jump)
             .Press(1720, ControlNames.Cancel);       // B: back
         var app = Start("menu", pad);
         Expect(app, 100, "menu", "none", "BACK", "Levelselection");
-        Expect(app, 130, "menu", "none", "1");
+        Expect(app, 130, "menu", "none", "SuicideFactory");
         Expect(app, 980, "mission", "none", "none");
-        Assert.Equal(Gravelune.Game.Mission.MissionState.Running, app.Mission!.State);
+        Assert.Equal(Gravelune.Game.Mission.MissionState.Running, app.App.Mission!.State);
         Expect(app, 1040, "mission", "Pause", "RESUME");
         Expect(app, 1130, "mission", "Controls", "BACK");
         Expect(app, 1180, "mission", "Pause", "CONTROLS");
@@ -90,14 +93,43 @@ public class PadPlaythroughTests
             .Press(930, ControlNames.Jump)                         // the health offer, on BUY
             .Press(990, ControlNames.Jump);                        // bought
         var app = Start("mission", pad);
-        app.Runtime.Prefs.SetInt(StoredKeys.TotalDoller, 500);
+        app.Rt.Prefs.SetInt(StoredKeys.TotalDoller, 500);
         Until(app, 780);
-        app.Runtime.Find(Gravelune.Game.Player.FPSPlayer.ObjectName)!.GetComponent<Gravelune.Game.Player.FPSPlayer>()!.ApplyDamage(30f);
+        app.Rt.Find(Gravelune.Game.Player.FPSPlayer.ObjectName)!.GetComponent<Gravelune.Game.Player.FPSPlayer>()!.ApplyDamage(30f);
         Expect(app, 920, "mission", "Pause", "+ HEALTH");
         Expect(app, 980, "mission", "health", "BUY  100");
         Until(app, 1060);
-        Assert.Equal(400, app.Runtime.Prefs.GetInt(StoredKeys.TotalDoller));
+        Assert.Equal(400, app.Rt.Prefs.GetInt(StoredKeys.TotalDoller));
         Assert.True(PlayerPref.Health > 70);
+    }
+
+    [Fact]
+    public void The_pause_page_asks_for_the_free_grenade_video_for_a_pad_once_none_is_left()
+    {
+        var pad = new PadRecording().Press(500, ControlNames.Jump)   // skip the fly-through
+            .Press(800, ControlNames.Pause)                          // Start: the pause's advert over RESUME
+            .Press(900, ControlNames.Pause)                          // Start closes the advert
+            .Dpad(940, 0, -1).Dpad(970, 0, -1).Dpad(1000, 0, -1)     // CONTROLS, + AMMO, FREE GRENADE
+            .Press(1030, ControlNames.Jump)                          // the video
+            .Press(1180, ControlNames.Pause);                        // Start closes it once watched
+        var app = Start("mission", pad, rt => rt.Prefs.SetInt(StoredKeys.TotalGarnade, 0), adverts: true);
+        Expect(app, 990, "mission", "Pause", "+ AMMO");
+        Expect(app, 1020, "mission", "Pause", "FREE GRENADE: VIDEO");
+        Until(app, 1040);
+        var reward = app.Rt.Find(Gravelune.Game.Shared.ObjectNames.MissionHub)!.GetComponent<RewardAdManager>()!;
+        Assert.Equal(("Playmode_Grenade", "none"), (reward.Pending, (string)app.App.Status()["page"]!));
+        Until(app, 1220);
+        Assert.Null(reward.Pending);
+        Assert.Equal((1, 1), (PlayerPref.TotalGrenade, app.Rt.Prefs.GetInt(StoredKeys.TotalGarnade)));
+    }
+
+    [Fact]
+    public void The_free_videos_on_the_pause_page_take_no_press_while_some_is_left()
+    {
+        var pad = new PadRecording().Press(500, ControlNames.Jump).Press(800, ControlNames.Pause)
+            .Dpad(840, 0, -1).Dpad(870, 0, -1).Dpad(900, 0, -1);     // CONTROLS, + AMMO, past the videos
+        var app = Start("mission", pad, rt => { rt.Prefs.SetInt(StoredKeys.TotalGarnade, 2); rt.Prefs.SetInt(StoredKeys.TotalArmor, 2); });
+        Expect(app, 930, "mission", "Pause", "REPLAY");
     }
 
     [Fact]
@@ -108,7 +140,7 @@ public class PadPlaythroughTests
             .Press(1100, ControlNames.Jump);                     // NEXT
         var app = Start("mission", pad);
         Until(app, 800);
-        var gp = app.Mission!;
+        var gp = app.App.Mission!;
         Assert.True(gp.Fighting);
         for (int i = 0; i < PlayerPref.TotalEnemy; i++) { PlayerPref.KillEnemy++; gp.KillEnemy(); }
         Expect(app, 990, "mission", "EnjoyingWindow", "YES!");

@@ -56,4 +56,17 @@ public class KeyboardWalkTests
         quests.Turn(quests.PageCount);
         Assert.Equal((true, false), (Shown("Previous"), Shown("Next")));
     }
+
+    [Fact]
+    public void The_mission_cards_are_focused_by_the_mission_s_name()
+    {
+        var m = new MenuFixture(s => s.SetInt(StoredKeys.TotalUnlockLevels, 5), screen: "levels");
+        m.Seconds(1f);
+        var focus = m.Rt.FindOfType<MenuFocus>()!;
+        m.Tap(ControlNames.Back); // from the header down to the first card
+        var names = m.Rt.FindOfType<Gravelune.Game.Mission.AllMissionInfo>()!.MissionName;
+        var seen = new List<string> { focus.FocusLabel };
+        for (int i = 1; i < names.Length; i++) { m.Tap(ControlNames.Right); seen.Add(focus.FocusLabel); }
+        Assert.Equal(names, seen);
+    }
 }
