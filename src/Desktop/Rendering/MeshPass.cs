@@ -17,7 +17,8 @@ internal struct MeshInstance
 /// <summary>
 /// Draws the mesh renderers one camera sees. A software rasteriser spends its time on shaded
 /// pixels, and every light in the shader's loop costs every one of them, so this pass:
-/// drops what cannot be seen (outside the view, fogged out, smaller than a pixel); picks coarser
+/// drops what cannot be seen (outside the view, fogged out, smaller than a pixel, a figure's
+/// details where they would be a dot of two pixels); picks coarser
 /// meshes for small objects; draws solid instances near to far so that hidden pixels are rejected
 /// before shading; and splits each shape-and-pattern batch into runs that share the lights reaching
 /// them, each drawn instanced with a light loop just long enough. See-through instances follow, far

@@ -63,7 +63,8 @@ internal static class RadarPainter
                 Raylib.DrawPoly(at, 3, 5f, -90f, colour);
                 break;
             default:
-                Raylib.DrawCircleV(at, 3.5f, colour);
+                // An octagon is a round dot at this size, in a fifth of a circle's triangles: a horde puts hundreds on the radar.
+                Raylib.DrawPoly(at, 8, 3.5f, 0f, colour);
                 break;
         }
     }

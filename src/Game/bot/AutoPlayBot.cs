@@ -196,7 +196,8 @@ public sealed partial class AutoPlayBot : Component
             return;
         }
         if (target is AI zombie && TryGrenade(zombie, to.Length())) return;
-        if (AtCrowd) _input.Hold(ControlNames.Fire); // a person sprays from the hip at a crowd
+        // A person sprays from the hip at a crowd, and holds an automatic's trigger down at any range.
+        if (AtCrowd || (_human != null && _weapons?.CurrentWeaponBehaviorComponent is { semiAuto: false })) _input.Hold(ControlNames.Fire);
         else PullTrigger(steady);
     }
 

@@ -27,8 +27,8 @@ public sealed class HumanLimits
     /// <summary>This many enemies in sight within <see cref="CrowdRange"/>: the trigger is held down from the hip.</summary>
     public int Crowd { get; init; } = 3;
     public float CrowdRange { get; init; } = 14f;
-    /// <summary>An enemy this near makes a person step back, straight back and only then (no sidestep, no keeping a distance).</summary>
-    public float BackOff { get; init; } = 2.5f;
+    /// <summary>An enemy this near (inside its bite) makes a person step back, straight back and only then (no sidestep, no keeping a distance).</summary>
+    public float BackOff { get; init; } = 1.5f;
     /// <summary>Seconds of fighting before a new player thinks of changing from a slow gun to the quicker one he carries.</summary>
     public float SwapAfter { get; init; } = 25f;
     public float SwapAfterSpread { get; init; } = 10f;

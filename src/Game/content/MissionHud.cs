@@ -297,7 +297,12 @@ public static class MissionHud
         Label(card, "Line", line, Top, new Vector2(0, 76), new Vector2(400, 30), 20, color: Muted);
         var b = Keys(Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss), ControlNames.Submit, ControlNames.Jump);
         b.GameObject.AddComponent<Menu.DefaultFocus>();
-        Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
+        var icon = Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
+        // The caption is centred in what the icon leaves, so the two never touch.
+        float iconRoom = icon.Offset.X + icon.Size.X;
+        var caption = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        caption.Offset = new Vector2(iconRoom / 2f, 0);
+        caption.Size = new Vector2(-iconRoom, 0);
         ButtonShortcut.On(Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel), ControlNames.Pause);
         Label(card, "Keys", "Enter buys, Esc closes", Bottom, new Vector2(0, -90), new Vector2(400, 24), 15, color: Muted);
         return Animated(card, PanelMotion.FromBottom);
@@ -467,6 +472,9 @@ public static class MissionHud
             .GameObject.AddComponent<Menu.DefaultFocus>();
         KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
 
+        // Built before the controls card, which is drawn over it.
+        RadarLegend(pausePage.GetComponent<Panel>()!);
+
         // The controls card covers the pause card until BACK, Esc or F1.
         var sheet = Panel(pausePage.GetComponent<Panel>()!, "Controls", Centre, Vector2.Zero, new Vector2(1180, 640), new Color(0.06f, 0.06f, 0.09f, 1f));
         sheet.Border = Ink.WithAlpha(0.6f);
@@ -481,7 +489,6 @@ public static class MissionHud
         Keys(Button(card, "Replay", "REPLAY", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Replay, Steel), ControlNames.Reload);
         Keys(Button(card, "Home", "HOME", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.HolsterWeapon, ControlNames.FireMode);
         pauseButton.Clicked += pause.Open;
-        RadarLegend(pausePage.GetComponent<Panel>()!);
     }
 
     /// <summary>What the radar's marks stand for, beside the pause card, in the radar's own shapes and colours.</summary>

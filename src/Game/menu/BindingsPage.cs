@@ -10,7 +10,8 @@ namespace Gravelune.Game.Menu;
 
 /// <summary>
 /// The controls page: every action with its two keys and its pad button, from the live bindings.
-/// Click a slot, then press the key, mouse button or pad button it should hold (Escape gives up).
+/// Click a slot, then press the key, mouse button or pad button it should hold (Escape gives up, and
+/// so does pad B on a key slot).
 /// An input that another action held moves over and that action takes this slot's old one, which
 /// the page says; an input on two actions (an edited file) shows red until it is rebound.
 /// "Reset to defaults" brings back the README's table.
@@ -32,6 +33,8 @@ public sealed class BindingsPage : Component
     /// <summary>The slot that waits for an input: key slots 0 and 1, the pad slot is -1.</summary>
     public (string Control, int Slot)? Listening => _listening;
     public const int PadSlot = -1;
+    /// <summary>The pad's back button (the menus' B).</summary>
+    const string PadB = "Pad B";
     /// <summary>
     /// True while the page waits for an input or the one it just took is still held: the menu must
     /// not read that press as its own (Escape and pad B are also the menu's back key).
@@ -63,7 +66,7 @@ public sealed class BindingsPage : Component
             Label(card, "Keys", "KEYS", TopLeft, new Vector2(x - 3 * (SlotWidth + 6), TableTop - 24), new Vector2(2 * SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
             Label(card, "Pad", "PAD", TopLeft, new Vector2(x - (SlotWidth + 6), TableTop - 24), new Vector2(SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
         }
-        _message = Label(card, "Message", "", Bottom, new Vector2(-120, -30), new Vector2(760, 30), 18, TextAlign.Left, Ember);
+        _message = Label(card, "Message", "", Bottom, new Vector2(-170, -30), new Vector2(660, 30), 18, TextAlign.Left, Ember); // clear of the two buttons right
         Button(card, "Reset", "RESET TO DEFAULTS", BottomRight, new Vector2(-180, -18), new Vector2(250, 44), ResetToDefaults, Slate, 18);
         Button(card, "Close", "CLOSE", BottomRight, new Vector2(-24, -18), new Vector2(140, 44), Close, Accent, 20);
         Show();
@@ -80,7 +83,7 @@ public sealed class BindingsPage : Component
     {
         Window?.SetActive(true);
         _listening = null;
-        Say("Click a key or pad slot, then press the new key or button. Escape gives up.");
+        Say("Choose a slot, then press the new key or button. Esc gives up.");
         Show();
     }
 
@@ -113,7 +116,8 @@ public sealed class BindingsPage : Component
         if (_listening is { } l && _heldAtStart.Count == 0)
             foreach (var input in Runtime.Input.InputsPressed)
             {
-                if (input == "Escape") { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
+                // A pad cannot type a key: its back button on a key slot gives up, as Escape does.
+                if (input == "Escape" || l.Slot != PadSlot && input == PadB) { _listening = null; _stillHeld = input; Say("Nothing changed."); break; }
                 if (Take(l.Control, l.Slot, input)) { _stillHeld = input; break; }
             }
         if (_shown != Bindings.Version) Show();
