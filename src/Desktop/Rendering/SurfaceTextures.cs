@@ -193,9 +193,9 @@ internal sealed unsafe class SurfaceTextures : IDisposable
     /// <summary>A ragged edge that fades out, and bare patches in the soot.</summary>
     static float StainCoverage(float u, float v)
     {
-        float edge = 0.6f + 0.3f * Noise.Fractal(u, v, 5, 3);
+        float edge = 0.8f + 0.2f * Noise.Fractal(u, v, 5, 3);
         float r = FromMiddle(u, v);
-        return (1f - Smooth(0.15f * edge, edge, r)) * (0.65f + 0.35f * Noise2.Fractal(u, v, 10, 3));
+        return (1f - Smooth(0.3f * edge, edge, r)) * (0.7f + 0.3f * Noise2.Fractal(u, v, 10, 3));
     }
 
     static Vector3 Dirt(float u, float v)

@@ -297,7 +297,12 @@ public static class MissionHud
         Label(card, "Line", line, Top, new Vector2(0, 76), new Vector2(400, 30), 20, color: Muted);
         var b = Keys(Button(card, "Buy", buy, BottomLeft, new Vector2(36, -26), new Vector2(170, 56), onBuy, Moss), ControlNames.Submit, ControlNames.Jump);
         b.GameObject.AddComponent<Menu.DefaultFocus>();
-        Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
+        var icon = Image(b, "CashIcon", Left, new Vector2(12, 0), new Vector2(22, 22), Ink, icon: "cash");
+        // The caption is centred in what the icon leaves, so the two never touch.
+        float iconRoom = icon.Offset.X + icon.Size.X;
+        var caption = b.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
+        caption.Offset = new Vector2(iconRoom / 2f, 0);
+        caption.Size = new Vector2(-iconRoom, 0);
         ButtonShortcut.On(Button(card, "Close", "CLOSE", BottomRight, new Vector2(-36, -26), new Vector2(170, 56), onClose, Steel), ControlNames.Pause);
         Label(card, "Keys", "Enter buys, Esc closes", Bottom, new Vector2(0, -90), new Vector2(400, 24), 15, color: Muted);
         return Animated(card, PanelMotion.FromBottom);

@@ -66,7 +66,7 @@ public sealed class BindingsPage : Component
             Label(card, "Keys", "KEYS", TopLeft, new Vector2(x - 3 * (SlotWidth + 6), TableTop - 24), new Vector2(2 * SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
             Label(card, "Pad", "PAD", TopLeft, new Vector2(x - (SlotWidth + 6), TableTop - 24), new Vector2(SlotWidth, 22), 15, TextAlign.Center, Muted, bold: true);
         }
-        _message = Label(card, "Message", "", Bottom, new Vector2(-120, -30), new Vector2(760, 30), 18, TextAlign.Left, Ember);
+        _message = Label(card, "Message", "", Bottom, new Vector2(-170, -30), new Vector2(660, 30), 18, TextAlign.Left, Ember); // clear of the two buttons right
         Button(card, "Reset", "RESET TO DEFAULTS", BottomRight, new Vector2(-180, -18), new Vector2(250, 44), ResetToDefaults, Slate, 18);
         Button(card, "Close", "CLOSE", BottomRight, new Vector2(-24, -18), new Vector2(140, 44), Close, Accent, 20);
         Show();
@@ -83,7 +83,7 @@ public sealed class BindingsPage : Component
     {
         Window?.SetActive(true);
         _listening = null;
-        Say("Choose a key or pad slot, then press the new key or button. Escape, or pad B on a key slot, gives up.");
+        Say("Choose a slot, then press the new key or button. Esc gives up.");
         Show();
     }
 

@@ -9,7 +9,8 @@ namespace Gravelune.Game.Tests.Input;
 /// <summary>
 /// The game played with a pad alone, as a recording of pad controls: the d-pad moves the focus, A
 /// presses, B goes back, Start pauses. Menu, mission list, a mission with its briefing, pause page
-/// and controls page, home again, the armory; and the rating prompt and end page of a won mission.
+/// and controls page, home again, the armory; a purchase, a quest claimed and a setting; the free
+/// videos of the pause page; and the rating prompt and end page of a won mission.
 /// </summary>
 public class PadPlaythroughTests
 {
@@ -82,6 +83,39 @@ public class PadPlaythroughTests
         Expect(app, 1500, "menu", "none", "PLAY", "Menu");
         Expect(app, 1700, "menu", "none", "BACK", "Shop");
         Expect(app, 1800, "menu", "none", "ARMORY", "Menu");
+    }
+
+    [Fact]
+    public void A_pad_buys_a_gun_claims_a_quest_and_flips_a_setting()
+    {
+        var pad = new PadRecording()
+            .Dpad(90, 0, -1).Press(110, ControlNames.Jump)                     // ARMORY
+            .Dpad(170, 1, 0).Dpad(190, 0, -1).Dpad(210, 0, -1)                 // the list: Sniper, M4, AK47
+            .Press(230, ControlNames.Jump)                                     // AK47 on the turntable
+            .Dpad(270, -1, 0).Dpad(290, 0, -1)                                 // BACK, then BUY under it
+            .Press(310, ControlNames.Jump).Press(360, ControlNames.Jump)        // the dialog, then its BUY
+            .Press(420, ControlNames.Cancel)                                   // B: home
+            .Dpad(480, 0, -1).Dpad(500, 0, -1).Dpad(520, 0, -1)                // FREE REWARDS, HORDE, QUESTS
+            .Press(540, ControlNames.Jump)
+            .Dpad(600, 0, -1).Press(620, ControlNames.Jump)                    // the first CLAIM
+            .Press(680, ControlNames.Cancel)
+            .Dpad(740, 0, -1).Dpad(760, 0, -1).Press(780, ControlNames.Jump)   // STATISTICS, SETTINGS
+            .Dpad(840, 0, -1).Press(860, ControlNames.Jump)                    // Sound effects off
+            .Press(920, ControlNames.Cancel);
+        var app = Start("menu", pad, rt =>
+        {
+            rt.Prefs.SetInt(StoredKeys.TotalDoller, 100);
+            rt.Prefs.SetInt(StoredKeys.TotalEnemiesKillsInAllMissions, 12);
+        });
+        Expect(app, 350, "menu", "SWantoBuyGun", "BUY", "Shop");
+        Until(app, 400);
+        Assert.Equal((78, 1), (app.Rt.Prefs.GetInt(StoredKeys.TotalDoller), app.Rt.Prefs.GetInt(StoredKeys.IsGunBuyed(2))));
+        Expect(app, 610, "menu", "none", "CLAIM", "Quest");
+        Until(app, 660);
+        Assert.Equal(3, app.Rt.Prefs.GetInt(StoredKeys.TotalMedal));
+        Expect(app, 900, "menu", "none", "Sound effects", "setting");
+        Assert.Equal(0, app.Rt.Prefs.GetInt(StoredKeys.Sound));
+        Expect(app, 980, "menu", "none", "SETTINGS", "Menu");
     }
 
     [Fact]
