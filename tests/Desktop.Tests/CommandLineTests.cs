@@ -81,6 +81,7 @@ public class CommandLineTests
     [InlineData("--objects many", "--objects needs a whole number")]
     [InlineData("--frames 10 --frames 20", "--frames is given twice")]
     [InlineData("--shot-frame 3", "--shot-frame needs --screenshot PATH")]
+    [InlineData("--raw --objects 2000", "--raw needs --frames N")]
     [InlineData("--seed 3", "unknown option '--seed'")]
     public void The_showcase_refuses_what_it_does_not_know(string args, string error) =>
         Assert.Contains(error, ShowcaseMain.Flags.Parse(Split(args), new ShowcaseOptions()).Error);

@@ -171,7 +171,10 @@ public sealed partial class PhysicsWorld
             }
         }
         foreach (var c in _statics) c.SyncStatic();
-        foreach (var rb in _bodies) rb.PushPose(dt);
+        // A body whose colliders are hit zones is out of the solver: its zones are posed from the
+        // transforms, and the body itself jumps to its transform when it turns dynamic (a ragdoll).
+        foreach (var rb in _bodies)
+            if (!rb.ZoneMode) rb.PushPose(dt);
         Contacts.PrepareSolve();
         for (int i = 0; i < _springs.Count; i++) _springs[i].Apply(dt);
 
