@@ -483,8 +483,20 @@ public sealed partial class GP_manager : Component
         else if (!music.IsPlaying) music.Play();
     }
 
+    // Set once a page's button has asked for another scene: a second press before the scene
+    // changes (a click and Enter in one frame, a double click) asks for nothing more.
+    bool _leaving;
+
+    bool Leave()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        return true;
+    }
+
     public void Replay()
     {
+        if (!Leave()) return;
         PlayerPref.IsReplayGame = true;
         Time.TimeScale = 1f;
         Runtime.Scenes.Reload();
@@ -499,6 +511,7 @@ public sealed partial class GP_manager : Component
             GameOver();
             return;
         }
+        if (!Leave()) return;
         Time.TimeScale = 1f;
         saveTotalTime();
         Runtime.Scenes.Load(0);
@@ -508,7 +521,7 @@ public sealed partial class GP_manager : Component
     {
         int m = PlayerPref.MissionNo;
         info = Runtime.Find("AllMissionInfo")?.GetComponent<AllMissionInfo>();
-        if (info == null || m >= info.Count) return;
+        if (info == null || m >= info.Count || !Leave()) return;
         if (Runtime.Prefs.GetInt(StoredKeys.TotalUnlockLevels) < m + 1) Runtime.Prefs.SetInt(StoredKeys.TotalUnlockLevels, m + 1);
         PlayerPref.IsComeFromMenu = true;
         info.Select(m + 1);

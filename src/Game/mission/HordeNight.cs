@@ -44,7 +44,7 @@ public sealed class HordeNight : Component
     public int Night { get; private set; }
     public bool InBreak { get; private set; } = true;
     public float BreakLeft { get; private set; }
-    /// <summary>Nights whose dead were all put down.</summary>
+    /// <summary>Nights whose dead were all put down in this run.</summary>
     public int NightsSurvived { get; private set; }
     public int Alive { get; private set; }
     public int PeakAlive { get; private set; }
@@ -76,7 +76,6 @@ public sealed class HordeNight : Component
         _kits = new GameObject?[SupplySpots.Length];
         _boxes = new GameObject?[SupplySpots.Length];
         Night = Math.Max(1, FirstNight);
-        NightsSurvived = Night - 1;
         BeginBreak(FirstBreak);
     }
 
@@ -124,7 +123,7 @@ public sealed class HordeNight : Component
 
     void EndNight()
     {
-        NightsSurvived = Night;
+        NightsSurvived++;
         Night++;
         _order = [];
         _spawned = 0;
@@ -223,17 +222,22 @@ public sealed class HordeNight : Component
         if (TxtLeft != null) TxtLeft.Text = InBreak ? "NEXT NIGHT IN " + GP_manager.ClockText(countdown) : left.ToString(CultureInfo.InvariantCulture) + " LEFT";
     }
 
-    /// <summary>The run is over: it goes into the table and the end page shows it.</summary>
+    /// <summary>
+    /// The run is over: the end page shows it and, when it began on the first night, it goes into
+    /// the table (a run begun later, for practice or a test, has not earned a place).
+    /// </summary>
     void Finish()
     {
         Over = true;
         int kills = PlayerPref.KillEnemy;
-        Place = HordeRecords.Add(Runtime.Prefs, new HordeRun(NightsSurvived, kills, DateOnly.FromDateTime(DateTime.Now)), Runtime.Log.Write);
+        if (FirstNight <= 1)
+            Place = HordeRecords.Add(Runtime.Prefs, new HordeRun(NightsSurvived, kills, DateOnly.FromDateTime(DateTime.Now)), Runtime.Log.Write);
         SetText(TxtNights, NightsSurvived.ToString(CultureInfo.InvariantCulture));
         SetText(TxtKills, kills.ToString(CultureInfo.InvariantCulture));
         SetText(TxtHeadShots, HeadShots.ToString(CultureInfo.InvariantCulture));
         SetText(TxtTime, GP_manager.ClockText(GP_manager.timer));
-        SetText(TxtPlace, Place > 0 ? "No. " + Place.ToString(CultureInfo.InvariantCulture) + " of the best runs" : "Not among the ten best runs");
+        SetText(TxtPlace, FirstNight > 1 ? "Begun on night " + FirstNight.ToString(CultureInfo.InvariantCulture) + ": not kept among the best runs"
+            : Place > 0 ? "No. " + Place.ToString(CultureInfo.InvariantCulture) + " of the best runs" : "Not among the ten best runs");
     }
 
     static void SetText(Label? label, string text) { if (label != null) label.Text = text; }

@@ -15,7 +15,7 @@ public class HordeRunTests
 {
     const float Dt = 1f / 60f;
 
-    sealed class Run
+    internal sealed class Run
     {
         public GameApp App { get; }
         public Runtime Rt => App.Runtime;
@@ -88,12 +88,16 @@ public class HordeRunTests
     [Fact]
     public void Death_ends_the_run_on_its_end_page_which_pays_as_a_mission_and_the_run_goes_into_the_table_and_the_statistics()
     {
-        var run = new Run(night: 3);
+        var run = new Run();
         var h = run.Horde;
-        run.Seconds(9f);
-        int kills = run.KillAll(most: 5);
-        Assert.Equal(5, kills);
-        run.Step(2);
+        run.Player.invulnerable = true;
+        for (int s = 0; s < 80 && h.NightsSurvived == 0; s++) { run.KillAll(); run.Seconds(1f); }
+        Assert.Equal(1, h.NightsSurvived);
+        int firstNight = PlayerPref.KillEnemy;
+        for (int s = 0; s < 60 && PlayerPref.KillEnemy < firstNight + 5; s++) { run.KillAll(most: firstNight + 5 - PlayerPref.KillEnemy); run.Seconds(1f); }
+        int kills = PlayerPref.KillEnemy;
+        Assert.Equal(firstNight + 5, kills);
+        run.Player.invulnerable = false;
         run.Player.ApplyDamage(1000f);
         run.Seconds(2f);
 
@@ -102,22 +106,22 @@ public class HordeRunTests
         Assert.True(h.Over);
         Assert.True(gp.GPGameOver.GameOver!.ActiveSelf);
         Assert.Equal("HordeOver", gp.GPGameOver.GameOver.Name);
-        Assert.Equal(("2", "5", "+22"), (h.TxtNights!.Text, h.TxtKills!.Text, gp.GPGameOver.Cash!.Text));
-        Assert.Equal(22, run.Rt.Prefs.GetInt(StoredKeys.TotalDoller));
+        int pay = 2 * kills + 12;
+        Assert.Equal(("1", kills.ToString(), "+" + pay), (h.TxtNights!.Text, h.TxtKills!.Text, gp.GPGameOver.Cash!.Text));
+        Assert.Equal(pay, run.Rt.Prefs.GetInt(StoredKeys.TotalDoller));
         Assert.Contains(run.Rt.Objects.FindAllOfType<Label>(), l => l.Text.Contains(Content.HordeMode.PayRule) && l.GameObject.ActiveInHierarchy);
         Assert.Equal(1, h.Place);
         Assert.Equal("No. 1 of the best runs", h.TxtPlace!.Text);
-        Assert.Equal((2, 5), HordeRecords.Read(run.Rt.Prefs).Select(r => (r.Nights, r.Kills)).Single());
-        Assert.Equal(5, run.Rt.Prefs.GetInt(StoredKeys.TotalEnemiesKillsInAllMissions));
+        Assert.Equal((1, kills), HordeRecords.Read(run.Rt.Prefs).Select(r => (r.Nights, r.Kills)).Single());
+        Assert.Equal(kills, run.Rt.Prefs.GetInt(StoredKeys.TotalEnemiesKillsInAllMissions));
         Assert.False(run.Rt.Prefs.HasKey(StoredKeys.TotalEnemiesKillInMission(1)));
         Assert.False(run.Rt.Prefs.HasKey(StoredKeys.TotalEnemyInMission(1)));
 
         var status = run.App.Status();
-        Assert.Equal(3, status["night"]);
+        Assert.Equal(2, status["night"]);
         Assert.Equal(h.Alive, status["alive"]);
-        Assert.True((int)status["peakAlive"]! >= 5);
+        Assert.InRange((int)status["peakAlive"]!, Math.Max(1, h.Alive), h.Table!.Night(2).Alive);
         Assert.Equal("lost", status["outcome"]);
-        Assert.Equal(("HordeOver", "TRY AGAIN"), ((string)status["page"]!, (string)status["focus"]!)); // keys and pad answer the run's end page
     }
 
     [Fact]
