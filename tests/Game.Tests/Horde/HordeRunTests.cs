@@ -15,7 +15,7 @@ public class HordeRunTests
 {
     const float Dt = 1f / 60f;
 
-    sealed class Run
+    internal sealed class Run
     {
         public GameApp App { get; }
         public Runtime Rt => App.Runtime;
@@ -122,21 +122,6 @@ public class HordeRunTests
         Assert.Equal(h.Alive, status["alive"]);
         Assert.InRange((int)status["peakAlive"]!, Math.Max(1, h.Alive), h.Table!.Night(2).Alive);
         Assert.Equal("lost", status["outcome"]);
-    }
-
-    [Fact]
-    public void A_run_begun_on_a_later_night_is_paid_but_kept_out_of_the_best_runs()
-    {
-        var run = new Run(night: 3);
-        run.Seconds(9f);
-        Assert.Equal(3, run.KillAll(most: 3));
-        run.Step(2);
-        run.Player.ApplyDamage(1000f);
-        run.Seconds(2f);
-        Assert.Equal(MissionState.Failed, run.Gp.State);
-        Assert.Equal(("0", "+18"), (run.Horde.TxtNights!.Text, run.Gp.GPGameOver.Cash!.Text));
-        Assert.Empty(HordeRecords.Read(run.Rt.Prefs));
-        Assert.Equal("Begun on night 3: not kept among the best runs", run.Horde.TxtPlace!.Text);
     }
 
     [Fact]
