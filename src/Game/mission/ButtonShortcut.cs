@@ -30,18 +30,20 @@ public sealed class ButtonShortcut : Component
     }
 
     /// <summary>
-    /// True once the control has been seen up while this button shows and the window has the
-    /// focus: R pressed for a reload in the frame the pause page opens, or still held as the window
-    /// gets the focus back (the key's repeat then reads as a fresh press), is not a press of the
-    /// page's REPLAY.
+    /// True once the control has been seen up (or pressed afresh) while this button shows and the
+    /// window has had the focus a moment: R held from a reload as the pause page opens, or held as
+    /// the window gets the focus back (the key's repeat then reads as a new press), is not a press
+    /// of the page's REPLAY.
     /// </summary>
     bool ReleasedSinceShown()
     {
         long frame = Time.FrameCount;
-        if (!Services.WindowFocus.Of(Runtime).HasFocus) { _seenUp = false; _quietUntil = Time.RealTime + AfterFocusReturns; }
-        else if (frame != _lastFrame + 1) _seenUp = false;
+        bool justShown = frame != _lastFrame + 1;
         _lastFrame = frame;
-        if (!_seenUp && !Runtime.Input.GetButton(Control) && Time.RealTime >= _quietUntil) _seenUp = true;
+        if (!Services.WindowFocus.Of(Runtime).HasFocus) { _seenUp = false; _quietUntil = Time.RealTime + AfterFocusReturns; return false; }
+        if (justShown) _seenUp = false;
+        var input = Runtime.Input;
+        if (!_seenUp && Time.RealTime >= _quietUntil && (!input.GetButton(Control) || justShown && input.GetButtonDown(Control))) _seenUp = true;
         return _seenUp;
     }
 
