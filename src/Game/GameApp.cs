@@ -164,7 +164,8 @@ public sealed class GameApp
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
     static bool IsBalanceOrPurchase(string key) =>
         key is StoredKeys.TotalDoller or StoredKeys.TotalMedal or StoredKeys.TotalGarnade or StoredKeys.TotalArmor
-            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor or StoredKeys.Primary or StoredKeys.Secandary
+            or StoredKeys.Primary or StoredKeys.Secandary
+        // "upgrade" covers the guns' levels and the grenade's and armour's.
         || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal)
         || key.StartsWith("Plus", StringComparison.Ordinal);
 

@@ -315,7 +315,7 @@ public sealed partial class MM_manager
             prefs.SetInt(StoredKeys.UpgradeArmor, 1);
         }
         itemtype = otheritemtype = type;
-        int level = prefs.GetInt("upgrade" + type);
+        int level = prefs.GetInt(ItemUpgrades.Key(type));
         W.ItemUpgrade?.SetActive(level < ItemUpgrades.LastLevel);
         SetItemUpgradePrice(level);
         LevelIndicator(level);
@@ -323,12 +323,12 @@ public sealed partial class MM_manager
         ShowItemFigures();
         SetText(TxtItemPrice, ItemPrice());
         ShowModel(null);
-        if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
+        if (W.TxtGunName != null) W.TxtGunName.Text = type == ItemUpgrades.Grenade ? "GRENADE" : "ARMOR";
         W.CSliders?.SetActive(false);
         W.primary?.GameObject.SetActive(false);
         W.secondary?.GameObject.SetActive(false);
-        W.CGarnade?.SetActive(type == "grenade");
-        W.CArmor?.SetActive(type == "armor");
+        W.CGarnade?.SetActive(type == ItemUpgrades.Grenade);
+        W.CArmor?.SetActive(type == ItemUpgrades.Armour);
         W.BtnOtherItem?.SetActive(true);
         W.BtnGuns?.SetActive(false);
     }
@@ -339,8 +339,8 @@ public sealed partial class MM_manager
         var panel = W.SWantoBuyOtherItem?.Transform.Find("Panel");
         foreach (var name in new[] { "Grenade", "Armor", "Grenade_withoutnet", "Armor_withoutnet" }) panel?.Find(name)?.GameObject.SetActive(false);
         ClearMoneyPanel();
-        if (otheritemtype is not ("grenade" or "armor")) return;
-        var kind = otheritemtype == "grenade" ? "Grenade" : "Armor";
+        if (otheritemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        var kind = otheritemtype == ItemUpgrades.Grenade ? "Grenade" : "Armor";
         if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind, ItemPrice()); return; }
         W.SWantoBuyOtherItem?.SetActive(true);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
@@ -353,8 +353,8 @@ public sealed partial class MM_manager
         PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
         PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
         W.SWantoBuyOtherItem?.SetActive(false);
-        if (otheritemtype is not ("grenade" or "armor")) return;
-        bool grenade = otheritemtype == "grenade";
+        if (otheritemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        bool grenade = otheritemtype == ItemUpgrades.Grenade;
         int price = ItemPrice();
         if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor", price); return; }
         PlayerPref.TotalDoller -= price;
@@ -375,14 +375,14 @@ public sealed partial class MM_manager
         }
     }
 
-    int ItemPrice() => otheritemtype == "grenade" ? W.grenadePrice : W.ArmorPrice;
+    int ItemPrice() => otheritemtype == ItemUpgrades.Grenade ? W.grenadePrice : W.ArmorPrice;
 
     public void ItemUpgrade()
     {
         BalanceRefresh();
         ClearMoneyPanel();
-        if (itemtype is not ("grenade" or "armor")) return;
-        int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
+        if (itemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        int level = Runtime.Prefs.GetInt(ItemUpgrades.Key(itemtype));
         if (level >= ItemUpgrades.LastLevel) return;
         if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal", ItemUpgradePriceAt(level)); return; }
         if (W.TxtItemUpgrade != null) W.TxtItemUpgrade.Text = ItemUpgrades.DescribeUpgrade(itemtype, ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype));
@@ -396,8 +396,8 @@ public sealed partial class MM_manager
     {
         BalanceRefresh();
         W.SWantoUpgradeItem?.SetActive(false);
-        if (itemtype is not ("grenade" or "armor")) return;
-        var key = "upgrade" + itemtype;
+        if (itemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        var key = ItemUpgrades.Key(itemtype);
         int level = Runtime.Prefs.GetInt(key);
         if (level >= ItemUpgrades.LastLevel) return;
         int price = ItemUpgradePriceAt(level);
