@@ -132,7 +132,7 @@ internal sealed class UiRenderer
         if (string.IsNullOrEmpty(l.Text) || l.Color.A * alpha <= 0f) return;
         float size = MathF.Round(l.FontSize * scale);
         if (size < 1f) return;
-        var block = _text.Get(l.Text, size, r.Width, l.Bold);
+        var block = _text.Get(l.Text, size, r.Width, l.Bold, l.OneLine);
         float y = r.Y + (r.Height - block.Height) / 2f;
         DrawBlock(block, r, y, l.Align, l.Bold, l.Shadow, UiPainter.ToRaylib(l.Color, alpha));
     }

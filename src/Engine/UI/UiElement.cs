@@ -134,6 +134,8 @@ public sealed class Label : UiElement
     public bool Bold;
     /// <summary>Drop shadow for legibility over the 3-D view.</summary>
     public bool Shadow = true;
+    /// <summary>Kept on one line: instead of wrapping, the font shrinks until the text fits the width (titles in fixed strips).</summary>
+    public bool OneLine;
 }
 
 /// <summary>A clickable image. Click fires when the pointer is pressed and released over it.</summary>
