@@ -42,21 +42,15 @@ static class StartBench
     static (double startMs, double wallMs)? Once(string file, string[] args)
     {
         string data = Directory.CreateTempSubdirectory("gravelune-bench").FullName;
-        var run = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var run = new ProcessStartInfo(file);
         foreach (var arg in args) run.ArgumentList.Add(arg);
         run.ArgumentList.Add("--data-dir");
         run.ArgumentList.Add(data);
         var clock = Stopwatch.StartNew();
-        using var process = Process.Start(run)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        string? summary = null;
-        while (process.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith('{')) summary = line;
-        process.WaitForExit();
+        string? summary = GameRun.Summary(run, file);
         double wallMs = clock.Elapsed.TotalMilliseconds;
         Directory.Delete(data, recursive: true);
-        if (process.ExitCode != 0 || summary == null) { Console.Error.WriteLine($"bench: {file} ended with status {process.ExitCode}"); return null; }
+        if (summary == null) return null;
         return (JsonDocument.Parse(summary).RootElement.GetProperty("startMs").GetDouble(), Math.Round(wallMs));
     }
 

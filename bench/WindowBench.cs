@@ -73,18 +73,10 @@ static class WindowBench
     /// <summary>Runs the game with <paramref name="args"/>; its last JSON line, or null when it failed.</summary>
     static JsonElement? Summary(string game, string[] args)
     {
-        var run = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var run = new ProcessStartInfo("dotnet");
         run.ArgumentList.Add(game);
         foreach (var arg in args) run.ArgumentList.Add(arg);
-        using var process = Process.Start(run)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        string? summary = null;
-        while (process.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith('{')) summary = line;
-        process.WaitForExit();
-        if (process.ExitCode != 0 || summary == null) { Console.Error.WriteLine($"bench: {string.Join(' ', args)} ended with status {process.ExitCode}"); return null; }
-        return JsonDocument.Parse(summary).RootElement.Clone();
+        return GameRun.Summary(run, string.Join(' ', args)) is { } summary ? JsonDocument.Parse(summary).RootElement.Clone() : null;
     }
 
     /// <summary>Builds the game in Release from the repository the benchmark was built in; the path of its program.</summary>

@@ -20,34 +20,16 @@ public sealed class ClosedStreamWriter(TextWriter inner) : TextWriter
 
     public override Encoding Encoding => inner.Encoding;
 
-    public override void Write(char value)
-    {
-        if (_closed) return;
-        try { inner.Write(value); } catch (Exception e) when (Gone(e)) { _closed = true; }
-    }
+    public override void Write(char value) => Guarded(value, static (w, v) => w.Write(v));
+    public override void Write(char[] buffer, int index, int count) => Guarded((buffer, index, count), static (w, a) => w.Write(a.buffer, a.index, a.count));
+    public override void Write(string? value) => Guarded(value, static (w, v) => w.Write(v));
+    public override void WriteLine(string? value) => Guarded(value, static (w, v) => w.WriteLine(v));
+    public override void Flush() => Guarded(0, static (w, _) => w.Flush());
 
-    public override void Write(char[] buffer, int index, int count)
+    void Guarded<T>(T value, Action<TextWriter, T> write)
     {
         if (_closed) return;
-        try { inner.Write(buffer, index, count); } catch (Exception e) when (Gone(e)) { _closed = true; }
-    }
-
-    public override void Write(string? value)
-    {
-        if (_closed) return;
-        try { inner.Write(value); } catch (Exception e) when (Gone(e)) { _closed = true; }
-    }
-
-    public override void WriteLine(string? value)
-    {
-        if (_closed) return;
-        try { inner.WriteLine(value); } catch (Exception e) when (Gone(e)) { _closed = true; }
-    }
-
-    public override void Flush()
-    {
-        if (_closed) return;
-        try { inner.Flush(); } catch (Exception e) when (Gone(e)) { _closed = true; }
+        try { write(inner, value); } catch (Exception e) when (Gone(e)) { _closed = true; }
     }
 
     // A closed descriptor shows as access denied (EBADF), a gone reader as an I/O error (EPIPE).

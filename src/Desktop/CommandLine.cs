@@ -45,7 +45,10 @@ public sealed record CommandLine
     public string? WriteIcon { get; init; }
 
     /// <summary>The scene to start in: a mission or a level asks for the mission scene.</summary>
-    public string StartScene => Scene ?? (Mission != null || Level != null || PlaysHorde ? "mission" : "menu");
+    public string StartScene => NamedScene ?? "menu";
+
+    /// <summary>The scene the flags name, by itself or through a mission, a level or the horde; null when none does.</summary>
+    string? NamedScene => Scene ?? (Mission != null || Level != null || PlaysHorde ? "mission" : null);
 
     /// <summary>The horde was asked for, by itself or by the night to start on.</summary>
     public bool PlaysHorde => Horde || Night != null;
@@ -116,10 +119,12 @@ public sealed record CommandLine
             given == null || Equals(given, recorded) ? null : $"{flag} {given}: the recording was made with {recorded}; drop {flag}";
         return Differs("--seed", c.Seed, run.Seed)
             ?? Differs("--mission", c.Mission, run.Mission)
-            ?? Differs("--scene", c.Scene ?? (c.Mission != null || c.Level != null || c.PlaysHorde ? "mission" : null), run.Scene)
+            ?? Differs("--scene", c.NamedScene, run.Scene)
             ?? Differs("--level", c.Level, run.Level ?? "none")
             ?? Differs("--screen", c.Screen, run.Screen ?? "none")
-            ?? Differs("--night", c.PlaysHorde ? c.Night ?? 1 : null, run.Horde ? run.HordeNight : "none");
+            ?? (c.PlaysHorde && !run.Horde ? "--horde: the recording is not of the horde; drop --horde and --night" : null)
+            // --horde alone agrees with a horde recording of any night; a night named must be the recorded one.
+            ?? Differs("--night", c.Night, run.HordeNight);
     }
 
     public GameOptions ToGameOptions()

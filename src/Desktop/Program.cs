@@ -12,7 +12,7 @@ if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
 
 var gameOptions = options.ToGameOptions();
 if (!OutputFile.CheckAll(("--record", options.Record), ("--screenshot", options.Screenshot), ("--audio-out", options.AudioOut))) return 2;
-var crash = new CrashReport(gameOptions.DataDir == "" ? null : gameOptions.DataDir ?? Gravelune.Engine.Storage.PreferenceStore.DefaultFolder());
+var crash = new CrashReport(gameOptions.DataFolder);
 return crash.Guard(() => options.Headless ? HeadlessHost.Run(gameOptions, options, crash) : WindowHost.Run(gameOptions, options, crash));
 
 static int WriteIcon(string path)

@@ -60,7 +60,7 @@ public static class WindowHost
             bool last = cl.Frames != null && drawn == cl.Frames - 1;
             if (renderer.DrawFrame(rt, last ? cl.Screenshot : null) is { } shotProblem)
             {
-                Console.Error.WriteLine($"Gravelune: --screenshot {cl.Screenshot}: cannot be written ({shotProblem}); the run's progress is saved as usual.");
+                Console.Error.WriteLine(ScreenshotFile.Failure(cl.Screenshot!, shotProblem));
                 exitCode = 1;
             }
             if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -22,6 +22,8 @@ public sealed record GameOptions
     public int Seed { get; init; } = 1;
     /// <summary>Folder of the preference store; null uses the user's data folder, "" keeps it in memory.</summary>
     public string? DataDir { get; init; }
+    /// <summary>The folder the store, the settings and crash reports live in; null when the store is kept in memory.</summary>
+    public string? DataFolder => DataDir == "" ? null : DataDir ?? PreferenceStore.DefaultFolder();
     /// <summary>"menu" or "mission".</summary>
     public string Scene { get; init; } = "menu";
     public int Mission { get; init; } = 1;
@@ -87,7 +89,7 @@ public sealed class GameApp
         Runtime.Prefs.SaveSoon = IsBalanceOrPurchase;
         Runtime.Services.Set(device ?? new DesktopDevice(Runtime.Log.Write));
         if (options.Developer) Runtime.Services.Set(new DeveloperTools());
-        settings ??= GameSettings.Load(options.DataDir is "" ? null : options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write);
+        settings ??= GameSettings.Load(options.DataFolder, Runtime.Log.Write);
         if (options.PromoUrl != null) settings = settings with { PromotionDocumentUrl = options.PromoUrl };
         Services.OnlineServices.Install(Runtime, settings, options.OnlineServices, serviceCallbacks);
         SettingsApplier.Attach(Runtime);
@@ -129,8 +131,8 @@ public sealed class GameApp
     PreferenceStore OpenStore(GameOptions options)
     {
         if (options.StoreValues != null) return PreferenceStore.InMemory(options.StoreValues, Runtime.Log.Write);
-        if (options.DataDir == "") return PreferenceStore.InMemory();
-        var store = PreferenceStore.Open(options.DataDir ?? PreferenceStore.DefaultFolder(), Runtime.Log.Write, Runtime.Ui.Notices.Post);
+        if (options.DataFolder is not { } folder) return PreferenceStore.InMemory();
+        var store = PreferenceStore.Open(folder, Runtime.Log.Write, Runtime.Ui.Notices.Post);
         return options.StoreInMemory ? PreferenceStore.InMemory(store.Snapshot(), Runtime.Log.Write) : store;
     }
 
@@ -164,7 +166,8 @@ public sealed class GameApp
     /// <summary>Balances, owned guns and upgrades are saved by the end of the frame that changed them.</summary>
     static bool IsBalanceOrPurchase(string key) =>
         key is StoredKeys.TotalDoller or StoredKeys.TotalMedal or StoredKeys.TotalGarnade or StoredKeys.TotalArmor
-            or StoredKeys.UpgradeGrenade or StoredKeys.UpgradeArmor or StoredKeys.Primary or StoredKeys.Secandary
+            or StoredKeys.Primary or StoredKeys.Secandary
+        // "upgrade" covers the guns' levels and the grenade's and armour's.
         || key.StartsWith("IsGunBuyed", StringComparison.Ordinal) || key.StartsWith("upgrade", StringComparison.Ordinal)
         || key.StartsWith("Plus", StringComparison.Ordinal);
 

@@ -54,23 +54,21 @@ public sealed class DesktopRenderer : IDisposable
         return problem;
     }
 
-    static string? SaveScreen(string path)
+    static unsafe string? SaveScreen(string path)
     {
         // Flush first, or the interface drawn this frame is missing from the picture.
         Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null) return "the picture could not be encoded";
+            try { return ScreenshotFile.Write(new ReadOnlySpan<byte>(png, size), path); }
+            finally { Raylib.MemFree(png); }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message;
-        }
-        var image = Raylib.LoadImageFromScreen();
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        return saved ? null : "the picture could not be written";
+        finally { Raylib.UnloadImage(image); }
     }
 
     public void Dispose()

@@ -39,7 +39,7 @@ internal sealed class UiRenderer
                 case Image { Texture: { } picture } img: DrawPicture(img, picture, r, alpha); break;
                 case Engine.Minimap.MinimapView radar: RadarPainter.Draw(runtime, radar, r, alpha); break;
                 case Button b: DrawImage(b, r, scale, alpha, ButtonTint(b)); break;
-                case Image img: DrawImage(img, r, scale, alpha, EngineColor.White); break;
+                case Image img: DrawImage(img, r, scale, alpha, img.InDisabledButton ? Button.DisabledTint : EngineColor.White); break;
                 case Label l: DrawLabel(l, r, scale, alpha); break;
             }
         }
@@ -52,9 +52,8 @@ internal sealed class UiRenderer
     {
         var texture = _textures.TryGetValue(picture, out var known) ? known.Texture : Upload(picture);
         _textures[picture] = (texture, _frame);
-        var tint = img is Button b ? ButtonTint(b) : EngineColor.White;
-        var c = img.Color;
-        var color = UiPainter.ToRaylib(new EngineColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A), alpha);
+        var tint = img is Button b ? ButtonTint(b) : img.InDisabledButton ? Button.DisabledTint : EngineColor.White;
+        var color = UiPainter.ToRaylib(img.Color * tint, alpha);
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, picture.Width, picture.Height), r, Vector2.Zero, 0f, color);
     }
 
@@ -93,7 +92,7 @@ internal sealed class UiRenderer
 
     static EngineColor ButtonTint(Button b)
     {
-        if (!b.Interactable) return new EngineColor(0.6f, 0.6f, 0.6f, 0.7f);
+        if (b.InDisabledButton) return Button.DisabledTint;
         if (b.Held) return b.PressedTint;
         return b.Hovered ? b.HoverTint : EngineColor.White;
     }
@@ -101,8 +100,7 @@ internal sealed class UiRenderer
     static void DrawImage(Image img, Rectangle r, float scale, float alpha, EngineColor tint)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
-        var c = img.Color;
-        var color = UiPainter.ToRaylib(new EngineColor(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A), alpha);
+        var color = UiPainter.ToRaylib(img.Color * tint, alpha);
         float rotation = img.Transform.LocalEulerAngles.Z;
         float fill = Math.Clamp(img.FillAmount, 0f, 1f);
         if (fill > 0f && color.A > 0)
@@ -132,9 +130,10 @@ internal sealed class UiRenderer
         if (string.IsNullOrEmpty(l.Text) || l.Color.A * alpha <= 0f) return;
         float size = MathF.Round(l.FontSize * scale);
         if (size < 1f) return;
-        var block = _text.Get(l.Text, size, r.Width, l.Bold);
+        var block = _text.Get(l.Text, size, r.Width, l.Bold, l.OneLine);
         float y = r.Y + (r.Height - block.Height) / 2f;
-        DrawBlock(block, r, y, l.Align, l.Bold, l.Shadow, UiPainter.ToRaylib(l.Color, alpha));
+        var c = l.InDisabledButton ? l.Color * Button.DisabledTint : l.Color;
+        DrawBlock(block, r, y, l.Align, l.Bold, l.Shadow, UiPainter.ToRaylib(c, alpha));
     }
 
     void DrawBlock(TextBlock block, Rectangle r, float top, TextAlign align, bool bold, bool shadow, Raylib_cs.Color color)

@@ -136,7 +136,7 @@ public sealed class PreferenceStore
 
     bool Refuse(string key, string why)
     {
-        _log($"Preference store: the value of '{Shorten(key)}' is not kept: {why}.");
+        _log($"Preference store: the value of '{StoredValue.Shorten(key)}' is not kept: {why}.");
         return false;
     }
 
@@ -374,8 +374,6 @@ public sealed class PreferenceStore
     }
 
     /// <summary>Editors may start a UTF-8 file with a byte-order mark; it is not part of the JSON.</summary>
-    public static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+    static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
         bytes.AsMemory(bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0);
-
-    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 }

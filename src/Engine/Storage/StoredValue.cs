@@ -62,5 +62,6 @@ public readonly record struct StoredValue
         return values;
     }
 
-    static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
+    /// <summary>A raw value or key cut to a length a log line can hold.</summary>
+    internal static string Shorten(string raw) => raw.Length <= 40 ? raw : raw[..40] + "…";
 }

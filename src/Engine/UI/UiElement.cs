@@ -51,6 +51,20 @@ public abstract class UiElement : Component
         }
     }
 
+    /// <summary>
+    /// Part of a button that takes no press (its caption, its icon, the button itself): drawn with
+    /// <see cref="Button.DisabledTint"/> so that it does not look pressable.
+    /// </summary>
+    public bool InDisabledButton
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Button>() is { Interactable: false }) return true;
+            return false;
+        }
+    }
+
     /// <summary>Alpha including every parent element's.</summary>
     public float EffectiveAlpha
     {
@@ -134,12 +148,16 @@ public sealed class Label : UiElement
     public bool Bold;
     /// <summary>Drop shadow for legibility over the 3-D view.</summary>
     public bool Shadow = true;
+    /// <summary>Kept on one line: instead of wrapping, the font shrinks until the text fits the width (titles in fixed strips).</summary>
+    public bool OneLine;
 }
 
 /// <summary>A clickable image. Click fires when the pointer is pressed and released over it.</summary>
 public sealed class Button : Image
 {
     public bool Interactable = true;
+    /// <summary>Greys and fades a button that takes no press, and everything drawn on it.</summary>
+    public static readonly Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.7f);
     public Color HoverTint = new(1.15f, 1.15f, 1.15f);
     public Color PressedTint = new(0.8f, 0.8f, 0.8f);
     public event Action? Clicked;

@@ -370,6 +370,14 @@ public static class MissionHud
         value = Label(card, name, "", Top, new Vector2(110, y), new Vector2(140, 36), 28, TextAlign.Right, Ink, bold: true);
     }
 
+    /// <summary>A level with no kill target (the training course) shows no "0/10": the skull and the counter go.</summary>
+    internal static void WithoutKillCounter(GP_manager gp)
+    {
+        if (gp.GPMain.TxtKill is not { } kills) return;
+        kills.GameObject.SetActive(false);
+        kills.Transform.Parent?.Find("SkullIcon")?.GameObject.SetActive(false);
+    }
+
     /// <summary>Pad players confirm with A, which is also jump.</summary>
     internal static Button Keys(Button button, params string[] controls)
     {

@@ -99,6 +99,7 @@ public static class MissionScene
         if (horde) HordeMode.AddTo(gp, levelRoot!, data, PlayMode.Of(rt).FirstNight);
         MissionHud.Build(rt, gp, offers, banners, pause, levelSetUp, start, info);
         if (horde) HordeMode.BuildHud(rt, gp);
+        if (course) MissionHud.WithoutKillCounter(gp);
         MissionHud.BuildFocus(rt, gp, offers, pause);
         ServicesUi.BuildMissionOffers(hub, offers, gp);
         gp.GPZoom.WeaponCamera = rt.Find(PlayerTemplate.WeaponCameraName)?.GetComponent<Camera>();

@@ -63,12 +63,11 @@ public sealed partial class MM_manager
     bool Owned(int gun) => Runtime.Prefs.GetInt(StoredKeys.IsGunBuyed(gun)) == 1;
     bool PricedInCash(int gun) => W.IsBuyedByDoller[gun];
 
-    /// <summary>Opens the shop on gun 0.</summary>
+    /// <summary>Opens the shop on the primary gun (gun 0 when the store names none the list holds).</summary>
     public void Open_Waapon()
     {
         // Without a catalogue (a damaged shop file) there is nothing to show.
         if (W.Gun.Length == 0) return;
-        Gun_Num = 0;
         ShopStage?.SetActive(true);
         int count = W.GunPanel.Length;
         WLock = new GameObject?[count]; WPrimary = new GameObject?[count]; WSeconary = new GameObject?[count];
@@ -82,18 +81,11 @@ public sealed partial class MM_manager
             WPrice[i] = panel?.Find("price")?.GameObject;
             WTextPrice[i] = WPrice[i]?.Transform.Find("Text")?.GameObject.GetComponent<Label>();
         }
-        ChoicePictures();
 
-        ShowModel(W.Gun[0]);
         SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
         SetText(W.TxtTotalMedal, PlayerPref.TotalMedal);
         SetText(W.TxtTotalArmor, PlayerPref.TotalArmor);
         SetText(W.TxtTotalGarnade, PlayerPref.TotalGrenade);
-        if (W.TxtGunName != null) W.TxtGunName.Text = W.GunName[0];
-        W.CGarnade?.SetActive(false);
-        W.CArmor?.SetActive(false);
-
-        ShowFigures(0);
 
         Runtime.Prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         ShowCarriedMarks();
@@ -104,13 +96,8 @@ public sealed partial class MM_manager
             WPrice[i]?.SetActive(locked);
             if (WTextPrice[i] is { } price) price.Text = W.GunPrice[i].ToString(CultureInfo.InvariantCulture);
         }
-        W.Buy?.SetActive(false);
-        LevelIndicator(Level(0));
-        W.upgrade?.SetActive(Level(0) < GunFigures.LastLevel);
-        W.primary?.GameObject.SetActive(true);
-        W.secondary?.GameObject.SetActive(true);
-        W.BtnOtherItem?.SetActive(false);
-        W.BtnGuns?.SetActive(true);
+        int primary = PlayerPref.primarygun;
+        SelectGun(primary >= 0 && primary < W.Gun.Length && Owned(primary) ? primary : 0);
     }
 
     /// <summary>Shows the model of the shown gun with its figures.</summary>
@@ -315,7 +302,7 @@ public sealed partial class MM_manager
             prefs.SetInt(StoredKeys.UpgradeArmor, 1);
         }
         itemtype = otheritemtype = type;
-        int level = prefs.GetInt("upgrade" + type);
+        int level = prefs.GetInt(ItemUpgrades.Key(type));
         W.ItemUpgrade?.SetActive(level < ItemUpgrades.LastLevel);
         SetItemUpgradePrice(level);
         LevelIndicator(level);
@@ -323,12 +310,12 @@ public sealed partial class MM_manager
         ShowItemFigures();
         SetText(TxtItemPrice, ItemPrice());
         ShowModel(null);
-        if (W.TxtGunName != null) W.TxtGunName.Text = type == "grenade" ? "GRENADE" : "ARMOR";
+        if (W.TxtGunName != null) W.TxtGunName.Text = type == ItemUpgrades.Grenade ? "GRENADE" : "ARMOR";
         W.CSliders?.SetActive(false);
         W.primary?.GameObject.SetActive(false);
         W.secondary?.GameObject.SetActive(false);
-        W.CGarnade?.SetActive(type == "grenade");
-        W.CArmor?.SetActive(type == "armor");
+        W.CGarnade?.SetActive(type == ItemUpgrades.Grenade);
+        W.CArmor?.SetActive(type == ItemUpgrades.Armour);
         W.BtnOtherItem?.SetActive(true);
         W.BtnGuns?.SetActive(false);
     }
@@ -339,8 +326,8 @@ public sealed partial class MM_manager
         var panel = W.SWantoBuyOtherItem?.Transform.Find("Panel");
         foreach (var name in new[] { "Grenade", "Armor", "Grenade_withoutnet", "Armor_withoutnet" }) panel?.Find(name)?.GameObject.SetActive(false);
         ClearMoneyPanel();
-        if (otheritemtype is not ("grenade" or "armor")) return;
-        var kind = otheritemtype == "grenade" ? "Grenade" : "Armor";
+        if (otheritemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        var kind = otheritemtype == ItemUpgrades.Grenade ? "Grenade" : "Armor";
         if (PlayerPref.TotalDoller < ItemPrice()) { NotEnough(kind, ItemPrice()); return; }
         W.SWantoBuyOtherItem?.SetActive(true);
         panel?.Find(NetworkReachable ? kind : kind + "_withoutnet")?.GameObject.SetActive(true);
@@ -353,8 +340,8 @@ public sealed partial class MM_manager
         PlayerPref.TotalArmor = prefs.GetInt(StoredKeys.TotalArmor);
         PlayerPref.TotalGrenade = prefs.GetInt(StoredKeys.TotalGarnade);
         W.SWantoBuyOtherItem?.SetActive(false);
-        if (otheritemtype is not ("grenade" or "armor")) return;
-        bool grenade = otheritemtype == "grenade";
+        if (otheritemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        bool grenade = otheritemtype == ItemUpgrades.Grenade;
         int price = ItemPrice();
         if (PlayerPref.TotalDoller < price) { NotEnough(grenade ? "Grenade" : "Armor", price); return; }
         PlayerPref.TotalDoller -= price;
@@ -375,14 +362,14 @@ public sealed partial class MM_manager
         }
     }
 
-    int ItemPrice() => otheritemtype == "grenade" ? W.grenadePrice : W.ArmorPrice;
+    int ItemPrice() => otheritemtype == ItemUpgrades.Grenade ? W.grenadePrice : W.ArmorPrice;
 
     public void ItemUpgrade()
     {
         BalanceRefresh();
         ClearMoneyPanel();
-        if (itemtype is not ("grenade" or "armor")) return;
-        int level = Runtime.Prefs.GetInt("upgrade" + itemtype);
+        if (itemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        int level = Runtime.Prefs.GetInt(ItemUpgrades.Key(itemtype));
         if (level >= ItemUpgrades.LastLevel) return;
         if (PlayerPref.TotalMedal < ItemUpgradePriceAt(level)) { NotEnough("Medal", ItemUpgradePriceAt(level)); return; }
         if (W.TxtItemUpgrade != null) W.TxtItemUpgrade.Text = ItemUpgrades.DescribeUpgrade(itemtype, ItemUpgrades.StoredLevel(Runtime.Prefs, itemtype));
@@ -396,8 +383,8 @@ public sealed partial class MM_manager
     {
         BalanceRefresh();
         W.SWantoUpgradeItem?.SetActive(false);
-        if (itemtype is not ("grenade" or "armor")) return;
-        var key = "upgrade" + itemtype;
+        if (itemtype is not (ItemUpgrades.Grenade or ItemUpgrades.Armour)) return;
+        var key = ItemUpgrades.Key(itemtype);
         int level = Runtime.Prefs.GetInt(key);
         if (level >= ItemUpgrades.LastLevel) return;
         int price = ItemUpgradePriceAt(level);

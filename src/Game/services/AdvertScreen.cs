@@ -109,6 +109,7 @@ public sealed class AdvertScreen : Component, IAdScreen
         _close = Button(_card, "Close", "CLOSE", TopRight, new Vector2(-20, 20), new Vector2(130, 42), CloseClicked, new Color(0.28f, 0.31f, 0.38f), 20);
         _icon = Image(_card, "Icon", Left, new Vector2(70, -10), new Vector2(190, 190), Ember, icon: "skull");
         _title = Label(_card, "Feature", "", Left, new Vector2(300, -70), new Vector2(540, 60), 40, TextAlign.Left, Ink, bold: true);
+        _title.OneLine = true;
         _line = Label(_card, "Line", "", Left, new Vector2(300, 10), new Vector2(540, 90), 24, TextAlign.Left, Muted);
         Label(_card, "Brand", "GRAVELUNE", BottomLeft, new Vector2(300, -78), new Vector2(540, 36), 26, TextAlign.Left, Ember, bold: true);
         _note = Label(_card, "Note", "", Bottom, new Vector2(0, -46), new Vector2(800, 26), 18, color: Muted);
@@ -258,6 +259,8 @@ public sealed class AdvertScreen : Component, IAdScreen
             tall ? new Vector2(0, -size.Y * 0.12f) : new Vector2(-6, 0), new Vector2(size.X * (tall ? 0.9f : 0.72f), size.Y * 0.6f), font,
             tall ? TextAlign.Center : TextAlign.Right, new Color(0.12f, 0.1f, 0.1f), bold: true);
         text.Shadow = false;
+        // A wide strip holds one line of its height; the tall one has room to wrap.
+        text.OneLine = !tall;
         var shade = Panel(strip, "Shade", Centre, Vector2.Zero, Vector2.Zero, new Color(0.02f, 0.02f, 0.04f, 0.72f));
         shade.Stretch();
         shade.Shape = ImageShape.Rect;

@@ -15,7 +15,6 @@ public sealed class KetObjectPool : Component
     /// <summary>The pool of the mission running on this thread's runtime.</summary>
     public static KetObjectPool? instance => Runtime.Current?.Services.Get<KetObjectPool>();
 
-    public Transform? myTransform;
     /// <summary>The position of an entry is its pool index; index 0 holds the sound emitters.</summary>
     public List<MultiDimensionalPool> objRegistry = new();
 
@@ -23,7 +22,6 @@ public sealed class KetObjectPool : Component
 
     protected override void Start()
     {
-        myTransform = Transform;
         var playerCapsule = Runtime.Find(ObjectNames.Player)?.GetComponent<CapsuleCollider>();
         foreach (var entry in objRegistry)
         {

@@ -7,7 +7,6 @@ namespace Gravelune.Game.Shared;
 public sealed class TempAudioTimer : Component
 {
     public AudioSource? aSource;
-    public GameObject? obj;
     /// <summary>Game time at which the emitter switches off; a timer rather than a routine, since crowds play many sounds a second.</summary>
     float _offAt = float.PositiveInfinity;
 
@@ -20,11 +19,7 @@ public sealed class TempAudioTimer : Component
         return template;
     }
 
-    protected override void Awake()
-    {
-        obj = GameObject;
-        aSource ??= GetComponent<AudioSource>();
-    }
+    protected override void Awake() => aSource ??= GetComponent<AudioSource>();
 
     /// <summary>
     /// Deactivates the emitter <paramref name="seconds"/> of game time from now. A new call replaces

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gravelune.Engine.Core;
 using Gravelune.Engine.Input;
 using Gravelune.Engine.Storage;
@@ -16,10 +17,10 @@ public static class RunConditions
     public static RecordingHeader Header(GameOptions options, PreferenceStore store)
     {
         var run = new Dictionary<string, string>(StringComparer.Ordinal) { ["scene"] = options.Scene };
-        if (options.Scene == "mission") run["mission"] = options.Mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (options.Scene == "mission") run["mission"] = options.Mission.ToString(CultureInfo.InvariantCulture);
         if (options.Level != null) run["level"] = options.Level;
         if (options.Screen != null) run["screen"] = options.Screen;
-        if (options.Horde) run["horde"] = options.HordeNight.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (options.Horde) run["horde"] = options.HordeNight.ToString(CultureInfo.InvariantCulture);
         return new RecordingHeader(RecordingHeader.CurrentFormat, GameVersion.Text, options.Seed, run, store.Snapshot());
     }
 
@@ -28,11 +29,11 @@ public static class RunConditions
     {
         Seed = header.Seed,
         Scene = header.Run.GetValueOrDefault("scene", "menu"),
-        Mission = int.TryParse(header.Run.GetValueOrDefault("mission"), System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 1,
+        Mission = int.TryParse(header.Run.GetValueOrDefault("mission"), CultureInfo.InvariantCulture, out var m) ? m : 1,
         Level = header.Run.GetValueOrDefault("level"),
         Screen = header.Run.GetValueOrDefault("screen"),
         Horde = header.Run.ContainsKey("horde"),
-        HordeNight = int.TryParse(header.Run.GetValueOrDefault("horde"), System.Globalization.CultureInfo.InvariantCulture, out var night) ? night : 1,
+        HordeNight = int.TryParse(header.Run.GetValueOrDefault("horde"), CultureInfo.InvariantCulture, out var night) ? night : 1,
         StoreValues = header.Store,
         StoreInMemory = true,
     };
@@ -46,9 +47,9 @@ public static class RunConditions
         if (scene is not ("menu" or "mission")) return $"the header's scene '{scene}' is neither menu nor mission";
         if (header.Run.TryGetValue("level", out var level) && !Content.MissionScene.Levels.Contains(level)) return $"the header's level '{level}' is not one of this game's";
         if (header.Run.TryGetValue("screen", out var screen) && !Menu.MM_Animation.ScreenStatus.ContainsKey(screen)) return $"the header's screen '{screen}' is not one of this game's";
-        if (header.Run.TryGetValue("horde", out var night) && !(int.TryParse(night, System.Globalization.CultureInfo.InvariantCulture, out int n) && n >= 1))
+        if (header.Run.TryGetValue("horde", out var night) && !(int.TryParse(night, CultureInfo.InvariantCulture, out int n) && n >= 1))
             return $"the header's horde night '{night}' is not a night";
-        if (header.Run.TryGetValue("mission", out var mission) && !int.TryParse(mission, System.Globalization.CultureInfo.InvariantCulture, out _))
+        if (header.Run.TryGetValue("mission", out var mission) && !int.TryParse(mission, CultureInfo.InvariantCulture, out _))
             return $"the header's mission '{mission}' is not a number";
         return null;
     }
