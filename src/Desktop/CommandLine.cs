@@ -122,7 +122,9 @@ public sealed record CommandLine
             ?? Differs("--scene", c.NamedScene, run.Scene)
             ?? Differs("--level", c.Level, run.Level ?? "none")
             ?? Differs("--screen", c.Screen, run.Screen ?? "none")
-            ?? Differs("--night", c.PlaysHorde ? c.Night ?? 1 : null, run.Horde ? run.HordeNight : "none");
+            ?? (c.PlaysHorde && !run.Horde ? "--horde: the recording is not of the horde; drop --horde and --night" : null)
+            // --horde alone agrees with a horde recording of any night; a night named must be the recorded one.
+            ?? Differs("--night", c.Night, run.HordeNight);
     }
 
     public GameOptions ToGameOptions()

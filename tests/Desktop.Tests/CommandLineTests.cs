@@ -142,6 +142,29 @@ public class CommandLineTests
         finally { File.Delete(file); }
     }
 
+    [Theory]
+    [InlineData("mission", "--horde", "--horde: the recording is not of the horde")]
+    [InlineData("mission", "--night 3", "--horde: the recording is not of the horde")]
+    [InlineData("horde", "", null)]
+    [InlineData("horde", "--horde", null)]
+    [InlineData("horde", "--night 3", null)]
+    [InlineData("horde", "--night 5", "--night 5: the recording was made with 3; drop --night")]
+    public void A_horde_flag_agrees_with_a_horde_recording_and_only_with_one(string recorded, string args, string? error)
+    {
+        var run = recorded == "horde" ? "\"scene\":\"mission\",\"horde\":\"3\"" : "\"scene\":\"mission\",\"mission\":\"2\"";
+        var file = Path.Combine(Path.GetTempPath(), "gravelune-cl-" + Guid.NewGuid().ToString("N") + ".jsonl");
+        File.WriteAllText(file, "{\"recording\":1,\"version\":\"x\",\"seed\":9,\"run\":{" + run + "},\"store\":{}}\n{\"frame\":5}\n");
+        try
+        {
+            var result = CommandLine.Flags.Parse(Split(args + " --replay " + file), new CommandLine());
+            if (error != null) { Assert.Contains(error, result.Error); return; }
+            Assert.Null(result.Error);
+            var game = result.Options!.ToGameOptions();
+            Assert.Equal((true, 3), (game.Horde, game.HordeNight));
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void A_recording_of_a_mission_the_table_lacks_is_refused_in_its_own_words()
     {

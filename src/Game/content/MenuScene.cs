@@ -194,15 +194,17 @@ public static partial class MenuScene
             Label(panel, "Number", mission.ToString(System.Globalization.CultureInfo.InvariantCulture), Top, new Vector2(0, 16), new Vector2(80, 70), 64, color: Accent, bold: true);
             var name = Label(panel, "LevelName", "", Top, new Vector2(0, 96), new Vector2(width - 20, 34), 24, color: Cream, bold: true);
             panel.GameObject.AddComponent<FocusCaption>(c => c.Label = name);
-            Label(panel, "TargetTask", "", Top, new Vector2(0, 138), new Vector2(width - 28, 150), 18, color: Ember);
+            // The task keeps the card's upper half; a locked card's padlock sits below it, over the empty stars.
+            Label(panel, "TargetTask", "", Top, new Vector2(0, 138), new Vector2(width - 28, 90), 18, color: Ember);
             var stars = Panel(panel, "Stars", Bottom, new Vector2(0, -70), new Vector2(150, 44), Color.Clear);
             for (int s = 0; s < 3; s++) Image(stars, "Star" + s, Left, new Vector2(s * 52, 0), new Vector2(44, 44), Color.White, icon: "star");
             stars.GameObject.AddComponent<StarRow>();
             Label(panel, "StarRule", "", Bottom, new Vector2(0, -40), new Vector2(width - 16, 24), 15, color: new Color(0.75f, 0.72f, 0.68f));
             Bar(panel, "Slider", Bottom, new Vector2(0, -24), new Vector2(width - 40, 14), Accent, 1f);
-            var lockMark = Panel(panel, "Lock", Centre, Vector2.Zero, new Vector2(width, 400), new Color(0.02f, 0.02f, 0.03f, 0.72f));
-            Image(lockMark, "Icon", Bottom, new Vector2(0, -110), new Vector2(76, 76), new Color(0.75f, 0.75f, 0.8f), icon: "lock");
-            Label(lockMark, "Text", "LOCKED", Bottom, new Vector2(0, -64), new Vector2(200, 30), 22, color: new Color(0.75f, 0.75f, 0.8f), bold: true);
+            // Light: the locked card is greyed already, as every button that takes no press is.
+            var lockMark = Panel(panel, "Lock", Centre, Vector2.Zero, new Vector2(width, 400), new Color(0.02f, 0.02f, 0.03f, 0.45f));
+            Image(lockMark, "Icon", Bottom, new Vector2(0, -96), new Vector2(60, 60), new Color(0.75f, 0.75f, 0.8f), icon: "lock");
+            Label(lockMark, "Text", "LOCKED", Bottom, new Vector2(0, -64), new Vector2(200, 26), 22, color: new Color(0.75f, 0.75f, 0.8f), bold: true);
             panels[i] = panel.GameObject;
         }
         mm.OBLevelselection.LevelSelectionO = panels;

@@ -63,12 +63,11 @@ public sealed partial class MM_manager
     bool Owned(int gun) => Runtime.Prefs.GetInt(StoredKeys.IsGunBuyed(gun)) == 1;
     bool PricedInCash(int gun) => W.IsBuyedByDoller[gun];
 
-    /// <summary>Opens the shop on gun 0.</summary>
+    /// <summary>Opens the shop on the primary gun (gun 0 when the store names none the list holds).</summary>
     public void Open_Waapon()
     {
         // Without a catalogue (a damaged shop file) there is nothing to show.
         if (W.Gun.Length == 0) return;
-        Gun_Num = 0;
         ShopStage?.SetActive(true);
         int count = W.GunPanel.Length;
         WLock = new GameObject?[count]; WPrimary = new GameObject?[count]; WSeconary = new GameObject?[count];
@@ -82,18 +81,11 @@ public sealed partial class MM_manager
             WPrice[i] = panel?.Find("price")?.GameObject;
             WTextPrice[i] = WPrice[i]?.Transform.Find("Text")?.GameObject.GetComponent<Label>();
         }
-        ChoicePictures();
 
-        ShowModel(W.Gun[0]);
         SetText(W.TxtTotalDaller, PlayerPref.TotalDoller);
         SetText(W.TxtTotalMedal, PlayerPref.TotalMedal);
         SetText(W.TxtTotalArmor, PlayerPref.TotalArmor);
         SetText(W.TxtTotalGarnade, PlayerPref.TotalGrenade);
-        if (W.TxtGunName != null) W.TxtGunName.Text = W.GunName[0];
-        W.CGarnade?.SetActive(false);
-        W.CArmor?.SetActive(false);
-
-        ShowFigures(0);
 
         Runtime.Prefs.SetInt(StoredKeys.IsGunBuyed(0), 1);
         ShowCarriedMarks();
@@ -104,13 +96,8 @@ public sealed partial class MM_manager
             WPrice[i]?.SetActive(locked);
             if (WTextPrice[i] is { } price) price.Text = W.GunPrice[i].ToString(CultureInfo.InvariantCulture);
         }
-        W.Buy?.SetActive(false);
-        LevelIndicator(Level(0));
-        W.upgrade?.SetActive(Level(0) < GunFigures.LastLevel);
-        W.primary?.GameObject.SetActive(true);
-        W.secondary?.GameObject.SetActive(true);
-        W.BtnOtherItem?.SetActive(false);
-        W.BtnGuns?.SetActive(true);
+        int primary = PlayerPref.primarygun;
+        SelectGun(primary >= 0 && primary < W.Gun.Length && Owned(primary) ? primary : 0);
     }
 
     /// <summary>Shows the model of the shown gun with its figures.</summary>

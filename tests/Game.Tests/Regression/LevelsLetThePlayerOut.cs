@@ -75,7 +75,7 @@ public class LevelsLetThePlayerOut
     /// <summary>The reached ground's boundary cells, one every few metres, each with the way out of the ground there.</summary>
     static List<(Vector3 Feet, Vector3 Outward)> EdgeCells(NavGrid grid, Vector3 start)
     {
-        var (reached, cell) = Reached(grid, start);
+        var (reached, cell, _) = Reached(grid, start);
         var edges = new List<(Vector3, Vector3)>();
         foreach (int i in reached)
         {
@@ -87,8 +87,8 @@ public class LevelsLetThePlayerOut
         return edges;
     }
 
-    /// <summary>The cells the player can walk to from <paramref name="start"/>, and where each cell's middle is.</summary>
-    static (HashSet<int> Reached, Func<int, Vector3> Cell) Reached(NavGrid grid, Vector3 start)
+    /// <summary>The cells the player can walk to from <paramref name="start"/>, where each cell's middle is, and whether a cell is walkable at all.</summary>
+    static (HashSet<int> Reached, Func<int, Vector3> Cell, Func<int, bool> Open) Reached(NavGrid grid, Vector3 start)
     {
         int Index(float x, float z) => (int)MathF.Floor((z - grid.Origin.Y) / grid.CellSize) * grid.Width + (int)MathF.Floor((x - grid.Origin.X) / grid.CellSize);
         Vector3 Cell(int i)
@@ -109,7 +109,7 @@ public class LevelsLetThePlayerOut
                 if (Math.Abs(n % grid.Width - i % grid.Width) <= 1 && Open(n) && MathF.Abs(Cell(n).Y - Cell(i).Y) <= grid.MaxStepHeight && reached.Add(n))
                     queue.Enqueue(n);
         }
-        return (reached, Cell);
+        return (reached, Cell, Open);
     }
 
     /// <summary>
@@ -119,27 +119,8 @@ public class LevelsLetThePlayerOut
     /// </summary>
     static List<(Vector3 Feet, Vector3 Heading)> EdgeSpots(NavGrid grid, Vector3 start)
     {
-        int Index(float x, float z) => (int)MathF.Floor((z - grid.Origin.Y) / grid.CellSize) * grid.Width + (int)MathF.Floor((x - grid.Origin.X) / grid.CellSize);
-        Vector3 Cell(int i)
-        {
-            float x = grid.Origin.X + (i % grid.Width + 0.5f) * grid.CellSize, z = grid.Origin.Y + (i / grid.Width + 0.5f) * grid.CellSize;
-            return new Vector3(x, grid.HeightAt(x, z), z);
-        }
-        bool Open(int i) => i >= 0 && i < grid.Width * grid.Depth && Cell(i) is var c && !float.IsNaN(c.Y) && grid.IsWalkable(c);
-
-        var reached = new HashSet<int>();
-        var queue = new Queue<int>();
-        int first = Index(start.X, start.Z);
-        Assert.True(Open(first), "the start point is not walkable");
-        reached.Add(first); queue.Enqueue(first);
-        while (queue.Count > 0)
-        {
-            int i = queue.Dequeue();
-            foreach (int n in new[] { i - 1, i + 1, i - grid.Width, i + grid.Width })
-                if (Math.Abs(n % grid.Width - i % grid.Width) <= 1 && Open(n) && MathF.Abs(Cell(n).Y - Cell(i).Y) <= grid.MaxStepHeight && reached.Add(n))
-                    queue.Enqueue(n);
-        }
-        var ground = reached.Select(Cell).ToList();
+        var (reached, cell, open) = Reached(grid, start);
+        var ground = reached.Select(cell).ToList();
         var middle = ground.Aggregate(Vector3.Zero, (a, p) => a + p) / ground.Count;
         float low = ground.Min(p => p.Y);
         float minX = ground.Min(p => p.X), maxX = ground.Max(p => p.X), minZ = ground.Min(p => p.Z), maxZ = ground.Max(p => p.Z);
@@ -154,8 +135,8 @@ public class LevelsLetThePlayerOut
         }
         for (int i = 0; i < grid.Width * grid.Depth; i++)
         {
-            if (!Open(i) || reached.Contains(i)) continue;
-            var p = Cell(i);
+            if (!open(i) || reached.Contains(i)) continue;
+            var p = cell(i);
             if (p.Y < low + 1.5f || p.X < minX || p.X > maxX || p.Z < minZ || p.Z > maxZ) continue;
             if (((int)MathF.Round(p.X) + (int)MathF.Round(p.Z)) % 3 != 0) continue;
             foreach (var d in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
