@@ -10,7 +10,7 @@ namespace Gravelune.Game.Tests.Mission;
 /// <summary>What the levels' files place to break, blow up, carry and attack, and where.</summary>
 public class DestructiblePlacementTests
 {
-    static readonly HashSet<string> OnTheGround = ["ExplosiveBarrel", "Crate", "GlassPane", "Mine", "HangingLantern", "WindVane", "Suicide", "ScareZombie", "Car", "Snowman", "Monster"];
+    static readonly HashSet<string> OnTheGround = ["ExplosiveBarrel", "Crate", "GlassPane", "Mine", "HangingLantern", "WindVane", "Suicide", "ScareZombie", "Car", "Snowman", "Monster", "FirstAid"];
     static IEnumerable<LevelEntry> All => LevelCatalogue.Missions.Append(LevelCatalogue.Course).Append(LevelCatalogue.Arena);
 
     public static TheoryData<string> Levels()
