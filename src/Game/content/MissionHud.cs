@@ -477,9 +477,11 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump)
+        Keys(Button(card, "Resume", PauseKeyHint.ResumeCaption, Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump)
             .GameObject.AddComponent<Menu.DefaultFocus>();
-        KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
+        var keys = KeyHint(card, PauseKeyHint.For(PauseKeyHint.ResumeCaption));
+        keys.Size = new Vector2(540, keys.Size.Y); // room for the longest caption Enter can name
+        card.GameObject.AddComponent<PauseKeyHint>(h => h.Line = keys);
 
         // Built before the controls card, which is drawn over it.
         RadarLegend(pausePage.GetComponent<Panel>()!);
