@@ -22,7 +22,7 @@ public abstract class Component
     public GameTime Time => GameObject.Runtime.Time;
     public string Name => GameObject.Name;
 
-    internal bool Awoken, Started, EnabledCalled;
+    internal bool Awoken, Started, EnabledCalled, StartQueued;
     /// <summary>Per-step registration flags, read once per type.</summary>
     internal ComponentHooks Hooks;
     internal int CreationIndex;
@@ -49,7 +49,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c._gameObject = null;
-        c.Awoken = c.Started = c.EnabledCalled = false;
+        c.Awoken = c.Started = c.EnabledCalled = c.StartQueued = false;
         c.IsDestroyed = false;
         return c;
     }

@@ -92,7 +92,8 @@ public sealed class ObjectRegistry
         c.EnabledCalled = true;
         Listed(c, true);
         if (!SafeCall(c, static x => x.OnEnable())) return;
-        if (!c.Started && !_pendingStart.Contains(c)) _pendingStart.Add(c);
+        // A flag rather than a search of the list: building a crowd queues thousands of components at once.
+        if (!c.Started && !c.StartQueued) { c.StartQueued = true; _pendingStart.Add(c); }
     }
 
     void TryDisable(Component c)

@@ -89,20 +89,24 @@ public sealed partial class PhysicsWorld
         foreach (var c in zones)
         {
             float limit = _zoneRayFound ? _zoneRayHit.Distance : reach;
-            if (!Accepts(c.Shape!) || !ZoneRay(c, _zoneRayOrigin, _zoneRayUnit, limit, out var zoneNormal, out float at) || at >= limit) continue;
+            if (!ZoneRay(c, _zoneRayOrigin, _zoneRayUnit, limit, out var zoneNormal, out float at) || at >= limit) continue;
             _zoneRayHit = new RaycastHit(c, _zoneRayOrigin + _zoneRayUnit * at, zoneNormal, at);
             _zoneRayFound = true;
         }
         return _zoneRayFound ? _zoneRayHit.Distance : reach;
     }
 
-    /// <summary>The exact ray test of one hit zone within <paramref name="limit"/>; false when it misses or the ray starts inside it.</summary>
+    /// <summary>
+    /// The ray test of one hit zone the query accepts, within <paramref name="limit"/>; false when it
+    /// misses or the ray starts inside it. The box comes first: in a dense crowd most zones in a cell
+    /// miss it, and the box sits in one array while the query's filter reaches into the zone's object.
+    /// </summary>
     bool ZoneRay(Collider zone, Vector3 origin, Vector3 unit, float limit, out JVector normal, out float lambda)
     {
         normal = default;
         lambda = 0f;
         JVector from = origin, along = unit;
-        if (!Zones.Box(zone).RayIntersect(in from, in along, out float enter) || enter >= limit) return false;
+        if (!Zones.Box(zone).RayIntersect(in from, in along, out float enter) || enter >= limit || !Accepts(zone.Shape!)) return false;
         var (turn, at) = Zones.Pose(zone);
         var shape = zone.Shape!;
         return NarrowPhase.RayCast(in shape, in turn, in at, in from, in along, out lambda, out normal) && normal.LengthSquared() > 0f;
@@ -179,7 +183,7 @@ public sealed partial class PhysicsWorld
             Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneCandidates);
             foreach (var c in _zoneCandidates)
             {
-                if (!Accepts(c.Shape!) || !ZoneRay(c, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
+                if (!ZoneRay(c, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
                 _hits.Add(new RaycastHit(c, origin + unit * lambda, normal, lambda));
             }
         }

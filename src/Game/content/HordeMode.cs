@@ -80,7 +80,7 @@ public static class HordeMode
             MissionHud.Row(card, rows[i].Name, rows[i].Caption, 100 + i * 44, out var value);
             rows[i].Wire(value);
         }
-        Label(card, "PayRule", "Paid as a mission: " + PayRule, Top, new Vector2(0, 322), new Vector2(520, 28), 18, color: Muted);
+        horde.TxtPayRule = Label(card, "PayRule", "Paid as a mission: " + PayRule, Top, new Vector2(0, 322), new Vector2(520, 28), 18, color: Muted);
         horde.TxtPlace = Label(card, "TxtPlace", "", Top, new Vector2(0, 356), new Vector2(520, 32), 22, color: Ink, bold: true);
         ButtonShortcut.On(Button(card, "Home", "HOME", BottomLeft, new Vector2(60, -28), new Vector2(190, 58), gp.Home, Steel), ControlNames.Pause);
         MissionHud.Keys(Button(card, "Replay", "TRY AGAIN", BottomRight, new Vector2(-60, -28), new Vector2(190, 58), gp.Replay, Blood), ControlNames.Submit, ControlNames.Jump)

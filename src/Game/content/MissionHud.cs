@@ -358,6 +358,7 @@ public static class MissionHud
         var dim = Screen(canvas, name, Dim);
         var card = Panel(dim, "Card", Centre, Vector2.Zero, new Vector2(560, 420), new Color(0.07f, 0.07f, 0.10f, 0.96f));
         card.Border = titleColor.WithAlpha(0.8f);
+        card.GameObject.AddComponent<KeepNoticesOff>();
         Label(card, "Title", title, Top, new Vector2(0, 26), new Vector2(520, 56), 44, color: titleColor, bold: true);
         var hint = Label(card, "Hint", "", Bottom, new Vector2(0, -146), new Vector2(500, 40), 17, color: Muted);
         dim.GameObject.SetActive(false);

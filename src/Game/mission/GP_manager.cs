@@ -381,10 +381,10 @@ public sealed partial class GP_manager : Component
         return PlayerPref.TotalQuest;
     }
 
-    /// <summary>Pays 2 cash per kill plus 12 into the balance.</summary>
+    /// <summary>Pays 2 cash per kill plus 12 into the balance; a horde run that earned nothing pays nothing.</summary>
     int Payout()
     {
-        int reward = CashPerKill * PlayerPref.KillEnemy + CashPerMission;
+        int reward = GetComponent<HordeNight>() is { EarnedNothing: true } ? 0 : CashPerKill * PlayerPref.KillEnemy + CashPerMission;
         PlayerPref.TotalDoller += reward;
         Runtime.Prefs.SetInt(StoredKeys.TotalDoller, PlayerPref.TotalDoller);
         Reward = reward;

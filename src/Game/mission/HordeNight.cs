@@ -39,6 +39,11 @@ public sealed class HordeNight : Component
     public Label? TxtNight, TxtLeft;
     /// <summary>The end page's figures: nights, kills, head shots, time and the run's place in the table.</summary>
     public Label? TxtNights, TxtKills, TxtHeadShots, TxtTime, TxtPlace;
+    /// <summary>The end page's line that states how the run was paid.</summary>
+    public Label? TxtPayRule;
+
+    /// <summary>Said on the end page of a run that earned nothing.</summary>
+    public const string UnpaidRule = "No night cleared and nothing killed: no pay";
 
     /// <summary>The night being fought, or the one the break counts down to.</summary>
     public int Night { get; private set; }
@@ -53,6 +58,11 @@ public sealed class HordeNight : Component
     public bool Over { get; private set; }
     /// <summary>The run's place in the best-runs table from 1, 0 when it missed it (set when the run is over).</summary>
     public int Place { get; private set; }
+    /// <summary>
+    /// A run left before it cleared a night or killed anything earns nothing: otherwise starting and
+    /// quitting at once would pay a mission's 12 each time.
+    /// </summary>
+    public bool EarnedNothing => NightsSurvived == 0 && PlayerPref.KillEnemy == 0;
     public int HeadShots => Runtime.Prefs.GetInt(StoredKeys.TotalShot(HeadShot)) - _headShotsBefore;
 
     const string HeadShot = "HeadShot";
@@ -236,6 +246,7 @@ public sealed class HordeNight : Component
         SetText(TxtKills, kills.ToString(CultureInfo.InvariantCulture));
         SetText(TxtHeadShots, HeadShots.ToString(CultureInfo.InvariantCulture));
         SetText(TxtTime, GP_manager.ClockText(GP_manager.timer));
+        if (EarnedNothing) SetText(TxtPayRule, UnpaidRule);
         SetText(TxtPlace, FirstNight > 1 ? "Begun on night " + FirstNight.ToString(CultureInfo.InvariantCulture) + ": not kept among the best runs"
             : Place > 0 ? "No. " + Place.ToString(CultureInfo.InvariantCulture) + " of the best runs" : "Not among the ten best runs");
     }

@@ -137,7 +137,7 @@ public class HordeRunTests
         Assert.False(run.Gp.GPGamePause.Pause!.ActiveSelf);
         Assert.True(run.Gp.GPGameOver.GameOver!.ActiveSelf);
         Assert.Single(HordeRecords.Read(run.Rt.Prefs));
-        Assert.Equal(12, run.Rt.Prefs.GetInt(StoredKeys.TotalDoller));
+        Assert.Equal(0, run.Rt.Prefs.GetInt(StoredKeys.TotalDoller)); // nothing killed, no night cleared
 
         run.Gp.Home();
         run.Step(3);
