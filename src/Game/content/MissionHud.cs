@@ -315,8 +315,8 @@ public static class MissionHud
     static void BuildBriefing(Canvas canvas, LevelZombieInfo level, StartLevel_info start, AllMissionInfo table)
     {
         var skip = Button(canvas, "SkipButton", "SKIP  >>", BottomRight, new Vector2(-30, -30), new Vector2(180, 56), level.skipFlyCamera, Ember);
-        Keys(skip, ControlNames.Jump, ControlNames.Submit);
-        Label(skip, "Hint", "or press Enter or jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
+        Keys(skip, ControlNames.Jump, ControlNames.Submit, ControlNames.Pause);
+        Label(skip, "Hint", "or press Enter, Esc or jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
         skip.GameObject.SetActive(false);
         start.SkipButton = skip.GameObject;
 
