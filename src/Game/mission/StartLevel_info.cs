@@ -15,7 +15,8 @@ public sealed class StartLevel_info : Component
 
     /// <summary>The opening the summary line names as its page: the briefing card, then the fly-through; null once the fight is on.</summary>
     public string? IntroPage =>
-        other_level_info is { IsDestroyed: false, ActiveInHierarchy: true } ? "Briefing"
+        GetComponent<GP_manager>() is { FightStarted: true } ? null
+        : other_level_info is { IsDestroyed: false, ActiveInHierarchy: true } ? "Briefing"
         : SkipButton is { IsDestroyed: false, ActiveInHierarchy: true } ? "FlyThrough" : null;
 
     protected override void Start()
