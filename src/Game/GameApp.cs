@@ -255,7 +255,7 @@ public sealed class GameApp
             ["adverts"] = stats?.Adverts,
             ["rewards"] = stats?.Rewards,
             ["promo"] = stats?.Promo,
-            ["page"] = MenuFocus.Of(Runtime)?.PageName ?? "none",
+            ["page"] = MenuFocus.Of(Runtime)?.PageName is { } page && page != "none" ? page : gp?.GetComponent<StartLevel_info>()?.IntroPage ?? "none",
             ["focus"] = MenuFocus.Of(Runtime)?.FocusLabel ?? "none",
             ["version"] = GameVersion.Text,
             ["invariants"] = Runtime.Invariants.Enabled ? Runtime.Invariants.Broken.Select(b => b.ToString()).ToArray() : null,

@@ -38,12 +38,13 @@ public static partial class MenuScene
 
         w.TxtGunName = Label(page, "GunName", "", TopLeft, new Vector2(60, 118), new Vector2(600, 60), 48, TextAlign.Left, Cream, bold: true);
         w.CUpdrage = LevelIndicators(page);
-        GunList(page, mm, guns);
+        var rows = GunList(page, mm, guns);
         var toStore = Button(page, "ToStore", "FREE REWARDS", BottomRight, new Vector2(-34, -34), new Vector2(330, 50), () => { mm.ShoptoStores(); anim.ShopToStore(); }, Slate, 22);
         AttributeBars(page, w, guns);
         ItemFigures(page, w);
         GunButtons(page, mm, w);
         ItemButtons(page, mm, w);
+        ListLeadsToItsButtons(rows, w);
         page.GameObject.AddComponent<KeepClearOfBanners>(k => k.Rows =
             [.. new[] { w.CSliders, w.BtnGuns, w.BtnOtherItem }.Select(g => g!.GetComponent<UiElement>()!), toStore]);
         ShopStage(page.Runtime, mm, w, guns, cam);
@@ -67,9 +68,10 @@ public static partial class MenuScene
         return all;
     }
 
-    /// <summary>The gun list, then the two items: each gun's panel has "lock", "primary", "secondary" and "price" (with "Text").</summary>
-    static void GunList(Component page, MM_manager mm, IReadOnlyList<ShopGun> guns)
+    /// <summary>The gun list, then the two items: each gun's panel has "lock", "primary", "secondary" and "price" (with "Text"). Returns the rows.</summary>
+    static List<Button> GunList(Component page, MM_manager mm, IReadOnlyList<ShopGun> guns)
     {
+        var rows = new List<Button>();
         var panels = new GameObject?[guns.Count];
         const float top = 112, step = 54;
         for (int i = 0; i < guns.Count; i++)
@@ -88,6 +90,7 @@ public static partial class MenuScene
             Label(price, "Text", "", Right, new Vector2(-8, 0), new Vector2(84, 30), 22, TextAlign.Right, cash ? CashGreen : Gold, bold: true);
             price.GameObject.SetActive(false);
             panels[i] = panel.GameObject;
+            rows.Add(panel);
         }
         mm.OBWeapon.GunPanel = panels;
         var items = new (string type, string caption, string icon, Color tint)[] { ("grenade", "GRENADE", "grenade", GrenadeTint), ("armor", "ARMOR", "armor", ArmorTint) };
@@ -97,7 +100,16 @@ public static partial class MenuScene
             var b = PlainButton(page, "Item " + type, TopRight, new Vector2(-34, top + (guns.Count + i) * step + 10), new Vector2(330, 48), () => mm.openOtherItem(type), new Color(0.12f, 0.13f, 0.1f, 0.92f));
             Image(b, "Icon", Left, new Vector2(12, 0), new Vector2(32, 32), tint, icon: icon);
             Label(b, "Name", caption, Left, new Vector2(56, 0), new Vector2(200, 40), 24, TextAlign.Left, Cream, bold: true);
+            rows.Add(b);
         }
+        return rows;
+    }
+
+    /// <summary>Left and Right from a row of the list go to the shown gun's or item's own buttons (BUY first), not to whatever lies nearest.</summary>
+    static void ListLeadsToItsButtons(IEnumerable<Button> rows, MM_manager.Weapon w)
+    {
+        GameObject[] buttons = [w.BtnGuns!, w.BtnOtherItem!];
+        foreach (var row in rows) row.GameObject.AddComponent<FocusNeighbours>(n => { n.Left = buttons; n.Right = buttons; });
     }
 
     static void Marker(Component panel, string name, string letter, Vector2 offset, Color color)

@@ -315,8 +315,8 @@ public static class MissionHud
     static void BuildBriefing(Canvas canvas, LevelZombieInfo level, StartLevel_info start, AllMissionInfo table)
     {
         var skip = Button(canvas, "SkipButton", "SKIP  >>", BottomRight, new Vector2(-30, -30), new Vector2(180, 56), level.skipFlyCamera, Ember);
-        Keys(skip, ControlNames.Jump, ControlNames.Submit);
-        Label(skip, "Hint", "or press Enter or jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
+        Keys(skip, ControlNames.Jump, ControlNames.Submit, ControlNames.Pause);
+        Label(skip, "Hint", "or press Enter, Esc or jump", Bottom, new Vector2(0, 22), new Vector2(180, 20), 14, color: Muted);
         skip.GameObject.SetActive(false);
         start.SkipButton = skip.GameObject;
 
@@ -358,6 +358,7 @@ public static class MissionHud
         var dim = Screen(canvas, name, Dim);
         var card = Panel(dim, "Card", Centre, Vector2.Zero, new Vector2(560, 420), new Color(0.07f, 0.07f, 0.10f, 0.96f));
         card.Border = titleColor.WithAlpha(0.8f);
+        card.GameObject.AddComponent<KeepNoticesOff>();
         Label(card, "Title", title, Top, new Vector2(0, 26), new Vector2(520, 56), 44, color: titleColor, bold: true);
         var hint = Label(card, "Hint", "", Bottom, new Vector2(0, -146), new Vector2(500, 40), 17, color: Muted);
         dim.GameObject.SetActive(false);
@@ -476,9 +477,11 @@ public static class MissionHud
         var panel = Panel(pausePage.GetComponent<Panel>()!, "Panel", Bottom, new Vector2(0, -40), new Vector2(640, 40), Color.Clear);
         Label(panel, "BOTTOM", "", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
         Label(panel, "BOTTOM_withoutnet", "Offline: adverts and rating are unavailable", Centre, Vector2.Zero, new Vector2(500, 34), 16, color: Muted);
-        Keys(Button(card, "Resume", "RESUME", Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump)
+        Keys(Button(card, "Resume", PauseKeyHint.ResumeCaption, Top, new Vector2(0, 110), new Vector2(260, 56), pause.Close, Ember), ControlNames.Submit, ControlNames.Jump)
             .GameObject.AddComponent<Menu.DefaultFocus>();
-        KeyHint(card, "Enter or Esc: resume   F1: controls   R: replay   H: home");
+        var keys = KeyHint(card, PauseKeyHint.For(PauseKeyHint.ResumeCaption));
+        keys.Size = new Vector2(540, keys.Size.Y); // room for the longest caption Enter can name
+        card.GameObject.AddComponent<PauseKeyHint>(h => h.Line = keys);
 
         // Built before the controls card, which is drawn over it.
         RadarLegend(pausePage.GetComponent<Panel>()!);

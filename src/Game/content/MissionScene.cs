@@ -63,6 +63,7 @@ public static class MissionScene
         }
         yield return 0.3f;
         var player = PlayerTemplate.Build(rt, course ? TrainingCourse.SetUpPlayer : null);
+        if (data.Plan.Regen is { } regen) PlayerTemplate.Regenerates(player, regen);
         yield return 0.5f;
         WeaponTemplates.Build(rt, shop);
         yield return 0.7f;

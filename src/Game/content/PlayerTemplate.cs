@@ -92,6 +92,14 @@ public static class PlayerTemplate
         return player;
     }
 
+    /// <summary>A level that forgives: health comes back once the player has kept out of reach a while.</summary>
+    public static void Regenerates(FPSPlayer player, Content.Levels.HealthRegen regen)
+    {
+        player.regenerateHealth = true;
+        player.healthRegenDelay = regen.After;
+        player.healthRegenRate = regen.PerSecond;
+    }
+
     /// <summary>
     /// Puts the player at the level's start point ("PlayerPosition") with its heading and look
     /// range; without a start point, at <paramref name="fallback"/> facing -Z.

@@ -101,7 +101,7 @@ public sealed class MenuFocus : Component
             if (shown != null && tab) _focused = Cycle(input.GetButton(ControlNames.Sprint) ? -1 : 1);
             else if (shown is Slider slider && step.Y == 0 && step.X != 0) Nudge(slider, MathF.Sign(step.X));
             else if (shown != null && step.Y != 0 && ReadingOrderOf(shown) is { } order) _focused = ReadingStep(shown, (int)step.Y, order.Columns) ?? _focused;
-            else if (shown != null && step != Vector2.Zero) _focused = Nearest(step) ?? _focused;
+            else if (shown != null && step != Vector2.Zero) _focused = Toward(shown, step) ?? Nearest(step) ?? _focused;
             if (submit && shown is Button button) { _submitFrame = Time.FrameCount; button.Click(); }
             else if (submit && shown is Toggle toggle) { _submitFrame = Time.FrameCount; toggle.Click(); }
         }
@@ -283,6 +283,20 @@ public sealed class MenuFocus : Component
         return _candidates[((i + by) % _candidates.Count + _candidates.Count) % _candidates.Count];
     }
 
+    /// <summary>Where a widget marked with <see cref="FocusNeighbours"/> sends Left or Right: the first widget showing in its named groups.</summary>
+    UiElement? Toward(UiElement from, Vector2 dir)
+    {
+        if (dir.X == 0 || from.GetComponent<FocusNeighbours>() is not { } marks) return null;
+        var groups = dir.X < 0 ? marks.Left : marks.Right;
+        UiElement? best = null;
+        foreach (var e in _candidates)
+        {
+            if (!Array.Exists(groups, g => g.ActiveInHierarchy && IsInside(e.Transform, g.Transform))) continue;
+            if (best == null || e.Rect.X < best.Rect.X) best = e; // a group's first: BUY before PRIMARY
+        }
+        return best;
+    }
+
     /// <summary>The button nearest in a direction, preferring ones in line with the focused one.</summary>
     UiElement? Nearest(Vector2 dir)
     {
@@ -328,6 +342,15 @@ public sealed class ReadingOrder : Component
 public sealed class FocusCaption : Component
 {
     public Label? Label;
+}
+
+/// <summary>
+/// Sends Left or Right from this widget to the groups named, where the nearest widget that way is
+/// not the one meant (the armory's gun list, whose own buttons sit far below it on the left).
+/// </summary>
+public sealed class FocusNeighbours : Component
+{
+    public GameObject[] Left = [], Right = [];
 }
 
 /// <summary>Marks the widget a window's focus starts on, where confirming is not the safe answer (STAY, not QUIT).</summary>

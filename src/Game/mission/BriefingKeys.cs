@@ -4,14 +4,15 @@ using Gravelune.Engine.Input;
 namespace Gravelune.Game.Mission;
 
 /// <summary>
-/// On the briefing card: Enter, jump, fire or a click ends the briefing at once, for a player who
-/// has read it. A key pressed in the card's first moment is one that opened the mission, not one
+/// On the briefing card: Enter, jump, fire, Esc, pad Start or a click ends the briefing at once,
+/// for a player who has read it (Esc and Start skip, as they do the fly-through after it, rather
+/// than pause a mission not yet begun). A key pressed in the card's first moment is one that opened the mission, not one
 /// meant for the card.
 /// </summary>
 public sealed class BriefingKeys : Component
 {
     public const float DeafSeconds = 0.3f;
-    static readonly string[] Keys = [ControlNames.Submit, ControlNames.Jump, ControlNames.Fire];
+    static readonly string[] Keys = [ControlNames.Submit, ControlNames.Jump, ControlNames.Fire, ControlNames.Pause];
     float _shownAt;
 
     protected override void OnEnable() => _shownAt = Time.RealTime;

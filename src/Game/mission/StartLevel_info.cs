@@ -13,6 +13,12 @@ public sealed class StartLevel_info : Component
     public GameObject? other_level_info;
     public GameObject? SkipButton;
 
+    /// <summary>The opening the summary line names as its page: the briefing card, then the fly-through; null once the fight is on.</summary>
+    public string? IntroPage =>
+        GetComponent<GP_manager>() is { FightStarted: true } ? null
+        : other_level_info is { IsDestroyed: false, ActiveInHierarchy: true } ? "Briefing"
+        : SkipButton is { IsDestroyed: false, ActiveInHierarchy: true } ? "FlyThrough" : null;
+
     protected override void Start()
     {
         if (!PlayerPref.IsComeFromMenu)

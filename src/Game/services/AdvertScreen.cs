@@ -103,6 +103,7 @@ public sealed class AdvertScreen : Component, IAdScreen
         _panel = backdrop;
         _card = Panel(backdrop, "Card", Centre, Vector2.Zero, new Vector2(880, 500), new Color(0.08f, 0.08f, 0.11f, 1f));
         _card.Border = new Color(1f, 1f, 1f, 0.12f);
+        _card.GameObject.AddComponent<KeepNoticesOff>();
         var tag = Panel(_card, "NetworkTag", TopLeft, new Vector2(22, 20), new Vector2(190, 38), NetworkColours["AM"]);
         _network = Label(tag, "Network", "AD · AM", Centre, Vector2.Zero, new Vector2(190, 38), 20, bold: true);
         _countdown = Label(_card, "Countdown", "", TopRight, new Vector2(-170, 26), new Vector2(260, 30), 22, TextAlign.Right, Muted);

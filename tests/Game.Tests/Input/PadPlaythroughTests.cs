@@ -92,7 +92,7 @@ public class PadPlaythroughTests
             .Dpad(90, 0, -1).Press(110, ControlNames.Jump)                     // ARMORY
             .Dpad(170, 1, 0).Dpad(190, 0, -1).Dpad(210, 0, -1)                 // the list: Sniper, M4, AK47
             .Press(230, ControlNames.Jump)                                     // AK47 on the turntable
-            .Dpad(270, -1, 0).Dpad(290, 0, -1)                                 // BACK, then BUY under it
+            .Dpad(270, -1, 0)                                                  // left from the list: the gun's BUY
             .Press(310, ControlNames.Jump).Press(360, ControlNames.Jump)        // the dialog, then its BUY
             .Press(420, ControlNames.Cancel)                                   // B: home
             .Dpad(480, 0, -1).Dpad(500, 0, -1).Dpad(520, 0, -1)                // FREE REWARDS, HORDE, QUESTS

@@ -20,4 +20,18 @@ public class DifficultyTests
         Assert.True(firstBite > 0f);
         Assert.True(death < 0f || death - firstBite > 18f, $"dead {death - firstBite:0.0} s after the first bite");
     }
+
+    [Theory]
+    [InlineData(1, 100f)] // the first mission forgives a player who gets out of reach
+    [InlineData(2, 60f)]
+    public void Health_comes_back_after_a_while_without_a_bite_only_in_the_first_mission(int mission, float after)
+    {
+        var f = new MissionFixture(mission).WithoutEnemies().Fighting();
+        var player = f.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+        player.ApplyDamage(40f);
+        f.Seconds(4f);
+        Assert.Equal(60f, player.hitPoints, 0.5f); // nothing comes back at once
+        f.Seconds(12f);
+        Assert.Equal(after, player.hitPoints, 0.5f);
+    }
 }

@@ -14,6 +14,9 @@ public sealed record FlyThrough(Vector3[] Move, Vector3[] Look, float Hold);
 /// <summary>The last enemy of a mission, who waits out of play until one kill is left.</summary>
 public sealed record FinalEnemy(Vector3 Position, string Kind);
 
+/// <summary>Health that comes back on its own, <see cref="PerSecond"/> once <see cref="After"/> seconds have passed without a hit.</summary>
+public sealed record HealthRegen(float After, float PerSecond);
+
 /// <summary>
 /// Where a level's play happens, in the level's own space: the player's start, heading and look
 /// range, the fly-through, the final enemy, the spawners, the route spawned enemies walk, and the
@@ -21,7 +24,7 @@ public sealed record FinalEnemy(Vector3 Position, string Kind);
 /// </summary>
 public sealed record LevelPlan(
     Vector3 PlayerStart, Vector3 PlayerFaces, float LookMin, float LookMax, FinalEnemy? FinalZombie, FlyThrough? FlyThrough,
-    int FarPlane, LevelSpawner[] Spawners, Vector3[] Waypoints, string IntroSound, PlacedProp[] Props)
+    int FarPlane, LevelSpawner[] Spawners, Vector3[] Waypoints, string IntroSound, PlacedProp[] Props, HealthRegen? Regen = null)
 {
     /// <summary>The start heading in degrees about +Y (0 faces -Z).</summary>
     public float Heading
@@ -63,7 +66,7 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
         var r = new TableReader(file, root).OnlyKnown("look", "plan", "waves", "hints", "nights");
         var look = LevelLookSettings.Read(r.Object("look").OnlyKnown("fogColor", "fogDensity", "ambient", "skyTop", "skyHorizon", "sunDirection", "sunColor", "sunIntensity"));
         var plan = ReadPlan(r.Object("plan").OnlyKnown("playerStart", "playerFaces", "lookMin", "lookMax", "finalZombie", "flyThrough", "farPlane",
-            "spawners", "waypoints", "introSound", "props"), mission);
+            "spawners", "waypoints", "introSound", "props", "healthRegen"), mission);
         var waves = r.Has("waves") ? WaveTable.Read(file, root.GetProperty("waves"), "waves", Zombies.KindNames) : null;
         if (mission && waves == null) throw r.Error("waves", "is missing; a mission level needs its waves");
         if (waves != null) CheckSpawners(r, plan, waves);
@@ -108,7 +111,9 @@ public sealed record LevelData(string File, LevelLookSettings Look, LevelPlan Pl
 
         return new LevelPlan(start, p.VectorOr("playerFaces", start + new Vector3(0, 0, -1)), lookMin, lookMax, final, fly,
             p.IntOr("farPlane", 160, 20, 1000), spawners, p.Has("waypoints") ? p.Vectors("waypoints") : [], intro,
-            p.Has("props") ? p.Array("props", (x, _) => LevelProps.Read(x)).ToArray() : []);
+            p.Has("props") ? p.Array("props", (x, _) => LevelProps.Read(x)).ToArray() : [],
+            p.Has("healthRegen") && p.Object("healthRegen").OnlyKnown("after", "perSecond") is var h
+                ? new HealthRegen(h.Float("after", 0f, 120f), h.Float("perSecond", 0.1f, 100f)) : null);
     }
 
     static string Kind(TableReader r, string field)
