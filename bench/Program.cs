@@ -66,8 +66,9 @@ if (bench.Only is null or "load")
         Report(new { scenario = $"load{mission}", loadMs = Math.Round(best, 1) });
     }
 
-// Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed.
-if (bench.Only == null) { Measure(Crowded(25)); Measure(Crowded(100)); }
+// Two unreported crowds first, so that the code of the fight is fully compiled before anything is timed
+// (the crowd rows too: their ratios are over the 100 row, timed first).
+if (bench.Only == null || bench.Only.StartsWith("crowd")) { Measure(Crowded(25)); Measure(Crowded(100)); }
 foreach (var (name, start) in scenarios)
 {
     if (bench.Only != null && bench.Only != name && !(bench.Only == "crowd" && name.StartsWith("crowd"))) continue;
