@@ -152,25 +152,13 @@ sealed class HitZones
         float t0 = 0f, t1 = MathF.Min(reach, 1e6f);
         if (!Clip(origin.X, unit.X, gx0, gx1, ref t0, ref t1) || !Clip(origin.Z, unit.Z, gz0, gz1, ref t0, ref t1)) return;
 
-        // Walk the cells under the clipped segment a step of at most half a cell at a time,
-        // taking the cells within the radius on either side.
+        // Take the cells within the radius on either side of each cell under the clipped segment.
         int grow = (int)MathF.Ceiling(radius / _cell);
-        float flat = MathF.Sqrt(unit.X * unit.X + unit.Z * unit.Z);
-        float step = flat > 1e-6f ? 0.5f * _cell / flat : t1 - t0 + 1f;
-        int lastX = int.MinValue, lastZ = int.MinValue;
-        for (float t = t0; ; t = MathF.Min(t + step, t1))
-        {
-            var p = origin + unit * t;
-            int cx = CellX(p.X), cz = CellZ(p.Z);
-            if (cx != lastX || cz != lastZ)
-            {
-                for (int z = Math.Max(0, cz - grow); z <= Math.Min(_nz - 1, cz + grow); z++)
-                    for (int x = Math.Max(0, cx - grow); x <= Math.Min(_nx - 1, cx + grow); x++)
-                        Take(z * _nx + x, null, into);
-                lastX = cx; lastZ = cz;
-            }
-            if (t >= t1) break;
-        }
+        var walk = new CellWalk(this, origin, unit, t0, t1);
+        while (walk.Next(out int cx, out int cz))
+            for (int z = Math.Max(0, cz - grow); z <= Math.Min(_nz - 1, cz + grow); z++)
+                for (int x = Math.Max(0, cx - grow); x <= Math.Min(_nx - 1, cx + grow); x++)
+                    Take(z * _nx + x, null, into);
     }
 
     /// <summary>
@@ -186,25 +174,55 @@ sealed class HitZones
         _stamp++;
         float t0 = 0f, t1 = MathF.Min(reach, 1e6f);
         if (!Clip(origin.X, unit.X, _minX, _minX + _nx * _cell, ref t0, ref t1) || !Clip(origin.Z, unit.Z, _minZ, _minZ + _nz * _cell, ref t0, ref t1)) return;
-        float flat = MathF.Sqrt(unit.X * unit.X + unit.Z * unit.Z);
-        float step = flat > 1e-6f ? 0.5f * _cell / flat : t1 - t0 + 1f;
-        int lastX = int.MinValue, lastZ = int.MinValue;
-        for (float t = t0; ; t = MathF.Min(t + step, t1))
+        var walk = new CellWalk(this, origin, unit, t0, t1);
+        while (walk.Next(out int cx, out int cz))
         {
-            var p = origin + unit * t;
-            int cx = CellX(p.X), cz = CellZ(p.Z);
-            if (cx != lastX || cz != lastZ)
-            {
-                if (cx >= 0 && cx < _nx && cz >= 0 && cz < _nz)
-                {
-                    scratch.Clear();
-                    Take(cz * _nx + cx, null, scratch);
-                    if (scratch.Count > 0) t1 = MathF.Min(t1, visit(scratch, t1));
-                }
-                lastX = cx; lastZ = cz;
-            }
+            scratch.Clear();
+            Take(cz * _nx + cx, null, scratch);
             // A zone hit nearer than the best so far lies in a cell under the ray before it: all read by now.
-            if (t >= t1) break;
+            if (scratch.Count > 0) walk.End = MathF.Min(walk.End, visit(scratch, walk.End));
+        }
+    }
+
+    /// <summary>
+    /// The cells under a segment of a ray, in order, each once as the ray enters it: the segment is
+    /// walked a step of at most half a cell at a time. <see cref="End"/> may be lowered between cells
+    /// to end the walk sooner.
+    /// </summary>
+    struct CellWalk
+    {
+        readonly HitZones _grid;
+        readonly Vector3 _origin, _unit;
+        readonly float _step;
+        float _t;
+        bool _started;
+        int _lastX, _lastZ;
+        public float End;
+
+        public CellWalk(HitZones grid, Vector3 origin, Vector3 unit, float t0, float t1)
+        {
+            _grid = grid; _origin = origin; _unit = unit; _t = t0; End = t1;
+            float flat = MathF.Sqrt(unit.X * unit.X + unit.Z * unit.Z);
+            _step = flat > 1e-6f ? 0.5f * grid._cell / flat : t1 - t0 + 1f;
+            _started = false; _lastX = int.MinValue; _lastZ = int.MinValue;
+        }
+
+        public bool Next(out int cx, out int cz)
+        {
+            while (true)
+            {
+                if (_started)
+                {
+                    if (_t >= End) { cx = cz = -1; return false; }
+                    _t = MathF.Min(_t + _step, End);
+                }
+                _started = true;
+                var p = _origin + _unit * _t;
+                cx = _grid.CellX(p.X); cz = _grid.CellZ(p.Z);
+                if (cx == _lastX && cz == _lastZ) continue;
+                _lastX = cx; _lastZ = cz;
+                return true;
+            }
         }
     }
 
