@@ -147,11 +147,6 @@ sealed class HitZones
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 Take(z * _nx + x, box, _picked);
-        Hand(into);
-    }
-
-    void Hand(List<Collider> into)
-    {
         foreach (int i in _picked) into.Add(_zones[i]);
     }
 
@@ -160,7 +155,7 @@ sealed class HitZones
     /// <paramref name="reach"/>: the cells it crosses are walked in order, so a long ray over a
     /// crowd reads only the cells under it.
     /// </summary>
-    public void Along(Vector3 origin, Vector3 unit, float reach, float radius, List<Collider> into)
+    public void Along(Vector3 origin, Vector3 unit, float reach, float radius, List<int> into)
     {
         Refresh();
         if (_zones.Count == 0) return;
@@ -173,12 +168,10 @@ sealed class HitZones
         // Take the cells within the radius on either side of each cell under the clipped segment.
         int grow = (int)MathF.Ceiling(radius / _cell);
         var walk = new CellWalk(this, origin, unit, t0, t1);
-        _picked.Clear();
         while (walk.Next(out int cx, out int cz))
             for (int z = Math.Max(0, cz - grow); z <= Math.Min(_nz - 1, cz + grow); z++)
                 for (int x = Math.Max(0, cx - grow); x <= Math.Min(_nx - 1, cx + grow); x++)
-                    Take(z * _nx + x, null, _picked);
-        Hand(into);
+                    Take(z * _nx + x, null, into);
     }
 
     /// <summary>

@@ -181,12 +181,12 @@ public sealed partial class PhysicsWorld
         }
         if (Zones.Count > 0)
         {
-            _zoneCandidates.Clear();
-            Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneCandidates);
-            foreach (var c in _zoneCandidates)
+            _zoneIndices.Clear();
+            Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneIndices);
+            foreach (int zone in _zoneIndices)
             {
-                if (!ZoneRay(c.ZoneIndex, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
-                _hits.Add(new RaycastHit(c, origin + unit * lambda, normal, lambda));
+                if (!ZoneRay(zone, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
+                _hits.Add(new RaycastHit(Zones.Zone(zone), origin + unit * lambda, normal, lambda));
             }
         }
         _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -212,14 +212,19 @@ public sealed partial class PhysicsWorld
     {
         if (Zones.Count == 0) return found;
         float limit = found ? hit.Distance : Reach(maxDistance);
-        _zoneCandidates.Clear();
-        Zones.Along(origin, unit, limit, reachOut, _zoneCandidates);
+        _zoneIndices.Clear();
+        Zones.Along(origin, unit, limit, reachOut, _zoneIndices);
         JQuaternion queryTurn = orientation;
         JVector queryAt = origin, along = unit, still = JVector.Zero;
-        foreach (var c in _zoneCandidates)
+        // Among the crowd round a player, most zones in the cells a short sweep crosses lie clear
+        // of the box the sweep fills: they are ruled out before the filter and the exact sweep.
+        var swept = SweptBox(origin, unit, MathF.Min(limit, 1e6f), reachOut);
+        foreach (int zone in _zoneIndices)
         {
+            if (JBoundingBox.Disjoint(in Zones.Box(zone), in swept)) continue;
+            var c = Zones.Zone(zone);
             if (!Accepts(c.Shape!)) continue;
-            var (turn, at) = Zones.Pose(c);
+            var (turn, at) = Zones.Pose(zone);
             var shape = c.Shape!;
             if (!NarrowPhase.Sweep(in query, in shape, in queryTurn, in turn, in queryAt, in at, in along, in still,
                     out _, out var onHit, out var normal, out float lambda)) continue;
@@ -229,6 +234,14 @@ public sealed partial class PhysicsWorld
             found = true;
         }
         return found;
+    }
+
+    /// <summary>The box a shape within <paramref name="reachOut"/> of its centre fills moving <paramref name="length"/> along <paramref name="unit"/>, with a centimetre to spare.</summary>
+    static JBoundingBox SweptBox(Vector3 origin, Vector3 unit, float length, float reachOut)
+    {
+        var end = origin + unit * length;
+        var grow = new Vector3(reachOut + 0.01f);
+        return new JBoundingBox(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow);
     }
 
     /// <summary>
