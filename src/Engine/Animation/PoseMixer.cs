@@ -15,37 +15,47 @@ sealed class PoseMixer
 {
     const int PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
-    /// <summary>
-    /// Everything the mixer keeps about one bone, side by side: a crowd poses thousands of bones a
-    /// frame, and one bone's values in a row cost one or two cache lines where a dozen separate
-    /// arrays cost a dozen.
-    /// </summary>
+    /// <summary>What the mixer keeps about one bone between frames.</summary>
     struct Bone
     {
         public Transform Transform;
         public Vector3 RestPos, RestScale;
         public Quaternion RestRot;
         public byte Bound;                 // channels any bound clip keys
+    }
+
+    /// <summary>
+    /// One bone's working values, from <see cref="BeginFrame"/> to <see cref="Apply"/>. They live no
+    /// longer than one pose, so all mixers on a thread share one array of them: a crowd poses
+    /// thousands of bones a frame, and the working values stay in the cache from one figure to
+    /// the next instead of each figure bringing its own.
+    /// </summary>
+    struct Work
+    {
         public byte Touched;               // channels this frame's layers set
         public int LayerStamp;             // the open layer that first touched it
         // The open layer.
         public Vector3 LayerPos, LayerScale;
         public Vector4 LayerRot;
         public Vector3 LayerWeight;        // x position, y rotation, z scale
-        // The frame's result.
+        // The pose so far.
         public Vector3 Pos, Scale;
         public Vector4 Rot;
         public Vector3 Left;               // weight still free per channel (legacy)
     }
 
+    [ThreadStatic] static Work[]? t_work;
+    [ThreadStatic] static int[]? t_layerBones;
+
     readonly Transform _root;
     readonly Dictionary<AnimationClip, int[]> _bindings = new();
     readonly Dictionary<Transform, int> _boneIndex = new();
     Bone[] _bones = new Bone[8];
-    int[] _layerBones = new int[8];
+    Work[] _work = null!;                  // the thread's, from BeginFrame on
+    int[] _layerBones = null!;
     int _layerCount, _stamp;
     int _count;
-    bool _fromRest;
+    bool _fromRest, _posing;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -71,15 +81,23 @@ sealed class PoseMixer
     public void BeginFrame(bool fromRest)
     {
         _fromRest = fromRest;
-        for (int b = 0; b < _count; b++) Clear(ref _bones[b]);
+        if (t_work == null || t_work.Length < _count) { t_work = new Work[Math.Max(_count, 32)]; t_layerBones = new int[t_work.Length]; }
+        _work = t_work;
+        _layerBones = t_layerBones!;
+        _stamp = 0;
+        _posing = true;
+        for (int b = 0; b < _count; b++) Start(b);
     }
 
-    void Clear(ref Bone bone)
+    void Start(int b)
     {
-        bone.Touched = 0;
-        bone.Left = Vector3.One;
-        if (_fromRest) { bone.Pos = bone.RestPos; bone.Scale = bone.RestScale; bone.Rot = ToVector(bone.RestRot); }
-        else { bone.Pos = Vector3.Zero; bone.Scale = Vector3.Zero; bone.Rot = Vector4.Zero; }
+        ref readonly var bone = ref _bones[b];
+        ref var work = ref _work[b];
+        work.Touched = 0;
+        work.LayerStamp = 0;
+        work.Left = Vector3.One;
+        if (_fromRest) { work.Pos = bone.RestPos; work.Scale = bone.RestScale; work.Rot = ToVector(bone.RestRot); }
+        else { work.Pos = Vector3.Zero; work.Scale = Vector3.Zero; work.Rot = Vector4.Zero; }
     }
 
     public void OpenLayer()
@@ -101,7 +119,7 @@ sealed class PoseMixer
             int b = binding[i];
             if (b < 0) continue;
             var t = tracks[i];
-            ref var bone = ref _bones[b];
+            ref var bone = ref _work[b];
             if (bone.LayerStamp != _stamp)
             {
                 bone.LayerStamp = _stamp;
@@ -113,7 +131,7 @@ sealed class PoseMixer
             if (t.Rotation != null)
             {
                 var q = ToVector(t.Rotation.Sample(time, smooth, cycles, length));
-                if (Vector4.Dot(q, ToVector(bone.RestRot)) < 0f) q = -q;
+                if (Vector4.Dot(q, ToVector(_bones[b].RestRot)) < 0f) q = -q;
                 bone.LayerRot += q * weight; w.Y += weight;
             }
             if (t.Scale != null) { bone.LayerScale += t.Scale.Sample(time, smooth, cycles, length) * weight; w.Z += weight; }
@@ -128,7 +146,7 @@ sealed class PoseMixer
     {
         for (int k = 0; k < _layerCount; k++)
         {
-            ref var bone = ref _bones[_layerBones[k]];
+            ref var bone = ref _work[_layerBones[k]];
             var w = bone.LayerWeight;
             if (w.X > 0f) { bone.Pos = Vector3.Lerp(bone.Pos, bone.LayerPos / w.X, layerWeight * MathF.Min(w.X, 1f)); bone.Touched |= PositionBit; }
             if (w.Y > 0f) { bone.Rot = NLerp(bone.Rot, bone.LayerRot, layerWeight * MathF.Min(w.Y, 1f)); bone.Touched |= RotationBit; }
@@ -141,7 +159,7 @@ sealed class PoseMixer
     {
         for (int k = 0; k < _layerCount; k++)
         {
-            ref var bone = ref _bones[_layerBones[k]];
+            ref var bone = ref _work[_layerBones[k]];
             var w = bone.LayerWeight;
             ref var left = ref bone.Left;
             if (w.X > 0f && left.X > 0f) { float take = MathF.Min(w.X, left.X); bone.Pos += bone.LayerPos * (take / w.X); left.X -= take; bone.Touched |= PositionBit; }
@@ -164,31 +182,38 @@ sealed class PoseMixer
     {
         for (int b = 0; b < _count; b++)
         {
-            ref var bone = ref _bones[b];
-            int touched = bone.Touched;
+            ref readonly var bone = ref _bones[b];
+            ref readonly var work = ref _work[b];
+            int touched = work.Touched;
             int write = restForUntouched ? bone.Bound : touched;
             if (write == 0) continue;
             var transform = bone.Transform;
             if ((write & PositionBit) != 0)
-                transform.LocalPosition = (touched & PositionBit) == 0 ? bone.RestPos : legacyFill ? bone.Pos + bone.RestPos * bone.Left.X : bone.Pos;
+                transform.LocalPosition = (touched & PositionBit) == 0 ? bone.RestPos : legacyFill ? work.Pos + bone.RestPos * work.Left.X : work.Pos;
             if ((write & RotationBit) != 0)
             {
-                var r = (touched & RotationBit) == 0 ? ToVector(bone.RestRot) : legacyFill ? bone.Rot + ToVector(bone.RestRot) * bone.Left.Y : bone.Rot;
+                var r = (touched & RotationBit) == 0 ? ToVector(bone.RestRot) : legacyFill ? work.Rot + ToVector(bone.RestRot) * work.Left.Y : work.Rot;
                 transform.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
             }
             if ((write & ScaleBit) != 0)
-                transform.LocalScale = (touched & ScaleBit) == 0 ? bone.RestScale : legacyFill ? bone.Scale + bone.RestScale * bone.Left.Z : bone.Scale;
+                transform.LocalScale = (touched & ScaleBit) == 0 ? bone.RestScale : legacyFill ? work.Scale + bone.RestScale * work.Left.Z : work.Scale;
         }
+        _posing = false;
     }
 
     int BoneOf(Transform transform)
     {
         if (_boneIndex.TryGetValue(transform, out int i)) return i;
-        if (_count == _bones.Length) { Array.Resize(ref _bones, _count * 2); Array.Resize(ref _layerBones, _count * 2); }
+        if (_count == _bones.Length) Array.Resize(ref _bones, _count * 2);
         i = _count++;
         _bones[i] = new Bone { Transform = transform, RestPos = transform.LocalPosition, RestRot = transform.LocalRotation, RestScale = transform.LocalScale };
         _boneIndex[transform] = i;
-        Clear(ref _bones[i]); // bound in the middle of a frame: start it like the others
+        if (_posing)
+        {
+            // Bound in the middle of a pose: start it like the others.
+            if (_work.Length <= i) { Array.Resize(ref t_work, i * 2); Array.Resize(ref t_layerBones, i * 2); _work = t_work!; _layerBones = t_layerBones!; }
+            Start(i);
+        }
         return i;
     }
 
