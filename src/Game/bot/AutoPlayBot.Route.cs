@@ -110,7 +110,8 @@ public sealed partial class AutoPlayBot
     void Explore()
     {
         Doing = "explore";
-        if (_lastHealth >= 0f && PlayerPref.Health < _lastHealth) _turnRoundUntil = Time.Time + TurnRoundSeconds;
+        // A person turns to the hit's chevron instead (TurnToUnseenHit).
+        if (_human == null && _lastHealth >= 0f && PlayerPref.Health < _lastHealth) _turnRoundUntil = Time.Time + TurnRoundSeconds;
         _lastHealth = PlayerPref.Health;
         if (Time.Time < _turnRoundUntil)
         {

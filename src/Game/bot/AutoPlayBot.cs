@@ -71,7 +71,7 @@ public sealed partial class AutoPlayBot : Component
     public Component? Target => _target;
     /// <summary>How many grenades the bot has thrown.</summary>
     public int GrenadesThrown { get; private set; }
-    /// <summary>What the bot is about, for a watching host: "fight", "bomb", "target", "explore" or "".</summary>
+    /// <summary>What the bot is about, for a watching host: "fight", "turn" (to a hit from out of sight), "bomb", "target", "explore" or "".</summary>
     public string Doing { get; private set; } = "";
 
     /// <summary>A person's limits when the bot plays like one; null for the perfect bot.</summary>
@@ -148,7 +148,8 @@ public sealed partial class AutoPlayBot : Component
         NoticeNewTarget();
         Reload();
         ChooseGun();
-        if (_target != null && !IgnoresDistantEnemies) Fight(_target);
+        if (TurnToUnseenHit()) Doing = "turn";
+        else if (_target != null && !IgnoresDistantEnemies) Fight(_target);
         else if (!WorkOnObjective()) Explore();
         WatchForStuck();
         KeepOffMines();
@@ -199,6 +200,40 @@ public sealed partial class AutoPlayBot : Component
         // A person sprays from the hip at a crowd, and holds an automatic's trigger down at any range.
         if (AtCrowd || (_human != null && _weapons?.CurrentWeaponBehaviorComponent is { semiAuto: false })) _input.Hold(ControlNames.Fire);
         else PullTrigger(steady);
+    }
+
+    DamageDirection? _damage;
+    float _hitTakenIn = float.MinValue, _turnAt = float.MaxValue, _turnHeading;
+    /// <summary>Degrees from the hit's bearing at which a turn towards it is done.</summary>
+    const float TurnedTowards = 15f;
+
+    /// <summary>
+    /// A person bitten by something off the screen sees the chevron, and after a reaction turns
+    /// that way (no faster than a hand turns) to see what bites; the perfect bot sees all round.
+    /// </summary>
+    bool TurnToUnseenHit()
+    {
+        if (_human == null) return false;
+        var camera = Camera.Main(Runtime);
+        if ((_damage ??= DamageDirection.Of(Runtime))?.Newest() is { } hit && hit.Time > _hitTakenIn && camera != null)
+        {
+            _hitTakenIn = hit.Time;
+            if (MathF.Abs(hit.Angle) > _human.HalfWidth(camera.FieldOfView))
+            {
+                _turnAt = Time.Time + _human.NextReaction();
+                _turnHeading = Yaw(_camera!.Forward) + hit.Angle;
+            }
+        }
+        if (Time.Time < _turnAt) return false;
+        if (MathF.Abs(Wrap(_turnHeading - Yaw(_camera!.Forward))) < TurnedTowards)
+        {
+            _turnAt = float.MaxValue;
+            _nextThink = Time.Time; // look again at what is now on the screen
+            return false;
+        }
+        float heading = _turnHeading * MathF.PI / 180f;
+        Look(_camera.Position + new Vector3(MathF.Sin(heading), 0f, -MathF.Cos(heading)) * 10f);
+        return true;
     }
 
     /// <summary>A person faced with a crowd close by holds the trigger down instead of placing shots.</summary>
@@ -264,9 +299,17 @@ public sealed partial class AutoPlayBot : Component
         var to = point - _camera!.Position;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
         var forward = _camera.Forward;
+        var look = _camera.GameObject.GetComponentInParent<SmoothMouseLook>();
         float yawError = Wrap(Yaw(to) + off.Yaw - Yaw(forward));
         float pitchError = Pitch(to, flat) + off.Pitch - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
-        float sensitivity = MathF.Max(0.1f, _camera.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f);
+        if (_human != null && look != null)
+        {
+            // The part of the kick the hand leaves alone is not corrected: the view settles from it by itself.
+            float unpulled = 1f - _human.RecoilPull;
+            yawError += look.recoilX * unpulled;
+            pitchError += look.recoilY * unpulled;
+        }
+        float sensitivity = MathF.Max(0.1f, look?.sensitivityAmt ?? 4f);
         float gain = _human?.LookGain ?? LookGain;
         float maxTurn = _human == null ? MaxTurn : _human.TurnSpeed * MathF.Max(Time.DeltaTime, 1e-3f);
         _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * gain, -maxTurn, maxTurn) / sensitivity);
@@ -310,14 +353,16 @@ public sealed partial class AutoPlayBot : Component
         _target = null;
         _enemiesInSight = 0;
         _nearestSeen = float.MaxValue;
-        float sight = Camera.Main(Runtime)?.FarClip ?? 100f;
+        var camera = Camera.Main(Runtime);
+        float sight = camera?.FarClip ?? 100f;
+        if (_human != null) sight = MathF.Min(sight, _human.FogSight(Runtime.Render.Fog ? Runtime.Render.FogDensity : 0f));
         if (_registry != null)
             foreach (var npc in _registry.Npcs)
             {
                 if (!npc.IsActiveAndEnabled || npc.factionNum == 1) continue;
                 var aim = AimPoint(npc);
                 float d = Vector3.Distance(eye, aim);
-                if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
+                if (d > sight || !OnScreen(camera, aim) || !Sees(eye, aim, d, npc.Transform)) continue;
                 _enemiesInSight++;
                 if (npc == previous) previousDistance = d;
                 if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
@@ -333,7 +378,7 @@ public sealed partial class AutoPlayBot : Component
             if (!IsAlive(b)) continue;
             var aim = AimPoint(b);
             float d = Vector3.Distance(eye, aim);
-            if (d > sight || d > nearestBomber || !Sees(eye, aim, d, b.Transform)) continue;
+            if (d > sight || d > nearestBomber || !OnScreen(camera, aim) || !Sees(eye, aim, d, b.Transform)) continue;
             nearestBomber = d;
             bomber = b;
         }
@@ -368,6 +413,17 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>Degrees off the mark at which a shot still hits it: the mark's half-size as seen from here.</summary>
     static float Tolerance(float distance, float halfSize) =>
         Math.Clamp(MathF.Atan2(halfSize, MathF.Max(distance, 0.1f)) * 180f / MathF.PI, MinTolerance, FireAngle);
+
+    /// <summary>A person sees only what the screen shows: nothing behind or beside him. The perfect bot looks all round.</summary>
+    bool OnScreen(Camera? camera, Vector3 point)
+    {
+        if (_human == null || camera == null) return true;
+        var to = point - camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z), forwardFlat = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
+        return MathF.Abs(Wrap(Yaw(to) - Yaw(forward))) <= _human.HalfWidth(camera.FieldOfView)
+            && MathF.Abs(Pitch(to, flat) - Pitch(forward, forwardFlat)) <= camera.FieldOfView * 0.5f;
+    }
 
     /// <summary>A clear line from the eye to <paramref name="aim"/> on <paramref name="enemy"/>; other enemies' bodies do not block it.</summary>
     bool Sees(Vector3 eye, Vector3 aim, float distance, Transform enemy)
