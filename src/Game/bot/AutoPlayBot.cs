@@ -71,7 +71,7 @@ public sealed partial class AutoPlayBot : Component
     public Component? Target => _target;
     /// <summary>How many grenades the bot has thrown.</summary>
     public int GrenadesThrown { get; private set; }
-    /// <summary>What the bot is about, for a watching host: "fight", "turn" (to a hit from out of sight), "bomb", "target", "explore" or "".</summary>
+    /// <summary>What the bot is about, for a watching host: "fight", "turn" (to a hit or a zombie heard out of sight), "bomb", "target", "explore" or "".</summary>
     public string Doing { get; private set; } = "";
 
     /// <summary>A person's limits when the bot plays like one; null for the perfect bot.</summary>
@@ -139,7 +139,8 @@ public sealed partial class AutoPlayBot : Component
         _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
 
-        if (Time.Time >= _nextThink || _target == null || !IsAlive(_target))
+        bool turning = TurnToUnseenHit();
+        if (!turning && (Time.Time >= _nextThink || _target == null || !IsAlive(_target)))
         {
             _nextThink = Time.Time + RethinkTime;
             ChooseTarget(_camera.Position);
@@ -148,7 +149,7 @@ public sealed partial class AutoPlayBot : Component
         NoticeNewTarget();
         Reload();
         ChooseGun();
-        if (TurnToUnseenHit()) Doing = "turn";
+        if (turning) Doing = "turn";
         else if (_target != null && !IgnoresDistantEnemies) Fight(_target);
         else if (!WorkOnObjective()) Explore();
         WatchForStuck();
@@ -204,12 +205,21 @@ public sealed partial class AutoPlayBot : Component
 
     DamageDirection? _damage;
     float _hitTakenIn = float.MinValue, _turnAt = float.MaxValue, _turnHeading;
-    /// <summary>Degrees from the hit's bearing at which a turn towards it is done.</summary>
+    /// <summary>Degrees from the heading turned to at which the turn is done.</summary>
     const float TurnedTowards = 15f;
 
+    /// <summary>After a reaction, a person turns to look the way of <paramref name="heading"/> (degrees), unless a turn is already under way.</summary>
+    void TurnTowards(float heading)
+    {
+        if (_turnAt < float.MaxValue) return;
+        _turnAt = Time.Time + _human!.NextReaction();
+        _turnHeading = heading;
+    }
+
     /// <summary>
-    /// A person bitten by something off the screen sees the chevron, and after a reaction turns
-    /// that way (no faster than a hand turns) to see what bites; the perfect bot sees all round.
+    /// A person bitten by something off the screen sees the chevron, and one who hears a zombie at
+    /// his back turns too: after a reaction, that way, no faster than a hand turns, eyes off the
+    /// old target meanwhile. The perfect bot sees all round.
     /// </summary>
     bool TurnToUnseenHit()
     {
@@ -218,13 +228,10 @@ public sealed partial class AutoPlayBot : Component
         if ((_damage ??= DamageDirection.Of(Runtime))?.Newest() is { } hit && hit.Time > _hitTakenIn && camera != null)
         {
             _hitTakenIn = hit.Time;
-            if (MathF.Abs(hit.Angle) > _human.HalfWidth(camera.FieldOfView))
-            {
-                _turnAt = Time.Time + _human.NextReaction();
-                _turnHeading = Yaw(_camera!.Forward) + hit.Angle;
-            }
+            if (MathF.Abs(hit.Angle) > _human.HalfWidth(camera.FieldOfView)) TurnTowards(Yaw(_camera!.Forward) + hit.Angle);
         }
         if (Time.Time < _turnAt) return false;
+        _target = null;
         if (MathF.Abs(Wrap(_turnHeading - Yaw(_camera!.Forward))) < TurnedTowards)
         {
             _turnAt = float.MaxValue;
@@ -356,13 +363,20 @@ public sealed partial class AutoPlayBot : Component
         var camera = Camera.Main(Runtime);
         float sight = camera?.FarClip ?? 100f;
         if (_human != null) sight = MathF.Min(sight, _human.FogSight(Runtime.Render.Fog ? Runtime.Render.FogDensity : 0f));
+        float nearestHeard = _human?.Hearing ?? 0f;
+        Vector3? heard = null;
         if (_registry != null)
             foreach (var npc in _registry.Npcs)
             {
                 if (!npc.IsActiveAndEnabled || npc.factionNum == 1) continue;
                 var aim = AimPoint(npc);
                 float d = Vector3.Distance(eye, aim);
-                if (d > sight || !OnScreen(camera, aim) || !Sees(eye, aim, d, npc.Transform)) continue;
+                if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
+                if (!OnScreen(camera, aim))
+                {
+                    if (d < nearestHeard) { nearestHeard = d; heard = aim; }
+                    continue;
+                }
                 _enemiesInSight++;
                 if (npc == previous) previousDistance = d;
                 if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
@@ -370,6 +384,8 @@ public sealed partial class AutoPlayBot : Component
         // A person keeps on at the one he is shooting while it stays in sight and in range, blind
         // to one coming nearer until it bites.
         if (_human != null && previousDistance < FireRange && _nearestSeen > _human.BackOff) _target = previous;
+        // One at his back is heard, breathing and shuffling: he turns to it unless one in sight bites first.
+        if (heard is { } behind && _nearestSeen > _human!.BackOff) TurnTowards(Yaw(behind - eye));
         Runtime.Objects.FindAllOfType(_bombers);
         float nearestZombie = _nearestSeen, nearestBomber = float.MaxValue;
         Suicide? bomber = null;

@@ -3,7 +3,7 @@ namespace Gravelune.Game.Bot;
 /// <summary>
 /// A person's limits of eye and hand, for the bot that measures how hard a fight is for a player:
 /// eyes that see only what the screen shows (nothing behind, nothing lost in the fog), a turn
-/// towards a hit from out of sight once its chevron shows, a reaction time before a newly seen enemy is turned to, an aim that starts off the mark and
+/// towards a hit from out of sight once its chevron shows or a zombie heard at one's back, a reaction time before a newly seen enemy is turned to, an aim that starts off the mark and
 /// settles onto it at the middle of the body (a new player does not go for heads), a top turning
 /// speed, a slower hand on the mouse (so the gun's kick is only partly pulled back), the trigger
 /// held down at a crowd from the hip, eyes kept on the zombie being shot while it is in sight, a step back only when a zombie is at arm's length, a slow
@@ -23,6 +23,8 @@ public sealed class HumanLimits
     public float Tremor { get; init; } = 1.2f;
     /// <summary>A zombie is noticed only while at least this share of it shows through the fog.</summary>
     public float FogShowing { get; init; } = 0.3f;
+    /// <summary>A zombie this near is heard at one's back, out of sight.</summary>
+    public float Hearing { get; init; } = 2.5f;
     /// <summary>Width over height of the screen the eyes look at.</summary>
     public float Aspect { get; init; } = 16f / 9f;
     /// <summary>Share of a shot's kick the hand pulls back by itself; the rest the view settles from on its own.</summary>
