@@ -106,7 +106,7 @@ public sealed partial class AutoPlayBot
         WalkTowards(next, yaw);
     }
 
-    /// <summary>Nothing in sight and nothing to do: turn round if hurt, else go where the dead were last seen, else walk the level's route.</summary>
+    /// <summary>Nothing in sight and nothing to do: turn round if hurt (a person: go to the nearest of the dead on the radar), else go where the dead were last seen, else walk the level's route.</summary>
     void Explore()
     {
         Doing = "explore";
@@ -118,6 +118,7 @@ public sealed partial class AutoPlayBot
             _input.SetAxis(ControlNames.MouseX, MaxTurn * 2f / MathF.Max(0.1f, _camera!.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f));
             return;
         }
+        if (_human != null && NearestOnRadar() is { } dot) { GoTo(dot); return; }
         if (_lastSeenEnemy is { } seen)
         {
             if (Flat(seen - Feet).Length() > ReachedSpot) { GoTo(seen); return; }
@@ -138,6 +139,25 @@ public sealed partial class AutoPlayBot
         var spot = points[_routeIndex % points.Count].Position;
         if (Flat(spot - Feet).Length() < ReachedSpot) _routeIndex = (_routeIndex + 1) % points.Count;
         GoTo(spot);
+    }
+
+    Engine.Minimap.MinimapView? _radar;
+
+    /// <summary>With nobody in sight a person looks at the radar: the nearest of the dead it shows, or null.</summary>
+    Vector3? NearestOnRadar()
+    {
+        _radar ??= Runtime.FindOfType<Engine.Minimap.MinimapView>();
+        if (_radar == null) return null;
+        var feet = Feet;
+        Vector3? nearest = null;
+        float best = _radar.Range;
+        foreach (var marker in Runtime.Minimap.Live)
+        {
+            if (marker.Kind != MarkerKind.Enemy || marker.Hidden) continue;
+            float d = Flat(marker.WorldPosition - feet).Length();
+            if (d < best) { best = d; nearest = marker.WorldPosition; }
+        }
+        return nearest;
     }
 
     /// <summary>Walking into something for a while: jump and sidestep, then find the way again.</summary>
