@@ -160,6 +160,33 @@ public sealed partial class AutoPlayBot
         return nearest;
     }
 
+    /// <summary>Within this of a kit the bot looks down at it: it is taken once it is under the cross-hair.</summary>
+    const float KitLookFrom = 1f;
+
+    /// <summary>
+    /// Hurt and with nobody in sight, a person goes for the nearest first-aid kit the radar shows
+    /// and takes it by looking at it; the perfect bot does not need to.
+    /// </summary>
+    bool FetchFirstAid()
+    {
+        if (_human == null || PlayerPref.Health >= _human.FetchKitBelow) return false;
+        _radar ??= Runtime.FindOfType<Engine.Minimap.MinimapView>();
+        var feet = Feet;
+        Vector3? kit = null;
+        float best = _radar?.Range ?? 0f;
+        foreach (var marker in Runtime.Minimap.Live)
+        {
+            if (marker.Kind != MarkerKind.Pickup || marker.Hidden || marker.GameObject.GetComponent<HealthPickup>() == null) continue;
+            float d = Flat(marker.WorldPosition - feet).Length();
+            if (d < best) { best = d; kit = marker.WorldPosition; }
+        }
+        if (kit is not { } at) return false;
+        Doing = "first aid";
+        if (best < KitLookFrom) Look(at);
+        else GoTo(at);
+        return true;
+    }
+
     /// <summary>Walking into something for a while: jump and sidestep, then find the way again.</summary>
     void WatchForStuck()
     {

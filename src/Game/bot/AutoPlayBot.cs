@@ -71,7 +71,7 @@ public sealed partial class AutoPlayBot : Component
     public Component? Target => _target;
     /// <summary>How many grenades the bot has thrown.</summary>
     public int GrenadesThrown { get; private set; }
-    /// <summary>What the bot is about, for a watching host: "fight", "turn" (to a hit or a zombie heard out of sight), "bomb", "target", "explore" or "".</summary>
+    /// <summary>What the bot is about, for a watching host: "fight", "turn" (to a hit or a zombie heard out of sight), "first aid", "bomb", "target", "explore" or "".</summary>
     public string Doing { get; private set; } = "";
 
     /// <summary>A person's limits when the bot plays like one; null for the perfect bot.</summary>
@@ -151,7 +151,7 @@ public sealed partial class AutoPlayBot : Component
         ChooseGun();
         if (turning) Doing = "turn";
         else if (_target != null && !IgnoresDistantEnemies) Fight(_target);
-        else if (!WorkOnObjective()) Explore();
+        else if (!FetchFirstAid() && !WorkOnObjective()) Explore();
         WatchForStuck();
         KeepOffMines();
     }

@@ -41,6 +41,8 @@ public sealed class HumanLimits
     /// <summary>Seconds of fighting before a new player thinks of changing from a slow gun to the quicker one he carries.</summary>
     public float SwapAfter { get; init; } = 25f;
     public float SwapAfterSpread { get; init; } = 10f;
+    /// <summary>Below this health, with nobody in sight, a first-aid kit on the radar is fetched.</summary>
+    public float FetchKitBelow { get; init; } = 60f;
     /// <summary>The chance that an empty magazine is noticed late, and how late at most.</summary>
     public float LateReloadChance { get; init; } = 0.35f;
     public float LateReloadMax { get; init; } = 1.2f;

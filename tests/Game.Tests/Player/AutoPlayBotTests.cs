@@ -190,4 +190,18 @@ public class AutoPlayBotTests
         Assert.True(health.IsDead);
         Assert.True(player.hitPoints > 50f, $"health {player.hitPoints}");
     }
+
+    [Theory]
+    [InlineData(40f, 90f)] // hurt: it walks over and takes the kit by looking at it
+    [InlineData(80f, 80f)] // not hurt enough to go for it
+    public void A_hurt_person_with_nobody_about_fetches_the_first_aid_kit_the_radar_shows(float health, float after)
+    {
+        var f = Started(human: true);
+        var player = f.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+        player.regenerateHealth = false;
+        player.ApplyDamage(100f - health);
+        HordeSupplies.FirstAid(f.Rt, Ahead(f, -6f, 4f)).GetComponent<HealthPickup>()!.healthToAdd = 50f;
+        f.Seconds(15f);
+        Assert.Equal(after, player.hitPoints, 0.5f);
+    }
 }
