@@ -160,14 +160,15 @@ public class AutoPlayBotTests
 
     [Theory]
     [InlineData(0.02f, true)]
-    [InlineData(0.12f, false)] // some 9 m of sight: a walker at 14 m is lost in it
+    [InlineData(0.12f, false)] // some 9 m of sight: a walker beyond 10 m is lost in it
     public void A_person_does_not_see_a_zombie_lost_in_the_fog(float fog, bool seen)
     {
         var f = Started(human: true);
         f.Rt.Render.FogDensity = fog;
         var walker = Zombie(f, Ahead(f, 14f));
-        Until(f, 3f, () => Bot(f).Target == walker);
-        Assert.Equal(seen, Bot(f).Target == walker);
+        // The radar shows where it is, so the bot walks up to it: only a sighting from afar counts.
+        Until(f, 3f, () => Bot(f).Target == walker && Vector3.Distance(walker.Transform.Position, Body(f).Position) > 10f);
+        Assert.Equal(seen, Bot(f).Target == walker && Vector3.Distance(walker.Transform.Position, Body(f).Position) > 10f);
     }
 
     [Fact]
