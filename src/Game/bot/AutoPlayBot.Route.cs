@@ -118,7 +118,8 @@ public sealed partial class AutoPlayBot
             _input.SetAxis(ControlNames.MouseX, MaxTurn * 2f / MathF.Max(0.1f, _camera!.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f));
             return;
         }
-        if (_human != null && NearestOnRadar() is { } dot) { GoTo(dot); return; }
+        // A person with nobody in sight looks at the radar for the dead.
+        if (_human != null && NearestOnRadar(MarkerKind.Enemy) is { } dot) { GoTo(dot.At); return; }
         if (_lastSeenEnemy is { } seen)
         {
             if (Flat(seen - Feet).Length() > ReachedSpot) { GoTo(seen); return; }
@@ -143,19 +144,19 @@ public sealed partial class AutoPlayBot
 
     Engine.Minimap.MinimapView? _radar;
 
-    /// <summary>With nobody in sight a person looks at the radar: the nearest of the dead it shows, or null.</summary>
-    Vector3? NearestOnRadar()
+    /// <summary>The nearest marker of <paramref name="kind"/> within the radar's range (only first-aid kits among pick-ups, with <paramref name="firstAid"/>), and its flat distance.</summary>
+    (Vector3 At, float Distance)? NearestOnRadar(MarkerKind kind, bool firstAid = false)
     {
         _radar ??= Runtime.FindOfType<Engine.Minimap.MinimapView>();
         if (_radar == null) return null;
         var feet = Feet;
-        Vector3? nearest = null;
+        (Vector3, float)? nearest = null;
         float best = _radar.Range;
         foreach (var marker in Runtime.Minimap.Live)
         {
-            if (marker.Kind != MarkerKind.Enemy || marker.Hidden) continue;
+            if (marker.Kind != kind || marker.Hidden || (firstAid && marker.GameObject.GetComponent<HealthPickup>() == null)) continue;
             float d = Flat(marker.WorldPosition - feet).Length();
-            if (d < best) { best = d; nearest = marker.WorldPosition; }
+            if (d < best) { best = d; nearest = (marker.WorldPosition, d); }
         }
         return nearest;
     }
@@ -169,21 +170,10 @@ public sealed partial class AutoPlayBot
     /// </summary>
     bool FetchFirstAid()
     {
-        if (_human == null || PlayerPref.Health >= _human.FetchKitBelow) return false;
-        _radar ??= Runtime.FindOfType<Engine.Minimap.MinimapView>();
-        var feet = Feet;
-        Vector3? kit = null;
-        float best = _radar?.Range ?? 0f;
-        foreach (var marker in Runtime.Minimap.Live)
-        {
-            if (marker.Kind != MarkerKind.Pickup || marker.Hidden || marker.GameObject.GetComponent<HealthPickup>() == null) continue;
-            float d = Flat(marker.WorldPosition - feet).Length();
-            if (d < best) { best = d; kit = marker.WorldPosition; }
-        }
-        if (kit is not { } at) return false;
+        if (_human == null || PlayerPref.Health >= _human.FetchKitBelow || NearestOnRadar(MarkerKind.Pickup, firstAid: true) is not { } kit) return false;
         Doing = "first aid";
-        if (best < KitLookFrom) Look(at);
-        else GoTo(at);
+        if (kit.Distance < KitLookFrom) Look(kit.At);
+        else GoTo(kit.At);
         return true;
     }
 
