@@ -154,6 +154,26 @@ public sealed partial class AutoPlayBot : Component
         else if (!FetchFirstAid() && !WorkOnObjective()) Explore();
         WatchForStuck();
         KeepOffMines();
+        LeaveSightsUnlessWanted();
+    }
+
+    bool _sightsWanted;
+    float _nextSightsTap;
+    FPSPlayer? _player;
+
+    /// <summary>
+    /// A short press of the aim toggles the sights on and leaves them up: a bot that let go soon
+    /// after pressing would walk and fight on through the scope, so it taps once to leave them.
+    /// </summary>
+    void LeaveSightsUnlessWanted()
+    {
+        bool wanted = _sightsWanted;
+        _sightsWanted = false;
+        if (wanted || Time.Time < _nextSightsTap) return;
+        _player ??= Runtime.Find(FPSPlayer.ObjectName)?.GetComponent<FPSPlayer>();
+        if (_player is not { zoomed: true }) return;
+        _input.Tap(ControlNames.Zoom);
+        _nextSightsTap = Time.Time + 0.5f;
     }
 
     void Fight(Component target)
@@ -188,7 +208,7 @@ public sealed partial class AutoPlayBot : Component
         float tolerance = Tolerance(range, range > HeadShotRange || _human != null ? ChestHalf : HeadHalf);
         // Far off and in no hurry: down the sights, and a pause between shots so that the spread settles.
         bool steady = range > SteadyRange && _nearestSeen > BackOffDistance && !bomber && !AtCrowd;
-        if (steady) _input.Hold(ControlNames.Zoom);
+        if (steady) { _input.Hold(ControlNames.Zoom); _sightsWanted = true; }
         bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 1.5f;
         if (!onTarget || to.Length() >= FireRange) return;
         if (!LineOfFireClear(aim) || (bomber && NearHostage(target.Transform.Position, BomberReach)))
@@ -208,10 +228,14 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>Degrees from the heading turned to at which the turn is done.</summary>
     const float TurnedTowards = 15f;
 
-    /// <summary>After a reaction, a person turns to look the way of <paramref name="heading"/> (degrees), unless a turn is already under way.</summary>
+    /// <summary>
+    /// After a reaction, a person turns to look the way of <paramref name="heading"/> (degrees),
+    /// unless a turn is already under way or the zombie he fights is in his face: then he keeps at it.
+    /// </summary>
     void TurnTowards(float heading)
     {
         if (_turnAt < float.MaxValue) return;
+        if (_target != null && _camera != null && Vector3.Distance(_target.Transform.Position, _camera.Position) < _human!.Hearing) return;
         _turnAt = Time.Time + _human!.NextReaction();
         _turnHeading = heading;
     }
@@ -228,7 +252,7 @@ public sealed partial class AutoPlayBot : Component
         if ((_damage ??= DamageDirection.Of(Runtime))?.Newest() is { } hit && hit.Time > _hitTakenIn && camera != null)
         {
             _hitTakenIn = hit.Time;
-            if (MathF.Abs(hit.Angle) > _human.HalfWidth(camera.FieldOfView)) TurnTowards(Yaw(_camera!.Forward) + hit.Angle);
+            if (MathF.Abs(hit.Angle) > SeenHalfWidth(camera)) TurnTowards(Yaw(_camera!.Forward) + hit.Angle);
         }
         if (Time.Time < _turnAt) return false;
         _target = null;
@@ -437,9 +461,12 @@ public sealed partial class AutoPlayBot : Component
         var to = point - camera.Transform.Position;
         var forward = camera.Transform.Forward;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z), forwardFlat = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
-        return MathF.Abs(Wrap(Yaw(to) - Yaw(forward))) <= _human.HalfWidth(camera.FieldOfView)
+        return MathF.Abs(Wrap(Yaw(to) - Yaw(forward))) <= SeenHalfWidth(camera)
             && MathF.Abs(Pitch(to, flat) - Pitch(forward, forwardFlat)) <= camera.FieldOfView * 0.5f;
     }
+
+    /// <summary>Degrees either side of the cross-hair a person sees: the screen's width, or through a scope only its round view.</summary>
+    float SeenHalfWidth(Camera camera) => PlayerPref.IsZoom ? camera.FieldOfView * 0.5f : _human!.HalfWidth(camera.FieldOfView);
 
     /// <summary>A clear line from the eye to <paramref name="aim"/> on <paramref name="enemy"/>; other enemies' bodies do not block it.</summary>
     bool Sees(Vector3 eye, Vector3 aim, float distance, Transform enemy)
