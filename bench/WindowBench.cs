@@ -13,10 +13,10 @@ static class WindowBench
 {
     const int RawCubes = 2000, RawFrames = 600;
     /// <summary>
-    /// The first night with more than 300 at once: night 10 brings exactly 300 zombies and six
-    /// bombers, and any blast or bite that takes one of them keeps the count under 300.
+    /// A night of 400 (352 on night 11, 300 and six bombers on night 10): the bombers' blasts in the
+    /// crowd round the lookout take scores with them, and the row needs 300 left standing in view.
     /// </summary>
-    const int HordeNight = 11;
+    const int HordeNight = 12;
     /// <summary>The horde row runs this many times a mission's frames: its crowd takes a minute to come in.</summary>
     const int HordeFrameFactor = 3;
 
