@@ -18,6 +18,8 @@ public sealed record CommandLine
     /// <summary>The seed asked for; null when none was named (a recording's, else 1).</summary>
     public int? Seed { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The window's game runs this many times slower than the wall clock: a playtest aid for slow hands.</summary>
+    public float Pace { get; init; } = 1;
     public long? Frames { get; init; }
     /// <summary>The scene asked for; null when none was named.</summary>
     public string? Scene { get; init; }
@@ -74,6 +76,7 @@ public sealed record CommandLine
         .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
         .Text("--screenshot", "PATH", "with --frames: save the last frame as a PNG", (c, v) => c with { Screenshot = v })
+        .Float("--pace", "N", "playtest aid: the window runs the game at 1/N of real time (not recorded)", 1, 100, (c, v) => c with { Pace = v })
         .Switch("--headless", "no window and no sound; fixed 1/60 s frames (needs --frames)", c => c with { Headless = true })
         .Switch("--invariants", "check the game's rules every frame and list the broken ones in the summary (always on with --autoplay and --replay)", c => c with { Invariants = true })
         .Text("--promo-url", "URL", "fetch the promotion document from URL instead of the settings' address", (c, v) => c with { PromoUrl = v })
@@ -89,6 +92,8 @@ public sealed record CommandLine
         .Rule(c => c.LookoutBot && !c.PlaysHorde ? "--autoplay lookout watches the horde's crowd; it needs --horde or --night" : null)
         .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
+        .Rule(c => c.Pace != 1 && c.Headless ? "--pace slows the window's clock; headless frames are fixed already" : null)
+        .Rule(c => c.Pace != 1 && (c.Record != null || c.Replay != null) ? "--pace is a playtest aid; a recording keeps the real pace (drop --pace)" : null)
         .Rule(c => c.DataDir is { } d && d.Trim().Length == 0 ? "--data-dir needs a folder; an empty one would save nothing" : null)
         .Rule(HeaderConflict)
         .Rule(c => c.Scene == "menu" && (c.Mission != null || c.Level != null) ? "--mission and --level play in the mission scene, not --scene menu" : null)

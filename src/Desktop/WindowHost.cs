@@ -47,7 +47,8 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || frames.Frames < cl.Frames))
         {
             tape.HandBackWhenDone(input);
-            float dt = tape.NextTimeStep ?? (frames.Frames == 0 ? 0f : (float)frame.Elapsed.TotalSeconds);
+            // The pace slows only the host's clock; the game's own time scale stays its own (slow motion, pages).
+            float dt = tape.NextTimeStep ?? (frames.Frames == 0 ? 0f : (float)frame.Elapsed.TotalSeconds / cl.Pace);
             frame.Restart();
             window.Update();
             bool nowFocused = Raylib.IsWindowFocused();

@@ -27,6 +27,19 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("", 1f)]
+    [InlineData("--pace 20 --mission 1", 20f)]
+    [InlineData("--pace=2.5 --autoplay human", 2.5f)]
+    public void The_pace_slows_the_window_and_leaves_the_game_options_alone(string args, float pace)
+    {
+        var result = CommandLine.Flags.Parse(Split(args), new CommandLine());
+        Assert.Null(result.Error);
+        Assert.Equal(pace, result.Options!.Pace);
+        var plain = CommandLine.Flags.Parse(Split(args.Replace($"--pace {pace}", "").Replace($"--pace={pace}", "")), new CommandLine()).Options!;
+        Assert.Equal(plain.ToGameOptions(), result.Options.ToGameOptions());
+    }
+
+    [Theory]
     [InlineData("--horde", 1)]
     [InlineData("--night 7", 7)]
     [InlineData("--horde --night 3 --autoplay --seed 9 --headless --frames 10", 3)]

@@ -7,8 +7,8 @@ using Gravelune.Game.State;
 namespace Gravelune.Game.Tests;
 
 /// <summary>The real game with its store in memory, started in a mission, stepped at 1/60 s.</summary>
-public sealed class MissionFixture(int mission = 1, Action<Runtime>? seedStore = null, bool online = false, bool autoPlay = false, bool watchIntro = false)
-    : GameFixture(new GameOptions { Scene = "mission", Mission = mission, AutoPlay = autoPlay, WatchIntro = watchIntro }, seedStore, new RecordingDevice { IsNetworkReachable = online })
+public sealed class MissionFixture(int mission = 1, Action<Runtime>? seedStore = null, bool online = false, bool autoPlay = false, bool watchIntro = false, bool humanBot = false)
+    : GameFixture(new GameOptions { Scene = "mission", Mission = mission, AutoPlay = autoPlay, WatchIntro = watchIntro, HumanBot = humanBot }, seedStore, new RecordingDevice { IsNetworkReachable = online })
 {
 
     public GP_manager Gp => App.Mission ?? throw new InvalidOperationException("no mission controller");

@@ -106,17 +106,20 @@ public sealed partial class AutoPlayBot
         WalkTowards(next, yaw);
     }
 
-    /// <summary>Nothing in sight and nothing to do: turn round if hurt, else go where the dead were last seen, else walk the level's route.</summary>
+    /// <summary>Nothing in sight and nothing to do: turn round if hurt (a person: go to the nearest of the dead on the radar), else go where the dead were last seen, else walk the level's route.</summary>
     void Explore()
     {
         Doing = "explore";
-        if (_lastHealth >= 0f && PlayerPref.Health < _lastHealth) _turnRoundUntil = Time.Time + TurnRoundSeconds;
+        // A person turns to the hit's chevron instead (TurnToUnseenHit).
+        if (_human == null && _lastHealth >= 0f && PlayerPref.Health < _lastHealth) _turnRoundUntil = Time.Time + TurnRoundSeconds;
         _lastHealth = PlayerPref.Health;
         if (Time.Time < _turnRoundUntil)
         {
             _input.SetAxis(ControlNames.MouseX, MaxTurn * 2f / MathF.Max(0.1f, _camera!.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f));
             return;
         }
+        // A person with nobody in sight looks at the radar for the dead.
+        if (_human != null && NearestOnRadar(MarkerKind.Enemy) is { } dot) { GoTo(dot.At); return; }
         if (_lastSeenEnemy is { } seen)
         {
             if (Flat(seen - Feet).Length() > ReachedSpot) { GoTo(seen); return; }
@@ -137,6 +140,41 @@ public sealed partial class AutoPlayBot
         var spot = points[_routeIndex % points.Count].Position;
         if (Flat(spot - Feet).Length() < ReachedSpot) _routeIndex = (_routeIndex + 1) % points.Count;
         GoTo(spot);
+    }
+
+    Engine.Minimap.MinimapView? _radar;
+
+    /// <summary>The nearest marker of <paramref name="kind"/> within the radar's range (only first-aid kits among pick-ups, with <paramref name="firstAid"/>), and its flat distance.</summary>
+    (Vector3 At, float Distance)? NearestOnRadar(MarkerKind kind, bool firstAid = false)
+    {
+        _radar ??= Runtime.FindOfType<Engine.Minimap.MinimapView>();
+        if (_radar == null) return null;
+        var feet = Feet;
+        (Vector3, float)? nearest = null;
+        float best = _radar.Range;
+        foreach (var marker in Runtime.Minimap.Live)
+        {
+            if (marker.Kind != kind || marker.Hidden || (firstAid && marker.GameObject.GetComponent<HealthPickup>() == null)) continue;
+            float d = Flat(marker.WorldPosition - feet).Length();
+            if (d < best) { best = d; nearest = (marker.WorldPosition, d); }
+        }
+        return nearest;
+    }
+
+    /// <summary>Within this of a kit the bot looks down at it: it is taken once it is under the cross-hair.</summary>
+    const float KitLookFrom = 1f;
+
+    /// <summary>
+    /// Hurt and with nobody in sight, a person goes for the nearest first-aid kit the radar shows
+    /// and takes it by looking at it; the perfect bot does not need to.
+    /// </summary>
+    bool FetchFirstAid()
+    {
+        if (_human == null || PlayerPref.Health >= _human.FetchKitBelow || NearestOnRadar(MarkerKind.Pickup, firstAid: true) is not { } kit) return false;
+        Doing = "first aid";
+        if (kit.Distance < KitLookFrom) Look(kit.At);
+        else GoTo(kit.At);
+        return true;
     }
 
     /// <summary>Walking into something for a while: jump and sidestep, then find the way again.</summary>

@@ -71,7 +71,7 @@ public sealed partial class AutoPlayBot : Component
     public Component? Target => _target;
     /// <summary>How many grenades the bot has thrown.</summary>
     public int GrenadesThrown { get; private set; }
-    /// <summary>What the bot is about, for a watching host: "fight", "bomb", "target", "explore" or "".</summary>
+    /// <summary>What the bot is about, for a watching host: "fight", "turn" (to a hit or a zombie heard out of sight), "first aid", "bomb", "target", "explore" or "".</summary>
     public string Doing { get; private set; } = "";
 
     /// <summary>A person's limits when the bot plays like one; null for the perfect bot.</summary>
@@ -140,7 +140,8 @@ public sealed partial class AutoPlayBot : Component
         if (_camera == null) return;
         if (KeepsLookout) { KeepLookout(); WatchForStuck(); return; }
 
-        if (Time.Time >= _nextThink || _target == null || !IsAlive(_target))
+        bool turning = TurnToUnseenHit();
+        if (!turning && (Time.Time >= _nextThink || _target == null || !IsAlive(_target)))
         {
             _nextThink = Time.Time + RethinkTime;
             ChooseTarget(_camera.Position);
@@ -149,10 +150,31 @@ public sealed partial class AutoPlayBot : Component
         NoticeNewTarget();
         Reload();
         ChooseGun();
-        if (_target != null && !IgnoresDistantEnemies) Fight(_target);
-        else if (!WorkOnObjective()) Explore();
+        if (turning) Doing = "turn";
+        else if (_target != null && !IgnoresDistantEnemies) Fight(_target);
+        else if (!FetchFirstAid() && !WorkOnObjective()) Explore();
         WatchForStuck();
         KeepOffMines();
+        LeaveSightsUnlessWanted();
+    }
+
+    bool _sightsWanted;
+    float _nextSightsTap;
+    FPSPlayer? _player;
+
+    /// <summary>
+    /// A short press of the aim toggles the sights on and leaves them up: a bot that let go soon
+    /// after pressing would walk and fight on through the scope, so it taps once to leave them.
+    /// </summary>
+    void LeaveSightsUnlessWanted()
+    {
+        bool wanted = _sightsWanted;
+        _sightsWanted = false;
+        if (wanted || Time.Time < _nextSightsTap) return;
+        _player ??= Runtime.Find(FPSPlayer.ObjectName)?.GetComponent<FPSPlayer>();
+        if (_player is not { zoomed: true }) return;
+        _input.Tap(ControlNames.Zoom);
+        _nextSightsTap = Time.Time + 0.5f;
     }
 
     void Fight(Component target)
@@ -187,7 +209,7 @@ public sealed partial class AutoPlayBot : Component
         float tolerance = Tolerance(range, range > HeadShotRange || _human != null ? ChestHalf : HeadHalf);
         // Far off and in no hurry: down the sights, and a pause between shots so that the spread settles.
         bool steady = range > SteadyRange && _nearestSeen > BackOffDistance && !bomber && !AtCrowd;
-        if (steady) _input.Hold(ControlNames.Zoom);
+        if (steady) { _input.Hold(ControlNames.Zoom); _sightsWanted = true; }
         bool onTarget = MathF.Abs(yawError) < tolerance && MathF.Abs(pitchError) < tolerance * 1.5f;
         if (!onTarget || to.Length() >= FireRange) return;
         if (!LineOfFireClear(aim) || (bomber && NearHostage(target.Transform.Position, BomberReach)))
@@ -200,6 +222,50 @@ public sealed partial class AutoPlayBot : Component
         // A person sprays from the hip at a crowd, and holds an automatic's trigger down at any range.
         if (AtCrowd || (_human != null && _weapons?.CurrentWeaponBehaviorComponent is { semiAuto: false })) _input.Hold(ControlNames.Fire);
         else PullTrigger(steady);
+    }
+
+    DamageDirection? _damage;
+    float _hitTakenIn = float.MinValue, _turnAt = float.MaxValue, _turnHeading;
+    /// <summary>Degrees from the heading turned to at which the turn is done.</summary>
+    const float TurnedTowards = 15f;
+
+    /// <summary>
+    /// After a reaction, a person turns to look the way of <paramref name="heading"/> (degrees),
+    /// unless a turn is already under way or the zombie he fights is in his face: then he keeps at it.
+    /// </summary>
+    void TurnTowards(float heading)
+    {
+        if (_turnAt < float.MaxValue) return;
+        if (_target != null && _camera != null && Vector3.Distance(_target.Transform.Position, _camera.Position) < _human!.Hearing) return;
+        _turnAt = Time.Time + _human!.NextReaction();
+        _turnHeading = heading;
+    }
+
+    /// <summary>
+    /// A person bitten by something off the screen sees the chevron, and one who hears a zombie at
+    /// his back turns too: after a reaction, that way, no faster than a hand turns, eyes off the
+    /// old target meanwhile. The perfect bot sees all round.
+    /// </summary>
+    bool TurnToUnseenHit()
+    {
+        if (_human == null) return false;
+        var camera = Camera.Main(Runtime);
+        if ((_damage ??= DamageDirection.Of(Runtime))?.Newest() is { } hit && hit.Time > _hitTakenIn && camera != null)
+        {
+            _hitTakenIn = hit.Time;
+            if (MathF.Abs(hit.Angle) > SeenHalfWidth(camera)) TurnTowards(Yaw(_camera!.Forward) + hit.Angle);
+        }
+        if (Time.Time < _turnAt) return false;
+        _target = null;
+        if (MathF.Abs(Wrap(_turnHeading - Yaw(_camera!.Forward))) < TurnedTowards)
+        {
+            _turnAt = float.MaxValue;
+            _nextThink = Time.Time; // look again at what is now on the screen
+            return false;
+        }
+        float heading = _turnHeading * MathF.PI / 180f;
+        Look(_camera.Position + new Vector3(MathF.Sin(heading), 0f, -MathF.Cos(heading)) * 10f);
+        return true;
     }
 
     /// <summary>A person faced with a crowd close by holds the trigger down instead of placing shots.</summary>
@@ -265,9 +331,17 @@ public sealed partial class AutoPlayBot : Component
         var to = point - _camera!.Position;
         float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z);
         var forward = _camera.Forward;
+        var look = _camera.GameObject.GetComponentInParent<SmoothMouseLook>();
         float yawError = Wrap(Yaw(to) + off.Yaw - Yaw(forward));
         float pitchError = Pitch(to, flat) + off.Pitch - Pitch(forward, MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z));
-        float sensitivity = MathF.Max(0.1f, _camera.GameObject.GetComponentInParent<SmoothMouseLook>()?.sensitivityAmt ?? 4f);
+        if (_human != null && look != null)
+        {
+            // The part of the kick the hand leaves alone is not corrected: the view settles from it by itself.
+            float unpulled = 1f - _human.RecoilPull;
+            yawError += look.recoilX * unpulled;
+            pitchError += look.recoilY * unpulled;
+        }
+        float sensitivity = MathF.Max(0.1f, look?.sensitivityAmt ?? 4f);
         float gain = _human?.LookGain ?? LookGain;
         float maxTurn = _human == null ? MaxTurn : _human.TurnSpeed * MathF.Max(Time.DeltaTime, 1e-3f);
         _input.SetAxis(ControlNames.MouseX, Math.Clamp(yawError * gain, -maxTurn, maxTurn) / sensitivity);
@@ -311,7 +385,11 @@ public sealed partial class AutoPlayBot : Component
         _target = null;
         _enemiesInSight = 0;
         _nearestSeen = float.MaxValue;
-        float sight = Camera.Main(Runtime)?.FarClip ?? 100f;
+        var camera = Camera.Main(Runtime);
+        float sight = camera?.FarClip ?? 100f;
+        if (_human != null) sight = MathF.Min(sight, _human.FogSight(Runtime.Render.Fog ? Runtime.Render.FogDensity : 0f));
+        float nearestHeard = _human?.Hearing ?? 0f;
+        Vector3? heard = null;
         if (_registry != null)
             foreach (var npc in _registry.Npcs)
             {
@@ -319,6 +397,11 @@ public sealed partial class AutoPlayBot : Component
                 var aim = AimPoint(npc);
                 float d = Vector3.Distance(eye, aim);
                 if (d > sight || !Sees(eye, aim, d, npc.Transform)) continue;
+                if (!OnScreen(camera, aim))
+                {
+                    if (d < nearestHeard) { nearestHeard = d; heard = aim; }
+                    continue;
+                }
                 _enemiesInSight++;
                 if (npc == previous) previousDistance = d;
                 if (d < _nearestSeen) { _nearestSeen = d; _target = npc; }
@@ -326,6 +409,8 @@ public sealed partial class AutoPlayBot : Component
         // A person keeps on at the one he is shooting while it stays in sight and in range, blind
         // to one coming nearer until it bites.
         if (_human != null && previousDistance < FireRange && _nearestSeen > _human.BackOff) _target = previous;
+        // One at his back is heard, breathing and shuffling: he turns to it unless one in sight bites first.
+        if (heard is { } behind && _nearestSeen > _human!.BackOff) TurnTowards(Yaw(behind - eye));
         Runtime.Objects.FindAllOfType(_bombers);
         float nearestZombie = _nearestSeen, nearestBomber = float.MaxValue;
         Suicide? bomber = null;
@@ -334,7 +419,7 @@ public sealed partial class AutoPlayBot : Component
             if (!IsAlive(b)) continue;
             var aim = AimPoint(b);
             float d = Vector3.Distance(eye, aim);
-            if (d > sight || d > nearestBomber || !Sees(eye, aim, d, b.Transform)) continue;
+            if (d > sight || d > nearestBomber || !OnScreen(camera, aim) || !Sees(eye, aim, d, b.Transform)) continue;
             nearestBomber = d;
             bomber = b;
         }
@@ -369,6 +454,20 @@ public sealed partial class AutoPlayBot : Component
     /// <summary>Degrees off the mark at which a shot still hits it: the mark's half-size as seen from here.</summary>
     static float Tolerance(float distance, float halfSize) =>
         Math.Clamp(MathF.Atan2(halfSize, MathF.Max(distance, 0.1f)) * 180f / MathF.PI, MinTolerance, FireAngle);
+
+    /// <summary>A person sees only what the screen shows: nothing behind or beside him. The perfect bot looks all round.</summary>
+    bool OnScreen(Camera? camera, Vector3 point)
+    {
+        if (_human == null || camera == null) return true;
+        var to = point - camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        float flat = MathF.Sqrt(to.X * to.X + to.Z * to.Z), forwardFlat = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
+        return MathF.Abs(Wrap(Yaw(to) - Yaw(forward))) <= SeenHalfWidth(camera)
+            && MathF.Abs(Pitch(to, flat) - Pitch(forward, forwardFlat)) <= camera.FieldOfView * 0.5f;
+    }
+
+    /// <summary>Degrees either side of the cross-hair a person sees: the screen's width, or through a scope only its round view.</summary>
+    float SeenHalfWidth(Camera camera) => PlayerPref.IsZoom ? camera.FieldOfView * 0.5f : _human!.HalfWidth(camera.FieldOfView);
 
     /// <summary>A clear line from the eye to <paramref name="aim"/> on <paramref name="enemy"/>; other enemies' bodies do not block it.</summary>
     bool Sees(Vector3 eye, Vector3 aim, float distance, Transform enemy)

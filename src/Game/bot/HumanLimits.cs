@@ -2,7 +2,8 @@ namespace Gravelune.Game.Bot;
 
 /// <summary>
 /// A person's limits of eye and hand, for the bot that measures how hard a fight is for a player:
-/// a reaction time before a newly seen enemy is turned to, an aim that starts off the mark and
+/// eyes that see only what the screen shows (nothing behind, nothing lost in the fog), a turn
+/// towards a hit from out of sight once its chevron shows or a zombie heard at one's back, a reaction time before a newly seen enemy is turned to, an aim that starts off the mark and
 /// settles onto it at the middle of the body (a new player does not go for heads), a top turning
 /// speed, a slower hand on the mouse (so the gun's kick is only partly pulled back), the trigger
 /// held down at a crowd from the hip, eyes kept on the zombie being shot while it is in sight, a step back only when a zombie is at arm's length, a slow
@@ -20,6 +21,14 @@ public sealed class HumanLimits
     public float SettleSeconds { get; init; } = 0.4f;
     /// <summary>Degrees a steady hand still wanders once settled.</summary>
     public float Tremor { get; init; } = 1.2f;
+    /// <summary>A zombie is noticed only while at least this share of it shows through the fog.</summary>
+    public float FogShowing { get; init; } = 0.3f;
+    /// <summary>A zombie this near is heard at one's back, out of sight.</summary>
+    public float Hearing { get; init; } = 2.5f;
+    /// <summary>Width over height of the screen the eyes look at.</summary>
+    public float Aspect { get; init; } = 16f / 9f;
+    /// <summary>Share of a shot's kick the hand pulls back by itself; the rest the view settles from on its own.</summary>
+    public float RecoilPull { get; init; } = 0.3f;
     /// <summary>Top turning speed of the view, in degrees a second.</summary>
     public float TurnSpeed { get; init; } = 180f;
     /// <summary>Share of the remaining aiming error a hand corrects each frame (the perfect bot corrects 0.2).</summary>
@@ -32,6 +41,8 @@ public sealed class HumanLimits
     /// <summary>Seconds of fighting before a new player thinks of changing from a slow gun to the quicker one he carries.</summary>
     public float SwapAfter { get; init; } = 25f;
     public float SwapAfterSpread { get; init; } = 10f;
+    /// <summary>Below this health, with nobody in sight, a first-aid kit on the radar is fetched.</summary>
+    public float FetchKitBelow { get; init; } = 60f;
     /// <summary>The chance that an empty magazine is noticed late, and how late at most.</summary>
     public float LateReloadChance { get; init; } = 0.35f;
     public float LateReloadMax { get; init; } = 1.2f;
@@ -42,6 +53,13 @@ public sealed class HumanLimits
 
     /// <summary>The model used by <c>--autoplay human</c>.</summary>
     public static HumanLimits Person(int seed) => new(seed);
+
+    /// <summary>How far a zombie can be made out through exponential-squared fog of <paramref name="density"/> per metre.</summary>
+    public float FogSight(float density) => density <= 0f ? float.MaxValue : MathF.Sqrt(MathF.Log(1f / FogShowing)) / density;
+
+    /// <summary>Half the screen's width as an angle in degrees, for a view <paramref name="verticalFov"/> degrees high.</summary>
+    public float HalfWidth(float verticalFov) =>
+        MathF.Atan(MathF.Tan(verticalFov * MathF.PI / 360f) * Aspect) * 180f / MathF.PI;
 
     /// <summary>A reaction time for one sighting.</summary>
     public float NextReaction() => MathF.Max(0.12f, Reaction + (float)(_random.NextDouble() * 2 - 1) * ReactionSpread);

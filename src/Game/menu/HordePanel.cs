@@ -32,14 +32,17 @@ public sealed class HordePanel : Component
         {
             var (nights, kills, date) = Rows[i];
             bool has = i < runs.Count;
-            nights.Text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + (runs[i].Nights == 1 ? "1 night" : runs[i].Nights.ToString(CultureInfo.InvariantCulture) + " nights") : "";
-            kills.Text = has ? runs[i].Kills.ToString(CultureInfo.InvariantCulture) + " kills" : "";
+            nights.Text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) + ".  " + Counted(runs[i].Nights, "night") : "";
+            kills.Text = has ? Counted(runs[i].Kills, "kill") : "";
             date.Text = has ? runs[i].Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "";
         }
         NoRuns?.GameObject.SetActive(runs.Count == 0);
         if (StartButton != null) StartButton.Interactable = Unlocked;
         LockNote?.GameObject.SetActive(!Unlocked);
     }
+
+    static string Counted(int n, string thing) =>
+        n.ToString(CultureInfo.InvariantCulture) + " " + (n == 1 ? thing : thing + "s");
 
     public void Begin()
     {

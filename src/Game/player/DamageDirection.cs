@@ -34,6 +34,15 @@ public sealed class DamageDirection : Component
         }
     }
 
+    /// <summary>The latest hit still shown, as a screen angle in degrees (0 ahead, 90 right) and the game time it came; null when none shows.</summary>
+    public (float Angle, float Time)? Newest()
+    {
+        var eye = Camera.Main(Runtime)?.Transform;
+        if (eye == null || _hits.Count == 0) return null;
+        var h = _hits[^1];
+        return Time.Time - h.Time < ShowSeconds ? (AngleTo(eye, h.From), h.Time) : null;
+    }
+
     public void Report(Vector3 from)
     {
         var eye = Camera.Main(Runtime)?.Transform;

@@ -199,13 +199,14 @@ public class HordeRunTests
         fresh.Step(3);
         Assert.Equal("menu", fresh.App.Status()["scene"]);
 
-        var m = new MenuFixture(p => { p.SetInt(StoredKeys.TotalUnlockLevels, 2); p.SetString(StoredKeys.HordeBestRuns, "6,140,2027-01-03;2,31,2027-01-02"); });
+        var m = new MenuFixture(p => { p.SetInt(StoredKeys.TotalUnlockLevels, 2); p.SetString(StoredKeys.HordeBestRuns, "6,140,2027-01-03;2,31,2027-01-02;1,1,2027-01-01"); });
         panel = m.Rt.Objects.FindAllOfType<HordePanel>(includeInactive: true).Single();
         m.Seconds(1f);
         m.Click(m.Rt.Find("Horde")!.GetComponent<Button>()!);
         Assert.Equal(("1.  6 nights", "140 kills", "3 Jan 2027"), (panel.Rows[0].Nights.Text, panel.Rows[0].Kills.Text, panel.Rows[0].Date.Text));
         Assert.Equal("2.  2 nights", panel.Rows[1].Nights.Text);
-        Assert.Equal("", panel.Rows[2].Nights.Text);
+        Assert.Equal(("3.  1 night", "1 kill"), (panel.Rows[2].Nights.Text, panel.Rows[2].Kills.Text));
+        Assert.Equal("", panel.Rows[3].Nights.Text);
         Assert.False(panel.LockNote!.GameObject.ActiveSelf);
         m.Click(panel.StartButton!);
         m.Seconds(1f);

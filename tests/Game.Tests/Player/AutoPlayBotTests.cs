@@ -34,9 +34,9 @@ public class AutoPlayBotTests
     static Transform Camera(MissionFixture f) => Engine.Rendering.Camera.Main(f.Rt)!.Transform;
 
     /// <summary>The mission with nobody about but what a test puts there: no waves, no placed enemies.</summary>
-    static MissionFixture Empty(int mission, Action<Runtime>? seedStore = null)
+    static MissionFixture Empty(int mission, Action<Runtime>? seedStore = null, bool human = false)
     {
-        var f = new MissionFixture(mission, seedStore, autoPlay: true).WithoutEnemies();
+        var f = new MissionFixture(mission, seedStore, autoPlay: true, humanBot: human).WithoutEnemies();
         var content = f.Rt.FindOfType<LevelZombieInfo>()!.Otherobject!;
         foreach (var ai in content.GetComponentsInChildren<AI>(true)) GameObject.Destroy(ai.GameObject);
         foreach (var bomber in content.GetComponentsInChildren<Suicide>(true)) GameObject.Destroy(bomber.GameObject);
@@ -131,5 +131,78 @@ public class AutoPlayBotTests
         Assert.False(keeper.isDead);
         Until(f, 20f, () => keeper.IsSafe);
         Assert.Equal(Hostage.ReachToTargetPosition, keeper.behavior);
+    }
+
+    /// <summary>The mission with nobody about, the bot at the start of its fight.</summary>
+    static MissionFixture Started(bool human)
+    {
+        var f = Empty(1, human: human);
+        Until(f, 20f, () => PlayerPref.isSkipCamera && f.Rt.Time.TimeScale > 0f && Bot(f).Doing != "");
+        return f;
+    }
+
+    [Theory]
+    [InlineData(false, true)] // the perfect bot looks all round
+    [InlineData(true, false)] // a person sees what the screen shows, nothing behind him
+    public void The_bot_takes_on_a_zombie_behind_it_only_when_it_looks_all_round(bool human, bool takenBehind)
+    {
+        var f = Started(human);
+        var walker = Zombie(f, Ahead(f, -8f));
+        bool behind = false;
+        for (int i = 0; i < 60 * 3 && !behind; i++)
+        {
+            f.Step(1);
+            var to = walker.Transform.Position - Camera(f).Position;
+            behind = Bot(f).Target == walker && Vector3.Dot(Vector3.Normalize(to with { Y = 0f }), Vector3.Normalize(Camera(f).Forward with { Y = 0f })) < 0f;
+        }
+        Assert.Equal(takenBehind, behind);
+    }
+
+    [Theory]
+    [InlineData(0.02f, true)]
+    [InlineData(0.12f, false)] // some 9 m of sight: a walker beyond 10 m is lost in it
+    public void A_person_does_not_see_a_zombie_lost_in_the_fog(float fog, bool seen)
+    {
+        var f = Started(human: true);
+        f.Rt.Render.FogDensity = fog;
+        var walker = Zombie(f, Ahead(f, 14f));
+        // The radar shows where it is, so the bot walks up to it: only a sighting from afar counts.
+        Until(f, 3f, () => Bot(f).Target == walker && Vector3.Distance(walker.Transform.Position, Body(f).Position) > 10f);
+        Assert.Equal(seen, Bot(f).Target == walker && Vector3.Distance(walker.Transform.Position, Body(f).Position) > 10f);
+    }
+
+    [Fact]
+    public void A_person_turns_to_a_zombie_coming_up_behind_only_once_he_hears_it_and_kills_it()
+    {
+        var f = Started(human: true);
+        var player = f.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+        var walker = Zombie(f, Ahead(f, -7f));
+        walker.standWatch = false;
+        var health = walker.GetComponent<CharacterDamage>()!;
+        bool takenUnheard = false;
+        for (int i = 0; i < 60 * 20 && !health.IsDead; i++)
+        {
+            f.Step(1);
+            var to = walker.Transform.Position - Body(f).Position;
+            bool behind = Vector3.Dot(Vector3.Normalize(to with { Y = 0f }), Vector3.Normalize(Camera(f).Forward with { Y = 0f })) < 0f;
+            takenUnheard |= Bot(f).Target == walker && behind && to.Length() > 2.6f;
+        }
+        Assert.False(takenUnheard);
+        Assert.True(health.IsDead);
+        Assert.True(player.hitPoints > 50f, $"health {player.hitPoints}");
+    }
+
+    [Theory]
+    [InlineData(40f, 90f)] // hurt: it walks over and takes the kit by looking at it
+    [InlineData(80f, 80f)] // not hurt enough to go for it
+    public void A_hurt_person_with_nobody_about_fetches_the_first_aid_kit_the_radar_shows(float health, float after)
+    {
+        var f = Started(human: true);
+        var player = f.Rt.Find(FPSPlayer.ObjectName)!.GetComponent<FPSPlayer>()!;
+        player.regenerateHealth = false;
+        player.ApplyDamage(100f - health);
+        HordeSupplies.FirstAid(f.Rt, Ahead(f, -6f, 4f)).GetComponent<HealthPickup>()!.healthToAdd = 50f;
+        f.Seconds(15f);
+        Assert.Equal(after, player.hitPoints, 0.5f);
     }
 }
