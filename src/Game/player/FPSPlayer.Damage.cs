@@ -46,6 +46,9 @@ public sealed partial class FPSPlayer
 
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
+        // The mission is won: the dead still about in the moments before the end page can no longer
+        // take the win's health (or the player's life) away.
+        if (Ob_GPmanaer is { State: Mission.MissionState.Completing }) return;
         HitsTaken++;
         if (PlayerPref.IsPickArmor)
         {
