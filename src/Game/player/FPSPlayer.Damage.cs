@@ -46,9 +46,6 @@ public sealed partial class FPSPlayer
 
     public void ApplyDamage(float damage, Transform? attacker = null, bool isMeleeAttack = false)
     {
-        // The end page of a won mission shows: the dead still about behind it in the moment before
-        // time stops can no longer take the win's health or the player's life.
-        if (Ob_GPmanaer is { State: Mission.MissionState.Completed }) return;
         HitsTaken++;
         if (PlayerPref.IsPickArmor)
         {
