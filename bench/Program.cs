@@ -92,7 +92,7 @@ foreach (var (name, start) in scenarios)
     Run(app, CrowdSettleFrames);
     int killedBefore = PlayerPref.KillEnemy;
     var (_, _, steady) = Measure(app);
-    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, cpuMsPerFrame = cpuTimed, allocBytesPerFrame = steady, deaths = PlayerPref.KillEnemy - killedBefore, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB() });
+    Report(new { scenario = name, frames = Measured, medianMs = median, p99Ms = p99, cpuMsPerFrame = cpuTimed, allocBytesPerFrame = steady, deaths = PlayerPref.KillEnemy - killedBefore, earlyAllocBytesPerFrame = alloc, gen2 = gen2Timed + gen2, peakMB = PeakMB(), stateHash = StateHash.Of(app.Runtime) });
 }
 if (crowdMedians.Count == crowdSizes.Length)
 {

@@ -15,27 +15,47 @@ sealed class PoseMixer
 {
     const int PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
+    /// <summary>What the mixer keeps about one bone between frames.</summary>
+    struct Bone
+    {
+        public Transform Transform;
+        public Vector3 RestPos, RestScale;
+        public Quaternion RestRot;
+        public byte Bound;                 // channels any bound clip keys
+    }
+
+    /// <summary>
+    /// One bone's working values, from <see cref="BeginFrame"/> to <see cref="Apply"/>. They live no
+    /// longer than one pose, so all mixers on a thread share one array of them: a crowd poses
+    /// thousands of bones a frame, and the working values stay in the cache from one figure to
+    /// the next instead of each figure bringing its own.
+    /// </summary>
+    struct Work
+    {
+        public byte Touched;               // channels this frame's layers set
+        public int LayerStamp;             // the open layer that first touched it
+        // The open layer.
+        public Vector3 LayerPos, LayerScale;
+        public Vector4 LayerRot;
+        public Vector3 LayerWeight;        // x position, y rotation, z scale
+        // The pose so far.
+        public Vector3 Pos, Scale;
+        public Vector4 Rot;
+        public Vector3 Left;               // weight still free per channel (legacy)
+    }
+
+    [ThreadStatic] static Work[]? t_work;
+    [ThreadStatic] static int[]? t_layerBones;
+
     readonly Transform _root;
     readonly Dictionary<AnimationClip, int[]> _bindings = new();
     readonly Dictionary<Transform, int> _boneIndex = new();
-    Transform[] _bones = new Transform[8];
-    Vector3[] _restPos = new Vector3[8], _restScale = new Vector3[8];
-    Quaternion[] _restRot = new Quaternion[8];
-    byte[] _bound = new byte[8];          // channels any bound clip keys
-    // The open layer.
-    Vector3[] _layerPos = new Vector3[8], _layerScale = new Vector3[8];
-    Vector4[] _layerRot = new Vector4[8];
-    Vector3[] _layerWeight = new Vector3[8]; // x position, y rotation, z scale
-    int[] _layerBones = new int[8];
-    int[] _layerStamp = new int[8];
+    Bone[] _bones = new Bone[8];
+    Work[] _work = null!;                  // the thread's, from BeginFrame on
+    int[] _layerBones = null!;
     int _layerCount, _stamp;
-    // The frame's result.
-    Vector3[] _pos = new Vector3[8], _scale = new Vector3[8];
-    Vector4[] _rot = new Vector4[8];
-    Vector3[] _left = new Vector3[8];     // weight still free per channel (legacy)
-    byte[] _touched = new byte[8];
     int _count;
-    bool _fromRest;
+    bool _fromRest, _posing;
 
     public PoseMixer(Transform root) => _root = root;
 
@@ -51,7 +71,7 @@ sealed class PoseMixer
             var bone = t.Path.Length == 0 ? _root : _root.Find(t.Path);
             map[i] = bone == null ? -1 : BoneOf(bone);
             if (map[i] >= 0)
-                _bound[map[i]] |= (byte)((t.Position != null ? PositionBit : 0) | (t.Rotation != null ? RotationBit : 0) | (t.Scale != null ? ScaleBit : 0));
+                _bones[map[i]].Bound |= (byte)((t.Position != null ? PositionBit : 0) | (t.Rotation != null ? RotationBit : 0) | (t.Scale != null ? ScaleBit : 0));
         }
         _bindings[clip] = map;
         return map;
@@ -61,15 +81,23 @@ sealed class PoseMixer
     public void BeginFrame(bool fromRest)
     {
         _fromRest = fromRest;
-        for (int b = 0; b < _count; b++) Clear(b);
+        if (t_work == null || t_work.Length < _count) { t_work = new Work[Math.Max(_count, 32)]; t_layerBones = new int[t_work.Length]; }
+        _work = t_work;
+        _layerBones = t_layerBones!;
+        _stamp = 0;
+        _posing = true;
+        for (int b = 0; b < _count; b++) Start(b);
     }
 
-    void Clear(int b)
+    void Start(int b)
     {
-        _touched[b] = 0;
-        _left[b] = Vector3.One;
-        if (_fromRest) { _pos[b] = _restPos[b]; _scale[b] = _restScale[b]; _rot[b] = ToVector(_restRot[b]); }
-        else { _pos[b] = Vector3.Zero; _scale[b] = Vector3.Zero; _rot[b] = Vector4.Zero; }
+        ref readonly var bone = ref _bones[b];
+        ref var work = ref _work[b];
+        work.Touched = 0;
+        work.LayerStamp = 0;
+        work.Left = Vector3.One;
+        if (_fromRest) { work.Pos = bone.RestPos; work.Scale = bone.RestScale; work.Rot = ToVector(bone.RestRot); }
+        else { work.Pos = Vector3.Zero; work.Scale = Vector3.Zero; work.Rot = Vector4.Zero; }
     }
 
     public void OpenLayer()
@@ -91,21 +119,22 @@ sealed class PoseMixer
             int b = binding[i];
             if (b < 0) continue;
             var t = tracks[i];
-            if (_layerStamp[b] != _stamp)
+            ref var bone = ref _work[b];
+            if (bone.LayerStamp != _stamp)
             {
-                _layerStamp[b] = _stamp;
+                bone.LayerStamp = _stamp;
                 _layerBones[_layerCount++] = b;
-                _layerPos[b] = Vector3.Zero; _layerScale[b] = Vector3.Zero; _layerRot[b] = Vector4.Zero; _layerWeight[b] = Vector3.Zero;
+                bone.LayerPos = Vector3.Zero; bone.LayerScale = Vector3.Zero; bone.LayerRot = Vector4.Zero; bone.LayerWeight = Vector3.Zero;
             }
-            ref var w = ref _layerWeight[b];
-            if (t.Position != null) { _layerPos[b] += t.Position.Sample(time, smooth, cycles, length) * weight; w.X += weight; }
+            ref var w = ref bone.LayerWeight;
+            if (t.Position != null) { bone.LayerPos += t.Position.Sample(time, smooth, cycles, length) * weight; w.X += weight; }
             if (t.Rotation != null)
             {
                 var q = ToVector(t.Rotation.Sample(time, smooth, cycles, length));
-                if (Vector4.Dot(q, ToVector(_restRot[b])) < 0f) q = -q;
-                _layerRot[b] += q * weight; w.Y += weight;
+                if (Vector4.Dot(q, ToVector(_bones[b].RestRot)) < 0f) q = -q;
+                bone.LayerRot += q * weight; w.Y += weight;
             }
-            if (t.Scale != null) { _layerScale[b] += t.Scale.Sample(time, smooth, cycles, length) * weight; w.Z += weight; }
+            if (t.Scale != null) { bone.LayerScale += t.Scale.Sample(time, smooth, cycles, length) * weight; w.Z += weight; }
         }
     }
 
@@ -117,11 +146,11 @@ sealed class PoseMixer
     {
         for (int k = 0; k < _layerCount; k++)
         {
-            int b = _layerBones[k];
-            var w = _layerWeight[b];
-            if (w.X > 0f) { _pos[b] = Vector3.Lerp(_pos[b], _layerPos[b] / w.X, layerWeight * MathF.Min(w.X, 1f)); _touched[b] |= PositionBit; }
-            if (w.Y > 0f) { _rot[b] = NLerp(_rot[b], _layerRot[b], layerWeight * MathF.Min(w.Y, 1f)); _touched[b] |= RotationBit; }
-            if (w.Z > 0f) { _scale[b] = Vector3.Lerp(_scale[b], _layerScale[b] / w.Z, layerWeight * MathF.Min(w.Z, 1f)); _touched[b] |= ScaleBit; }
+            ref var bone = ref _work[_layerBones[k]];
+            var w = bone.LayerWeight;
+            if (w.X > 0f) { bone.Pos = Vector3.Lerp(bone.Pos, bone.LayerPos / w.X, layerWeight * MathF.Min(w.X, 1f)); bone.Touched |= PositionBit; }
+            if (w.Y > 0f) { bone.Rot = NLerp(bone.Rot, bone.LayerRot, layerWeight * MathF.Min(w.Y, 1f)); bone.Touched |= RotationBit; }
+            if (w.Z > 0f) { bone.Scale = Vector3.Lerp(bone.Scale, bone.LayerScale / w.Z, layerWeight * MathF.Min(w.Z, 1f)); bone.Touched |= ScaleBit; }
         }
     }
 
@@ -130,18 +159,18 @@ sealed class PoseMixer
     {
         for (int k = 0; k < _layerCount; k++)
         {
-            int b = _layerBones[k];
-            var w = _layerWeight[b];
-            ref var left = ref _left[b];
-            if (w.X > 0f && left.X > 0f) { float take = MathF.Min(w.X, left.X); _pos[b] += _layerPos[b] * (take / w.X); left.X -= take; _touched[b] |= PositionBit; }
+            ref var bone = ref _work[_layerBones[k]];
+            var w = bone.LayerWeight;
+            ref var left = ref bone.Left;
+            if (w.X > 0f && left.X > 0f) { float take = MathF.Min(w.X, left.X); bone.Pos += bone.LayerPos * (take / w.X); left.X -= take; bone.Touched |= PositionBit; }
             if (w.Y > 0f && left.Y > 0f)
             {
                 float take = MathF.Min(w.Y, left.Y);
-                var q = _layerRot[b];
-                _rot[b] += q * (take / q.Length());
-                left.Y -= take; _touched[b] |= RotationBit;
+                var q = bone.LayerRot;
+                bone.Rot += q * (take / q.Length());
+                left.Y -= take; bone.Touched |= RotationBit;
             }
-            if (w.Z > 0f && left.Z > 0f) { float take = MathF.Min(w.Z, left.Z); _scale[b] += _layerScale[b] * (take / w.Z); left.Z -= take; _touched[b] |= ScaleBit; }
+            if (w.Z > 0f && left.Z > 0f) { float take = MathF.Min(w.Z, left.Z); bone.Scale += bone.LayerScale * (take / w.Z); left.Z -= take; bone.Touched |= ScaleBit; }
         }
     }
 
@@ -153,40 +182,39 @@ sealed class PoseMixer
     {
         for (int b = 0; b < _count; b++)
         {
-            int touched = _touched[b];
-            int write = restForUntouched ? _bound[b] : touched;
+            ref readonly var bone = ref _bones[b];
+            ref readonly var work = ref _work[b];
+            int touched = work.Touched;
+            int write = restForUntouched ? bone.Bound : touched;
             if (write == 0) continue;
-            var bone = _bones[b];
+            var transform = bone.Transform;
             if ((write & PositionBit) != 0)
-                bone.LocalPosition = (touched & PositionBit) == 0 ? _restPos[b] : legacyFill ? _pos[b] + _restPos[b] * _left[b].X : _pos[b];
+                transform.LocalPosition = (touched & PositionBit) == 0 ? bone.RestPos : legacyFill ? work.Pos + bone.RestPos * work.Left.X : work.Pos;
             if ((write & RotationBit) != 0)
             {
-                var r = (touched & RotationBit) == 0 ? ToVector(_restRot[b]) : legacyFill ? _rot[b] + ToVector(_restRot[b]) * _left[b].Y : _rot[b];
-                bone.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
+                var r = (touched & RotationBit) == 0 ? ToVector(bone.RestRot) : legacyFill ? work.Rot + ToVector(bone.RestRot) * work.Left.Y : work.Rot;
+                transform.LocalRotation = new Quaternion(r.X, r.Y, r.Z, r.W);
             }
             if ((write & ScaleBit) != 0)
-                bone.LocalScale = (touched & ScaleBit) == 0 ? _restScale[b] : legacyFill ? _scale[b] + _restScale[b] * _left[b].Z : _scale[b];
+                transform.LocalScale = (touched & ScaleBit) == 0 ? bone.RestScale : legacyFill ? work.Scale + bone.RestScale * work.Left.Z : work.Scale;
         }
+        _posing = false;
     }
 
-    int BoneOf(Transform bone)
+    int BoneOf(Transform transform)
     {
-        if (_boneIndex.TryGetValue(bone, out int i)) return i;
-        if (_count == _bones.Length) Grow(_count * 2);
+        if (_boneIndex.TryGetValue(transform, out int i)) return i;
+        if (_count == _bones.Length) Array.Resize(ref _bones, _count * 2);
         i = _count++;
-        _bones[i] = bone;
-        _restPos[i] = bone.LocalPosition; _restRot[i] = bone.LocalRotation; _restScale[i] = bone.LocalScale;
-        _boneIndex[bone] = i;
-        Clear(i); // bound in the middle of a frame: start it like the others
+        _bones[i] = new Bone { Transform = transform, RestPos = transform.LocalPosition, RestRot = transform.LocalRotation, RestScale = transform.LocalScale };
+        _boneIndex[transform] = i;
+        if (_posing)
+        {
+            // Bound in the middle of a pose: start it like the others.
+            if (_work.Length <= i) { Array.Resize(ref t_work, i * 2); Array.Resize(ref t_layerBones, i * 2); _work = t_work!; _layerBones = t_layerBones!; }
+            Start(i);
+        }
         return i;
-    }
-
-    void Grow(int n)
-    {
-        Array.Resize(ref _bones, n); Array.Resize(ref _restPos, n); Array.Resize(ref _restScale, n); Array.Resize(ref _restRot, n);
-        Array.Resize(ref _bound, n); Array.Resize(ref _layerPos, n); Array.Resize(ref _layerScale, n); Array.Resize(ref _layerRot, n);
-        Array.Resize(ref _layerWeight, n); Array.Resize(ref _layerBones, n); Array.Resize(ref _layerStamp, n);
-        Array.Resize(ref _pos, n); Array.Resize(ref _scale, n); Array.Resize(ref _rot, n); Array.Resize(ref _left, n); Array.Resize(ref _touched, n);
     }
 
     /// <summary>Blend of two rotations (as vectors, the second not yet normalised) by t, kept unit length.</summary>

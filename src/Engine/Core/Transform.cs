@@ -6,7 +6,10 @@ namespace Gravelune.Engine.Core;
 /// Position, rotation and scale of a scene object relative to its parent. Coordinates are
 /// right-handed in metres: +Y up, forward is -Z, right is +X. Angles in Euler form are degrees
 /// (pitch about X, yaw about Y, roll about Z, applied roll, pitch, then yaw).
-/// World values are cached and recomputed only after this transform or a parent changed.
+/// World values are cached and recomputed only after this transform or a parent changed. A
+/// change marks only the transform changed; a read compares the parent's version with the one
+/// the cache was made from, so moving a figure never walks the parts beneath it, and parts that
+/// nothing reads this frame (meshes in a headless run, a hidden health bar) are never touched.
 /// </summary>
 public sealed class Transform
 {
@@ -17,8 +20,9 @@ public sealed class Transform
     Matrix4x4 _world = Matrix4x4.Identity;
     Quaternion _worldRotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
-    bool _dirty = true;
-    int _version;
+    bool _dirty = true;     // the local values changed since the world values were made
+    int _version;           // bumped whenever the world values are made again
+    int _parentVersion;     // the parent's version the world values were made from
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -205,16 +209,17 @@ public sealed class Transform
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
-    void MarkDirty()
-    {
-        if (_dirty) return;
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
-    }
+    void MarkDirty() => _dirty = true;
 
     void Refresh()
     {
-        if (!_dirty) return;
+        var parent = Parent;
+        if (parent == null) { if (!_dirty) return; }
+        else
+        {
+            parent.Refresh();
+            if (!_dirty && _parentVersion == parent._version) return;
+        }
         // Scale, then rotate, then translate, written out: animated crowds refresh thousands of these a frame.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
         var s = _localScale;
@@ -222,12 +227,13 @@ public sealed class Transform
         local.M21 *= s.Y; local.M22 *= s.Y; local.M23 *= s.Y;
         local.M31 *= s.Z; local.M32 *= s.Z; local.M33 *= s.Z;
         local.Translation = _localPosition;
-        if (Parent == null) { _world = local; _worldRotation = _localRotation; _lossyScale = _localScale; }
+        if (parent == null) { _world = local; _worldRotation = _localRotation; _lossyScale = _localScale; }
         else
         {
-            _world = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
-            _lossyScale = Parent._lossyScale * _localScale;
+            _world = local * parent._world;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
+            _lossyScale = parent._lossyScale * _localScale;
+            _parentVersion = parent._version;
         }
         _dirty = false;
         _version++;

@@ -16,6 +16,11 @@ sealed class HitZones
     const int MaxCells = 128; // per axis: a wide spread of zones gets coarser cells instead of more
 
     readonly List<Collider> _zones = new();
+    /// <summary>
+    /// What posing a zone reads, beside its collider: posing thousands a step should not reach into
+    /// each collider object first. A zone whose centre or shape changes is filed again (its body rebuilds).
+    /// </summary>
+    readonly List<(Core.Transform Transform, Vector3 Center, Jitter2.Collision.Shapes.RigidBodyShape Shape)> _sources = new();
     JQuaternion[] _turn = new JQuaternion[64];
     JVector[] _at = new JVector[64];
     JBoundingBox[] _box = new JBoundingBox[64];
@@ -30,6 +35,7 @@ sealed class HitZones
     int _nx, _nz;
     int[] _start = new int[1];
     int[] _items = new int[64];
+    readonly List<int> _picked = new(256);
 
     public int Count => _zones.Count;
 
@@ -38,6 +44,7 @@ sealed class HitZones
         if (c.IsZone) return;
         c.ZoneIndex = _zones.Count;
         _zones.Add(c);
+        _sources.Add((c.Transform, c.Center, c.Shape!));
         _stale = true;
     }
 
@@ -46,8 +53,9 @@ sealed class HitZones
         int i = c.ZoneIndex;
         if (i < 0) return;
         int last = _zones.Count - 1;
-        if (i != last) { _zones[i] = _zones[last]; _zones[i].ZoneIndex = i; }
+        if (i != last) { _zones[i] = _zones[last]; _zones[i].ZoneIndex = i; _sources[i] = _sources[last]; }
         _zones.RemoveAt(last);
+        _sources.RemoveAt(last);
         c.ZoneIndex = -1;
         _stale = true;
     }
@@ -55,9 +63,13 @@ sealed class HitZones
     /// <summary>The zones have moved (a step, or transforms synced by hand): poses are read again before the next query.</summary>
     public void Moved() => _stale = true;
 
-    public (JQuaternion Turn, JVector At) Pose(Collider c) => (_turn[c.ZoneIndex], _at[c.ZoneIndex]);
+    public (JQuaternion Turn, JVector At) Pose(Collider c) => Pose(c.ZoneIndex);
+    public (JQuaternion Turn, JVector At) Pose(int zone) => (_turn[zone], _at[zone]);
 
-    public ref readonly JBoundingBox Box(Collider c) => ref _box[c.ZoneIndex];
+    public ref readonly JBoundingBox Box(Collider c) => ref Box(c.ZoneIndex);
+    public ref readonly JBoundingBox Box(int zone) => ref _box[zone];
+
+    public Collider Zone(int zone) => _zones[zone];
 
     /// <summary>Poses every zone from its transform and files it in the grid, if anything moved since.</summary>
     public void Refresh()
@@ -76,14 +88,13 @@ sealed class HitZones
         _lowest = float.MaxValue; _highest = float.MinValue;
         for (int i = 0; i < n; i++)
         {
-            var c = _zones[i];
-            var t = c.Transform;
+            var (t, center, shape) = _sources[i];
             Quaternion turn = t.Rotation;
-            Vector3 at = t.TransformPoint(c.Center);
+            Vector3 at = t.TransformPoint(center);
             _turn[i] = turn;
             _at[i] = at;
             JQuaternion jt = turn; JVector ja = at;
-            c.Shape!.CalculateBoundingBox(in jt, in ja, out _box[i]);
+            shape.CalculateBoundingBox(in jt, in ja, out _box[i]);
             min = Vector2.Min(min, new Vector2(_box[i].Min.X, _box[i].Min.Z));
             max = Vector2.Max(max, new Vector2(_box[i].Max.X, _box[i].Max.Z));
             _lowest = MathF.Min(_lowest, _box[i].Min.Y);
@@ -131,10 +142,12 @@ sealed class HitZones
         if (_zones.Count == 0 || box.Max.X < _minX || box.Max.Z < _minZ || box.Min.X > _minX + _nx * _cell || box.Min.Z > _minZ + _nz * _cell
             || box.Max.Y < _lowest || box.Min.Y > _highest) return;
         _stamp++;
+        _picked.Clear();
         CellRange(in box, out int x0, out int z0, out int x1, out int z1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                Take(z * _nx + x, box, into);
+                Take(z * _nx + x, box, _picked);
+        foreach (int i in _picked) into.Add(_zones[i]);
     }
 
     /// <summary>
@@ -142,7 +155,7 @@ sealed class HitZones
     /// <paramref name="reach"/>: the cells it crosses are walked in order, so a long ray over a
     /// crowd reads only the cells under it.
     /// </summary>
-    public void Along(Vector3 origin, Vector3 unit, float reach, float radius, List<Collider> into)
+    public void Along(Vector3 origin, Vector3 unit, float reach, float radius, List<int> into)
     {
         Refresh();
         if (_zones.Count == 0) return;
@@ -163,11 +176,12 @@ sealed class HitZones
 
     /// <summary>
     /// The nearest-hit walk: the cells under the ray are read in order, each new cell's zones handed
-    /// to <paramref name="visit"/> with the reach so far, which answers the distance of the nearest
-    /// hit found (or the reach). The walk ends at the first cell wholly past that distance, so a ray
-    /// into a packed crowd reads the few zones before its first hit, not every zone under it.
+    /// to <paramref name="visit"/> (by index: their boxes are read before their objects) with the
+    /// reach so far, which answers the distance of the nearest hit found (or the reach). The walk
+    /// ends at the first cell wholly past that distance, so a ray into a packed crowd reads the few
+    /// zones before its first hit, not every zone under it.
     /// </summary>
-    public void AlongNearest(Vector3 origin, Vector3 unit, float reach, List<Collider> scratch, Func<List<Collider>, float, float> visit)
+    public void AlongNearest(Vector3 origin, Vector3 unit, float reach, List<int> scratch, Func<List<int>, float, float> visit)
     {
         Refresh();
         if (_zones.Count == 0) return;
@@ -226,7 +240,7 @@ sealed class HitZones
         }
     }
 
-    void Take(int cell, JBoundingBox? box, List<Collider> into)
+    void Take(int cell, JBoundingBox? box, List<int> into)
     {
         for (int e = _start[cell]; e < _start[cell + 1]; e++)
         {
@@ -235,7 +249,7 @@ sealed class HitZones
             _seen[i] = _stamp;
             if (box is { } b && (_box[i].Max.X < b.Min.X || _box[i].Min.X > b.Max.X || _box[i].Max.Y < b.Min.Y || _box[i].Min.Y > b.Max.Y
                 || _box[i].Max.Z < b.Min.Z || _box[i].Min.Z > b.Max.Z)) continue;
-            into.Add(_zones[i]);
+            into.Add(i);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     readonly List<IDynamicTreeProxy> _candidates = new(256);
     readonly List<RaycastHit> _hits = new(64);
     readonly List<Collider> _zoneCandidates = new(256);
+    readonly List<int> _zoneIndices = new(256);
     DynamicTree.RayCastFilterPre _rayPre = null!;
     DynamicTree.RayCastFilterPost _rayPost = null!;
     DynamicTree.SweepCastFilterPre _sweepPre = null!;
@@ -72,7 +73,7 @@ public sealed partial class PhysicsWorld
         if (found) hit = new RaycastHit(((IColliderShape)proxy!).Collider, origin + unit * lambda, normal, lambda);
         if (Zones.Count == 0) return found;
         (_zoneRayOrigin, _zoneRayUnit, _zoneRayFound, _zoneRayHit) = (origin, unit, found, hit);
-        Zones.AlongNearest(origin, unit, found ? lambda : reach, _zoneCandidates, _nearestZone);
+        Zones.AlongNearest(origin, unit, found ? lambda : reach, _zoneIndices, _nearestZone);
         hit = _zoneRayHit;
         return _zoneRayFound;
     }
@@ -81,16 +82,16 @@ public sealed partial class PhysicsWorld
     Vector3 _zoneRayOrigin, _zoneRayUnit;
     bool _zoneRayFound;
     RaycastHit _zoneRayHit;
-    Func<List<Collider>, float, float> _nearestZone = null!;
+    Func<List<int>, float, float> _nearestZone = null!;
 
     /// <summary>Tests one cell's zones against the ray within <paramref name="reach"/>; answers the distance of the nearest hit so far.</summary>
-    float NearestZoneIn(List<Collider> zones, float reach)
+    float NearestZoneIn(List<int> zones, float reach)
     {
-        foreach (var c in zones)
+        foreach (int zone in zones)
         {
             float limit = _zoneRayFound ? _zoneRayHit.Distance : reach;
-            if (!ZoneRay(c, _zoneRayOrigin, _zoneRayUnit, limit, out var zoneNormal, out float at) || at >= limit) continue;
-            _zoneRayHit = new RaycastHit(c, _zoneRayOrigin + _zoneRayUnit * at, zoneNormal, at);
+            if (!ZoneRay(zone, _zoneRayOrigin, _zoneRayUnit, limit, out var zoneNormal, out float at) || at >= limit) continue;
+            _zoneRayHit = new RaycastHit(Zones.Zone(zone), _zoneRayOrigin + _zoneRayUnit * at, zoneNormal, at);
             _zoneRayFound = true;
         }
         return _zoneRayFound ? _zoneRayHit.Distance : reach;
@@ -101,14 +102,15 @@ public sealed partial class PhysicsWorld
     /// misses or the ray starts inside it. The box comes first: in a dense crowd most zones in a cell
     /// miss it, and the box sits in one array while the query's filter reaches into the zone's object.
     /// </summary>
-    bool ZoneRay(Collider zone, Vector3 origin, Vector3 unit, float limit, out JVector normal, out float lambda)
+    bool ZoneRay(int zone, Vector3 origin, Vector3 unit, float limit, out JVector normal, out float lambda)
     {
         normal = default;
         lambda = 0f;
         JVector from = origin, along = unit;
-        if (!Zones.Box(zone).RayIntersect(in from, in along, out float enter) || enter >= limit || !Accepts(zone.Shape!)) return false;
+        if (!Zones.Box(zone).RayIntersect(in from, in along, out float enter) || enter >= limit) return false;
+        var shape = Zones.Zone(zone).Shape!;
+        if (!Accepts(shape)) return false;
         var (turn, at) = Zones.Pose(zone);
-        var shape = zone.Shape!;
         return NarrowPhase.RayCast(in shape, in turn, in at, in from, in along, out lambda, out normal) && normal.LengthSquared() > 0f;
     }
 
@@ -179,12 +181,12 @@ public sealed partial class PhysicsWorld
         }
         if (Zones.Count > 0)
         {
-            _zoneCandidates.Clear();
-            Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneCandidates);
-            foreach (var c in _zoneCandidates)
+            _zoneIndices.Clear();
+            Zones.Along(origin, unit, Reach(maxDistance), 0f, _zoneIndices);
+            foreach (int zone in _zoneIndices)
             {
-                if (!ZoneRay(c, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
-                _hits.Add(new RaycastHit(c, origin + unit * lambda, normal, lambda));
+                if (!ZoneRay(zone, origin, unit, Reach(maxDistance), out var normal, out float lambda) || lambda >= maxDistance) continue;
+                _hits.Add(new RaycastHit(Zones.Zone(zone), origin + unit * lambda, normal, lambda));
             }
         }
         _hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
@@ -210,14 +212,19 @@ public sealed partial class PhysicsWorld
     {
         if (Zones.Count == 0) return found;
         float limit = found ? hit.Distance : Reach(maxDistance);
-        _zoneCandidates.Clear();
-        Zones.Along(origin, unit, limit, reachOut, _zoneCandidates);
+        _zoneIndices.Clear();
+        Zones.Along(origin, unit, limit, reachOut, _zoneIndices);
         JQuaternion queryTurn = orientation;
         JVector queryAt = origin, along = unit, still = JVector.Zero;
-        foreach (var c in _zoneCandidates)
+        // Among the crowd round a player, most zones in the cells a short sweep crosses lie clear
+        // of the box the sweep fills: they are ruled out before the filter and the exact sweep.
+        var swept = SweptBox(origin, unit, MathF.Min(limit, 1e6f), reachOut);
+        foreach (int zone in _zoneIndices)
         {
+            if (JBoundingBox.Disjoint(in Zones.Box(zone), in swept)) continue;
+            var c = Zones.Zone(zone);
             if (!Accepts(c.Shape!)) continue;
-            var (turn, at) = Zones.Pose(c);
+            var (turn, at) = Zones.Pose(zone);
             var shape = c.Shape!;
             if (!NarrowPhase.Sweep(in query, in shape, in queryTurn, in turn, in queryAt, in at, in along, in still,
                     out _, out var onHit, out var normal, out float lambda)) continue;
@@ -227,6 +234,14 @@ public sealed partial class PhysicsWorld
             found = true;
         }
         return found;
+    }
+
+    /// <summary>The box a shape within <paramref name="reachOut"/> of its centre fills moving <paramref name="length"/> along <paramref name="unit"/>, with a centimetre to spare.</summary>
+    static JBoundingBox SweptBox(Vector3 origin, Vector3 unit, float length, float reachOut)
+    {
+        var end = origin + unit * length;
+        var grow = new Vector3(reachOut + 0.01f);
+        return new JBoundingBox(Vector3.Min(origin, end) - grow, Vector3.Max(origin, end) + grow);
     }
 
     /// <summary>

@@ -79,7 +79,8 @@ public sealed class ObjectiveMarker : Component
         float bestDistance = float.MaxValue, hostageDistance = float.MaxValue;
         foreach (var m in Runtime.Minimap.Live)
         {
-            if (m.Hidden) continue;
+            // A horde night marks hundreds of the dead: their kind rules them out before their place is read.
+            if (m.Hidden || m.Kind is not (MarkerKind.Objective or MarkerKind.Hostage)) continue;
             float d = Vector3.DistanceSquared(eye, m.WorldPosition);
             if (m.Kind == MarkerKind.Objective && m.GameObject.GetComponentInParent<IObjective>() is { Done: false } && d < bestDistance) (best, bestDistance) = (m, d);
             else if (m.Kind == MarkerKind.Hostage && m.GameObject.GetComponentInParent<Hostage>() is { isDead: false, behavior: Hostage.Default } && d < hostageDistance) (hostage, hostageDistance) = (m, d);
