@@ -11,7 +11,7 @@ namespace Gravelune.Game.Weapons;
 /// The "Automatic fire" setting: while it is on and a mission is being fought, the fire control is
 /// held while the first thing under the cross-hair, within the reach of the gun in hand, is a
 /// living zombie's body, and has stayed so for <see cref="Dwell"/> (a view swept past a zombie
-/// does not fire). For <see cref="QuietAfterPause"/> after the fight resumes (the briefing, a page
+/// does not fire); a semi-automatic gun gets a fresh pull for every shot. For <see cref="QuietAfterPause"/> after the fight resumes (the briefing, a page
 /// or an offer closing) it holds off, so the click that closed the page is not followed by a shot.
 /// The first fight with it on says what it is and where to switch it off, once per store.
 /// Works as one more control source, so the weapons see an ordinary trigger pull.
@@ -48,8 +48,17 @@ public sealed class AutoFire : Component, InputState.ISource
 
     public void Poll(InputFrame frame)
     {
-        Pulling = PlayerPref.AutoFire && Ready() && ZombieHeldUnderCrossHair();
+        bool wanted = PlayerPref.AutoFire && Ready() && ZombieHeldUnderCrossHair();
+        // A semi-automatic gun fires once per pull: the trigger lets go every other frame, so the
+        // next shot leaves as soon as the bolt allows and the player's own clicks still count.
+        Pulling = wanted && !(Pulling && InHandIsSemiAutomatic());
         if (Pulling) frame.Press(ControlNames.Fire);
+    }
+
+    bool InHandIsSemiAutomatic()
+    {
+        if (_weapons is null or { IsDestroyed: true }) _weapons = Runtime.FindOfType<PlayerWeapons>();
+        return _weapons?.CurrentWeaponBehaviorComponent is { semiAuto: true };
     }
 
     /// <summary>Fighting, and not just back from a page.</summary>
