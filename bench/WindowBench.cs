@@ -2,21 +2,30 @@ using System.Diagnostics;
 using System.Text.Json;
 
 /// <summary>
-/// Plays each mission, then horde night 10, with the bot in the real window (the game's own
-/// executable, no vsync) for a fixed number of frames and prints its frame rate and 99th-percentile
-/// frame time. Before and after every row the same executable draws 2000 cubes with raylib's own
+/// Plays each mission with the bot, then a horde night of 300 and more, in the real window (the
+/// game's own executable, no vsync) for a fixed number of frames and prints its frame rate and
+/// 99th-percentile frame time, and for the horde the same over the frames that drew 300 zombies or
+/// more. Before and after every row the same executable draws 2000 cubes with raylib's own
 /// instanced call: the machine is shared, so each row is set against the mean of the reference
 /// figures taken just around it (its `ofRaw`), not against a figure from another hour.
 /// </summary>
 static class WindowBench
 {
-    const int RawCubes = 2000, RawFrames = 600, HordeNight = 10;
+    const int RawCubes = 2000, RawFrames = 600;
+    /// <summary>
+    /// A night of 400 (352 on night 11, 300 and six bombers on night 10): the bombers' blasts in the
+    /// crowd round the lookout take scores with them, and the row needs 300 left standing in view.
+    /// </summary>
+    const int HordeNight = 12;
+    /// <summary>The horde row runs this many times a mission's frames: its crowd takes a minute to come in.</summary>
+    const int HordeFrameFactor = 3;
 
-    static readonly (string Name, string[] Args)[] Rows =
+    static readonly (string Name, string[] Args, int FrameFactor)[] Rows =
     [
-        .. Enumerable.Range(1, 5).Select(m => ($"mission{m}", new[] { "--mission", $"{m}" })),
-        // The bot cannot be bitten here: the row measures the crowd of the night, not the end page after it.
-        ("horde", new[] { "--horde", "--night", $"{HordeNight}", "--untouchable" }),
+        .. Enumerable.Range(1, 5).Select(m => ($"mission{m}", new[] { "--mission", $"{m}", "--autoplay" }, 1)),
+        // The lookout holds fire in the yard's corner, facing every way in, and cannot be bitten:
+        // the row measures the night's crowd in view, not the bot thinning it or the end page after it.
+        ("horde", new[] { "--night", $"{HordeNight}", "--autoplay", "lookout", "--untouchable" }, HordeFrameFactor),
     ];
 
     public static int Run(BenchOptions options)
@@ -26,18 +35,21 @@ static class WindowBench
         var rows = Rows.Where(r => options.Only == null || options.Only == r.Name).ToArray();
         if (rows.Length == 0) { Console.Error.WriteLine($"bench: --window has no row '{options.Only}' (mission1-5, horde)"); return 2; }
         if (Raw(game) is not { } before) return 1;
-        foreach (var (name, args) in rows)
+        foreach (var (name, args, factor) in rows)
         {
-            if (Play(game, args, frames) is not { } status) { Console.Error.WriteLine($"bench: {name} did not finish its run"); return 1; }
+            if (Play(game, args, frames * factor) is not { } status) { Console.Error.WriteLine($"bench: {name} did not finish its run"); return 1; }
             if (Raw(game) is not { } after) return 1;
             double raw = (before.Fps + after.Fps) / 2, fps = status.GetProperty("fps").GetDouble();
             Console.WriteLine(JsonSerializer.Serialize(new
             {
                 scenario = $"window-{name}",
-                frames,
+                frames = frames * factor,
                 fps,
                 frameMsP99 = status.GetProperty("frameMsP99").GetDouble(),
                 zombiesDrawn = status.GetProperty("zombiesDrawn").GetDouble(),
+                crowdFrames = status.GetProperty("crowdFrames").GetDouble(),
+                crowdFps = Number(status, "crowdFps"),
+                crowdFrameMsP99 = Number(status, "crowdFrameMsP99"),
                 alive = status.TryGetProperty("alive", out var alive) ? alive.GetInt32() : (int?)null,
                 outcome = status.GetProperty("outcome").GetString(),
                 rawFps = Math.Round(raw, 1),
@@ -49,13 +61,16 @@ static class WindowBench
         return 0;
     }
 
+    static double? Number(JsonElement status, string name) =>
+        status.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : null;
+
     /// <summary>The game's summary line after a bot run of <paramref name="frames"/> frames in the window, or null.</summary>
     static JsonElement? Play(string game, string[] args, int frames)
     {
         string data = Directory.CreateTempSubdirectory("gravelune-bench").FullName;
         try
         {
-            return Summary(game, [.. args, "--autoplay", "--no-vsync", "--frames", $"{frames}", "--data-dir", data]);
+            return Summary(game, [.. args, "--no-vsync", "--frames", $"{frames}", "--data-dir", data]);
         }
         finally { Directory.Delete(data, recursive: true); }
     }

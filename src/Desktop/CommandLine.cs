@@ -31,6 +31,8 @@ public sealed record CommandLine
     public bool WatchIntro { get; init; }
     /// <summary>The bot plays with a person's limits of eye and hand.</summary>
     public bool HumanBot { get; init; }
+    /// <summary>The bot holds fire in the horde yard's corner and watches the crowd come.</summary>
+    public bool LookoutBot { get; init; }
     /// <summary>The bot's player takes no damage: a benchmark's run that must outlast the crowd it measures.</summary>
     public bool Untouchable { get; init; }
     public string? Screenshot { get; init; }
@@ -69,7 +71,7 @@ public sealed record CommandLine
         .Switch("--horde", "play the horde: night after night of the dead until you fall (implies --scene mission)", c => c with { Horde = true })
         .Int("--night", "N", "start the horde on night N (implies --horde)", 1, 1000, (c, v) => c with { Night = v })
         .Choice("--screen", "open the menu on that screen (for screenshots)", MM_Animation.ScreenStatus.Keys.ToArray(), (c, v) => c with { Screen = v })
-        .OptionalChoice("--autoplay", "a bot plays through the named controls, knowing what a player could: fights the nearest zombie in sight, walks to the radar's objectives, spares the hostage, throws grenades into crowds, automatic fire off; 'human' gives it a person's limits", ["human"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human" })
+        .OptionalChoice("--autoplay", "a bot plays through the named controls, knowing what a player could: fights the nearest zombie in sight, walks to the radar's objectives, spares the hostage, throws grenades into crowds, automatic fire off; 'human' gives it a person's limits; 'lookout' (the horde only) holds fire from the yard's corner, where every way in lies in view, to watch the crowd come", ["human", "lookout"], (c, v) => c with { AutoPlay = true, HumanBot = v == "human", LookoutBot = v == "lookout" })
         .Switch("--untouchable", "with --autoplay: the bot's player takes no damage, so that a benchmark run lasts while a crowd grows (not for play)", c => c with { Untouchable = true })
         .Switch("--watch-intro", "with --autoplay: the bot watches the briefing and the whole fly-through before it fights", c => c with { WatchIntro = true })
         .Int("--frames", "N", "stop after N frames and print the run's summary", 1, int.MaxValue, (c, v) => c with { Frames = v })
@@ -87,6 +89,7 @@ public sealed record CommandLine
         .Rule(c => c.Replay != null && c.AutoPlay ? "--replay plays a recording; drop --autoplay (a recording of the bot replays without it)" : null)
         .Rule(c => c.Untouchable && !c.AutoPlay ? "--untouchable is for the bot; it needs --autoplay" : null)
         .Rule(c => c.Untouchable && c.Record != null ? "--untouchable runs are not recorded: their replay would take the damage" : null)
+        .Rule(c => c.LookoutBot && !c.PlaysHorde ? "--autoplay lookout watches the horde's crowd; it needs --horde or --night" : null)
         .Rule(c => c.WatchIntro && !c.AutoPlay ? "--watch-intro tells the bot how to start; it needs --autoplay" : null)
         .Rule(c => c.Replay != null && c.Record != null ? "--record and --replay together: copy the file instead" : null)
         .Rule(c => c.Pace != 1 && c.Headless ? "--pace slows the window's clock; headless frames are fixed already" : null)
@@ -136,7 +139,7 @@ public sealed record CommandLine
     {
         var options = new GameOptions
         {
-            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, Untouchable = Untouchable, WatchIntro = WatchIntro, Screen = Screen,
+            Seed = Seed ?? 1, DataDir = DataDir, Scene = StartScene, Mission = Mission ?? 1, Level = Level, AutoPlay = AutoPlay, HumanBot = HumanBot, LookoutBot = LookoutBot, Untouchable = Untouchable, WatchIntro = WatchIntro, Screen = Screen,
             Horde = PlaysHorde, HordeNight = Night ?? 1,
             // Adverts arrive on the network's clock, so recorded and replayed runs go without them to stay repeatable.
             OnlineServices = Record == null && Replay == null, PromoUrl = PromoUrl, Developer = Developer,

@@ -39,17 +39,16 @@ public static class WindowHost
         bool focused = true;
         var renderer = new DesktopRenderer(Path.Combine(AppContext.BaseDirectory, "fonts"));
 
-        var frameMs = new List<double>(4096);
+        var frames = new FrameStats();
         var clock = Stopwatch.StartNew();
         var frame = Stopwatch.StartNew();
-        long drawn = 0, figures = 0;
         int exitCode = 0;
         double startMs = 0;
-        while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || drawn < cl.Frames))
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested && (cl.Frames == null || frames.Frames < cl.Frames))
         {
             tape.HandBackWhenDone(input);
             // The pace slows only the host's clock; the game's own time scale stays its own (slow motion, pages).
-            float dt = tape.NextTimeStep ?? (drawn == 0 ? 0f : (float)frame.Elapsed.TotalSeconds / cl.Pace);
+            float dt = tape.NextTimeStep ?? (frames.Frames == 0 ? 0f : (float)frame.Elapsed.TotalSeconds / cl.Pace);
             frame.Restart();
             window.Update();
             bool nowFocused = Raylib.IsWindowFocused();
@@ -58,16 +57,14 @@ public static class WindowHost
             focused = nowFocused;
             input.CaptureMouse = app.WantsMouseCapture;
             app.Frame(dt);
-            bool last = cl.Frames != null && drawn == cl.Frames - 1;
+            bool last = cl.Frames != null && frames.Frames == cl.Frames - 1;
             if (renderer.DrawFrame(rt, last ? cl.Screenshot : null) is { } shotProblem)
             {
                 Console.Error.WriteLine(ScreenshotFile.Failure(cl.Screenshot!, shotProblem));
                 exitCode = 1;
             }
-            if (drawn == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-            drawn++;
-            figures += renderer.FiguresDrawn;
-            if (drawn > 1) frameMs.Add(frame.Elapsed.TotalMilliseconds);
+            if (frames.Frames == 0) startMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            frames.Add(frame.Elapsed.TotalMilliseconds, renderer.FiguresDrawn);
         }
         double seconds = clock.Elapsed.TotalSeconds;
         tape.Dispose();
@@ -77,9 +74,7 @@ public static class WindowHost
         Raylib.CloseWindow();
 
         var status = app.Status();
-        status["fps"] = Math.Round(drawn / Math.Max(seconds, 1e-6), 1);
-        status["frameMsP99"] = Math.Round(Percentile(frameMs, 0.99), 2);
-        status["zombiesDrawn"] = Math.Round((double)figures / Math.Max(drawn, 1), 1);
+        frames.Report(status, seconds);
         status["startMs"] = Math.Round(startMs);
         Console.WriteLine(GameApp.ToJson(status));
         return exitCode;
@@ -112,13 +107,5 @@ public static class WindowHost
         if (Raylib.IsWindowReady()) { GameIcon.SetOnWindow(); return null; }
         Console.Error.WriteLine("Gravelune: the window could not be opened (no usable display or OpenGL 3.3).");
         return 3;
-    }
-
-    static double Percentile(List<double> values, double p)
-    {
-        if (values.Count == 0) return 0;
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
     }
 }

@@ -39,6 +39,8 @@ public sealed record GameOptions
     public bool WatchIntro { get; init; }
     /// <summary>With <see cref="AutoPlay"/>: the bot has a person's reaction time, settling aim, turn speed and slips.</summary>
     public bool HumanBot { get; init; }
+    /// <summary>With <see cref="AutoPlay"/> in the horde: the bot never fires and watches the crowd from the yard's corner (the drawing benchmark).</summary>
+    public bool LookoutBot { get; init; }
     /// <summary>With <see cref="AutoPlay"/>: the player takes no damage (benchmark runs that must outlast a growing crowd).</summary>
     public bool Untouchable { get; init; }
     /// <summary>Advert networks, push service and the promotion document are live (the real game; tests leave them out unless they test them).</summary>
@@ -182,7 +184,7 @@ public sealed class GameApp
             yield break;
         }
         foreach (var progress in MissionScene.BuildSteps(rt, Missions, Shop, options.Level)) yield return progress;
-        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null, options.WatchIntro);
+        if (options.AutoPlay) AutoPlayBot.Attach(rt, options.HumanBot ? HumanLimits.Person(rt.Seed) : null, options.WatchIntro, options.LookoutBot);
         if (options.AutoPlay && options.Untouchable && rt.Find(FPSPlayer.ObjectName)?.GetComponent<FPSPlayer>() is { } player) player.invulnerable = true;
     }
 

@@ -68,7 +68,7 @@ public class CommandLineTests
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--data-dir=", "--data-dir needs a folder; an empty one would save nothing")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
-    [InlineData("--autoplay robot", "--autoplay takes human or nothing, not 'robot'")]
+    [InlineData("--autoplay robot", "--autoplay takes human or lookout or nothing, not 'robot'")]
     [InlineData("--scene moon", "--scene needs menu or mission, not 'moon'")]
     [InlineData("--level dock", "--level needs course or arena, not 'dock'")]
     [InlineData("--mission 0", "--mission needs a whole number of 1 or more")]
@@ -79,6 +79,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 5 --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--watch-intro --mission 3", "--watch-intro tells the bot how to start; it needs --autoplay")]
     [InlineData("--untouchable --horde", "--untouchable is for the bot; it needs --autoplay")]
+    [InlineData("--autoplay lookout --mission 2", "--autoplay lookout watches the horde's crowd; it needs --horde or --night")]
     [InlineData("--untouchable --autoplay --record run.txt", "--untouchable runs are not recorded")]
     public void Bad_command_lines_are_refused_with_a_reason(string args, string error)
     {
@@ -114,10 +115,11 @@ public class CommandLineTests
     [InlineData("--autoplay human --mission 2", true, true)]
     [InlineData("--autoplay=human", true, true)]
     [InlineData("--mission 2", false, false)]
-    public void The_bot_plays_perfectly_or_as_a_person(string args, bool autoplay, bool human)
+    [InlineData("--autoplay lookout --night 12", true, false, true)]
+    public void The_bot_plays_perfectly_or_as_a_person(string args, bool autoplay, bool human, bool lookout = false)
     {
         var game = CommandLine.Flags.Parse(Split(args), new CommandLine()).Options!.ToGameOptions();
-        Assert.Equal((autoplay, human), (game.AutoPlay, game.HumanBot));
+        Assert.Equal((autoplay, human, lookout), (game.AutoPlay, game.HumanBot, game.LookoutBot));
     }
 
     [Theory]

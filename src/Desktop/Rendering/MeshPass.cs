@@ -18,7 +18,7 @@ internal struct MeshInstance
 /// Draws the mesh renderers one camera sees. A software rasteriser spends its time on shaded
 /// pixels, and every light in the shader's loop costs every one of them, so this pass:
 /// drops what cannot be seen (outside the view, fogged out, smaller than a pixel, a figure's
-/// details where they would be a dot of two pixels); picks coarser
+/// details where they would be a dot of a few pixels); picks coarser
 /// meshes for small objects; draws solid instances near to far so that hidden pixels are rejected
 /// before shading; and splits each shape-and-pattern batch into runs that share the lights reaching
 /// them, each drawn instanced with a light loop just long enough. See-through instances follow, far
@@ -35,8 +35,14 @@ internal sealed class MeshPass : IDisposable
     /// <summary>Projected radius in pixels above which a finer mesh is used, per level.</summary>
     static readonly float[] DetailThresholds = [140f, 28f];
     const float SmallestPixels = 0.6f;
-    /// <summary>Projected radius in pixels at or below which a figure's details are left out: a dot of two pixels, lost in the figure it sits on.</summary>
-    public const float DetailPixels = 1f;
+    /// <summary>
+    /// Projected radius in pixels at or below which a figure's dull details (a hand, a shoe, the jaw)
+    /// are left out: a dot of four pixels in the colours of the limb it ends is lost in the figure,
+    /// and in a crowd they are a third of the meshes drawn.
+    /// </summary>
+    public const float DetailPixels = 2f;
+    /// <summary>A glowing detail (the eyes) stands out of the figure however small: it goes only once it is a dot of two pixels.</summary>
+    public const float GlowingDetailPixels = 1f;
     /// <summary>Fog keeps less than this share of an object's colour: it is not drawn.</summary>
     public const float FoggedOut = 1f / 255f;
 
@@ -148,7 +154,7 @@ internal sealed class MeshPass : IDisposable
         float fog = fogDensity * nearest;
         if (MathF.Exp(-fog * fog) < FoggedOut) return;
         float pixels = nearest <= 0f ? float.MaxValue : radius / nearest * view.PixelsPerRadian;
-        if (pixels < SmallestPixels || (mr.IsDetail && pixels <= DetailPixels)) return;
+        if (pixels < SmallestPixels || (mr.IsDetail && pixels <= (mr.Emission > 0f ? GlowingDetailPixels : DetailPixels))) return;
 
         int detail = 0;
         if (PrimitiveMeshes.HasDetailLevels(mr.Shape))

@@ -32,7 +32,7 @@ public sealed class MeshRenderer : RenderedComponent
     /// <summary>Shift of the mesh in its own unit space, before scaling: (0, 0.5, 0) stands a cube on the object's origin.</summary>
     public Vector3 Offset;
     public bool Visible = true;
-    /// <summary>A small detail of a figure (eyes, hands, a wound): left out once it would cover no more than a pixel or two.</summary>
+    /// <summary>A small detail of a figure (eyes, hands, a wound): left out once it would cover no more than a few pixels (a glowing one, a pixel or two).</summary>
     public bool IsDetail;
     /// <summary>The one mesh of a figure that the renderer counts when it draws it (a zombie's shirt), so that a run can say how many figures it showed.</summary>
     public bool CountsFigure;

@@ -156,8 +156,11 @@ public sealed partial class AutoPlayBot
         if (PlayerPref.TotalGrenade < 1 || Time.Time < _nextGrenade || distance < GrenadeMin || distance > GrenadeMax || _enemiesInSight < Crowd) return false;
         if (NearHostage(target.Transform.Position, GrenadeSafety)) return false;
         int around = 0;
+        var camera = Engine.Rendering.Camera.Main(Runtime);
+        // A person counts the crowd he sees round his target, not those hidden beside him.
         foreach (var npc in _registry!.Npcs)
-            if (npc.IsActiveAndEnabled && npc.factionNum != 1 && Vector3.Distance(npc.Transform.Position, target.Transform.Position) < CrowdRadius) around++;
+            if (npc.IsActiveAndEnabled && npc.factionNum != 1 && Vector3.Distance(npc.Transform.Position, target.Transform.Position) < CrowdRadius
+                && OnScreen(camera, AimPoint(npc))) around++;
         return around >= Crowd;
     }
 

@@ -82,8 +82,8 @@ public sealed partial class AutoPlayBot : Component
     public bool WatchesIntro;
 
     /// <summary>Adds the bot to the loaded scene; with <paramref name="human"/> it plays with a person's limits.</summary>
-    public static AutoPlayBot Attach(Runtime rt, HumanLimits? human = null, bool watchIntro = false) =>
-        new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>(b => { b._human = human; b.WatchesIntro = watchIntro; });
+    public static AutoPlayBot Attach(Runtime rt, HumanLimits? human = null, bool watchIntro = false, bool lookout = false) =>
+        new GameObject(rt, ObjectName).AddComponent<AutoPlayBot>(b => { b._human = human; b.WatchesIntro = watchIntro; b.KeepsLookout = lookout; });
 
     GP_manager? _mission;
 
@@ -138,6 +138,7 @@ public sealed partial class AutoPlayBot : Component
         if (WatchesIntro ? !FightStarted() : SkipIntro()) return;
         _camera = Camera.Main(Runtime)?.Transform;
         if (_camera == null) return;
+        if (KeepsLookout) { KeepLookout(); WatchForStuck(); return; }
 
         bool turning = TurnToUnseenHit();
         if (!turning && (Time.Time >= _nextThink || _target == null || !IsAlive(_target)))

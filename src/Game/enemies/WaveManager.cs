@@ -47,6 +47,8 @@ public sealed class WaveManager : Component
     public IEnumerator StartWave()
     {
         int run = ++_run;
+        // A countdown replaced before its end never cleared this: the new wave must still be let go.
+        fxPlayed = false;
         countDown = warmupTime;
         killedNpcs = 0;
         NpcsToSpawn = 0;
@@ -86,12 +88,12 @@ public sealed class WaveManager : Component
         while (run == _run)
         {
             if (Time.Time > startTime + CountdownDelay) countDown -= Time.DeltaTime;
-            if (countDown <= 0f && !fxPlayed && waveStartFx != null)
+            if (countDown <= 0f && !fxPlayed)
             {
                 foreach (var s in NpcSpawners) s.pauseSpawning = false;
                 fxPlayed = true;
                 fxPlayed2 = false;
-                asource?.PlayOneShot(waveStartFx, 1f);
+                if (waveStartFx != null) asource?.PlayOneShot(waveStartFx, 1f);
             }
             if (countDown <= ReleaseHold)
             {

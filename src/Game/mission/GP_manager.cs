@@ -323,7 +323,8 @@ public sealed partial class GP_manager : Component
 
     public void GameCompleted()
     {
-        if (_ended) return;
+        // A player who died in the seconds before this page lost: his MISSION FAILED page is a moment away.
+        if (_ended || PlayerPref.IsGameOver) return;
         _ended = true;
         _endState = MissionState.Completed;
         StartRoutine(showGameoverADs(), nameof(showGameoverADs));

@@ -124,6 +124,36 @@ public class AnimationClipTests
     }
 
     [Fact]
+    public void Figures_posed_in_turn_keep_their_own_poses_though_they_share_the_working_values()
+    {
+        // Each figure's first bone is a different part keyed differently: a working value left over
+        // from the figure posed before would land on the other's part.
+        var f = new Figure();
+        f.Leg.LocalPosition = new Vector3(0, -1, 0);
+        var other = new GameObject(f.Runtime, "other");
+        var otherLeg = new GameObject(f.Runtime, "Leg", new GameObject(f.Runtime, "Hips", other.Transform).Transform).Transform;
+        otherLeg.LocalPosition = new Vector3(0, -1, 0);
+        var kick = new AnimationClip("Kick", 1f) { WrapMode = WrapMode.Loop }.Rotate("Hips/Leg", 0f, new Vector3(40, 0, 0)).Rotate("Hips/Leg", 1f, new Vector3(40, 0, 0));
+        var reach = new AnimationClip("Reach", 1f) { WrapMode = WrapMode.Loop }
+            .Position("Hips/Arm", 0f, new Vector3(5, 0, 0)).Position("Hips/Arm", 1f, new Vector3(5, 0, 0))
+            .Rotate("Hips/Leg", 0f, new Vector3(0, 0, 30)).Rotate("Hips/Leg", 1f, new Vector3(0, 0, 30));
+        var both = f.Body.AddComponent<LegacyAnimation>(a => { a.AddClip(reach); a.AddClip(kick).Layer = 1; });
+        both.Play("Reach");
+        both.Play("Kick");
+        both["Kick"]!.Weight = 0.5f;
+        other.AddComponent<LegacyAnimation>(a => a.AddClip(kick)).Play("Kick");
+        f.Run(0.5f);
+
+        Assert.Equal(new Vector3(5, 0, 0), f.Arm.LocalPosition);
+        Assert.Equal(new Vector3(0, -1, 0), f.Leg.LocalPosition);
+        Assert.Equal(new Vector3(0, -1, 0), otherLeg.LocalPosition);
+        Assert.Equal(40f, otherLeg.LocalEulerAngles.X, 0.1f);
+        Assert.Equal(0f, otherLeg.LocalEulerAngles.Z, 0.1f);
+        var half = Quaternion.Normalize(Quaternion.Lerp(Transform.FromEuler(new Vector3(0, 0, 30)), Transform.FromEuler(new Vector3(40, 0, 0)), 0.5f));
+        Assert.True(MathF.Abs(Quaternion.Dot(half, f.Leg.LocalRotation)) > 0.999f);
+    }
+
+    [Fact]
     public void Copies_of_an_animated_template_play_on_their_own()
     {
         var f = new Figure();

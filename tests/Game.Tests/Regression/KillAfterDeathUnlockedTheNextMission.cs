@@ -14,6 +14,7 @@ public class KillAfterDeathUnlockedTheNextMission
     [Theory]
     [InlineData(0.2f)]  // the last kill lands after the death
     [InlineData(-0.5f)] // the last kill first, then the death before the completion page
+    [InlineData(-1.5f)] // ... in the last second before it, when the page came before the death's own
     public void A_failed_mission_unlocks_nothing_and_pays_what_its_page_says(float killAfterDeath)
     {
         var f = new MissionFixture(online: true, seedStore: rt => rt.Prefs.SetInt(StoredKeys.TotalUnlockLevels, 1)).WithoutEnemies().Fighting();

@@ -16,6 +16,8 @@ public static class HordeQuay
     public const string LevelName = "horde";
     /// <summary>Half the inner width of the yard, metres.</summary>
     public const float HalfSize = 28f;
+    /// <summary>The yard's north-east corner: all five ways in lie within one view from it, so a crowd coming in stays in front.</summary>
+    public static readonly Vector3 Lookout = new(HalfSize - 2f, 0f, -(HalfSize - 2f));
     const float WallHeight = 4.6f, WallThickness = 1f, GateHalfWidth = 2.5f, LaneLength = 11f;
 
     /// <summary>The ways in: where each gate stands on the yard's edge and the way out through it.</summary>
