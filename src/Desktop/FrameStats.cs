@@ -16,11 +16,12 @@ public sealed class FrameStats
     /// <summary>A drawn frame; the first frame's time (the start) is left out of the times.</summary>
     public void Add(double frameMs, int zombiesDrawn)
     {
+        bool crowd = zombiesDrawn >= CrowdDrawn;
         _figures += zombiesDrawn;
-        if (zombiesDrawn >= CrowdDrawn) _crowdFrames++;
+        if (crowd) _crowdFrames++;
         if (_frames++ == 0) return;
         _frameMs.Add(frameMs);
-        if (zombiesDrawn >= CrowdDrawn) _crowdMs.Add(frameMs);
+        if (crowd) _crowdMs.Add(frameMs);
     }
 
     public long Frames => _frames;

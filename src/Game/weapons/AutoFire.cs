@@ -55,10 +55,13 @@ public sealed class AutoFire : Component, InputState.ISource
         if (Pulling) frame.Press(ControlNames.Fire);
     }
 
-    bool InHandIsSemiAutomatic()
+    bool InHandIsSemiAutomatic() => GunInHand() is { semiAuto: true };
+
+    /// <summary>The player's gun in hand; the player is found again after a scene change.</summary>
+    WeaponBehavior? GunInHand()
     {
         if (_weapons is null or { IsDestroyed: true }) _weapons = Runtime.FindOfType<PlayerWeapons>();
-        return _weapons?.CurrentWeaponBehaviorComponent is { semiAuto: true };
+        return _weapons?.CurrentWeaponBehaviorComponent;
     }
 
     /// <summary>Fighting, and not just back from a page.</summary>
@@ -106,8 +109,7 @@ public sealed class AutoFire : Component, InputState.ISource
     /// <summary>The reach of the gun in hand (a shotgun's is short), never beyond <see cref="Reach"/>.</summary>
     float GunReach()
     {
-        if (_weapons is null or { IsDestroyed: true }) _weapons = Runtime.FindOfType<PlayerWeapons>();
-        float range = _weapons?.CurrentWeaponBehaviorComponent?.range ?? Reach;
+        float range = GunInHand()?.range ?? Reach;
         return MathF.Min(Reach, range > 0f ? range : Reach);
     }
 }
